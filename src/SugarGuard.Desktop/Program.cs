@@ -1,0 +1,6 @@
+namespace SugarGuard.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

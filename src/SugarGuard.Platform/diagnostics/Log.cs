@@ -1,0 +1,68 @@
+namespace SugarGuard.Platform;
+
+public enum LogLevel { Info, Error }
+
+public readonly record struct LogEntry(double Time, LogLevel Level, string Context, string Message)
+{
+    public override string ToString() =>
+        Context.Length == 0 ? $"[{Time,8:F3}] {(Level == LogLevel.Error ? "ERROR" : "INFO ")} {Message}"
+                            : $"[{Time,8:F3}] {(Level == LogLevel.Error ? "ERROR" : "INFO ")} {Context}: {Message}";
+}
+
+/// <summary>Info and error lines with context, to standard error and an optional file; kept in memory for tests.</summary>
+public sealed class Log : IDisposable
+{
+    private readonly List<LogEntry> entries = new();
+    private readonly Func<double> clock;
+    private StreamWriter? file;
+
+    public Log(Func<double> clock) => this.clock = clock;
+
+    /// <summary>Also echo lines to standard error (on by default; tests may turn it off to keep output short).</summary>
+    public bool EchoToStdErr { get; set; } = true;
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    /// <summary>Most recent entries kept in memory; older ones stay only in the file.</summary>
+    public int MemoryLimit { get; set; } = 10_000;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error("log", $"cannot open log file {path}: {e.Message}");
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, "", message);
+    public void Info(string context, string message) => Write(LogLevel.Info, context, message);
+    public void Error(string message) => Write(LogLevel.Error, "", message);
+    public void Error(string context, string message) => Write(LogLevel.Error, context, message);
+    public void Error(string context, Exception e) => Write(LogLevel.Error, context, $"{e.GetType().Name}: {e.Message}");
+
+    public bool Contains(string message) => entries.Exists(e => e.Message == message);
+
+    public IEnumerable<LogEntry> Errors => entries.Where(e => e.Level == LogLevel.Error);
+
+    private void Write(LogLevel level, string context, string message)
+    {
+        var entry = new LogEntry(clock(), level, context, message);
+        if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 2);
+        entries.Add(entry);
+        var line = entry.ToString();
+        if (EchoToStdErr) Console.Error.WriteLine(line);
+        try { file?.WriteLine(line); }
+        catch (IOException) { file = null; }
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}

@@ -1,0 +1,4 @@
+namespace SugarGuard.Platform;
+
+/// <summary>The kind of machine the game runs on.</summary>
+public enum RuntimePlatform { Desktop, Android, IPhone }

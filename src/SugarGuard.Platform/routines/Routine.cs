@@ -1,0 +1,30 @@
+using System.Collections;
+
+namespace SugarGuard.Platform;
+
+/// <summary>A resumable routine (a C# iterator) run by the frame scheduler on behalf of a component.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, string? name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+    public string? Name { get; }
+    internal IEnumerator Body { get; }
+
+    /// <summary>Game time at which a seconds-wait ends.</summary>
+    internal double ResumeAt;
+    /// <summary>Frame in which the current wait began; a routine never resumes in that same frame.</summary>
+    internal long WaitFrame;
+    internal Routine? WaitingFor;
+
+    public bool IsDone { get; private set; }
+
+    public void Stop() => IsDone = true;
+
+    internal void Finish() => IsDone = true;
+}

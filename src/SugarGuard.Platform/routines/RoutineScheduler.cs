@@ -1,0 +1,100 @@
+using System.Collections;
+
+namespace SugarGuard.Platform;
+
+/// <summary>Steps every live routine once per frame, in start order.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> snapshot = new();
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Component owner, string? name, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, name, body);
+        if (owner.destroyed || !owner.Owner.ActiveInHierarchy)
+        {
+            world.Log.Error($"{owner}", $"routine {name ?? body.GetType().Name} not started: object is inactive");
+            r.Finish();
+            return r;
+        }
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Component owner, string name)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner && r.Name == name) r.Finish();
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Finish();
+    }
+
+    internal void StopAllOn(SceneObject obj)
+    {
+        foreach (var r in routines)
+            if (r.Owner.Owner == obj) r.Finish();
+    }
+
+    /// <summary>Resumes each routine whose wait is over. Routines started during this pass wait for the next frame.</summary>
+    internal void Step()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(routines);
+        foreach (var r in snapshot)
+        {
+            if (r.IsDone) continue;
+            if (r.WaitFrame >= world.Time.Frame) continue;
+            if (r.WaitingFor is { IsDone: false }) continue;
+            if (r.WaitingFor is null && world.Time.Now + 1e-7 < r.ResumeAt) continue;
+            Advance(r);
+        }
+        routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"{r.Owner} routine {r.Name ?? r.Body.GetType().Name}", e);
+            r.Finish();
+            return;
+        }
+        if (!more || r.IsDone)
+        {
+            r.Finish();
+            return;
+        }
+        r.WaitFrame = world.Time.Frame;
+        r.WaitingFor = null;
+        switch (r.Body.Current)
+        {
+            case WaitSeconds s:
+                r.ResumeAt = world.Time.Now + Math.Max(0, s.Seconds);
+                break;
+            case Routine other:
+                r.WaitingFor = other;
+                r.ResumeAt = 0;
+                break;
+            default:
+                // Wait.Frame, null or anything else: the next frame.
+                r.ResumeAt = 0;
+                break;
+        }
+    }
+}

@@ -1,0 +1,321 @@
+namespace SugarGuard.Platform;
+
+/// <summary>
+/// One running game world: its objects, clock, routines, physics, input, log, trace, services and the single
+/// instances (`ins`) of the game's classes. Tests build a fresh world each; nothing else is static and mutable.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> liveComponents = new();
+    private readonly List<Component> frameBuffer = new();
+    private readonly List<Component> pendingFirstFrame = new();
+    private readonly List<Component> pendingCreate = new();
+    private readonly List<(double at, SceneObject obj)> delayedDestroys = new();
+    private readonly Dictionary<Type, object> instances = new();
+    private readonly Dictionary<Type, object> services = new();
+    private long serial;
+    private int loadingDepth;
+
+    public World(int seed = 0)
+    {
+        Time = new GameTime();
+        Log = new Log(() => Time.Now);
+        Trace = new Trace(Time);
+        Random = new Rng(seed);
+        Routines = new RoutineScheduler(this);
+        Input = new Input();
+        Store = new SettingsStore(null, Log);
+        Physics = new PhysicsWorld(this);
+        current = this;
+    }
+
+    /// <summary>The world being run on this thread: the one most recently created or stepped here.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("no world is running on this thread");
+
+    /// <summary>The single instance of T registered in the current world, or null.</summary>
+    public static T? Ins<T>() where T : class =>
+        current is not null && current.instances.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>Registers (or clears, with null) the single instance of T in the current world.</summary>
+    public static void SetIns<T>(T? value) where T : class
+    {
+        if (current is null) throw new InvalidOperationException("no world is running on this thread");
+        if (value is null) current.instances.Remove(typeof(T));
+        else current.instances[typeof(T)] = value;
+    }
+
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public Trace Trace { get; }
+    public Rng Random { get; }
+    public RoutineScheduler Routines { get; }
+    public Input Input { get; }
+    public PhysicsWorld Physics { get; }
+    public SettingsStore Store { get; set; }
+
+    /// <summary>The camera that turns screen points into world rays (the first one created).</summary>
+    public ViewCamera? MainCamera { get; set; }
+
+    /// <summary>Objects alive in this world, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public bool IsLoading => loadingDepth > 0;
+
+    /// <summary>Makes this the current world of the calling thread (each frame does it too).</summary>
+    public void Enter() => current = this;
+
+    // Services
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // Objects
+
+    public SceneObject CreateObject(string name, SceneNode? parent = null, bool active = true)
+    {
+        var o = new SceneObject(this, name) { Serial = ++serial };
+        objects.Add(o);
+        if (!active) o.SetActiveSilently(false);
+        if (parent != null) o.RawNode.SetParent(parent, keepWorld: false);
+        else RefreshActive(o);
+        return o;
+    }
+
+    /// <summary>First live top-level-or-nested object with this exact name.</summary>
+    public SceneObject? Find(string name) => objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (var o in objects)
+            foreach (var c in o.Components)
+                if (c is T t && !c.destroyed) yield return t;
+    }
+
+    /// <summary>
+    /// While loading, components added to active objects wait; at the end of the outermost scope each gets its
+    /// creation and enable calls in the order it was added, so scene builders can fill fields first.
+    /// </summary>
+    public LoadingScope Loading()
+    {
+        current = this;
+        loadingDepth++;
+        return new LoadingScope(this);
+    }
+
+    public readonly struct LoadingScope(World world) : IDisposable
+    {
+        public void Dispose() => world.EndLoading();
+    }
+
+    private void EndLoading()
+    {
+        if (--loadingDepth > 0) return;
+        while (pendingCreate.Count > 0)
+        {
+            var batch = pendingCreate.ToArray();
+            pendingCreate.Clear();
+            foreach (var c in batch)
+                if (!c.destroyed && c.Owner.ActiveInHierarchy) Activate(c);
+        }
+    }
+
+    /// <summary>Copies a subtree; see <see cref="Cloner"/> for how references are remapped.</summary>
+    public SceneObject Clone(SceneObject template, Vec3? position = null, Quat? rotation = null, SceneNode? parent = null) =>
+        Cloner.Clone(this, template, position, rotation, parent);
+
+    /// <summary>Destroys now (delay 0) or after a delay in game seconds. A missing or destroyed object is a logged no-op.</summary>
+    public void Destroy(SceneObject? obj, float delay = 0)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            if (obj is null) Log.Error("Destroy", "no object given");
+            return;
+        }
+        if (delay > 0) delayedDestroys.Add((Time.Now + delay, obj));
+        else DestroyNow(obj);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.RawNode.Children.ToArray()) DestroyNow(child.Owner);
+        Routines.StopAllOn(obj);
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.enabledCalled) { c.enabledCalled = false; Call(c, "OnDisable", static x => x.OnDisable()); }
+            if (c.created) Call(c, "OnDestroy", static x => x.OnDestroy());
+            c.destroyed = true;
+            liveComponents.Remove(c);
+        }
+        obj.IsDestroyed = true;
+        obj.ActiveInHierarchy = false;
+        obj.RawNode.DetachForDestroy();
+        objects.Remove(obj);
+    }
+
+    // Lifecycle
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c.Owner.ActiveInHierarchy)
+        {
+            if (IsLoading) pendingCreate.Add(c);
+            else Activate(c);
+        }
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (!c.created || !c.Owner.ActiveInHierarchy || c.destroyed) return;
+        if (c.Enabled) Enable(c);
+        else Disable(c);
+    }
+
+    internal void RefreshActive(SceneObject o)
+    {
+        var parentActive = o.RawNode.Parent?.Owner.ActiveInHierarchy ?? true;
+        var now = parentActive && o.ActiveSelf && !o.IsDestroyed;
+        if (now == o.ActiveInHierarchy) return;
+        o.ActiveInHierarchy = now;
+        if (now)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.destroyed) continue;
+                if (IsLoading && !c.created) pendingCreate.Add(c);
+                else Activate(c);
+            }
+        }
+        else
+        {
+            Routines.StopAllOn(o);
+            foreach (var c in o.Components.ToArray())
+                if (!c.destroyed) Disable(c);
+        }
+        foreach (var child in o.RawNode.Children.ToArray()) RefreshActive(child.Owner);
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.created)
+        {
+            c.created = true;
+            liveComponents.Add(c);
+            Call(c, "OnCreate", static x => x.OnCreate());
+            if (c.destroyed || !c.Owner.ActiveInHierarchy) return;
+        }
+        if (c.Enabled) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.enabledCalled) return;
+        c.enabledCalled = true;
+        Call(c, "OnEnable", static x => x.OnEnable());
+        if (!c.firstFrameDone && !c.firstFramePending)
+        {
+            c.firstFramePending = true;
+            pendingFirstFrame.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        Call(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    /// <summary>Runs one hook, logging (not throwing) whatever it throws.</summary>
+    internal void Call(Component c, string hook, Action<Component> action)
+    {
+        try { action(c); }
+        catch (Exception e) { Log.Error($"{c}.{hook}", e); }
+    }
+
+    // Frame
+
+    /// <summary>
+    /// One frame: physics at fixed steps, pointer presses over objects, first-frame then every-frame calls,
+    /// routines and due destructions, then the store saves if anything changed. Drawing is the host's.
+    /// </summary>
+    public void Frame(float dt)
+    {
+        current = this;
+        Time.Advance(dt);
+        Input.BeginFrame();
+        Physics.Simulate(Time.DeltaTime);
+        PointerRouter.Dispatch(this);
+
+        if (pendingFirstFrame.Count > 0)
+        {
+            frameBuffer.Clear();
+            frameBuffer.AddRange(pendingFirstFrame);
+            pendingFirstFrame.Clear();
+            foreach (var c in frameBuffer)
+            {
+                c.firstFramePending = false;
+                if (c.firstFrameDone || !c.IsActiveAndEnabled) { if (!c.firstFrameDone && !c.destroyed) { c.firstFramePending = true; pendingFirstFrame.Add(c); } continue; }
+                c.firstFrameDone = true;
+                Call(c, "OnFirstFrame", static x => x.OnFirstFrame());
+            }
+        }
+
+        frameBuffer.Clear();
+        foreach (var c in liveComponents)
+            if (c.firstFrameDone && OverridesFrame(c)) frameBuffer.Add(c);
+        foreach (var c in frameBuffer)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnFrame(); }
+            catch (Exception e) { Log.Error($"{c}.OnFrame", e); }
+        }
+
+        Routines.Step();
+        RunDueDestroys();
+        Store.EndOfFrame();
+    }
+
+    private void RunDueDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        for (int i = 0; i < delayedDestroys.Count;)
+        {
+            var (at, obj) = delayedDestroys[i];
+            if (Time.Now + 1e-7 >= at)
+            {
+                delayedDestroys.RemoveAt(i);
+                DestroyNow(obj);
+            }
+            else i++;
+        }
+    }
+
+    private readonly Dictionary<Type, bool> frameOverrides = new();
+
+    /// <summary>Field lists per component type, for cloning.</summary>
+    internal Dictionary<Type, System.Reflection.FieldInfo[]> CloneFields { get; } = new();
+
+    private bool OverridesFrame(Component c)
+    {
+        var t = c.GetType();
+        if (frameOverrides.TryGetValue(t, out var v)) return v;
+        var m = t.GetMethod(nameof(Component.OnFrame), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        v = m != null && m.DeclaringType != typeof(Component);
+        frameOverrides[t] = v;
+        return v;
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        Physics.Dispose();
+        Trace.Dispose();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}
