@@ -9,5 +9,12 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Simulate(float dt) { }
 
+    /// <summary>Nearest hit along the ray within maxDistance, on the given layers (default: every layer but ignore-ray-cast).</summary>
+    public bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, LayerSet? layers = null)
+    {
+        hit = default;
+        return false;
+    }
+
     public void Dispose() { }
 }

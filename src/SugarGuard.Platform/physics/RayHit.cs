@@ -1,0 +1,7 @@
+namespace SugarGuard.Platform;
+
+/// <summary>One hit of a ray or sphere cast.</summary>
+public readonly record struct RayHit(Vec3 Point, Vec3 Normal, float Distance, Collider Collider)
+{
+    public SceneObject Object => Collider.Owner;
+}

@@ -1,0 +1,3 @@
+namespace SugarGuard.Platform;
+
+public enum MeshShape { Box, Sphere, Cylinder, Capsule, Disc }

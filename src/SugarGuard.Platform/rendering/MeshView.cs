@@ -1,0 +1,16 @@
+namespace SugarGuard.Platform;
+
+/// <summary>
+/// A solid shape drawn at its node. Size is the full extent in local units before the node's scale:
+/// box (x, y, z); sphere diameter in x; cylinder, disc and capsule diameter in x and height in y.
+/// </summary>
+public sealed class MeshView : Renderer
+{
+    public MeshShape Shape = MeshShape.Box;
+    public Vec3 Size = Vec3.One;
+    public SurfaceMaterial Material = new();
+    /// <summary>Draw the shape's outline so it reads from straight above.</summary>
+    public bool Outline = true;
+
+    protected internal override void OnCloned(Component source) => Material = new SurfaceMaterial(((MeshView)source).Material.MainColor);
+}

@@ -1,0 +1,17 @@
+namespace SugarGuard.Platform;
+
+public enum SpriteShape { Rect, RoundRect, Circle, Star, Padlock, Drop }
+
+/// <summary>A flat quad lying in the x–z plane at its node, with a colour, an optional picture and text.</summary>
+public sealed class SpriteView : Renderer
+{
+    public Rgba Color = Rgba.White;
+    /// <summary>Width (x) and depth (z) in local units before the node's scale.</summary>
+    public Vec2 Size = Vec2.One;
+    public SpriteShape Shape = SpriteShape.Rect;
+    /// <summary>A picture file under content/, drawn instead of the shape when it loads.</summary>
+    public string? Picture;
+    public string? Text;
+    public Rgba TextColor = Rgba.Black;
+    public float TextSize = 1f;
+}

@@ -1,0 +1,10 @@
+namespace SugarGuard.Platform;
+
+/// <summary>The look of a mesh: its main colour.</summary>
+public sealed class SurfaceMaterial
+{
+    public Rgba MainColor = Rgba.White;
+
+    public SurfaceMaterial() { }
+    public SurfaceMaterial(Rgba color) => MainColor = color;
+}

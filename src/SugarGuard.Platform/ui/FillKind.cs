@@ -1,0 +1,3 @@
+namespace SugarGuard.Platform;
+
+public enum FillKind { None, Horizontal, Vertical, Radial }

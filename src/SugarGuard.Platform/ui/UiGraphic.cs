@@ -1,0 +1,11 @@
+namespace SugarGuard.Platform;
+
+/// <summary>Base of screen-space widgets: a colour and a draw order (later siblings draw on top).</summary>
+public abstract class UiGraphic : Component
+{
+    public Rgba Color = Rgba.White;
+
+    public UiRect? Rect => Owner.GetComponent<UiRect>();
+
+    public bool IsDrawn => IsActiveAndEnabled && Rect != null;
+}

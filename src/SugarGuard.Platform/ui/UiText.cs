@@ -1,0 +1,11 @@
+namespace SugarGuard.Platform;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label laid out in its rectangle.</summary>
+public sealed class UiText : UiGraphic
+{
+    public string Text = "";
+    public float FontSize = 28;
+    public TextAlign Alignment = TextAlign.Center;
+}
