@@ -14,7 +14,9 @@ internal sealed class AudioOutput : IDisposable
         public readonly SoundClip Clip = clip;
         public readonly Sound Sound = sound;
         public int PlayCount;
+        public bool Active;
         public bool Seen;
+        public int Starts, Stops;
     }
 
     private readonly Log log;
@@ -47,7 +49,20 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>Voices alive, for tests and the stats overlay.</summary>
     public int VoiceCount => voices.Count;
 
-    public bool IsSounding(AudioPlayer p) => voices.TryGetValue(p, out var v) && Raylib.IsSoundPlaying(v.Sound);
+    /// <summary>How often a player's sound was started and stopped, for tests (a device may finish sounds at any speed).</summary>
+    public (int starts, int stops) Calls(AudioPlayer p) => voices.TryGetValue(p, out var v) ? (v.Starts, v.Stops) : (0, 0);
+
+    private static void Start(Voice v)
+    {
+        Raylib.PlaySound(v.Sound); // restarts one that is still playing
+        v.Starts++;
+    }
+
+    private static void Stop(Voice v)
+    {
+        Raylib.StopSound(v.Sound);
+        v.Stops++;
+    }
 
     public void Update(World world)
     {
@@ -58,26 +73,22 @@ internal sealed class AudioOutput : IDisposable
             if (p.Clip is null || !p.Owner.Exists) continue;
             if (!voices.TryGetValue(p, out var v) || v.Clip != p.Clip)
             {
-                if (v != null) Drop(v);
+                if (v != null)
+                {
+                    Drop(v);
+                    voices.Remove(p);
+                }
                 if (SoundOf(p.Clip) is not { } sound) continue;
                 v = new Voice(p.Clip, Raylib.LoadSoundAlias(sound));
                 voices[p] = v;
             }
             v.Seen = true;
             Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume, 0f, 1f));
-            if (p.PlayCount != v.PlayCount)
-            {
-                v.PlayCount = p.PlayCount;
-                if (p.IsPlaying) Raylib.PlaySound(v.Sound);
-            }
-            else if (!p.IsPlaying)
-            {
-                if (Raylib.IsSoundPlaying(v.Sound)) Raylib.StopSound(v.Sound);
-            }
-            else if (p.Loop && !Raylib.IsSoundPlaying(v.Sound))
-            {
-                Raylib.PlaySound(v.Sound);
-            }
+            if (p.PlayCount != v.PlayCount && p.IsPlaying) Start(v);
+            else if (!p.IsPlaying && v.Active) Stop(v);
+            else if (p.IsPlaying && p.Loop && !Raylib.IsSoundPlaying(v.Sound)) Start(v);
+            v.PlayCount = p.PlayCount;
+            v.Active = p.IsPlaying;
         }
         foreach (var (p, v) in voices)
             if (!v.Seen) gone.Add(p);

@@ -5,19 +5,19 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        const float aspect = Input.ReferenceWidth / Input.ReferenceHeight;
+        const float Aspect = Input.ReferenceWidth / Input.ReferenceHeight;
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
         int w, h;
-        if (windowWidth >= windowHeight * aspect)
+        if (windowWidth >= windowHeight * Aspect)
         {
             h = windowHeight;
-            w = Math.Max(1, (int)MathF.Round(h * aspect));
+            w = Math.Max(1, (int)MathF.Round(h * Aspect));
         }
         else
         {
             w = windowWidth;
-            h = Math.Max(1, (int)MathF.Round(w / aspect));
+            h = Math.Max(1, (int)MathF.Round(w / Aspect));
         }
         return new Letterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }

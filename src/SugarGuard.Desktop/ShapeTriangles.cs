@@ -52,10 +52,10 @@ internal static class ShapeTriangles
                 Fan(tris, new Vec2(0, (-hh + top) / 2), RoundRect(-hw, -hh, hw, top, 0.12f * Math.Min(w, h)));
                 float outer = 0.36f * w, inner = 0.22f * w, cy = top;
                 var archH = hh - top;
-                const int seg = 14;
-                for (int i = 0; i < seg; i++)
+                const int Seg = 14;
+                for (int i = 0; i < Seg; i++)
                 {
-                    float a0 = MathF.PI * i / seg, a1 = MathF.PI * (i + 1) / seg;
+                    float a0 = MathF.PI * i / Seg, a1 = MathF.PI * (i + 1) / Seg;
                     Vec2 o0 = new(MathF.Cos(a0) * outer, cy + MathF.Sin(a0) * archH), o1 = new(MathF.Cos(a1) * outer, cy + MathF.Sin(a1) * archH);
                     Vec2 i0 = new(MathF.Cos(a0) * inner, cy + MathF.Sin(a0) * archH * inner / outer), i1 = new(MathF.Cos(a1) * inner, cy + MathF.Sin(a1) * archH * inner / outer);
                     tris.AddRange([o0, o1, i1, o0, i1, i0]);

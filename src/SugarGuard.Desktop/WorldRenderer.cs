@@ -158,13 +158,13 @@ internal sealed class WorldRenderer
 
     private static void Ring(Vec3 centre, float r, Color c)
     {
-        const int seg = 32;
-        Rlgl.CheckRenderBatchLimit(seg * 2);
+        const int Seg = 32;
+        Rlgl.CheckRenderBatchLimit(Seg * 2);
         Rlgl.Begin(DrawMode.Lines);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 0; i < seg; i++)
+        for (int i = 0; i < Seg; i++)
         {
-            float a0 = 2 * MathF.PI * i / seg, a1 = 2 * MathF.PI * (i + 1) / seg;
+            float a0 = 2 * MathF.PI * i / Seg, a1 = 2 * MathF.PI * (i + 1) / Seg;
             Rlgl.Vertex3f(centre.X + MathF.Cos(a0) * r, centre.Y, -(centre.Z + MathF.Sin(a0) * r));
             Rlgl.Vertex3f(centre.X + MathF.Cos(a1) * r, centre.Y, -(centre.Z + MathF.Sin(a1) * r));
         }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace SugarGuard.Desktop;
 
 /// <summary>What the command line asked for. <see cref="Parse"/> never throws: a mistake comes back as <see cref="Error"/>.</summary>
-public sealed record HostOptions
+public sealed record CommandLine
 {
     public HostMode Mode { get; init; } = HostMode.Window;
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
@@ -38,9 +38,9 @@ public sealed record HostOptions
         keys: F11 or Alt+Enter full screen, F3 stats
         """;
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        var o = new HostOptions();
+        var o = new CommandLine();
         bool headless = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -53,7 +53,7 @@ public sealed record HostOptions
             switch (a)
             {
                 case "--help" or "-h":
-                    return new HostOptions { Help = true };
+                    return new CommandLine { Help = true };
                 case "--headless":
                     headless = true;
                     break;
@@ -108,5 +108,5 @@ public sealed record HostOptions
 
     private bool Size => Width != null;
 
-    private static HostOptions Fail(string error) => new() { Error = error };
+    private static CommandLine Fail(string error) => new() { Error = error };
 }
