@@ -1,5 +1,3 @@
-using Vec3 = System.Numerics.Vector3;
-
 namespace SugarGuard.Platform.Tests;
 
 public sealed class ContactTests

@@ -1,5 +1,3 @@
-using Vec3 = System.Numerics.Vector3;
-
 namespace SugarGuard.Platform.Tests;
 
 /// <summary>Small scene builders for physics tests: walls, discs and recorders of contacts and trigger entries.</summary>
