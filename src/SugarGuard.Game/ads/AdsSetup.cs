@@ -7,7 +7,8 @@ public static class AdsSetup
     {
         var service = world.CreateObject("Ad Service").AddComponent<DemoAdService>(d => d.Mode = mode);
         world.SetService<AdService>(service);
-        world.SetService(AnalyticsService.Beside(world.Store, world.Log));
+        var folder = world.GetService<DataFolder>();
+        world.SetService(folder is null ? AnalyticsService.Beside(world.Store, world.Log) : AnalyticsService.InFolder(folder.Path, world.Log));
         return service;
     }
 }
