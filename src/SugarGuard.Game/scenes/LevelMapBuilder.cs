@@ -73,6 +73,7 @@ public static class LevelMapBuilder
             e.Lock = lockView;
             e.self = self;
         });
+        tile.AddComponent<BoxCollider>(c => c.Size = new Vec3(size, 0.2f, size)); // what the pointer's ray hits
         var tap = new UiEvent();
         tap.AddListener(entity.loadLevel);
         tile.AddComponent<SpriteToucher>(t => t.mouseDown = tap);

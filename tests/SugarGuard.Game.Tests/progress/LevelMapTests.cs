@@ -72,4 +72,20 @@ public sealed class LevelMapTests
             Assert.True(c.Z < a.Z - 0.1f || (Math.Abs(c.Z - a.Z) < 1e-4 && c.X > a.X + g.Buttons[i].self.Size.X));
         }
     }
+
+    [Fact]
+    public void The_pointer_ray_through_a_tile_finds_that_button()
+    {
+        using var g = new ProgressWorld(mapButtons: 12);
+        var cam = g.World.CreateObject("Main Camera");
+        cam.Node.Position = new Vec3(LevelMapBuilder.MapX, 40, 0);
+        var view = cam.AddComponent<ViewCamera>();
+        g.Run(ProgressWorld.Dt);
+        foreach (var b in g.Buttons)
+        {
+            var ray = view.ScreenPointToRay(view.WorldToScreenPoint(b.Node.Position + new Vec3(0.3f, 0, -0.3f)));
+            Assert.True(g.World.Physics.RayCast(ray, out var hit));
+            Assert.Same(b.Owner, hit.Object);
+        }
+    }
 }
