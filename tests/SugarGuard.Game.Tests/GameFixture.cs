@@ -1,8 +1,9 @@
 namespace SugarGuard.Game.Tests;
 
 /// <summary>
-/// The real main scene in a fresh world with an in-memory settings store, stepped at a fixed 1/60 s. Pass
-/// <c>beforeBuild</c> to put stand-ins at the engine boundary (ad service, store) before the scene is built.
+/// The real main scene in a fresh world with an in-memory settings store, stepped at a fixed 1/60 s. The ad
+/// service is a scripted stand-in (<see cref="Ads"/>: nothing ready until a test says so). Pass
+/// <c>beforeBuild</c> to change the engine boundary (store contents, services) before the scene is built.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -13,6 +14,9 @@ public sealed class GameFixture : IDisposable
         World = new World(seed);
         World.Log.EchoToStdErr = false;
         World.Store = new SettingsStore(null, World.Log);
+        Ads = World.CreateObject("Ad Service").AddComponent<ScriptedAds>();
+        World.SetService<AdService>(Ads);
+        World.SetService(AnalyticsService.Beside(World.Store, World.Log));
         beforeBuild?.Invoke(World);
         Scene = MainScene.Build(World, new GameSetup { ContentDir = ContentDir });
     }
@@ -20,6 +24,7 @@ public sealed class GameFixture : IDisposable
     public static string ContentDir => ContentPaths.Find();
 
     public World World { get; }
+    internal ScriptedAds Ads { get; }
     public SceneRefs Scene { get; }
     public double Now => World.Time.Now;
 

@@ -74,7 +74,9 @@ public class LevelManager : Component
 
     public void LoadExtraCutter()
     {
-        currentLevel!.numberOfTry++;
+        // A late ad outcome with no level running has nothing to add to.
+        if (currentLevel is null) return;
+        currentLevel.numberOfTry++;
         loadStrikerFinal();
     }
 
@@ -97,6 +99,8 @@ public class LevelManager : Component
 
     public void gameOver()
     {
+        // Nothing to end before the first level starts (a control or a late ad outcome).
+        if (currentLevel is null) return;
         uimanager.LevelCompleted();
         StartRoutine("_gameOver", _gameOver());
     }

@@ -6,6 +6,5 @@ public static class ProgressScene
     public static void Build(SceneRefs s)
     {
         s.Prefs = s.World.CreateObject("PrefsManager", s.Services.Node).AddComponent<PrefsManager>();
-        PrefsManager.ins ??= s.Prefs;
     }
 }
