@@ -41,9 +41,9 @@ public class AntParts : Component
         rgbd.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
         rgbd.UseGravity = true;
         var speed = collision.RelativeVelocity.Length();
-        rgbd.AddImpulseAtPosition((Node.Position - collision.Node.Position) * speed, collision.Contacts[0].Point);
+        rgbd.AddImpulse((Node.Position - collision.Node.Position) * speed, collision.Contacts[0].Point);
         shadow.SetActive(false);
-        World.Trace.Emit("segmentCut", ("ant", antParent.Owner.Name), ("segment", Owner.Name), ("speed", speed));
+        World.Trace.Emit("segment cut", ("ant", antParent.Owner.Name), ("segment", Owner.Name), ("speed", speed));
         antParent.dettachThisPart(this);
     }
 }

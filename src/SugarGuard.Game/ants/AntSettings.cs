@@ -57,13 +57,13 @@ public class AntSettings : Component
         {
             StartRoutine(stopAnim(part, World.Random.Range(0.5f, 1f)));
             if (agent.Exists()) agent!.Speed *= 0.2f;
-            World.Trace.Emit("tailLost", ("ant", Owner.Name));
+            World.Trace.Emit("tail lost", ("ant", Owner.Name));
             return;
         }
         if (antDead) return;
 
         antDead = true;
-        World.Trace.Emit("antDied", ("ant", Owner.Name), ("segment", part.Owner.Name));
+        World.Trace.Emit("ant died", ("ant", Owner.Name), ("segment", part.Owner.Name));
         lvl.antHunted(this);
         if (agent.Exists() && agent!.IsOnNavMesh) agent.IsStopped = true;
         StartRoutine(stopAnim(head, 0));

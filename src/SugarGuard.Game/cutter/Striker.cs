@@ -83,7 +83,7 @@ public class Striker : Component
         shooted = true;
         first.Enabled = false;
         rgbd.Velocity = Node.Forward * intialForce;
-        World.Trace.Emit("cutterFired", ("power", forceMultipliyer), ("heading", Node.EulerAngles.Y));
+        World.Trace.Emit("cutter fired", ("power", forceMultipliyer), ("heading", Node.EulerAngles.Y));
         StartRoutine("SpeedCheck", SpeedCheck());
     }
 
@@ -108,10 +108,12 @@ public class Striker : Component
     private IEnumerator SpeedCheck()
     {
         yield return Wait.Seconds(SpendAfter);
-        rgbd!.IsKinematic = true;
+        // A kinematic body keeps moving at its velocity here, so the stop is explicit.
+        rgbd!.Velocity = Vec3.Zero;
+        rgbd.IsKinematic = true;
         Destroy(Owner, 2);
         TransformAnimations.ins!.scaleDownObj(Node, Vec3.Zero, 1, "l", 0);
-        World.Trace.Emit("cutterSpent", ("at", Node.Position.ToString()));
+        World.Trace.Emit("cutter spent", ("x", Node.Position.X), ("z", Node.Position.Z));
         manager.strikerDestroyed(this, 2);
         StopAllRoutines();
     }

@@ -1,0 +1,135 @@
+using SugarGuard.Game;
+using SugarGuard.Platform;
+using Vec3 = System.Numerics.Vector3;
+
+namespace SugarGuard.Game.Tests;
+
+public sealed class StrikerTests
+{
+    private static (CutterRig rig, Striker cutter) Loaded()
+    {
+        var rig = new CutterRig();
+        rig.Manager.getAnotherStriker(rig.Level);
+        var cutter = rig.Manager.currentCutter()!;
+        rig.Frames(1);
+        return (rig, cutter);
+    }
+
+    private static float Speed(Striker s) => s.GetComponent<Body>()!.Velocity.Length();
+
+    [Fact]
+    public void Each_accepted_bounce_takes_a_fifth_of_the_launch_speed_down_to_the_floor()
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        var a = Contacts.Box(rig.World, "wallA", "Obs", new Vec3(0, 0, 5));
+        var b = Contacts.Box(rig.World, "wallB", "Sweet", new Vec3(0, 0, -5));
+        rig.Manager.IncreasePower();
+        rig.Frames(40);
+        rig.Manager.ShootStriker();
+        Assert.Equal(50f, Speed(cutter), 3);
+
+        float[] expected = [0.8f, 0.6f, 0.4f, 0.2f];
+        for (int i = 0; i < 7; i++)
+        {
+            var wall = i % 2 == 0 ? a : b;
+            Contacts.Send(cutter, wall, Vec3.Zero, cutter.Node.Position, i % 2 == 0 ? -Vec3.UnitZ : Vec3.UnitZ);
+            if (i < 4) Assert.Equal(expected[i], cutter.Limiter, 5);
+            else if (i == 4)
+            {
+                // Five single-precision subtractions leave a tiny positive rest, so the floor does not apply.
+                Assert.InRange(cutter.Limiter, 1e-9f, 1e-7f);
+                Assert.True(Speed(cutter) < 1e-5f);
+            }
+            else Assert.Equal(0.1f, cutter.Limiter);
+            Assert.Equal(cutter.Limiter * 50f, Speed(cutter), 4);
+        }
+        Assert.Equal(7, rig.World.Trace.Named("bounce").Count());
+    }
+
+    [Fact]
+    public void A_bounce_mirrors_the_heading_about_the_contact_normal_and_levels_the_cutter()
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        var wall = Contacts.Box(rig.World, "right", "Obs", new Vec3(5, 0, 0));
+        cutter.Node.EulerAngles = new Vec3(0, 45, 0);
+        rig.Manager.IncreasePower();
+        rig.Manager.ShootStriker();
+        Contacts.Send(cutter, wall, Vec3.Zero, cutter.Node.Position, -Vec3.UnitX);
+
+        Assert.Equal(315f, cutter.Node.EulerAngles.Y, 2);
+        Assert.Equal(0f, cutter.Node.EulerAngles.X, 3);
+        Assert.Equal(0f, cutter.Node.EulerAngles.Z, 3);
+        var v = cutter.GetComponent<Body>()!.Velocity;
+        Assert.True(v.X < 0 && v.Z > 0, $"velocity {v}");
+        Assert.Same(wall.Owner, cutter.LastBounced);
+    }
+
+    [Fact]
+    public void Contacts_before_the_shot_with_other_tags_or_with_the_last_object_again_are_ignored()
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0, 5));
+        var ant = Contacts.Box(rig.World, "ant", "Untagged", new Vec3(0, 0, 5));
+
+        Contacts.Send(cutter, wall, Vec3.Zero, Vec3.Zero, -Vec3.UnitZ);
+        Assert.Null(cutter.LastBounced);
+        Assert.Equal(0f, cutter.Node.EulerAngles.Y, 3);
+
+        rig.Manager.IncreasePower();
+        rig.Manager.ShootStriker();
+        Contacts.Send(cutter, wall, Vec3.Zero, Vec3.Zero, -Vec3.UnitZ);
+        var heading = cutter.Node.EulerAngles.Y;
+        Contacts.Send(cutter, ant, Vec3.Zero, Vec3.Zero, Vec3.UnitX);
+        Contacts.Send(cutter, wall, Vec3.Zero, Vec3.Zero, Vec3.UnitZ);
+
+        Assert.Equal(0.8f, cutter.Limiter, 5);
+        Assert.Equal(heading, cutter.Node.EulerAngles.Y, 3);
+        Assert.Same(wall.Owner, cutter.LastBounced);
+        Assert.Single(rig.World.Trace.Named("bounce"));
+    }
+
+    [Fact]
+    public void A_shot_with_no_power_is_spent_at_four_seconds_and_destroyed_at_six()
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        var start = cutter.Node.Position;
+        rig.Manager.ShootStriker();
+        var body = cutter.GetComponent<Body>()!;
+        Assert.Equal(0f, body.Velocity.Length());
+        Assert.Equal(BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation, body.Constraints);
+        Assert.False(cutter.first.Enabled);
+
+        rig.Seconds(3.9f);
+        Assert.Empty(rig.World.Trace.Named("cutter spent"));
+        rig.Seconds(0.2f);
+        var spent = Assert.Single(rig.World.Trace.Named("cutter spent"));
+        Assert.Equal(4.0, spent.Time - rig.World.Trace.Named("cutter fired").Single().Time, 2);
+        Assert.True(body.IsKinematic);
+
+        // Spent: the blade no longer turns and the cutter stays where it stopped.
+        var blade = cutter.meshCutter.Node.EulerAngles;
+        rig.Seconds(1);
+        Assert.Equal(blade, cutter.meshCutter.Node.EulerAngles);
+        Assert.Equal(start, cutter.Node.Position);
+        Assert.True(cutter.Owner.Exists);
+        rig.Seconds(1.1f);
+        Assert.False(cutter.Owner.Exists);
+    }
+
+    [Fact]
+    public void While_loaded_the_blade_turns_and_the_cutter_stays_level()
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        cutter.Node.EulerAngles = new Vec3(0, 30, 0);
+        var before = cutter.meshCutter.Node.EulerAngles.Y;
+        rig.Frames(1);
+        Assert.Equal(30f, cutter.Node.EulerAngles.Y, 2);
+        // 25° × clamp(10 × 1/60) per frame.
+        Assert.Equal(MathX.Wrap360(before + 25f / 6f), cutter.meshCutter.Node.EulerAngles.Y, 1);
+    }
+}
