@@ -73,6 +73,21 @@ public class StrikerManager : Component
         levelmanager.strikerDestroyed();
     }
 
+    /// <summary>
+    /// Removes every cutter handed out and not yet gone (loaded or in flight) and drops the charge, so a restarted
+    /// level begins with no cutter of the old run left to report.
+    /// </summary>
+    internal void RecallCutters()
+    {
+        foreach (var child in pool.Children.ToArray())
+            if (child.Owner.ActiveSelf && child.Owner.Name == "Striker") Destroy(child.Owner);
+        radial.FillAmount = 0;
+        StopRoutine("IncresePowerIE");
+        powerIncreserIsOn = false;
+        power = 0;
+        current = null;
+    }
+
     private IEnumerator IncresePowerIE()
     {
         radial.FillAmount = 0;
