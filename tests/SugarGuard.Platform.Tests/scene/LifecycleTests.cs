@@ -4,7 +4,7 @@ namespace SugarGuard.Platform.Tests;
 
 public sealed class LifecycleTests
 {
-    private sealed class Recorder : Component
+    internal sealed class Recorder : Component
     {
         public readonly List<string> Calls = new();
         protected internal override void OnCreate() => Calls.Add("create");
@@ -13,6 +13,16 @@ public sealed class LifecycleTests
         protected internal override void OnFrame() => Calls.Add("frame");
         protected internal override void OnDisable() => Calls.Add("disable");
         protected internal override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    private sealed class Thrower : Component
+    {
+        public int Frames;
+        protected internal override void OnFrame()
+        {
+            Frames++;
+            throw new InvalidOperationException("boom");
+        }
     }
 
     [Fact]
@@ -26,5 +36,83 @@ public sealed class LifecycleTests
         world.Destroy(rec.Owner);
         Assert.Equal(["create", "enable", "first", "frame", "frame", "disable", "destroy"], rec.Calls);
         Assert.False(rec.Owner.Exists);
+    }
+
+    [Fact]
+    public void Loading_scope_defers_creation_until_fields_are_filled()
+    {
+        using var world = new World();
+        Recorder rec;
+        using (world.Loading())
+        {
+            rec = world.CreateObject("a").AddComponent<Recorder>();
+            Assert.Empty(rec.Calls);
+        }
+        Assert.Equal(["create", "enable"], rec.Calls);
+    }
+
+    [Fact]
+    public void Inactive_object_runs_nothing_until_activated_and_reenabling_skips_creation()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent", active: false);
+        var rec = world.CreateObject("child", parent.Node).AddComponent<Recorder>();
+        world.Frame(1 / 60f);
+        Assert.Empty(rec.Calls);
+        Assert.False(rec.Owner.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        world.Frame(1 / 60f);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        world.Frame(1 / 60f);
+        Assert.Equal(["create", "enable", "first", "frame", "disable", "enable", "frame"], rec.Calls);
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_with_context_and_the_world_goes_on()
+    {
+        using var world = new World();
+        world.Log.EchoToStdErr = false;
+        var t = world.CreateObject("bad").AddComponent<Thrower>();
+        var rec = world.CreateObject("good").AddComponent<Recorder>();
+        world.Frame(1 / 60f);
+        world.Frame(1 / 60f);
+        Assert.Equal(2, t.Frames);
+        Assert.Equal(2, rec.Calls.Count(c => c == "frame"));
+        Assert.Equal(2, world.Log.Errors.Count());
+        Assert.All(world.Log.Errors, e =>
+        {
+            Assert.Contains("Thrower on 'bad'.OnFrame", e.Context);
+            Assert.Contains("boom", e.Message);
+        });
+    }
+
+    [Fact]
+    public void Destroyed_object_tests_as_gone_and_later_use_is_refused()
+    {
+        using var world = new World();
+        var a = world.CreateObject("a");
+        var child = world.CreateObject("child", a.Node);
+        world.Destroy(a, 0.5f);
+        world.Frame(0.25f);
+        Assert.True(a.Exists);
+        world.Frame(0.25f);
+        Assert.False(a.Exists);
+        Assert.False(child.Exists());
+        Assert.Throws<ObjectDestroyedException>(() => a.Node.Position);
+        Assert.DoesNotContain(a, world.Objects);
+    }
+
+    [Fact]
+    public void Single_instances_belong_to_their_world()
+    {
+        using var first = new World();
+        World.SetIns(new Recorder());
+        var mine = World.Ins<Recorder>();
+        using var second = new World();
+        Assert.Null(World.Ins<Recorder>());
+        first.Enter();
+        Assert.Same(mine, World.Ins<Recorder>());
     }
 }

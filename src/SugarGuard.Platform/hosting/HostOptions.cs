@@ -1,0 +1,16 @@
+namespace SugarGuard.Platform;
+
+/// <summary>How a host sets up a world: where data lives, the seed, the trace and the scripted input.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Folder for settings, log and analytics; null: a fresh temporary folder removed afterwards.</summary>
+    public string? DataDir { get; init; }
+    public int Seed { get; init; }
+    public string? TracePath { get; init; }
+    public InputScript? Script { get; init; }
+    /// <summary>Echo log lines to standard error.</summary>
+    public bool EchoLog { get; init; } = true;
+
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "SugarGuard");
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace SugarGuard.Platform;
+
+/// <summary>
+/// Scripted input for headless runs, screenshots and replays. One event per line, times in seconds of game time,
+/// points in the reference 540×960 view (origin top-left, y down):
+/// <code>
+/// # comment
+/// 0.50 down 270 800     pointer pressed at (270, 800)
+/// 0.60 move 300 800
+/// 0.70 up 300 800
+/// 1.00 key down Space   key names: Space Left Right Up Down R P Escape Enter M ...
+/// 1.50 key up Space
+/// </code>
+/// Events must not go back in time.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly ScriptEvent[] events;
+    private int next;
+
+    private InputScript(ScriptEvent[] events) => this.events = events;
+
+    public IReadOnlyList<ScriptEvent> Events => events;
+
+    public bool Finished => next >= events.Length;
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException(path, 0, $"cannot read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string source = "script")
+    {
+        var list = new List<ScriptEvent>();
+        var lines = text.Split('\n');
+        float last = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var lineNo = i + 1;
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (w.Length == 0) continue;
+            if (!TryFloat(w[0], out var t) || t < 0)
+                throw new InputScriptException(source, lineNo, $"expected a time in seconds (>= 0) first, found '{w[0]}'");
+            if (t < last)
+                throw new InputScriptException(source, lineNo, $"time {w[0]} goes back before {last.ToString(CultureInfo.InvariantCulture)}");
+            last = t;
+            list.Add(w.Length > 1 ? ParseAction(w, t, lineNo, source) : throw new InputScriptException(source, lineNo, "expected an action after the time: down, move, up or key"));
+        }
+        return new InputScript(list.ToArray());
+    }
+
+    private static ScriptEvent ParseAction(string[] w, float t, int lineNo, string source)
+    {
+        switch (w[1])
+        {
+            case "down" or "move" or "up":
+                if (w.Length != 4 || !TryFloat(w[2], out var x) || !TryFloat(w[3], out var y))
+                    throw new InputScriptException(source, lineNo, $"expected '{w[1]} X Y' with two numbers");
+                if (x < 0 || x > Input.ReferenceWidth || y < 0 || y > Input.ReferenceHeight)
+                    throw new InputScriptException(source, lineNo, $"point ({w[2]}, {w[3]}) lies outside the 540×960 view");
+                var action = w[1] switch { "down" => ScriptAction.PointerDown, "move" => ScriptAction.PointerMove, _ => ScriptAction.PointerUp };
+                return new ScriptEvent(t, action, new Vec2(x, y), default, lineNo);
+            case "key":
+                if (w.Length != 4 || (w[2] != "down" && w[2] != "up"))
+                    throw new InputScriptException(source, lineNo, "expected 'key down NAME' or 'key up NAME'");
+                if (!Enum.TryParse<Key>(w[3], ignoreCase: false, out var key) || !Enum.IsDefined(key))
+                    throw new InputScriptException(source, lineNo, $"unknown key '{w[3]}'; known: {string.Join(' ', Enum.GetNames<Key>())}");
+                return new ScriptEvent(t, w[2] == "down" ? ScriptAction.KeyDown : ScriptAction.KeyUp, default, key, lineNo);
+            default:
+                throw new InputScriptException(source, lineNo, $"unknown action '{w[1]}'; expected down, move, up or key");
+        }
+    }
+
+    private static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    /// <summary>Writes every event due by game time <paramref name="now"/> into the input's raw state.</summary>
+    public void ApplyDue(Input input, double now)
+    {
+        while (next < events.Length && events[next].Time <= now + 1e-6)
+        {
+            var e = events[next++];
+            switch (e.Action)
+            {
+                case ScriptAction.PointerDown: input.SetPointer(true, e.Position); break;
+                case ScriptAction.PointerMove: input.MovePointer(e.Position); break;
+                case ScriptAction.PointerUp: input.SetPointer(false, e.Position); break;
+                case ScriptAction.KeyDown: input.SetKey(e.Key, true); break;
+                case ScriptAction.KeyUp: input.SetKey(e.Key, false); break;
+            }
+        }
+    }
+}
+
+public sealed class InputScriptException(string source, int line, string problem)
+    : Exception(line > 0 ? $"{source}:{line}: {problem}" : $"{source}: {problem}")
+{
+    public int Line { get; } = line;
+}

@@ -1,0 +1,78 @@
+namespace SugarGuard.Platform.Tests;
+
+public sealed class HeadlessHostTests
+{
+    /// <summary>Emits what it sees of the pointer and the space key, the way game components read input.</summary>
+    private sealed class InputProbe : Component
+    {
+        protected internal override void OnFrame()
+        {
+            var input = World.Input;
+            if (input.PointerPressed) World.Trace.Emit("press", ("x", input.PointerPosition.X), ("y", input.PointerPosition.Y));
+            if (input.PointerReleased) World.Trace.Emit("release", ("x", input.PointerPosition.X));
+            if (input.KeyPressed(Key.Space)) World.Trace.Emit("space");
+        }
+    }
+
+    [Fact]
+    public void A_script_drives_input_at_its_times_and_the_trace_is_written_as_json_lines()
+    {
+        using var dir = new TempDir();
+        var script = InputScript.Parse("""
+            # press, drag, release
+            0.10 down 100 200
+            0.20 move 150 200
+            0.30 up 150 200
+            0.50 key down Space
+            0.60 key up Space
+            """);
+        var trace = dir.File("trace.jsonl");
+        using (var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
+                   w => w.CreateObject("probe").AddComponent<InputProbe>()))
+        {
+            host.RunSeconds(1);
+            Assert.Equal(60, host.World.Time.Frame);
+            var press = host.World.Trace.Named("press").Single();
+            Assert.Equal(6, press.Frame); // 0.10 s is frame 6 at 1/60 s
+            Assert.Equal(100f, press["x"]);
+            Assert.Equal(150f, host.World.Trace.Named("release").Single()["x"]);
+            Assert.Equal(30, host.World.Trace.Named("space").Single().Frame);
+        }
+        var lines = File.ReadAllLines(trace);
+        Assert.Equal(3, lines.Length);
+        using var first = System.Text.Json.JsonDocument.Parse(lines[0]);
+        Assert.Equal("press", first.RootElement.GetProperty("event").GetString());
+        Assert.Equal(6, first.RootElement.GetProperty("frame").GetInt32());
+        Assert.True(File.Exists(dir.File(HeadlessHost.LogFileName)));
+    }
+
+    [Theory]
+    [InlineData("0.1 down 10", 1, "expected 'down X Y'")]
+    [InlineData("\n\nabc down 1 1", 3, "expected a time")]
+    [InlineData("0.5 up 1 1\n0.2 up 1 1", 2, "goes back")]
+    [InlineData("0.1 key down Banana", 1, "unknown key 'Banana'")]
+    [InlineData("0.1 jump", 1, "unknown action 'jump'")]
+    [InlineData("0.1 down 600 10", 1, "outside the 540×960 view")]
+    public void A_bad_script_line_is_a_clear_error_naming_the_line(string text, int line, string problem)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"s.txt:{line}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Same_seed_same_numbers_and_the_temporary_data_folder_is_removed()
+    {
+        string dir;
+        float a, b;
+        using (var h = new HeadlessHost(new HostOptions { Seed = 3, EchoLog = false }, _ => { }))
+        {
+            dir = h.DataDir;
+            a = h.World.Random.Range(0f, 1f);
+        }
+        using (var h = new HeadlessHost(new HostOptions { Seed = 3, EchoLog = false }, _ => { })) b = h.World.Random.Range(0f, 1f);
+        Assert.Equal(a, b);
+        Assert.False(Directory.Exists(dir));
+    }
+}

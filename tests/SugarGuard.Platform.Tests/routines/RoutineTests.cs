@@ -1,0 +1,118 @@
+using System.Collections;
+using SugarGuard.Platform;
+
+namespace SugarGuard.Platform.Tests;
+
+public sealed class RoutineTests
+{
+    private sealed class Host : Component
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator Steps(string name, float wait)
+        {
+            Log.Add($"{name}:0@{World.Time.Frame}");
+            yield return Wait.Seconds(wait);
+            Log.Add($"{name}:1@{World.Time.Frame}");
+            yield return Wait.Frame;
+            Log.Add($"{name}:2@{World.Time.Frame}");
+        }
+    }
+
+    private static (World, Host) Make()
+    {
+        var w = new World();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        w.Frame(1 / 60f); // frame 1
+        return (w, h);
+    }
+
+    [Theory]
+    [InlineData(0f, new[] { "a:0@1", "a:1@2", "a:2@3" })]           // a 0-s wait still waits one frame
+    [InlineData(0.05f, new[] { "a:0@1", "a:1@4", "a:2@5" })]        // 3 frames of 1/60 s
+    [InlineData(-1f, new[] { "a:0@1", "a:1@2", "a:2@3" })]
+    public void First_step_runs_at_once_and_waits_count_frames(float wait, string[] expected)
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        h.StartRoutine("a", h.Steps("a", wait));
+        Assert.Equal(["a:0@1"], h.Log);
+        for (int i = 0; i < 6; i++) w.Frame(1 / 60f);
+        Assert.Equal(expected, h.Log);
+    }
+
+    [Fact]
+    public void Stop_by_name_stops_only_that_name_on_that_component()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        var other = w.CreateObject("other").AddComponent<Host>();
+        h.StartRoutine("a", h.Steps("a", 0));
+        h.StartRoutine("a", h.Steps("a", 0));
+        h.StartRoutine("b", h.Steps("b", 0));
+        other.StartRoutine("a", other.Steps("a", 0));
+        h.StopRoutine("a");
+        for (int i = 0; i < 3; i++) w.Frame(1 / 60f);
+        Assert.Equal(2, h.Log.Count(l => l.StartsWith("a:0")));
+        Assert.DoesNotContain(h.Log, l => l.StartsWith("a:1"));
+        Assert.Contains("b:2@3", h.Log);
+        Assert.Contains("a:2@3", other.Log);
+    }
+
+    [Fact]
+    public void Deactivating_or_destroying_the_owner_ends_its_routines()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        var other = w.CreateObject("other").AddComponent<Host>();
+        h.StartRoutine(h.Steps("h", 0));
+        other.StartRoutine(other.Steps("o", 0));
+        h.Owner.SetActive(false);
+        w.Destroy(other.Owner);
+        h.Owner.SetActive(true);
+        for (int i = 0; i < 3; i++) w.Frame(1 / 60f);
+        Assert.Equal(["h:0@1"], h.Log);
+        Assert.Equal(["o:0@1"], other.Log);
+        Assert.Equal(0, w.Routines.Count);
+    }
+
+    [Fact]
+    public void Stop_all_and_waiting_on_another_routine()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        var inner = h.StartRoutine(h.Steps("in", 0.05f));
+        h.StartRoutine(Outer(inner, h));
+        for (int i = 0; i < 6; i++) w.Frame(1 / 60f);
+        Assert.Contains("out@5", h.Log); // outer resumes in the frame the inner one ends
+        h.StartRoutine(h.Steps("x", 1));
+        h.StopAllRoutines();
+        w.Frame(1);
+        w.Frame(1);
+        Assert.DoesNotContain("x:1", string.Join(' ', h.Log));
+
+        static IEnumerator Outer(Routine inner, Host h)
+        {
+            yield return inner;
+            h.Log.Add($"out@{h.World.Time.Frame}");
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ended()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        w.Log.EchoToStdErr = false;
+        var r = h.StartRoutine("bad", Bad());
+        w.Frame(1 / 60f);
+        Assert.True(r.IsDone);
+        Assert.Contains(w.Log.Errors, e => e.Message.Contains("nope") && e.Context.Contains("bad"));
+
+        static IEnumerator Bad()
+        {
+            yield return Wait.Frame;
+            throw new InvalidOperationException("nope");
+        }
+    }
+}

@@ -1,0 +1,79 @@
+namespace SugarGuard.Platform.Tests;
+
+public sealed class SettingsStoreTests
+{
+    private static Log QuietLog() => new(() => 0) { EchoToStdErr = false };
+
+    [Fact]
+    public void Values_survive_a_restart_and_saves_coalesce_to_the_end_of_the_frame()
+    {
+        using var dir = new TempDir();
+        using (var world = new World())
+        {
+            world.Store = SettingsStore.InFolder(dir.Path, world.Log);
+            world.Store.SetString("a", "1");
+            world.Store.SetString("a", "2");
+            world.Store.SetString("b", "x$y");
+            Assert.Equal(0, world.Store.SaveCount);
+            world.Frame(1 / 60f);
+            Assert.Equal(1, world.Store.SaveCount);
+            world.Frame(1 / 60f);
+            Assert.Equal(1, world.Store.SaveCount); // nothing changed, nothing written
+        }
+        var again = SettingsStore.InFolder(dir.Path, QuietLog());
+        Assert.True(again.HasKey("a"));
+        Assert.Equal("2", again.GetString("a"));
+        Assert.Equal("x$y", again.GetString("b"));
+        Assert.False(again.HasKey("c"));
+        Assert.False(File.Exists(dir.File("settings.json.tmp")));
+    }
+
+    [Fact]
+    public void A_corrupt_file_is_moved_aside_reported_and_the_backup_used()
+    {
+        using var dir = new TempDir();
+        var store = SettingsStore.InFolder(dir.Path, QuietLog());
+        store.SetString("LevelStatus", "C$O$");
+        store.Flush();
+        store.SetString("LevelStatus", "C$C$O$");
+        store.Flush(); // the first good file is now the backup
+        File.WriteAllText(dir.File("settings.json"), "{ \"LevelStatus\": \"C$C$");
+
+        var log = QuietLog();
+        var reopened = SettingsStore.InFolder(dir.Path, log);
+        Assert.Equal("C$O$", reopened.GetString("LevelStatus"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("settings.json", error.Context);
+        Assert.Contains("moved aside", error.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal("{ \"LevelStatus\": \"C$C$", File.ReadAllText(aside));
+
+        reopened.Flush(); // recovered values are written back under the real name
+        Assert.Equal("C$O$", SettingsStore.InFolder(dir.Path, QuietLog()).GetString("LevelStatus"));
+    }
+
+    [Theory]
+    [InlineData("[1, 2]", "expected a JSON object")]
+    [InlineData("not json", "not valid JSON")]
+    public void Unreadable_without_backup_starts_empty(string content, string problem)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), content);
+        var log = QuietLog();
+        var store = SettingsStore.InFolder(dir.Path, log);
+        Assert.Empty(store.All);
+        Assert.Contains(problem, Assert.Single(log.Errors).Message);
+    }
+
+    [Fact]
+    public void A_non_string_value_is_dropped_with_a_line_and_the_rest_kept()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), "{ \"a\": \"1\", \"b\": 2 }");
+        var log = QuietLog();
+        var store = SettingsStore.InFolder(dir.Path, log);
+        Assert.Equal("1", store.GetString("a"));
+        Assert.False(store.HasKey("b"));
+        Assert.Contains("\"b\"", Assert.Single(log.Errors).Message);
+    }
+}
