@@ -4,6 +4,7 @@ namespace SugarGuard.Game;
 public static class CutterPrefab
 {
     public const float Radius = 0.6f;
+    public const float Height = 0.4f;
     /// <summary>Length of the mirrored aim segment after the first bounce.</summary>
     public const float ReflectLength = 3f;
 
@@ -29,6 +30,13 @@ public static class CutterPrefab
         {
             b.Constraints = BodyConstraints.FreezeAll;
             b.UseGravity = false;
+            // Glances off what it does not bounce off by itself (ant segments) without losing speed.
+            b.Restitution = 1;
+        });
+        root.AddComponent<CylinderCollider>(c =>
+        {
+            c.Radius = Radius;
+            c.Height = Height;
         });
 
         var blade = world.CreateObject("meshCutter", root.Node);

@@ -1,6 +1,4 @@
 using SugarGuard.Game;
-using SugarGuard.Platform;
-using Vec3 = System.Numerics.Vector3;
 
 namespace SugarGuard.Game.Tests;
 
@@ -61,5 +59,11 @@ internal sealed class AntRig : IDisposable
 
     public void Seconds(float s) => Frames((int)MathF.Round(s / Dt));
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Hooks that throw are only logged, so a run that logged an error fails here.</summary>
+    public void Dispose()
+    {
+        var errors = World.Log.Errors.Select(e => e.ToString()).ToList();
+        World.Dispose();
+        Assert.Empty(errors);
+    }
 }

@@ -1,6 +1,4 @@
 using SugarGuard.Game;
-using SugarGuard.Platform;
-using Vec3 = System.Numerics.Vector3;
 
 namespace SugarGuard.Game.Tests;
 
@@ -131,5 +129,50 @@ public sealed class StrikerTests
         Assert.Equal(30f, cutter.Node.EulerAngles.Y, 2);
         // 25° × clamp(10 × 1/60) per frame.
         Assert.Equal(MathX.Wrap360(before + 25f / 6f), cutter.meshCutter.Node.EulerAngles.Y, 1);
+    }
+}
+
+public sealed class AimLineTests
+{
+    [Fact]
+    public void The_aim_line_runs_from_the_line_view_to_the_wall_and_on_along_the_mirrored_heading()
+    {
+        using var rig = new CutterRig(new Vec3(0, 0.4f, 0));
+        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.5f, 10));
+        wall.Size = new Vec3(20, 1, 1);
+        rig.Manager.getAnotherStriker(rig.Level);
+        var cutter = rig.Manager.currentCutter()!;
+        // The line view sits off the ray's origin, to tell the two apart.
+        cutter.first.Node.LocalPosition = new Vec3(0.3f, 0, 0);
+        cutter.Node.EulerAngles = new Vec3(0, 30, 0);
+        rig.Frames(2);
+
+        var line = cutter.first;
+        Assert.Equal(cutter.first.Node.Position, line.GetPosition(0));
+        var hit = line.GetPosition(1);
+        Assert.Equal(9.5f, hit.Z, 3);
+        var origin = cutter.raycaster.Node.Position;
+        Assert.Equal(origin.X + (9.5f - origin.Z) * MathF.Tan(30 * MathX.Deg2Rad), hit.X, 3);
+        Assert.True(Vec3.Distance(hit, cutter.reflector.Node.Position) < 1e-4f);
+        // Mirrored off the wall's face: heading 150°, the end point three units along it.
+        Assert.Equal(150f, cutter.reflector.Node.EulerAngles.Y, 1);
+        var end = line.GetPosition(2);
+        Assert.True(Vec3.Distance(cutter.endPointLineRenderer.Node.Position, end) < 1e-4f);
+        Assert.Equal(CutterPrefab.ReflectLength, Vec3.Distance(hit, end), 3);
+    }
+
+    [Fact]
+    public void With_nothing_ahead_the_line_keeps_its_last_placement()
+    {
+        using var rig = new CutterRig(new Vec3(0, 0.4f, 0));
+        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.5f, 10));
+        wall.Size = new Vec3(4, 1, 1);
+        rig.Manager.getAnotherStriker(rig.Level);
+        var cutter = rig.Manager.currentCutter()!;
+        rig.Frames(2);
+        var before = cutter.first.Points.ToArray();
+        cutter.Node.EulerAngles = new Vec3(0, 90, 0);
+        rig.Frames(2);
+        Assert.Equal(before, cutter.first.Points.ToArray());
     }
 }

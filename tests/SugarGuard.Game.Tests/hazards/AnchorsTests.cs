@@ -1,6 +1,4 @@
 using SugarGuard.Game;
-using SugarGuard.Platform;
-using Vec3 = System.Numerics.Vector3;
 
 namespace SugarGuard.Game.Tests;
 
