@@ -22,6 +22,14 @@ public static class AntPrefab
 
     public static AntSettings Create(World world, SceneNode parent, Vec3 localPosition, float yaw, Levels level)
     {
+        // The level's floor, which the ants' agents walk on, comes with its first ant.
+        if (parent.Owner.GetComponent<NavSurface>() == null)
+            parent.Owner.AddComponent<NavSurface>(n =>
+            {
+                n.FloorSize = new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2);
+                n.AgentRadius = 0.45f;
+            });
+
         var ant = world.CreateObject("Ant", parent);
         ant.Node.LocalPosition = localPosition;
         ant.Node.LocalEulerAngles = new Vec3(0, yaw, 0);

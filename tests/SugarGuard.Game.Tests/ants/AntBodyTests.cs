@@ -80,7 +80,10 @@ public sealed class AntBodyTests
         rig.Hit(rig.Ant.middle, 15);
 
         Assert.Single(rig.World.Trace.Named("ant died"));
+        Assert.DoesNotContain(rig.Ant, rig.Level.antInLevel);
+        Assert.Single(rig.Level.antInLevel);
         Assert.Equal(2, rig.World.Trace.Named("segment cut").Count());
+        Assert.Equal(2, FxServices.SoundsPlayed(rig.World, "cut"));
         Assert.Equal(rig.Ant.middle.Node.Position, rig.Ant.bloodParticle.Node.Position);
         rig.Seconds(7.05f);
         Assert.False(rig.Ant.head.Exists());

@@ -20,18 +20,19 @@ internal sealed class AntRig : IDisposable
         World.Log.EchoToStdErr = false;
         using (World.Loading())
         {
-            var services = World.CreateObject("services");
-            AudioManager.ins = services.AddComponent<AudioManager>();
-            TransformAnimations.ins = services.AddComponent<TransformAnimations>();
+            FxServices.Build(World);
             var levelObj = World.CreateObject("level");
             Level = levelObj.AddComponent<Levels>();
+            levelObj.AddComponent<NavSurface>(n => n.FloorSize = new Vec2(18, 32));
             Cubes = World.CreateObject("sugarCubes", levelObj.Node).Node;
             for (int i = 0; i < cubes; i++)
                 World.CreateObject($"cube{i}", Cubes).Node.LocalPosition = new Vec3(4 * i - 4, 0, 8);
             Level.sugarCubes = Cubes;
             Ant = AntPrefab.Create(World, levelObj.Node, new Vec3(0, 0, 0), 0, Level);
             if (!withAgent) Ant.agent = null;
+            // A second ant keeps the level from ending, which would need the whole level run.
             Level.antInLevel.Add(Ant);
+            Level.antInLevel.Add(World.CreateObject("other ant").AddComponent<AntSettings>());
             Cutter = Contacts.Box(World, "Striker", "Sweet", new Vec3(0, 0.4f, 3));
             Wall = Contacts.Box(World, "wall", "Obs", new Vec3(0, 0.4f, 3));
         }
@@ -64,6 +65,6 @@ internal sealed class AntRig : IDisposable
     {
         var errors = World.Log.Errors.Select(e => e.ToString()).ToList();
         World.Dispose();
-        Assert.Empty(errors);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

@@ -51,7 +51,8 @@ internal sealed class AimRig : IDisposable
                 a.cam = view;
             });
 
-            var ui = w.CreateObject("ui").AddComponent<UiManager>();
+            var label = w.CreateObject("angle").AddComponent<UiText>();
+            var ui = w.CreateObject("ui").AddComponent<UiManager>(u => u.angles = label);
             Touch = w.CreateObject("touch").AddComponent<TouchSense>(t =>
             {
                 t.sensor = Sensor;

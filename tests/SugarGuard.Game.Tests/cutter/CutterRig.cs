@@ -22,9 +22,7 @@ internal sealed class CutterRig : IDisposable
         World.Log.EchoToStdErr = false;
         using (World.Loading())
         {
-            var services = World.CreateObject("services");
-            AudioManager.ins = services.AddComponent<AudioManager>();
-            TransformAnimations.ins = services.AddComponent<TransformAnimations>();
+            FxServices.Build(World);
             Level = World.CreateObject("level").AddComponent<Levels>();
             var lm = World.CreateObject("levelManager").AddComponent<LevelManager>();
             Radial = World.CreateObject("radial").AddComponent<UiImage>(i => i.FillMethod = FillKind.Radial);
@@ -54,6 +52,6 @@ internal sealed class CutterRig : IDisposable
     {
         var errors = World.Log.Errors.Select(e => e.ToString()).ToList();
         World.Dispose();
-        Assert.Empty(errors);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

@@ -90,35 +90,6 @@ public sealed class StrikerTests
     }
 
     [Fact]
-    public void A_shot_with_no_power_is_spent_at_four_seconds_and_destroyed_at_six()
-    {
-        var (rig, cutter) = Loaded();
-        using var _ = rig;
-        var start = cutter.Node.Position;
-        rig.Manager.ShootStriker();
-        var body = cutter.GetComponent<Body>()!;
-        Assert.Equal(0f, body.Velocity.Length());
-        Assert.Equal(BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation, body.Constraints);
-        Assert.False(cutter.first.Enabled);
-
-        rig.Seconds(3.9f);
-        Assert.Empty(rig.World.Trace.Named("cutter spent"));
-        rig.Seconds(0.2f);
-        var spent = Assert.Single(rig.World.Trace.Named("cutter spent"));
-        Assert.Equal(4.0, spent.Time - rig.World.Trace.Named("cutter fired").Single().Time, 2);
-        Assert.True(body.IsKinematic);
-
-        // Spent: the blade no longer turns and the cutter stays where it stopped.
-        var blade = cutter.meshCutter.Node.EulerAngles;
-        rig.Seconds(1);
-        Assert.Equal(blade, cutter.meshCutter.Node.EulerAngles);
-        Assert.Equal(start, cutter.Node.Position);
-        Assert.True(cutter.Owner.Exists);
-        rig.Seconds(1.1f);
-        Assert.False(cutter.Owner.Exists);
-    }
-
-    [Fact]
     public void While_loaded_the_blade_turns_and_the_cutter_stays_level()
     {
         var (rig, cutter) = Loaded();

@@ -10,7 +10,7 @@ public sealed class RigidbodyStopperTests
         world.Log.EchoToStdErr = false;
         using (world.Loading())
         {
-            world.CreateObject("audio").AddComponent<AudioManager>(a => AudioManager.ins = a);
+            FxServices.Build(world);
             var wall = world.CreateObject("wall");
             wall.Tag = wallTag;
             wall.Node.Position = new Vec3(0, 0, 3);
