@@ -40,7 +40,7 @@ public sealed class LevelReaderTests
             Assert.Equal(data[i].Ants.Count, t.antInLevel.Count);
             Assert.Equal(data[i].SugarCubes.Count, t.sugarCubes.ChildCount);
             Assert.Same(g.Run, t.lvlmanager);
-            var solids = t.Owner.GetComponentsInChildren<Collider>(includeInactive: true);
+            var solids = t.Node.Children.Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
             Assert.Equal(data[i].Walls.Count + data[i].Obstacles.Count, solids.Count);
             Assert.All(solids, c => Assert.True(c.NavObstacle && c.Tag == "Obs"));
         }
