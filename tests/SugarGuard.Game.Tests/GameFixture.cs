@@ -70,13 +70,13 @@ public sealed class GameFixture : IDisposable
     public void OpenMap()
     {
         if (World.Time.Frame == 0) Step();
-        Click(Scene.PlayButton);
+        if (Screens.screen == ScreenManager.ScreenPostioning.Home) Click(Scene.PlayButton);
     }
 
     /// <summary>From the start to a running level, the way a player gets there.</summary>
     public Levels StartLevel(int level)
     {
-        OpenMap();
+        if (Screens.screen != ScreenManager.ScreenPostioning.Map) OpenMap();
         Screens.loadLevel(level);
         return Run.CurrentLevel!;
     }

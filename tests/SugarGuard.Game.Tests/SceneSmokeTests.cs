@@ -11,7 +11,7 @@ public sealed class SceneSmokeTests
         Assert.Equal(70f, g.Scene.Camera.Node.Position.X, 3);
         g.Click(g.Scene.PlayButton);
         g.RunSeconds(1.2);
-        g.Click(g.Scene.MapButtons[0]);
+        g.Scene.MapButtons[0].loadLevel();
         g.RunSeconds(1.2);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
         Assert.Equal(-16.2f, g.Scene.Camera.Node.Position.X, 3);

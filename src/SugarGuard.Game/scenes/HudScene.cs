@@ -55,8 +55,9 @@ public static class HudScene
         Ui.Text(w, offer.Node, "Question", Ui.Center, new Vec2(0, -60), new Vec2(400, 90), "Out of cutters!\nWatch an ad for one more?", 26);
         s.AcceptAdButton = Ui.Button(w, offer.Node, "Accept", Ui.Center, new Vec2(-100, 70), new Vec2(180, 70), "Watch ad", () =>
         {
-            offer.Owner.SetActive(false);
-            zorunAds.ins!.ShowAdReward();
+            // An ad that is not ready shows nothing and leaves the offer up for another try.
+            if (zorunAds.ins!.IfAdReadyReward()) offer.Owner.SetActive(false);
+            zorunAds.ins.ShowAdReward();
         }, fontSize: 24);
         s.DeclineAdButton = Ui.Button(w, offer.Node, "Decline", Ui.Center, new Vec2(100, 70), new Vec2(180, 70), "No thanks", () =>
         {

@@ -26,7 +26,7 @@ public static class MainScene
             LevelScreenScene.Build(s);
             HudScene.Build(s);
             OverlayScene.Build(s);
-            CutterScene.Build(s);
+            PlayFieldBuilder.Build(s);
             LevelTemplatesScene.Build(s);
             FlowScene.Wire(s);
         }
