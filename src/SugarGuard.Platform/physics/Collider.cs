@@ -38,6 +38,7 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal PhysicsBody? Link;
     internal Vec3 BuiltScale;
+    internal bool NotedStatic;
 
     /// <summary>What is wrong with the size, or null when it can be built.</summary>
     internal abstract string? Problem();
@@ -50,9 +51,6 @@ public abstract class Collider : Component
         var shape = CreateShape(scale);
         return center == Vec3.Zero ? shape : new TransformedShape(shape, (center * scale).ToJ());
     }
-
-    /// <summary>Shape in the world frame, for drawing the debug view: kind and world pose are read from the node.</summary>
-    public abstract string ShapeKind { get; }
 
     protected void ShapeChanged()
     {
