@@ -19,8 +19,19 @@ public abstract class Collider : Component
         set { if (isTrigger != value) { isTrigger = value; ShapeChanged(); } }
     }
 
+    private bool navObstacle;
+
     /// <summary>Blocks walking when a navigation grid is built.</summary>
-    public bool NavObstacle { get; set; }
+    public bool NavObstacle
+    {
+        get => navObstacle;
+        set
+        {
+            if (navObstacle == value) return;
+            navObstacle = value;
+            if (Owner is { IsDestroyed: false } && created) World.Physics.NavObstaclesChanged();
+        }
+    }
 
     /// <summary>Offset of the shape from the node, in local units.</summary>
     public Vec3 Center

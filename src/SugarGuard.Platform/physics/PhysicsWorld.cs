@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld : IDisposable
         set => engine.Gravity = value.ToJ();
     }
 
+    /// <summary>Goes up whenever a collider marked as a navigation obstacle joins or leaves the world.</summary>
+    public int NavObstacleVersion { get; private set; }
+
     /// <summary>Steps run so far.</summary>
     public long StepCount { get; private set; }
 
@@ -74,6 +77,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal JWorld Engine => engine;
+
+    internal void NavObstaclesChanged() => NavObstacleVersion++;
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
     {
@@ -209,6 +214,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Shape = shape;
             colliderOf[shape] = c;
             if (c.IsTrigger) AddTrigger(c, shape);
+            if (c.NavObstacle) NavObstacleVersion++;
             shapesChanged = true;
         }
         link.SyncedScale = scale;
@@ -239,6 +245,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             colliderOf.Remove(c.Shape);
             triggerFilter.Triggers.Remove(c.Shape);
+            if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
             c.Shape = null;
         }
