@@ -103,6 +103,14 @@ public sealed class DesktopControlsTests
         var at = ant.Node.Position;
         g.Step(30);
         Assert.Equal(at, ant.Node.Position);
+        // The pause panel covers the fire control: a click there charges nothing.
+        var fire = g.Find("FireControl").GetComponent<UiRect>()!.Rect().Center;
+        g.World.Input.SetPointer(true, fire);
+        g.Step(5);
+        g.World.Input.SetPointer(false, fire);
+        g.Step();
+        Assert.Equal(0f, g.Scene.Strikers.power);
+        Assert.Empty(g.World.Trace.Named("cutter fired"));
 
         Key(g, key, true);
         Key(g, key, false);
