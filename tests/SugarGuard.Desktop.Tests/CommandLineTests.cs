@@ -18,6 +18,8 @@ public sealed class CommandLineTests
         var w = CommandLine.Parse([]);
         Assert.Equal((HostMode.Window, (int?)null, (string?)null), (w.Mode, w.Frames, w.Error));
         Assert.True(CommandLine.Parse(["--frames", "3", "--help"]).Help);
+        Assert.Equal((AdMode.Demo, AdMode.Off, AdMode.Fail),
+            (w.Ads, CommandLine.Parse(["--ads", "off"]).Ads, CommandLine.Parse(["--ads", "fail"]).Ads));
     }
 
     [Theory]
@@ -32,13 +34,14 @@ public sealed class CommandLineTests
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--headless and --screenshot do not go together", "--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
+    [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
     public void Mistakes_are_named(string error, params string[] args) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--help" })
+        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--help" })
             Assert.Contains(o, CommandLine.Usage);
     }
 }

@@ -6,16 +6,9 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class Solids
 {
-    public static void AddBox(SceneObject obj, Vec3 size)
-    {
-        _ = obj;
-        _ = size;
-    }
+    public static BoxCollider AddBox(SceneObject obj, Vec3 size) =>
+        obj.AddComponent<BoxCollider>(c => { c.Size = size; c.NavObstacle = true; });
 
-    public static void AddCylinder(SceneObject obj, float radius, float height)
-    {
-        _ = obj;
-        _ = radius;
-        _ = height;
-    }
+    public static CylinderCollider AddCylinder(SceneObject obj, float radius, float height) =>
+        obj.AddComponent<CylinderCollider>(c => { c.Radius = radius; c.Height = height; c.NavObstacle = true; });
 }

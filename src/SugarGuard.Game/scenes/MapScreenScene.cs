@@ -15,15 +15,7 @@ public static class MapScreenScene
         Buttons(s, root);
     }
 
-    /// <summary>One button per level, opening it.</summary>
-    public static void Buttons(SceneRefs s, SceneObject root)
-    {
-        for (int i = 0; i < s.LevelData.Count; i++)
-        {
-            var n = i;
-            var offset = new Vec2(-150 + (i % 4) * 100, 220 + (i / 4) * 110);
-            s.MapButtons.Add(Ui.Button(s.World, root.Node, $"LevelButton {i}", Ui.TopLeft + new Vec2(0.5f, 0), offset, new Vec2(84, 84),
-                (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), () => s.Screens.loadLevel(n)));
-        }
-    }
+    /// <summary>One button per level, reading the progress store each time the map shows.</summary>
+    public static void Buttons(SceneRefs s, SceneObject root) =>
+        s.MapButtons.AddRange(LevelMapBuilder.Build(s.World, root, s.Manager, s.LevelData.Count));
 }

@@ -38,7 +38,7 @@ public sealed class SceneRefs(World world, GameSetup setup, GameSounds sounds, C
     public UiButton UnmuteButton = null!;
     public UiButton AcceptAdButton = null!;
     public UiButton DeclineAdButton = null!;
-    public List<UiButton> MapButtons = new();
+    public List<LevelUiEntity> MapButtons = new();
 
     // Play field edges (pinned to the view by the props) and the line the cutter sits behind
     public SceneObject FieldTop = null!;

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<SceneObject, PhysicsBody> linkOf = new();
     private readonly Dictionary<RigidBodyShape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> triggers = new();
+    private readonly TriggerPairFilter triggerFilter = new();
     private readonly List<SceneObject> dirty = new();
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
@@ -38,7 +39,6 @@ public sealed partial class PhysicsWorld : IDisposable
             // Slow walkers must not fall asleep inside triggers or under a resting cutter.
             AllowDeactivation = false,
         };
-        engine.BroadPhaseFilter = new TriggerPairFilter(colliderOf);
         rayPre = RayPre;
         sweepPre = RayPre;
         sweepPost = SweepPost;
@@ -55,6 +55,9 @@ public sealed partial class PhysicsWorld : IDisposable
         get => engine.Gravity.ToVec();
         set => engine.Gravity = value.ToJ();
     }
+
+    /// <summary>Goes up whenever a collider marked as a navigation obstacle joins or leaves the world.</summary>
+    public int NavObstacleVersion { get; private set; }
 
     /// <summary>Steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -74,6 +77,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal JWorld Engine => engine;
+
+    internal void NavObstaclesChanged() => NavObstacleVersion++;
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
     {
@@ -109,16 +114,22 @@ public sealed partial class PhysicsWorld : IDisposable
         else accumulator = Math.Max(0, accumulator - steps * (double)FixedStep);
         LastFrameSteps = steps;
 
+        long engineTicks = 0, start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < steps; i++)
         {
             Flush();
             PushPoses(steps - i);
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Step(FixedStep, false);
+            engineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             StepCount++;
             PullPoses(finalStep: i == steps - 1);
             UpdateTriggers();
             DispatchEvents();
         }
+        var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        LastFrameLayerMicroseconds = total - LastFrameEngineMicroseconds;
     }
 
     // Registration
@@ -138,6 +149,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link = null;
         }
         if (body == null && scratchColliders.Count == 0) return;
+        if (body == null) NoteStaticUnderBody(obj);
 
         bool created = false;
         if (link == null)
@@ -149,6 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var node = obj.RawNode;
             link.SyncedPosition = node.Position;
             link.SyncedRotation = node.Rotation;
+            link.Stamp = Stamp(node);
             rigid.Position = link.SyncedPosition.ToJ();
             rigid.Orientation = link.SyncedRotation.ToJ();
             rigid.Friction = 0;
@@ -185,20 +198,44 @@ public sealed partial class PhysicsWorld : IDisposable
                 world.Log.Error(c.ToString(), $"{problem}; the collider is left out of the physics world");
                 continue;
             }
-            var shape = c.BuildShape(scale);
+            // A node scaled to nothing (popping in or out) has no shape until it grows again.
+            if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f || MathF.Abs(scale.Z) < 1e-6f) continue;
+            RigidBodyShape shape;
+            try
+            {
+                shape = c.BuildShape(scale);
+                link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                world.Log.Error(c.ToString(), $"shape refused by the physics engine ({e.Message}); the collider is left out");
+                continue;
+            }
             c.Shape = shape;
             colliderOf[shape] = c;
-            if (c.IsTrigger) triggers.Add(c);
-            link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (c.IsTrigger) AddTrigger(c, shape);
+            if (c.NavObstacle) NavObstacleVersion++;
             shapesChanged = true;
         }
         link.SyncedScale = scale;
 
-        if (body == null)
+        if (body != null && (created || shapesChanged)) body.ApplyTo(link, fresh: created);
+    }
+
+    /// <summary>Colliders join the Body on their own object only; say so once when a Body sits higher up.</summary>
+    private void NoteStaticUnderBody(SceneObject obj)
+    {
+        for (var n = obj.RawNode.Parent; n != null; n = n.Parent)
         {
-            if (!link.Colliders.Exists(c => c.Shape != null)) RemoveLink(link);
+            if (n.Owner.GetComponent<Body>() is null) continue;
+            foreach (var c in scratchColliders)
+            {
+                if (c.NotedStatic) continue;
+                c.NotedStatic = true;
+                world.Log.Info(c.ToString(), $"static: the Body is on '{n.Owner.Name}' and a collider joins only the Body on its own object");
+            }
+            return;
         }
-        else if (created || shapesChanged) body.ApplyTo(link, fresh: created);
     }
 
     private void DetachCollider(PhysicsBody link, Collider c)
@@ -207,12 +244,26 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             colliderOf.Remove(c.Shape);
+            triggerFilter.Triggers.Remove(c.Shape);
+            if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
             c.Shape = null;
         }
-        triggers.Remove(c);
+        if (triggers.Remove(c)) RemoveTrigger();
         link.Colliders.Remove(c);
         c.Link = null;
+    }
+
+    private void AddTrigger(Collider c, RigidBodyShape shape)
+    {
+        triggers.Add(c);
+        triggerFilter.Triggers.Add(shape);
+        engine.BroadPhaseFilter = triggerFilter;
+    }
+
+    private void RemoveTrigger()
+    {
+        if (triggers.Count == 0) engine.BroadPhaseFilter = null;
     }
 
     private void RemoveLink(PhysicsBody link)
@@ -232,22 +283,28 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var link in links)
         {
             var node = link.Owner.RawNode;
-            var pos = node.Position;
-            var rot = node.Rotation;
-            if (pos != link.SyncedPosition || rot != link.SyncedRotation)
+            var stamp = Stamp(node);
+            if (stamp != link.Stamp)
             {
-                link.SyncedPosition = pos;
-                link.SyncedRotation = rot;
-                if (link.IsKinematic)
+                link.Stamp = stamp;
+                if (node.LossyScale != link.SyncedScale) MarkDirty(link.Owner);
+                var pos = node.Position;
+                var rot = node.Rotation;
+                if (pos != link.SyncedPosition || rot != link.SyncedRotation)
                 {
-                    link.Driven = true;
-                    link.DriveTarget = pos;
-                    link.DriveRotation = rot;
-                }
-                else
-                {
-                    link.Rigid.Position = pos.ToJ();
-                    link.Rigid.Orientation = rot.ToJ();
+                    link.SyncedPosition = pos;
+                    link.SyncedRotation = rot;
+                    if (link.IsKinematic)
+                    {
+                        link.Driven = true;
+                        link.DriveTarget = pos;
+                        link.DriveRotation = rot;
+                    }
+                    else
+                    {
+                        link.Rigid.Position = pos.ToJ();
+                        link.Rigid.Orientation = rot.ToJ();
+                    }
                 }
             }
             if (link.Driven)
@@ -256,9 +313,19 @@ public sealed partial class PhysicsWorld : IDisposable
                 var from = r.Position.ToVec();
                 r.Velocity = ((link.DriveTarget - from) / (stepsLeft * FixedStep)).ToJ();
                 r.AngularVelocity = default;
-                r.Orientation = Quat.Slerp(r.Orientation.ToQuat(), link.DriveRotation, 1f / stepsLeft).ToJ();
+                var q = r.Orientation.ToQuat();
+                if (q != link.DriveRotation) r.Orientation = Quat.Slerp(q, link.DriveRotation, 1f / stepsLeft).ToJ();
             }
         }
+    }
+
+    /// <summary>Changes whenever code moves the node or any ancestor, or the node changes parent.</summary>
+    private static long Stamp(SceneNode node)
+    {
+        long h = 17;
+        for (var n = node; n != null; n = n.Parent)
+            h = (h * 1_000_003) ^ (n.Owner.Serial * 65_599 + n.PoseVersion);
+        return h;
     }
 
     private void PullPoses(bool finalStep)
@@ -293,8 +360,9 @@ public sealed partial class PhysicsWorld : IDisposable
             var node = link.Owner.RawNode;
             node.Position = p;
             node.Rotation = q;
-            link.SyncedPosition = node.Position;
-            link.SyncedRotation = node.Rotation;
+            link.SyncedPosition = p;
+            link.SyncedRotation = q;
+            link.Stamp = Stamp(node);
         }
     }
 

@@ -1,0 +1,73 @@
+using SugarGuard.Game;
+
+namespace SugarGuard.Game.Tests;
+
+/// <summary>The cutter in the real scene: handed out by the level run, fired through the fire control.</summary>
+public sealed class CutterInLevelTests
+{
+    private static UiButton Fire(GameFixture g) => g.Find("FireControl").GetComponent<UiButton>()!;
+
+    [Fact]
+    public void A_shot_with_no_power_is_spent_at_four_seconds_destroyed_at_six_and_the_next_comes_five_later()
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        var start = cutter.Node.Position;
+        // A release with no press before it: power 0.
+        Fire(g).Release();
+        var fired = g.Now;
+        Assert.Null(g.Scene.Strikers.currentCutter());
+
+        g.RunUntil(() => g.World.Trace.Named("cutter spent").Any(), 5);
+        Assert.Equal(4.0, g.Now - fired, 1);
+        var body = cutter.GetComponent<Body>()!;
+        Assert.True(body.IsKinematic);
+        var blade = cutter.meshCutter.Node.EulerAngles;
+        g.RunSeconds(1.05);
+        // Shrunk, no longer spinning, where it stopped.
+        Assert.True(cutter.Node.LocalScale.Length() < 0.01f, $"scale {cutter.Node.LocalScale}");
+        Assert.Equal(blade, cutter.meshCutter.Node.EulerAngles);
+        Assert.True(Vec3.Distance(start, cutter.Node.Position) < 1e-3f);
+        g.RunSeconds(1);
+        Assert.False(cutter.Owner.Exists);
+
+        g.RunUntil(() => g.Scene.Strikers.currentCutter() != null, 5);
+        Assert.Equal(9.0, g.Now - fired, 1);
+        Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_full_power_shot_at_the_ant_cuts_it_wins_the_level_and_the_map_returns_when_the_cutter_is_spent()
+    {
+        using var g = new GameFixture();
+        var level = g.StartLevel(0);
+        var ant = level.antInLevel.Single();
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        // Straight up the field, where the ant walks down toward its cube.
+        Assert.Equal(ant.Node.Position.X, cutter.Node.Position.X, 1);
+        Fire(g).Press();
+        g.RunSeconds(0.7);
+        Assert.Equal(1f, g.Scene.Strikers.power);
+        Fire(g).Release();
+        var fired = g.Now;
+
+        g.RunUntil(() => g.World.Trace.Named("ant died").Any(), 2);
+        var cut = g.World.Trace.Named("segment cut").First();
+        Assert.Equal("head", cut["segment"]);
+        Assert.True((float)cut["speed"]! >= 10);
+        Assert.True(g.Run.LevelStatus);
+        Assert.Equal(3, g.Run.Stars);
+        Assert.Empty(level.antInLevel);
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
+
+        // The result is stored and the map comes back once the cutter in flight is spent.
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 5);
+        Assert.Equal(4.0, g.Now - fired, 1);
+        Assert.Equal("C", g.Scene.Prefs.TellStatus(0));
+        Assert.Equal(3, g.Scene.Prefs.TellStar(0));
+        Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
+    }
+}
