@@ -30,7 +30,7 @@ internal static class RenderBench
                 world.Frame(1 / 60f);
                 view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
-                view.Blit(box);
+                view.Blit(box); // the host clears the window only when it shows bars
                 Raylib.EndDrawing();
             })));
             raw.Add(Median(Time(frames, warmup, () =>
@@ -40,6 +40,20 @@ internal static class RenderBench
                 bare.Draw();
                 Raylib.EndDrawing();
             })));
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_PARTS") == "1")
+        {
+            var wr = new WorldRenderer(pictures, fonts);
+            var ui = new UiRenderer(pictures, fonts);
+            Console.WriteLine($"  world only, to screen: {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  ui only, to screen:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  world+ui, to screen:   {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
+            var sw2 = new Stopwatch(); var cpu = new List<double>(); var cpuW = new List<double>();
+            for (int i = 0; i < 200; i++) { world.Frame(1 / 60f); Raylib.BeginDrawing(); sw2.Restart(); wr.Draw(world, 540, 960); cpuW.Add(sw2.Elapsed.TotalMilliseconds); sw2.Restart(); ui.Draw(world, 1); cpu.Add(sw2.Elapsed.TotalMilliseconds); Raylib.EndDrawing(); }
+            Console.WriteLine($"  cpu side: world {Median(cpuW):F2}, ui {Median(cpu):F2}");
+            Console.WriteLine($"  to target, no blit:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); view.Render(world, box.Width, box.Height); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  blit only:             {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); view.Blit(box); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  frame only:            {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
         }
         var o = Median(ours);
         var b = Median(raw);

@@ -126,10 +126,12 @@ public sealed class DesktopHost
                 audio?.Update(world);
 
                 if (!shot) HandleHostKeys(world.Store, stats);
+                view.ShowPhysics = stats.Visible;
                 var drawStart = clock.Elapsed;
                 view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
+                // Bars only show when the window is not 9:16; the picture covers the rest.
+                if (box.Width != Raylib.GetScreenWidth() || box.Height != Raylib.GetScreenHeight()) Raylib.ClearBackground(Color.Black);
                 view.Blit(box);
                 var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
                 stats.Record(Raylib.GetFrameTime());

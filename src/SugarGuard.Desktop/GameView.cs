@@ -20,6 +20,12 @@ internal sealed class GameView : IDisposable
     }
 
     public int ViewCount => worldRenderer.DrawnCount;
+
+    public bool ShowPhysics
+    {
+        get => worldRenderer.ShowPhysics;
+        set => worldRenderer.ShowPhysics = value;
+    }
     public int WidgetCount => uiRenderer.DrawnCount;
 
     public int Width => hasTarget ? target.Texture.Width : 0;
@@ -67,5 +73,6 @@ internal sealed class GameView : IDisposable
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        worldRenderer.Dispose();
     }
 }

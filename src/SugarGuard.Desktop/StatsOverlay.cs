@@ -38,5 +38,9 @@ internal sealed class StatsOverlay
             Raylib.DrawText(lines[i], 4 + Pad, 4 + Pad + i * (Size + 2), Size, Color.RayWhite);
     }
 
-    private static string PhysicsLine(World world) => "physics: no data yet";
+    private static string PhysicsLine(World world)
+    {
+        var p = world.Physics;
+        return $"bodies {p.BodyCount}  contacts {p.ActiveContactCount} (+{p.FrameContacts.Count})  steps {p.LastFrameSteps}  casts {p.FrameRays.Count}";
+    }
 }

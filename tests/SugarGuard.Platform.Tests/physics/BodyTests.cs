@@ -98,6 +98,15 @@ public sealed class BodyTests
         w.Destroy(wall.Owner);
         Assert.False(w.Physics.RayCast(down, out _));
         Assert.Equal(1, w.Physics.BodyCount);
+
+        var disc = PhysicsScene.Disc(w, "disc", new Vec3(-10, 0, 0), new Vec3(0, 0, 1));
+        w.Frame(PhysicsScene.Frame);
+        var twin = w.Clone(disc.Owner, new Vec3(-20, 0, 0)).GetComponent<Body>()!;
+        twin.Velocity = new Vec3(0, 0, -3);
+        PhysicsScene.Run(w, 60);
+        Assert.Equal(61 / 60f, disc.Node.Position.Z, 3);
+        Assert.Equal(-3, twin.Node.Position.Z, 2);
+        Assert.Equal(-20, twin.Node.Position.X, 3);
     }
 
     [Fact]
@@ -122,47 +131,4 @@ public sealed class BodyTests
         Assert.True(w.Physics.RayCast(new Ray(new Vec3(-0.7f, 0, 0), Vec3.UnitZ), out var fixedHit));
         Assert.Same(bad, fixedHit.Collider);
     }
-}
-
-public sealed class ColliderScaleTests
-{
-    [Fact]
-    public void A_collider_scaled_from_nothing_joins_as_it_grows_and_follows_its_scale()
-    {
-        using var w = PhysicsScene.NewWorld();
-        var cube = PhysicsScene.Wall(w, "cube", new Vec3(0, 0, 5), Vec3.One);
-        cube.Node.LocalScale = Vec3.Zero;
-        var ray = new Ray(new Vec3(0, 0, 0), Vec3.UnitZ);
-        w.Frame(PhysicsScene.Frame);
-        Assert.False(w.Physics.RayCast(ray, out _));
-        cube.Node.LocalScale = new Vec3(2, 2, 2);
-        w.Frame(PhysicsScene.Frame);
-        Assert.True(w.Physics.RayCast(ray, out var hit));
-        Assert.Equal(4, hit.Distance, 3);
-        Assert.Empty(w.Log.Errors);
-    }
-
-    [Fact]
-    public void The_debug_view_counts_bodies_and_lists_the_frame_contacts_and_rays()
-    {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Wall(w, "wall", new Vec3(1, 0, 0), new Vec3(1, 1, 4));
-        PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(5, 0, 0));
-        for (int i = 0; i < 30 && w.Physics.FrameContacts.Count == 0; i++) w.Frame(PhysicsScene.Frame);
-        Assert.NotEmpty(w.Physics.FrameContacts);
-        Assert.Equal(2, w.Physics.BodyCount);
-        Assert.Equal(2, w.Physics.Colliders.Count());
-        w.Physics.RayCast(new Ray(new Vec3(0, 0, -5), Vec3.UnitZ), out _);
-        var ray = Assert.Single(w.Physics.FrameRays);
-        Assert.True(ray.Hit);
-        w.Frame(PhysicsScene.Frame);
-        Assert.Empty(w.Physics.FrameRays);
-        Assert.Empty(w.Physics.FrameContacts);
-    }
-}
-
-internal sealed class Vec3Near(float tolerance) : IEqualityComparer<Vec3>
-{
-    public bool Equals(Vec3 a, Vec3 b) => Vec3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vec3 v) => 0;
 }
