@@ -152,3 +152,28 @@ public sealed class WindowTests : IDisposable
         AssertNear(Yellow, shot.AtReference(70, 50));
     }
 }
+
+public sealed class WindowSizeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "sg-size-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_resized_window_is_remembered_for_the_next_run()
+    {
+        var options = CommandLine.Parse(["--frames", "6", "--data-dir", dir]);
+        var host = new DesktopHost(options, _ => { }) { AfterFrame = f => { if (f == 2) Raylib.SetWindowSize(600, 700); } };
+        Assert.Equal(0, host.Run());
+        var store = SettingsStore.InFolder(dir, new Log(() => 0));
+        Assert.Equal((600, 700, false), WindowSettings.Load(store));
+
+        var sizes = new List<(int, int)>();
+        var again = new DesktopHost(CommandLine.Parse(["--frames", "2", "--data-dir", dir]), _ => { }) { AfterFrame = _ => sizes.Add((Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) };
+        Assert.Equal(0, again.Run());
+        Assert.Equal((600, 700), sizes[0]);
+    }
+}
