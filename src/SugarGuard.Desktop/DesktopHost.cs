@@ -147,11 +147,17 @@ public sealed class DesktopHost
                 if (!shot) HandleHostKeys(world.Store, stats);
                 view.ShowPhysics = stats.Visible;
                 var drawStart = clock.Elapsed;
-                view.Render(world, box.Width, box.Height);
+                // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
+                // own target, put into the window between bars.
+                var direct = !shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
+                if (!direct) view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
-                // Bars only show when the window is not 9:16; the picture covers the rest.
-                if (box.Width != Raylib.GetScreenWidth() || box.Height != Raylib.GetScreenHeight()) Raylib.ClearBackground(Color.Black);
-                view.Blit(box);
+                if (direct) view.Draw(world, box.Width, box.Height);
+                else
+                {
+                    Raylib.ClearBackground(Color.Black);
+                    view.Blit(box);
+                }
                 var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
                 stats.Record(Raylib.GetFrameTime());
                 stats.Draw(world, drawMs, view.ViewCount, view.WidgetCount, audio?.VoiceCount ?? 0);

@@ -97,6 +97,33 @@ public sealed class WindowTests : IDisposable
         var (w, h) = size == "540x960" ? (540, 960) : (338, 600);
         Assert.Equal(w, shot.Width);
         Assert.Equal(h, shot.Height);
+        CheckKnownScene(shot);
+    }
+
+    [WindowFact]
+    public void A_9_16_window_is_drawn_into_directly_with_the_same_picture()
+    {
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "window.png");
+        var options = CommandLine.Parse(["--frames", "4", "--size", "540x960", "--data-dir", dir]);
+        var host = new DesktopHost(options, KnownScene)
+        {
+            AfterFrame = f =>
+            {
+                if (f != 3) return;
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, png);
+                Raylib.UnloadImage(img);
+            },
+        };
+        Assert.Equal(0, host.Run());
+        using var shot = new Screenshot(png);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        CheckKnownScene(shot);
+    }
+
+    private static void CheckKnownScene(Screenshot shot)
+    {
         Assert.True(shot.DistinctColours() > 4, "the picture is blank");
 
         using var world = new World();
