@@ -70,7 +70,9 @@ internal sealed class UiRenderer
     private void DrawText(UiText t, Rectangle rect, float scale)
     {
         if (string.IsNullOrEmpty(t.Text)) return;
-        var size = t.FontSize * scale;
+        // The widget's own scale grows its text too, as it grows its rectangle (pulses).
+        var size = t.FontSize * scale * Math.Max(0, t.Node.LocalScale.X);
+        if (size < 1) return;
         var m = fonts.Measure(t.Text, size);
         var x = t.Alignment switch
         {

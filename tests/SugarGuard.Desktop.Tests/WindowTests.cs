@@ -46,6 +46,15 @@ public sealed class WindowTests : IDisposable
         var img = button.AddComponent<UiImage>(i => { i.Color = Green; i.Shape = SpriteShape.Rect; });
         button.AddComponent<UiButton>().OnPress.AddListener(() => img.Color = Yellow);
 
+        string[] glyphs = ["é", "?", "→"];
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var g = world.CreateObject($"glyph {i}");
+            var x = 20 + 100 * i;
+            g.AddComponent<UiRect>(r => { r.Anchor = Vector2.Zero; r.Pivot = Vector2.Zero; r.Offset = new Vector2(x, 300); r.Size = new Vector2(80, 80); });
+            g.AddComponent<UiText>(t => { t.Text = glyphs[i]; t.FontSize = 60; t.Color = Rgba.Black; });
+        }
+
         var gauge = world.CreateObject("gauge");
         gauge.AddComponent<UiRect>(r => { r.Anchor = new Vector2(1, 1); r.Pivot = new Vector2(1, 1); r.Offset = new Vector2(-20, -20); r.Size = new Vector2(100, 100); });
         gauge.AddComponent<UiImage>(i => { i.Color = Yellow; i.Shape = SpriteShape.Rect; i.FillMethod = FillKind.Radial; i.FillAmount = 0.25f; });
@@ -111,6 +120,29 @@ public sealed class WindowTests : IDisposable
         AssertNear(Yellow, shot.AtReference(495, 865));
         Assert.Equal(bg, shot.AtReference(445, 865));
         Assert.Equal(bg, shot.AtReference(495, 915));
+    }
+
+    [WindowFact]
+    public void Accented_letters_and_arrows_are_drawn_as_themselves()
+    {
+        using var shot = new Screenshot(Shoot("540x960"));
+        var bg = shot.AtReference(270, 480);
+        bool[] Ink(int x0)
+        {
+            var ink = new bool[80 * 80];
+            for (int y = 0; y < 80; y++)
+                for (int x = 0; x < 80; x++)
+                    ink[y * 80 + x] = !shot[x0 + x, 300 + y].Equals(bg);
+            return ink;
+        }
+        var accent = Ink(20);
+        var question = Ink(120);
+        var arrow = Ink(220);
+        Assert.Contains(true, accent);
+        Assert.Contains(true, arrow);
+        // A glyph missing from the font comes out as '?'.
+        Assert.NotEqual(question, accent);
+        Assert.NotEqual(question, arrow);
     }
 
     [WindowFact]
