@@ -23,14 +23,24 @@ internal static class RenderBench
 
         var ours = new List<double>();
         var raw = new List<double>();
+        var boxed = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
+            // As the host draws a 9:16 window: straight into it.
             ours.Add(Median(Time(frames, warmup, () =>
+            {
+                world.Frame(1 / 60f);
+                Raylib.BeginDrawing();
+                view.Draw(world, box.Width, box.Height);
+                Raylib.EndDrawing();
+            })));
+            boxed.Add(Median(Time(frames, warmup, () =>
             {
                 world.Frame(1 / 60f);
                 view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
-                view.Blit(box); // the host clears the window only when it shows bars
+                Raylib.ClearBackground(Color.Black);
+                view.Blit(box);
                 Raylib.EndDrawing();
             })));
             raw.Add(Median(Time(frames, warmup, () =>
@@ -59,6 +69,7 @@ internal static class RenderBench
         var b = Median(raw);
         Console.WriteLine($"busy scene ({BusyScene.Boxes} boxes, {BusyScene.Round} discs and spheres, {BusyScene.Ants}x{BusyScene.Segments} ant segments, {BusyScene.Widgets} widgets) at 540x960, {rounds} rounds of {frames} frames");
         Console.WriteLine($"  our renderer     median {o:F2} ms/frame  (rounds: {string.Join(", ", ours.Select(x => x.ToString("F2")))})");
+        Console.WriteLine($"  through the view's target (other window shapes, screenshots) median {Median(boxed):F2} ms/frame, ratio {Median(boxed) / Median(raw):F2}x");
         Console.WriteLine($"  bare raylib loop median {b:F2} ms/frame  (rounds: {string.Join(", ", raw.Select(x => x.ToString("F2")))})");
         Console.WriteLine($"  ratio {o / b:F2}x");
         view.Dispose();

@@ -35,18 +35,8 @@ internal sealed class MeshGeometry
     public static readonly MeshGeometry Dome = BuildSphere(8, 16, 4);
     public static readonly MeshGeometry Cylinder = BuildCylinder(20);
 
-    private static readonly Dictionary<int, MeshGeometry> Capsules = new();
-
     /// <summary>A capsule of diameter 1 whose total height is <paramref name="heightOverDiameter"/> (at least 1).</summary>
-    public static MeshGeometry Capsule(float heightOverDiameter)
-    {
-        var key = (int)MathF.Round(Math.Max(1f, heightOverDiameter) * 50);
-        lock (Capsules)
-        {
-            if (!Capsules.TryGetValue(key, out var g)) Capsules[key] = g = BuildCapsule(key / 50f, 8, 14);
-            return g;
-        }
-    }
+    public static MeshGeometry Capsule(float heightOverDiameter) => BuildCapsule(Math.Max(1f, heightOverDiameter), 8, 14);
 
     private static MeshGeometry BuildBox()
     {

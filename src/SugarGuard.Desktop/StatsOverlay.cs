@@ -25,7 +25,7 @@ internal sealed class StatsOverlay
         string[] lines =
         [
             $"frame {avg:F1} ms (max {max:F1})  {(avg > 0 ? 1000 / avg : 0):F0} fps",
-            $"draw {drawMs:F2} ms",
+            $"draw (cpu side) {drawMs:F2} ms",
             $"objects {world.Objects.Count}  views {views}  widgets {widgets}",
             PhysicsLine(world),
             $"sounds {voices}",

@@ -20,6 +20,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<(Vec3 at, SpriteView s)> spriteTexts = new();
     private readonly List<(Vec3 at, Color color)> outlines = new();
     private readonly TriangleBatch batch = new();
+    private readonly ShapeCache shapes = new();
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -119,7 +120,7 @@ internal sealed class WorldRenderer : IDisposable
                 world = Matrix4x4.CreateScale(size.X * AxisScale(node)) * Matrix4x4.CreateTranslation(node.Translation);
                 break;
             case MeshShape.Capsule:
-                g = MeshGeometry.Capsule(size.X <= 0 ? 1 : size.Y / size.X);
+                g = shapes.Capsule(size.X <= 0 ? 1 : size.Y / size.X);
                 world = Matrix4x4.CreateScale(size.X) * node;
                 break;
             default:
@@ -226,7 +227,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         else
         {
-            var tris = ShapeTriangles.Build(s.Shape, s.Size.X, s.Size.Y);
+            var tris = shapes.Shape(s.Shape, s.Size.X, s.Size.Y);
             for (int i = 0; i + 2 < tris.Count; i += 3)
                 batch.FlatTriangle(OnPlane(tris[i], node), OnPlane(tris[i + 1], node), OnPlane(tris[i + 2], node), color);
         }

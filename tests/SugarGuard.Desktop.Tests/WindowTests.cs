@@ -97,6 +97,33 @@ public sealed class WindowTests : IDisposable
         var (w, h) = size == "540x960" ? (540, 960) : (338, 600);
         Assert.Equal(w, shot.Width);
         Assert.Equal(h, shot.Height);
+        CheckKnownScene(shot);
+    }
+
+    [WindowFact]
+    public void A_9_16_window_is_drawn_into_directly_with_the_same_picture()
+    {
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "window.png");
+        var options = CommandLine.Parse(["--frames", "4", "--size", "540x960", "--data-dir", dir]);
+        var host = new DesktopHost(options, KnownScene)
+        {
+            AfterFrame = f =>
+            {
+                if (f != 3) return;
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, png);
+                Raylib.UnloadImage(img);
+            },
+        };
+        Assert.Equal(0, host.Run());
+        using var shot = new Screenshot(png);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        CheckKnownScene(shot);
+    }
+
+    private static void CheckKnownScene(Screenshot shot)
+    {
         Assert.True(shot.DistinctColours() > 4, "the picture is blank");
 
         using var world = new World();
@@ -150,5 +177,30 @@ public sealed class WindowTests : IDisposable
     {
         using var shot = new Screenshot(Shoot("540x960", "0.02 down 70 50\n0.05 up 70 50\n"));
         AssertNear(Yellow, shot.AtReference(70, 50));
+    }
+}
+
+public sealed class WindowSizeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "sg-size-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_resized_window_is_remembered_for_the_next_run()
+    {
+        var options = CommandLine.Parse(["--frames", "6", "--data-dir", dir]);
+        var host = new DesktopHost(options, _ => { }) { AfterFrame = f => { if (f == 2) Raylib.SetWindowSize(600, 700); } };
+        Assert.Equal(0, host.Run());
+        var store = SettingsStore.InFolder(dir, new Log(() => 0));
+        Assert.Equal((600, 700, false), WindowSettings.Load(store));
+
+        var sizes = new List<(int, int)>();
+        var again = new DesktopHost(CommandLine.Parse(["--frames", "2", "--data-dir", dir]), _ => { }) { AfterFrame = _ => sizes.Add((Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) };
+        Assert.Equal(0, again.Run());
+        Assert.Equal((600, 700), sizes[0]);
     }
 }
