@@ -7,7 +7,8 @@ using Vec3 = System.Numerics.Vector3;
 // steady state, first with a cutter loaded and aiming (the aim ray runs every frame), then with one in flight,
 // then aiming with the ants taken away (what is left is the cutter's own per-frame work).
 // Medians of a few short runs.
-const int Runs = 7, Frames = 180;
+// Aiming windows are 10 s; a flight lasts 4 s, so its window is 3 s.
+const int Runs = 7, AimFrames = 600, FlightFrames = 180;
 const float Dt = 1 / 60f;
 
 var aiming = new List<Sample>();
@@ -36,19 +37,21 @@ for (int run = 0; run < Runs; run++)
     scene.Screens.loadLevel(2);
     scene.LevelRun.CurrentLevel!.numberOfTry = 1000;
 
-    // Warm up: two shots through their whole life, so pools, paths and code paths are all in use.
+    // Warm up: shots through their whole life, so pools, paths and code paths are all in use, and long
+    // enough (about 25 s of game time) for the runtime to settle on its optimised code.
     for (int shot = 0; shot < 2; shot++) Shoot(world, scene, shot);
+    if (run == 0) for (int i = 0; i < 1200; i++) world.Frame(Dt);
 
     WaitForCutter(world, scene);
-    aiming.Add(Measure(world));
+    aiming.Add(Measure(world, AimFrames));
     Fire(scene, 0.15f, 30 + 20 * run);
     world.Frame(Dt);
-    flying.Add(Measure(world));
+    flying.Add(Measure(world, FlightFrames));
     if (scene.LevelRun.CurrentLevel!.antInLevel.Count != 12) Console.WriteLine($"run {run}: an ant died; the scene changed");
     // The aim ray and the spin alone: the ants taken off the field.
     foreach (var ant in scene.LevelRun.CurrentLevel!.antInLevel) ant.Owner.SetActive(false);
     WaitForCutter(world, scene);
-    aimOnly.Add(Measure(world));
+    aimOnly.Add(Measure(world, AimFrames));
     if (world.Log.Errors.Any()) Console.WriteLine($"run {run}: {world.Log.Errors.First()}");
 }
 
@@ -78,30 +81,30 @@ static void Fire(SceneRefs scene, float power, float yaw)
     scene.Strikers.ShootStriker();
 }
 
-static Sample Measure(World world)
+static Sample Measure(World world, int frames)
 {
-    var times = new double[Frames];
+    var times = new double[frames];
     var before = GC.GetAllocatedBytesForCurrentThread();
-    for (int f = 0; f < Frames; f++)
+    for (int f = 0; f < frames; f++)
     {
         var t0 = Stopwatch.GetTimestamp();
         world.Frame(Dt);
         times[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
     }
-    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     Array.Sort(times);
-    return new Sample(times[Frames / 2], bytes);
+    return new Sample(times[frames / 2], bytes, frames);
 }
 
 static void Report(string what, List<Sample> samples)
 {
     var t = samples.Select(s => s.MedianMicros).ToList();
     var b = samples.Select(s => s.BytesPerFrame).ToList();
-    Console.WriteLine($"{what}: {Frames} frames x {Runs} runs");
+    Console.WriteLine($"{what}: {samples[0].Frames} frames x {Runs} runs");
     Console.WriteLine($"  median step: {Median(t):F1} us (runs in order: {string.Join(", ", t.Select(x => x.ToString("F1")))})");
     Console.WriteLine($"  allocated per frame: median {Median(b):F0} bytes (runs in order: {string.Join(", ", b.Select(x => x.ToString("F0")))})");
 }
 
 static double Median(List<double> xs) => xs.OrderBy(x => x).ElementAt(xs.Count / 2);
 
-readonly record struct Sample(double MedianMicros, double BytesPerFrame);
+readonly record struct Sample(double MedianMicros, double BytesPerFrame, int Frames);

@@ -45,3 +45,29 @@ public sealed class CommandLineTests
             Assert.Contains(o, CommandLine.Usage);
     }
 }
+
+public sealed class WindowSettingsTests
+{
+    [Theory]
+    [InlineData("800", "600", "1", 800, 600, true)]
+    [InlineData("", "", "", 540, 960, false)]
+    [InlineData("12", "600", "0", 540, 960, false)]      // too small to use: the default size
+    [InlineData("wide", "600", "yes", 540, 960, false)]
+    public void Size_and_full_screen_come_back_from_the_store_or_fall_back(string w, string h, string fs, int ew, int eh, bool efs)
+    {
+        using var world = new World();
+        if (w != "") world.Store.SetString(WindowSettings.WidthKey, w);
+        if (h != "") world.Store.SetString(WindowSettings.HeightKey, h);
+        if (fs != "") world.Store.SetString(WindowSettings.FullscreenKey, fs);
+        Assert.Equal((ew, eh, efs), WindowSettings.Load(world.Store));
+    }
+
+    [Fact]
+    public void Saved_values_load_back()
+    {
+        using var world = new World();
+        WindowSettings.SaveSize(world.Store, 720, 1280);
+        WindowSettings.SaveFullscreen(world.Store, true);
+        Assert.Equal((720, 1280, true), WindowSettings.Load(world.Store));
+    }
+}

@@ -70,4 +70,34 @@ public sealed class CutterInLevelTests
         Assert.Equal(3, g.Scene.Prefs.TellStar(0));
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
+
+    [Theory]
+    [InlineData(-10f)]
+    [InlineData(-35f)]
+    [InlineData(12f)]
+    [InlineData(60f)]
+    [InlineData(85f)]
+    public void A_full_power_shot_stays_inside_the_walls_and_each_bounce_turns_it_back(float yaw)
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        cutter.Node.EulerAngles = new Vec3(0, yaw, 0);
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+
+        var left = Anchors.ins!.left.Node.Position.X;
+        var right = Anchors.ins.right.Node.Position.X;
+        var bottom = Anchors.ins.bottum.Node.Position.Z;
+        var top = Anchors.ins.top.Node.Position.Z;
+        for (int f = 0; f < 240; f++)
+        {
+            g.Step();
+            var p = cutter.Node.Position;
+            Assert.InRange(p.X, left, right);
+            Assert.InRange(p.Z, bottom, top);
+        }
+        Assert.NotEmpty(g.World.Trace.Named("bounce"));
+    }
 }

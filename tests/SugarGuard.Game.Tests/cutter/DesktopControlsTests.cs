@@ -119,4 +119,69 @@ public sealed class DesktopControlsTests
         g.Step(30);
         Assert.NotEqual(at, ant.Node.Position);
     }
+
+    private static void Tap(GameFixture g, Key key)
+    {
+        Key(g, key, true);
+        Key(g, key, false);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_plays_from_the_home_screen_to_a_won_level_and_on_to_the_next()
+    {
+        using var g = new GameFixture();
+        g.Step();
+        Tap(g, SugarGuard.Platform.Key.Enter);
+        g.RunSeconds(1.2);
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
+
+        // Enter opens the furthest open level: the first one, on a fresh store.
+        Tap(g, SugarGuard.Platform.Key.Enter);
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
+        Assert.Equal(0, g.Run.CurrentLevelNumber);
+        g.RunSeconds(1.5);
+
+        Key(g, SugarGuard.Platform.Key.Space, true);
+        g.RunSeconds(0.7);
+        Key(g, SugarGuard.Platform.Key.Space, false);
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 6);
+        Assert.Equal("C", g.Scene.Prefs.TellStatus(0));
+        g.RunSeconds(1.2);
+
+        // The pick starts on the level just opened; Left goes back to the first, Right returns.
+        Tap(g, SugarGuard.Platform.Key.Right);
+        var keys = g.Get<DesktopControls>();
+        Assert.Equal(1, keys.Picked);
+        Assert.True(g.Find("MapPick").ActiveInHierarchy);
+        Tap(g, SugarGuard.Platform.Key.Left);
+        Assert.Equal(0, keys.Picked);
+        Tap(g, SugarGuard.Platform.Key.Right);
+        Tap(g, SugarGuard.Platform.Key.Space);
+        Assert.Equal(1, g.Run.CurrentLevelNumber);
+        Assert.False(g.Find("MapPick").ActiveInHierarchy);
+        Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
+    }
+
+    [Theory]
+    [InlineData(SugarGuard.Platform.Key.Enter, true)]
+    [InlineData(SugarGuard.Platform.Key.Escape, false)]
+    public void The_offer_of_an_extra_cutter_takes_Enter_to_watch_and_Esc_to_decline(Key key, bool watches)
+    {
+        using var g = new GameFixture();
+        g.Ads.Ready.Add("rewardedVideo");
+        g.StartLevel(0);
+        g.Run.CurrentLevel!.numberOfTry = 0;
+        g.RunSeconds(1.5);
+        Tap(g, SugarGuard.Platform.Key.Space);
+        g.RunUntil(() => g.Hud.AdsMessage.ActiveSelf, 6);
+
+        Tap(g, key);
+        Assert.False(g.Hud.AdsMessage.ActiveSelf);
+        Assert.Equal(1f, g.World.Time.Scale);
+        Assert.Equal(watches, g.Ads.Shown.Contains("rewardedVideo"));
+        if (watches) return;
+        // Declined: the level is lost and the map returns after the failure message.
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 9);
+        Assert.NotEqual("C", g.Scene.Prefs.TellStatus(0));
+    }
 }
