@@ -37,7 +37,7 @@ internal sealed class HazardRig : IDisposable
             foreach (var h in level.Hazards) h.Kind.Build(new LevelBuildContext(World, Level, Fx.Sounds), h.Data);
     }
 
-    /// <summary>A free-flying stand-in for a cutter: the cutter's disc, frozen to the plane, no gravity.</summary>
+    /// <summary>A free-flying stand-in for a cutter: the cutter's ball, frozen to the plane, no gravity.</summary>
     public Body Disc(string name, string tag, Vec3 position, Vec3 velocity)
     {
         var o = World.CreateObject(name);
@@ -48,7 +48,7 @@ internal sealed class HazardRig : IDisposable
             b.UseGravity = false;
             b.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
         });
-        o.AddComponent<CylinderCollider>(c => { c.Radius = CutterPrefab.Radius; c.Height = CutterPrefab.Height; });
+        o.AddComponent<SphereCollider>(c => c.Radius = CutterPrefab.Radius);
         body.Velocity = velocity;
         return body;
     }

@@ -120,12 +120,13 @@ public sealed class SpikeWheelTests
             Assert.False(old[i].Owner.GetComponent<BoxCollider>()!.IsTrigger);
         }
 
-        rig.Frames(3);
+        rig.Frames(1);
         foreach (var s in old)
         {
-            // 1500 over one 1/120 s step on a body of mass 1, along its own forward axis.
+            // 1500 over one 1/120 s step on a body of mass 1, along its own forward axis (a glance off the
+            // cutter may take a little).
             var v = s.Owner.GetComponent<Body>()!.Velocity;
-            Assert.Equal(1500f / 120f / SpikeWheelKind.SpikeMass, v.Length(), 1);
+            Assert.InRange(v.Length(), 0.97f * 1500f / 120f / SpikeWheelKind.SpikeMass, 1500f / 120f / SpikeWheelKind.SpikeMass + 0.01f);
             Assert.True(Vec3.Dot(Vec3.Normalize(v), s.Forward) > 0.99f, $"velocity {v} against forward {s.Forward}");
         }
 
