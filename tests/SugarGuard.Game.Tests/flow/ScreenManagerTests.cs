@@ -152,7 +152,7 @@ public sealed class ScreenManagerTests
         using var g = new GameFixture();
         g.OpenMap();
         var clicks = Clicks(g);
-        g.Screens.loadLevel(7);
+        g.Screens.loadLevel(g.Run.levels.Count);
         Assert.Equal(clicks + 1, Clicks(g));
         Assert.Null(g.Run.CurrentLevel);
         Assert.Empty(g.World.Trace.Named("level started"));
