@@ -4,6 +4,7 @@ namespace SugarGuard.Game;
 public class LevelManager : Component
 {
     public List<Levels> levels = new();
+    public bool adShown;
     public void _startLevel(int l) { }
     public void strikerDestroyed() { }
     public void LoadExtraCutter() { }

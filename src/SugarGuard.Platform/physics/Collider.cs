@@ -1,9 +1,75 @@
+using Jitter2.Collision.Shapes;
+
 namespace SugarGuard.Platform;
 
-/// <summary>A collision shape on a scene object; carries its object's tag and layer.</summary>
+/// <summary>
+/// A collision shape on a scene object; carries its object's tag and layer. It joins the <see cref="Body"/> on
+/// the same object; without one it gets a static body of its own. Sizes are in the node's local units (the
+/// node's scale applies) and are read when the collider joins the world or a size changes.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private bool isTrigger;
+    private Vec3 center;
+
+    /// <summary>A trigger reports entries (OnTriggerEnter) and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Blocks walking when a navigation grid is built.</summary>
+    public bool NavObstacle { get; set; }
+
+    /// <summary>Offset of the shape from the node, in local units.</summary>
+    public Vec3 Center
+    {
+        get => center;
+        set { if (center != value) { center = value; ShapeChanged(); } }
+    }
+
     public string Tag => Owner.Tag;
     public int Layer => Owner.Layer;
+
+    /// <summary>The body this collider moves with, or null when it is static (or not in the world).</summary>
+    public Body? AttachedBody => Link?.Body;
+
+    internal RigidBodyShape? Shape;
+    internal PhysicsBody? Link;
+    internal Vec3 BuiltScale;
+
+    /// <summary>What is wrong with the size, or null when it can be built.</summary>
+    internal abstract string? Problem();
+
+    /// <summary>The engine shape at this scale, centred on the node.</summary>
+    private protected abstract RigidBodyShape CreateShape(Vec3 scale);
+
+    internal RigidBodyShape BuildShape(Vec3 scale)
+    {
+        var shape = CreateShape(scale);
+        return center == Vec3.Zero ? shape : new TransformedShape(shape, (center * scale).ToJ());
+    }
+
+    /// <summary>Shape in the world frame, for drawing the debug view: kind and world pose are read from the node.</summary>
+    public abstract string ShapeKind { get; }
+
+    protected void ShapeChanged()
+    {
+        if (Owner is { IsDestroyed: false } && created) World.Physics.MarkDirty(Owner, rebuild: this);
+    }
+
+    protected internal override void OnEnable() => World.Physics.MarkDirty(Owner);
+
+    protected internal override void OnDisable() => World.Physics.MarkDirty(Owner);
+
+    protected internal override void OnCloned(Component source)
+    {
+        Shape = null;
+        Link = null;
+    }
+
+    internal static bool Positive(float v) => v > 0 && float.IsFinite(v);
+
+    internal static Vec3 Abs(Vec3 s) => Vec3.Abs(s);
 }

@@ -1,20 +1,313 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
 namespace SugarGuard.Platform;
 
-/// <summary>The world's rigid-body simulation (Jitter2 underneath).</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The world's rigid-body simulation (Jitter2 underneath, deterministic solver, one thread). Each frame runs
+/// fixed steps of <see cref="FixedStep"/>; before each step the node poses of bodies moved by code are pushed,
+/// after it dynamic poses are pulled back to their nodes and the step's contact and trigger events are handed
+/// to the components of both objects. Objects join when their Body or collider is enabled and leave when it
+/// is disabled or destroyed.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    /// <summary>Length of one physics step in seconds.</summary>
+    public const float FixedStep = 1f / 120f;
+
     private readonly World world;
+    private readonly JWorld engine;
+    private readonly List<PhysicsBody> links = new();
+    private readonly Dictionary<SceneObject, PhysicsBody> linkOf = new();
+    private readonly Dictionary<RigidBodyShape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> triggers = new();
+    private readonly List<SceneObject> dirty = new();
+    private readonly HashSet<SceneObject> dirtySet = new();
+    private readonly List<Collider> scratchColliders = new();
+    private double accumulator;
+    private bool disposed;
 
-    internal PhysicsWorld(World world) => this.world = world;
-
-    internal void Simulate(float dt) { }
-
-    /// <summary>Nearest hit along the ray within maxDistance, on the given layers (default: every layer but ignore-ray-cast).</summary>
-    public bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, LayerSet? layers = null)
+    internal PhysicsWorld(World world)
     {
-        hit = default;
-        return false;
+        this.world = world;
+        engine = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            // Slow walkers must not fall asleep inside triggers or under a resting cutter.
+            AllowDeactivation = false,
+        };
+        engine.BroadPhaseFilter = new TriggerPairFilter(colliderOf);
+        rayPre = RayPre;
+        sweepPre = RayPre;
+        sweepPost = SweepPost;
     }
 
-    public void Dispose() { }
+    /// <summary>Most steps run in one frame; time beyond them is dropped so a long frame cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Whether ray, sphere and overlap queries see trigger colliders (off by default).</summary>
+    public bool QueriesHitTriggers { get; set; }
+
+    public Vec3 Gravity
+    {
+        get => engine.Gravity.ToVec();
+        set => engine.Gravity = value.ToJ();
+    }
+
+    /// <summary>Steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => links.Count;
+
+    /// <summary>Colliders in the world, in the order they joined (for the debug view).</summary>
+    public IEnumerable<Collider> Colliders
+    {
+        get
+        {
+            foreach (var l in links)
+                foreach (var c in l.Colliders)
+                    if (c.Shape != null) yield return c;
+        }
+    }
+
+    internal JWorld Engine => engine;
+
+    internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
+    {
+        if (rebuild != null) rebuild.BuiltScale = new Vec3(float.NaN);
+        if (dirtySet.Add(obj)) dirty.Add(obj);
+    }
+
+    /// <summary>Brings the engine in line with the objects whose bodies or colliders changed.</summary>
+    internal void Flush()
+    {
+        if (dirty.Count == 0 || disposed) return;
+        for (int i = 0; i < dirty.Count; i++) Sync(dirty[i]);
+        dirty.Clear();
+        dirtySet.Clear();
+    }
+
+    internal void Simulate(float dt)
+    {
+        BeginDebugFrame();
+        if (disposed) return;
+        if (!float.IsFinite(dt) || dt < 0)
+        {
+            world.Log.Error("Physics", $"frame time must be finite and not negative, got {dt}; no step run");
+            return;
+        }
+        accumulator += dt;
+        int steps = (int)Math.Floor(accumulator / FixedStep + 1e-4);
+        if (steps > MaxStepsPerFrame)
+        {
+            steps = MaxStepsPerFrame;
+            accumulator = 0;
+        }
+        else accumulator = Math.Max(0, accumulator - steps * (double)FixedStep);
+        LastFrameSteps = steps;
+
+        for (int i = 0; i < steps; i++)
+        {
+            Flush();
+            PushPoses(steps - i);
+            engine.Step(FixedStep, false);
+            StepCount++;
+            PullPoses(finalStep: i == steps - 1);
+            UpdateTriggers();
+            DispatchEvents();
+        }
+    }
+
+    // Registration
+
+    private void Sync(SceneObject obj)
+    {
+        var body = obj.GetComponent<Body>();
+        if (body != null && !body.IsActiveAndEnabled) body = null;
+        scratchColliders.Clear();
+        foreach (var c in obj.Components)
+            if (c is Collider col && col.IsActiveAndEnabled) scratchColliders.Add(col);
+
+        linkOf.TryGetValue(obj, out var link);
+        if (link != null && (link.Body != body || (body == null && scratchColliders.Count == 0)))
+        {
+            RemoveLink(link);
+            link = null;
+        }
+        if (body == null && scratchColliders.Count == 0) return;
+
+        bool created = false;
+        if (link == null)
+        {
+            created = true;
+            var rigid = engine.CreateRigidBody();
+            link = new PhysicsBody(obj, body, rigid);
+            rigid.Tag = link;
+            var node = obj.RawNode;
+            link.SyncedPosition = node.Position;
+            link.SyncedRotation = node.Rotation;
+            rigid.Position = link.SyncedPosition.ToJ();
+            rigid.Orientation = link.SyncedRotation.ToJ();
+            rigid.Friction = 0;
+            rigid.Restitution = 0;
+            rigid.Damping = (0, 0);
+            if (body == null) rigid.MotionType = MotionType.Static;
+            var l = link;
+            link.BeginHandler = arb => OnBeginCollide(l, arb);
+            rigid.BeginCollide += link.BeginHandler;
+            links.Add(link);
+            linkOf[obj] = link;
+            if (body != null) body.Link = link;
+        }
+
+        // Drop colliders that left or must be rebuilt, then add the missing ones.
+        var scale = obj.RawNode.LossyScale;
+        bool shapesChanged = false;
+        for (int i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = link.Colliders[i];
+            if (scratchColliders.Contains(c) && c.BuiltScale == scale) continue;
+            DetachCollider(link, c);
+            shapesChanged = true;
+        }
+        foreach (var c in scratchColliders)
+        {
+            if (link.Colliders.Contains(c)) continue;
+            var problem = c.Problem();
+            c.BuiltScale = scale;
+            c.Link = link;
+            link.Colliders.Add(c);
+            if (problem != null)
+            {
+                world.Log.Error(c.ToString(), $"{problem}; the collider is left out of the physics world");
+                continue;
+            }
+            var shape = c.BuildShape(scale);
+            c.Shape = shape;
+            colliderOf[shape] = c;
+            if (c.IsTrigger) triggers.Add(c);
+            link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapesChanged = true;
+        }
+        link.SyncedScale = scale;
+
+        if (body == null)
+        {
+            if (!link.Colliders.Exists(c => c.Shape != null)) RemoveLink(link);
+        }
+        else if (created || shapesChanged) body.ApplyTo(link, fresh: created);
+    }
+
+    private void DetachCollider(PhysicsBody link, Collider c)
+    {
+        if (c.Shape != null)
+        {
+            if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            colliderOf.Remove(c.Shape);
+            ForgetTriggerPairs(c.Shape);
+            c.Shape = null;
+        }
+        triggers.Remove(c);
+        link.Colliders.Remove(c);
+        c.Link = null;
+    }
+
+    private void RemoveLink(PhysicsBody link)
+    {
+        for (int i = link.Colliders.Count - 1; i >= 0; i--) DetachCollider(link, link.Colliders[i]);
+        if (link.Body != null && link.Body.Link == link) link.Body.Link = null;
+        if (link.Rigid.IsValid) engine.Remove(link.Rigid);
+        links.Remove(link);
+        linkOf.Remove(link.Owner);
+        RemovePendingFor(link);
+    }
+
+    // Poses
+
+    private void PushPoses(int stepsLeft)
+    {
+        foreach (var link in links)
+        {
+            var node = link.Owner.RawNode;
+            var pos = node.Position;
+            var rot = node.Rotation;
+            if (pos != link.SyncedPosition || rot != link.SyncedRotation)
+            {
+                link.SyncedPosition = pos;
+                link.SyncedRotation = rot;
+                if (link.IsKinematic)
+                {
+                    link.Driven = true;
+                    link.DriveTarget = pos;
+                    link.DriveRotation = rot;
+                }
+                else
+                {
+                    link.Rigid.Position = pos.ToJ();
+                    link.Rigid.Orientation = rot.ToJ();
+                }
+            }
+            if (link.Driven)
+            {
+                var r = link.Rigid;
+                var from = r.Position.ToVec();
+                r.Velocity = ((link.DriveTarget - from) / (stepsLeft * FixedStep)).ToJ();
+                r.AngularVelocity = default;
+                r.Orientation = Quat.Slerp(r.Orientation.ToQuat(), link.DriveRotation, 1f / stepsLeft).ToJ();
+            }
+        }
+    }
+
+    private void PullPoses(bool finalStep)
+    {
+        foreach (var link in links)
+        {
+            if (link.Driven)
+            {
+                if (!finalStep) continue;
+                // Land exactly on the node pose and hand the body its own velocity back.
+                var r = link.Rigid;
+                r.Position = link.DriveTarget.ToJ();
+                r.Orientation = link.DriveRotation.ToJ();
+                r.Velocity = link.FollowsNode || link.Body == null ? default : link.Body.StoredVelocity.ToJ();
+                r.AngularVelocity = link.FollowsNode || link.Body == null ? default : (link.Body.StoredAngularVelocity * MathX.Deg2Rad).ToJ();
+                link.Driven = false;
+                continue;
+            }
+            if (link.IsStatic || link.FollowsNode) continue;
+            var p = link.Rigid.Position.ToVec();
+            var q = link.Rigid.Orientation.ToQuat();
+            if (p == link.SyncedPosition && q == link.SyncedRotation) continue;
+            if (!JitterMath.IsFinite(p) || !JitterMath.IsFinite(q))
+            {
+                world.Log.Error(link.Body!.ToString(), "the body's pose became invalid; it is put back where it was and stopped");
+                link.Rigid.Position = link.SyncedPosition.ToJ();
+                link.Rigid.Orientation = link.SyncedRotation.ToJ();
+                link.Rigid.Velocity = default;
+                link.Rigid.AngularVelocity = default;
+                continue;
+            }
+            var node = link.Owner.RawNode;
+            node.Position = p;
+            node.Rotation = q;
+            link.SyncedPosition = node.Position;
+            link.SyncedRotation = node.Rotation;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var l in links)
+        {
+            if (l.Body != null) l.Body.Link = null;
+            foreach (var c in l.Colliders) { c.Shape = null; c.Link = null; }
+        }
+        links.Clear();
+        engine.Dispose();
+    }
 }

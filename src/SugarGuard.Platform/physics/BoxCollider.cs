@@ -1,0 +1,26 @@
+using Jitter2.Collision.Shapes;
+
+namespace SugarGuard.Platform;
+
+/// <summary>A box; Size is the full extent along each local axis.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vec3 size = Vec3.One;
+
+    public Vec3 Size
+    {
+        get => size;
+        set { if (size != value) { size = value; ShapeChanged(); } }
+    }
+
+    public override string ShapeKind => "box";
+
+    internal override string? Problem() =>
+        Positive(size.X) && Positive(size.Y) && Positive(size.Z) ? null : $"box size must be positive, got {size}";
+
+    private protected override RigidBodyShape CreateShape(Vec3 scale)
+    {
+        var s = size * Abs(scale);
+        return new BoxShape(s.X, s.Y, s.Z);
+    }
+}

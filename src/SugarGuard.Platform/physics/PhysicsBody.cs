@@ -1,0 +1,38 @@
+using Jitter2.Dynamics;
+
+namespace SugarGuard.Platform;
+
+/// <summary>The link between one scene object and its engine body: shapes, last synced pose, node following.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(SceneObject owner, Body? body, RigidBody rigid)
+    {
+        Owner = owner;
+        Body = body;
+        Rigid = rigid;
+    }
+
+    public SceneObject Owner { get; }
+    /// <summary>Null for the static body of colliders on an object without a Body.</summary>
+    public Body? Body { get; }
+    public RigidBody Rigid { get; }
+    public List<Collider> Colliders { get; } = new();
+    public Action<Arbiter>? BeginHandler;
+
+    /// <summary>Every axis frozen: moved only from the node pose.</summary>
+    public bool FollowsNode;
+
+    /// <summary>Node pose at the last push or pull; a different pose means code moved the node.</summary>
+    public Vec3 SyncedPosition;
+    public Quat SyncedRotation;
+    public Vec3 SyncedScale;
+
+    /// <summary>A kinematic body carried to the node pose over the remaining steps of this frame.</summary>
+    public bool Driven;
+    public Vec3 DriveTarget;
+    public Quat DriveRotation;
+
+    public bool IsStatic => Body is null;
+    public bool IsKinematic => Rigid.MotionType == MotionType.Kinematic;
+    public bool IsDynamic => Rigid.MotionType == MotionType.Dynamic;
+}

@@ -1,0 +1,156 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace SugarGuard.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PendingContact> pendingContacts = new();
+    private readonly List<PendingTrigger> pendingTriggers = new();
+    private HashSet<(RigidBodyShape, RigidBodyShape)> insideNow = new();
+    private HashSet<(RigidBodyShape, RigidBodyShape)> insideBefore = new();
+    private readonly List<IDynamicTreeProxy> overlapScratch = new();
+    private readonly List<Component> componentScratch = new();
+
+    /// <summary>Inside the engine's step: copy the new contact, never touch game state here.</summary>
+    private void OnBeginCollide(PhysicsBody self, Arbiter arb)
+    {
+        // Both bodies' handlers see the arbiter; take it once.
+        if (arb.Body1 != self.Rigid) return;
+        if (arb.Body2.Tag is not PhysicsBody other) return;
+        ref ContactData cd = ref arb.Handle.Data;
+        var e = new PendingContact
+        {
+            Body1 = self,
+            Body2 = other,
+            Collider1 = FindCollider(arb.Body1, cd.Key.Key1),
+            Collider2 = FindCollider(arb.Body2, cd.Key.Key2),
+        };
+        var b1 = arb.Body1;
+        var b2 = arb.Body2;
+        bool first = true;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((cd.UsageMask & (1u << i)) == 0) continue;
+            ref var c = ref (i == 0 ? ref cd.Contact0 : ref i == 1 ? ref cd.Contact1 : ref i == 2 ? ref cd.Contact2 : ref cd.Contact3);
+            var p1 = b1.Position + c.RelativePosition1;
+            var p2 = b2.Position + c.RelativePosition2;
+            var point = ((p1 + p2) * 0.5f).ToVec();
+            switch (e.Count)
+            {
+                case 0: e.Point0 = point; break;
+                case 1: e.Point1 = point; break;
+                case 2: e.Point2 = point; break;
+                default: e.Point3 = point; break;
+            }
+            e.Count++;
+            if (first)
+            {
+                first = false;
+                e.Normal = c.Normal.ToVec();
+                var v1 = b1.Velocity + JVector.Cross(b1.AngularVelocity, c.RelativePosition1);
+                var v2 = b2.Velocity + JVector.Cross(b2.AngularVelocity, c.RelativePosition2);
+                e.RelativeVelocity = (v2 - v1).ToVec();
+            }
+        }
+        pendingContacts.Add(e);
+    }
+
+    private Collider? FindCollider(RigidBody rigid, ulong shapeId)
+    {
+        foreach (var s in rigid.Shapes)
+            if (s.ShapeId == shapeId) return colliderOf.GetValueOrDefault(s);
+        return null;
+    }
+
+    /// <summary>After each step: every trigger tests what overlaps it now; pairs new since the last step enter.</summary>
+    private void UpdateTriggers()
+    {
+        (insideBefore, insideNow) = (insideNow, insideBefore);
+        insideNow.Clear();
+        foreach (var trigger in triggers)
+        {
+            var ts = trigger.Shape;
+            if (ts == null || trigger.Link == null) continue;
+            var tr = trigger.Link.Rigid;
+            overlapScratch.Clear();
+            engine.DynamicTree.Query(overlapScratch, ts.WorldBoundingBox);
+            foreach (var proxy in overlapScratch)
+            {
+                if (proxy is not RigidBodyShape os || os.RigidBody == tr) continue;
+                if (!colliderOf.TryGetValue(os, out var other) || other.IsTrigger) continue;
+                var or = os.RigidBody;
+                if (tr.MotionType == MotionType.Static && or.MotionType == MotionType.Static) continue;
+                var tp = tr.Position; var tq = tr.Orientation;
+                var op = or.Position; var oq = or.Orientation;
+                if (!NarrowPhase.Overlap(ts, os, tq, oq, tp, op)) continue;
+                var key = (ts, os);
+                insideNow.Add(key);
+                if (!insideBefore.Contains(key)) pendingTriggers.Add(new PendingTrigger(trigger, other));
+            }
+        }
+    }
+
+    private void ForgetTriggerPairs(RigidBodyShape shape)
+    {
+        insideNow.RemoveWhere(p => p.Item1 == shape || p.Item2 == shape);
+        insideBefore.RemoveWhere(p => p.Item1 == shape || p.Item2 == shape);
+    }
+
+    private void RemovePendingFor(PhysicsBody link)
+    {
+        pendingContacts.RemoveAll(p => p.Body1 == link || p.Body2 == link);
+    }
+
+    /// <summary>On the main thread after the step: plain events to the components of both objects.</summary>
+    private void DispatchEvents()
+    {
+        if (pendingContacts.Count == 0 && pendingTriggers.Count == 0) return;
+        // Handlers may cause more events (they run outside the step, so not in this batch).
+        var contacts = pendingContacts.ToArray();
+        var entries = pendingTriggers.ToArray();
+        pendingContacts.Clear();
+        pendingTriggers.Clear();
+
+        foreach (var p in contacts)
+        {
+            var points1 = new Contact[p.Count];
+            var points2 = new Contact[p.Count];
+            for (int i = 0; i < p.Count; i++)
+            {
+                points1[i] = new Contact(p.Point(i), -p.Normal);
+                points2[i] = new Contact(p.Point(i), p.Normal);
+                RecordDebugContact(points2[i]);
+            }
+            if (p.Collider2 != null)
+                Deliver(p.Body1.Owner, new CollisionEvent { Collider = p.Collider2, ThisCollider = p.Collider1, RelativeVelocity = p.RelativeVelocity, Contacts = points1 });
+            if (p.Collider1 != null)
+                Deliver(p.Body2.Owner, new CollisionEvent { Collider = p.Collider1, ThisCollider = p.Collider2, RelativeVelocity = -p.RelativeVelocity, Contacts = points2 });
+        }
+        foreach (var t in entries)
+        {
+            DeliverTrigger(t.Trigger.Owner, t.Other);
+            DeliverTrigger(t.Other.Owner, t.Trigger);
+        }
+    }
+
+    private void Deliver(SceneObject target, CollisionEvent e)
+    {
+        if (!target.Exists || !target.ActiveInHierarchy) return;
+        componentScratch.Clear();
+        componentScratch.AddRange(target.Components);
+        foreach (var c in componentScratch)
+            if (c.IsActiveAndEnabled) world.Call(c, "OnContact", x => x.OnContact(e));
+    }
+
+    private void DeliverTrigger(SceneObject target, Collider other)
+    {
+        if (!target.Exists || !target.ActiveInHierarchy || !other.Owner.Exists) return;
+        componentScratch.Clear();
+        componentScratch.AddRange(target.Components);
+        foreach (var c in componentScratch)
+            if (c.IsActiveAndEnabled) world.Call(c, "OnTriggerEnter", x => x.OnTriggerEnter(other));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+
+namespace SugarGuard.Platform;
+
+/// <summary>
+/// The desktop stand-in for an ad network. It becomes ready a moment after initialising and shows each ad as a
+/// full-screen card of UI widgets on its own object: a show with an outcome is a rewarded card that counts down
+/// and can be skipped, a show without one is an interstitial card with a close control.
+/// </summary>
+public sealed class DemoAdService : AdService
+{
+    private const string CountdownRoutine = "countdown";
+
+    public AdMode Mode = AdMode.Demo;
+
+    /// <summary>Seconds from initialising (and from closing a card) until ads are ready.</summary>
+    public float ReadyDelay = 1f;
+
+    /// <summary>Seconds a rewarded card runs before it counts as watched.</summary>
+    public float RewardSeconds = 5f;
+
+    private double readyAt = double.PositiveInfinity;
+    private SceneObject? card;
+    private UiText? countdownLabel;
+    private Action<ShowResult>? pending;
+
+    /// <summary>The card on screen, or null.</summary>
+    public SceneObject? Card => card.Exists() ? card : null;
+
+    /// <summary>The card's Skip or Close button, or null without a card.</summary>
+    public UiButton? CardButton => Card?.GetComponentInChildren<UiButton>();
+
+    public bool IsShowingRewarded => Card != null && pending != null;
+
+    protected override void OnInitialize()
+    {
+        if (Mode == AdMode.Off) return;
+        if (double.IsPositiveInfinity(readyAt)) readyAt = World.Time.Now + ReadyDelay;
+    }
+
+    public override bool IsReady(string placement) => Mode switch
+    {
+        AdMode.Off => false,
+        AdMode.Fail => World.Time.Now + 1e-7 >= readyAt,
+        _ => Card == null && World.Time.Now + 1e-7 >= readyAt,
+    };
+
+    public override void Show(string placement)
+    {
+        if (!IsReady(placement) || Mode != AdMode.Demo)
+        {
+            World.Log.Error($"{this}", $"placement \"{placement}\" could not be shown");
+            return;
+        }
+        OpenCard(placement, rewarded: false);
+    }
+
+    public override void Show(string placement, Action<ShowResult> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        if (!IsReady(placement) || Mode != AdMode.Demo)
+        {
+            Post(() => onResult(ShowResult.Failed));
+            return;
+        }
+        pending = onResult;
+        OpenCard(placement, rewarded: true);
+        StartRoutine(CountdownRoutine, Countdown());
+    }
+
+    /// <summary>Ends the rewarded card before its time (the Skip button).</summary>
+    public void Skip()
+    {
+        if (IsShowingRewarded) CloseCard(ShowResult.Skipped);
+    }
+
+    /// <summary>Closes the interstitial card (the Close button).</summary>
+    public void Close()
+    {
+        if (Card != null && pending is null) CloseCard(null);
+    }
+
+    private IEnumerator Countdown()
+    {
+        var left = RewardSeconds;
+        while (left > 0)
+        {
+            if (countdownLabel != null)
+                countdownLabel.Text = $"Reward in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s";
+            yield return Wait.Frame;
+            left -= World.Time.DeltaTime;
+        }
+        CloseCard(ShowResult.Finished);
+    }
+
+    private void CloseCard(ShowResult? result)
+    {
+        StopRoutine(CountdownRoutine);
+        if (card.Exists()) World.Destroy(card);
+        card = null;
+        countdownLabel = null;
+        readyAt = World.Time.Now + ReadyDelay;
+        var handler = pending;
+        pending = null;
+        if (handler != null && result is { } r) Post(() => handler(r));
+    }
+
+    private void OpenCard(string placement, bool rewarded)
+    {
+        // A top-level object made at show time is the newest, so it draws over every other widget.
+        card = World.CreateObject("Ad Card");
+        card.AddComponent<UiRect>(r => { r.StretchX = true; r.StretchY = true; });
+        card.AddComponent<UiImage>(i => { i.Color = new Rgba(0.07f, 0.08f, 0.12f, 0.97f); i.Shape = SpriteShape.Rect; });
+
+        Label(card, "Title", rewarded ? "Rewarded ad" : "Advertisement", 0.3f, 40, Rgba.White);
+        Label(card, "Placement", $"demo placement \"{placement}\"", 0.38f, 22, new Rgba(0.7f, 0.7f, 0.75f, 1));
+        if (rewarded) countdownLabel = Label(card, "Countdown", "", 0.5f, 30, new Rgba(1f, 0.85f, 0.3f, 1));
+
+        var button = World.CreateObject(rewarded ? "Skip" : "Close", card.Node);
+        button.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0.75f); r.Size = new Vec2(220, 72); });
+        button.AddComponent<UiImage>(i => i.Color = new Rgba(0.3f, 0.32f, 0.4f, 1));
+        var press = button.AddComponent<UiButton>();
+        press.OnPress.AddListener(rewarded ? Skip : Close);
+        Label(button, "Label", rewarded ? "Skip" : "Close", 0.5f, 30, Rgba.White, stretch: true);
+    }
+
+    private UiText Label(SceneObject parent, string name, string text, float anchorY, float size, Rgba color, bool stretch = false)
+    {
+        var o = World.CreateObject(name, parent.Node);
+        o.AddComponent<UiRect>(r =>
+        {
+            r.Anchor = new Vec2(0.5f, anchorY);
+            r.Size = new Vec2(480, size * 1.6f);
+            r.StretchX = stretch;
+            r.StretchY = stretch;
+        });
+        return o.AddComponent<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; });
+    }
+}

@@ -1,0 +1,9 @@
+namespace SugarGuard.Platform;
+
+/// <summary>How a shown ad with an outcome ended.</summary>
+public enum ShowResult
+{
+    Failed = 0,
+    Skipped = 1,
+    Finished = 2,
+}

@@ -1,0 +1,67 @@
+namespace SugarGuard.Platform.Tests;
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void A_hit_reaches_both_objects_once_with_the_other_party_the_pre_impact_velocity_and_normals_facing_each()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var wall = PhysicsScene.Wall(w, "wall", new Vec3(5, 0, 0), new Vec3(1, 1, 10), tag: "Wall");
+        var wallRec = wall.Owner.AddComponent<HitRecorder>();
+        var disc = PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(10, 0, 0));
+        var rec = disc.Owner.AddComponent<HitRecorder>();
+        PhysicsScene.Run(w, 120);
+
+        var e = Assert.Single(rec.Contacts);
+        Assert.Same(wall, e.Collider);
+        Assert.Equal("Wall", e.Tag);
+        Assert.Same(wall.Owner, e.Object);
+        Assert.Same(wall.Owner.Node, e.Node);
+        Assert.Equal(new Vec3(-10, 0, 0), e.RelativeVelocity, new Vec3Near(0.05f));
+        Assert.NotEmpty(e.Contacts);
+        Assert.All(e.Contacts, c => Assert.Equal(new Vec3(-1, 0, 0), c.Normal, new Vec3Near(1e-3f)));
+        Assert.All(e.Contacts, c => Assert.Equal(4.5f, c.Point.X, 1));
+
+        var other = Assert.Single(wallRec.Contacts);
+        Assert.Equal("disc", other.Tag);
+        Assert.Equal(new Vec3(10, 0, 0), other.RelativeVelocity, new Vec3Near(0.05f));
+        Assert.All(other.Contacts, c => Assert.Equal(new Vec3(1, 0, 0), c.Normal, new Vec3Near(1e-3f)));
+    }
+
+    [Fact]
+    public void A_resting_contact_does_not_repeat_and_a_new_touch_after_parting_does()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Wall(w, "wall", new Vec3(2, 0, 0), new Vec3(1, 1, 10));
+        var disc = PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(4, 0, 0));
+        var rec = disc.Owner.AddComponent<HitRecorder>();
+        PhysicsScene.Run(w, 120);
+        Assert.Single(rec.Contacts);
+
+        disc.Velocity = new Vec3(-4, 0, 0);
+        PhysicsScene.Run(w, 30);
+        disc.Velocity = new Vec3(4, 0, 0);
+        PhysicsScene.Run(w, 60);
+        Assert.Equal(2, rec.Contacts.Count);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    public void The_velocity_a_contact_handler_sets_stands_exactly(float angle)
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Wall(w, "wall", new Vec3(5, 0, 0), new Vec3(1, 1, 40));
+        var a = angle * MathX.Deg2Rad;
+        var disc = PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(MathF.Cos(a), 0, MathF.Sin(a)) * 20);
+        disc.Friction = 0.5f;
+        var rec = disc.Owner.AddComponent<HitRecorder>(r => r.Bounce = true);
+        for (int i = 0; i < 60 && rec.Contacts.Count == 0; i++) w.Frame(PhysicsScene.Frame);
+        Assert.Single(rec.Contacts);
+        Assert.True(rec.LastSet.X < 0);
+        PhysicsScene.Run(w, 10);
+        // y is frozen, so only the plane part of the handler's velocity can stand.
+        Assert.Equal(new Vec3(rec.LastSet.X, 0, rec.LastSet.Z), disc.Velocity);
+    }
+}

@@ -1,0 +1,65 @@
+namespace SugarGuard.Platform.Tests;
+
+/// <summary>Small scene builders for physics tests: walls, discs and recorders of contacts and trigger entries.</summary>
+internal static class PhysicsScene
+{
+    public const float Frame = 1 / 60f;
+
+    public static World NewWorld()
+    {
+        var w = new World();
+        w.Log.EchoToStdErr = false;
+        return w;
+    }
+
+    public static BoxCollider Wall(World w, string name, Vec3 position, Vec3 size, float yaw = 0, string tag = "Wall")
+    {
+        var o = w.CreateObject(name);
+        o.Tag = tag;
+        o.Node.Position = position;
+        o.Node.Rotation = MathX.Euler(0, yaw, 0);
+        return o.AddComponent<BoxCollider>(c => c.Size = size);
+    }
+
+    /// <summary>A dynamic disc lying in the field, y frozen, no gravity effect on the plane.</summary>
+    public static Body Disc(World w, string name, Vec3 position, Vec3 velocity, float radius = 0.5f, float height = 0.2f)
+    {
+        var o = w.CreateObject(name);
+        o.Tag = name;
+        o.Node.Position = position;
+        o.AddComponent<CylinderCollider>(c => { c.Radius = radius; c.Height = height; });
+        return o.AddComponent<Body>(b =>
+        {
+            b.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
+            b.Velocity = velocity;
+        });
+    }
+
+    public static void Run(World w, int frames)
+    {
+        for (int i = 0; i < frames; i++) w.Frame(Frame);
+    }
+}
+
+/// <summary>Records every contact and trigger entry its object gets.</summary>
+internal sealed class HitRecorder : Component
+{
+    public readonly List<CollisionEvent> Contacts = new();
+    public readonly List<Collider> Entries = new();
+    public readonly List<Vec3> VelocityAtContact = new();
+    /// <summary>Mirror the body's pre-impact velocity off the contact normal, as the game's bounce does.</summary>
+    public bool Bounce { get; set; }
+    public Vec3 LastSet;
+
+    protected internal override void OnContact(CollisionEvent e)
+    {
+        Contacts.Add(e);
+        if (!Bounce) return;
+        var body = GetComponent<Body>()!;
+        var before = -e.RelativeVelocity;
+        LastSet = MathX.Reflect(before, e.Contacts[0].Normal);
+        body.Velocity = LastSet;
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => Entries.Add(other);
+}

@@ -1,0 +1,74 @@
+namespace SugarGuard.Platform.Tests;
+
+public sealed class QueryTests
+{
+    private static World Row(out BoxCollider near, out BoxCollider mid, out BoxCollider far)
+    {
+        var w = PhysicsScene.NewWorld();
+        near = PhysicsScene.Wall(w, "near", new Vec3(0, 0, 2), new Vec3(1, 1, 1));
+        mid = PhysicsScene.Wall(w, "mid", new Vec3(0, 0, 4.5f), new Vec3(1, 1, 1));
+        far = PhysicsScene.Wall(w, "far", new Vec3(0, 0, 8), new Vec3(1, 1, 1));
+        PhysicsScene.Wall(w, "beside", new Vec3(3, 0, 4), new Vec3(1, 1, 1));
+        return w;
+    }
+
+    public static TheoryData<string, float, int, bool, string?> RayCases => new()
+    {
+        // case, max distance, layer of "near", hit triggers, expected object
+        { "nearest", float.PositiveInfinity, 0, false, "near" },
+        { "ignore-ray-cast layer skipped by default", float.PositiveInfinity, LayerSet.IgnoreRaycastLayer, false, "mid" },
+        { "too short", 1.4f, 0, false, null },
+        { "just long enough", 1.6f, 0, false, "near" },
+        { "trigger skipped", float.PositiveInfinity, -1, false, "mid" },
+        { "trigger seen when asked", float.PositiveInfinity, -1, true, "near" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RayCases))]
+    public void Ray_cast_finds_the_nearest_collider_it_may_see(string what, float max, int nearLayer, bool hitTriggers, string? expected)
+    {
+        using var w = Row(out var near, out _, out _);
+        if (nearLayer < 0) near.IsTrigger = true;
+        else near.Owner.Layer = nearLayer;
+        w.Physics.QueriesHitTriggers = hitTriggers;
+        var found = w.Physics.RayCast(new Ray(Vec3.Zero, new Vec3(0, 0, 3)), out var hit, max);
+        Assert.True(expected != null == found, what);
+        if (expected == null) return;
+        Assert.Equal(expected, hit.Object.Name);
+        var front = hit.Object.Node.Position.Z - 0.5f;
+        Assert.Equal(front, hit.Distance, 3);
+        Assert.Equal(new Vec3(0, 0, front), hit.Point, new Vec3Near(1e-3f));
+        Assert.Equal(new Vec3(0, 0, -1), hit.Normal, new Vec3Near(1e-3f));
+    }
+
+    [Fact]
+    public void Ray_cast_with_a_layer_set_sees_only_those_layers()
+    {
+        using var w = Row(out var near, out var mid, out var far);
+        near.Owner.Layer = 3;
+        mid.Owner.Layer = 4;
+        Assert.True(w.Physics.RayCast(new Ray(Vec3.Zero, Vec3.UnitZ), out var hit, layers: LayerSet.Of(0, 4)));
+        Assert.Same(mid, hit.Collider);
+        Assert.False(w.Physics.RayCast(new Ray(Vec3.Zero, Vec3.UnitZ), out _, layers: LayerSet.Of(7)));
+    }
+
+    [Fact]
+    public void Sphere_cast_returns_every_hit_sorted_and_distance_zero_is_an_overlap()
+    {
+        using var w = Row(out var near, out var mid, out var far);
+        var all = w.Physics.SphereCastAll(Vec3.Zero, 0.5f, Vec3.UnitZ, float.PositiveInfinity);
+        Assert.Equal(["near", "mid", "far"], all.Select(h => h.Object.Name));
+        Assert.Equal([1.0f, 3.5f, 7.0f], all.Select(h => MathF.Round(h.Distance, 2)));
+        Assert.All(all, h => Assert.Equal(-1, h.Normal.Z, 2));
+
+        Assert.Equal(["near", "mid"], w.Physics.SphereCastAll(Vec3.Zero, 0.5f, Vec3.UnitZ, 5).Select(h => h.Object.Name));
+        mid.Owner.Layer = 5;
+        Assert.Equal(["near", "far"], w.Physics.SphereCastAll(Vec3.Zero, 0.5f, Vec3.UnitZ, 20, LayerSet.Of(0)).Select(h => h.Object.Name));
+        Assert.Empty(w.Physics.SphereCastAll(Vec3.Zero, 0.5f, Vec3.UnitZ, 0.99f));
+
+        var overlap = w.Physics.SphereCastAll(new Vec3(0, 0, 3.2f), 1f, Vec3.Zero, 0);
+        Assert.Equal(["mid", "near"], overlap.Select(h => h.Object.Name).Order());
+        Assert.All(overlap, h => Assert.Equal(0, h.Distance));
+        Assert.Equal(2, w.Physics.OverlapSphere(new Vec3(0, 0, 3.2f), 1f).Count);
+    }
+}
