@@ -1,6 +1,24 @@
+using SugarGuard.Game;
+
 namespace SugarGuard.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"sugar-guard: {options.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        var content = ContentPaths.Find();
+        return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content }), content).Run();
+    }
 }

@@ -1,13 +1,20 @@
 namespace SugarGuard.Game;
 
-/// <summary>Puts the ad and analytics services into a world: the desktop ad stand-in and the events file.</summary>
+/// <summary>
+/// Puts the ad and analytics services into a world: the desktop ad stand-in and the events file in the data
+/// folder. A service already set (a test's stand-in) is kept.
+/// </summary>
 public static class AdsSetup
 {
-    public static DemoAdService Install(World world, AdMode mode)
+    public static void Install(World world, AdMode mode)
     {
-        var service = world.CreateObject("Ad Service").AddComponent<DemoAdService>(d => d.Mode = mode);
-        world.SetService<AdService>(service);
-        world.SetService(AnalyticsService.Beside(world.Store, world.Log));
-        return service;
+        if (world.GetService<AdService>() is null)
+            world.SetService<AdService>(world.CreateObject("Ad Service").AddComponent<DemoAdService>(d => d.Mode = mode));
+        if (world.GetService<AnalyticsService>() is null)
+        {
+            var folder = world.GetService<DataFolder>();
+            world.SetService(folder is null ? AnalyticsService.Beside(world.Store, world.Log)
+                                            : AnalyticsService.InFolder(folder.Path, world.Log));
+        }
     }
 }

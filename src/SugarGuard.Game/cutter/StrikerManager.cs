@@ -1,13 +1,101 @@
+using System.Collections;
+
 namespace SugarGuard.Game;
 
-// Skeleton so other subsystems compile; its owner replaces it with the full component.
+/// <summary>The stock of ready cutters, the hand-out to the level run, and the charge-and-fire control.</summary>
 public class StrikerManager : Component
 {
+    private const int BatchSize = 10;
+    private const float PowerStep = 0.025f;
+
     public static StrikerManager? ins { get => World.Ins<StrikerManager>(); set => World.SetIns(value); }
     public LevelManager levelmanager = null!;
     public Levels? currentLevel;
-    public void getAnotherStriker(Levels level) { }
-    public void strikerDestroyed() { }
-    public void IncreasePower() { }
-    public void ShootStriker() { }
+    public Striker sample = null!;
+    public SceneNode pool = null!;
+    public List<Striker> StrikerPool;
+    private Striker? current;
+    public float power;
+    private bool powerIncreserIsOn;
+    public UiImage radial = null!;
+
+    public StrikerManager()
+    {
+        StrikerPool = new List<Striker>();
+    }
+
+    protected override void OnCreate()
+    {
+        ins = this;
+        createPool();
+    }
+
+    public void createPool()
+    {
+        for (int i = 0; i < BatchSize; i++)
+        {
+            var clone = World.Clone(sample.Owner, sample.Node.Position, Quat.Identity, pool);
+            StrikerPool.Add(clone.GetComponent<Striker>()!);
+        }
+    }
+
+    public void getAnotherStriker(Levels lvl)
+    {
+        currentLevel = lvl;
+        if (StrikerPool.Count == 0) createPool();
+        current = StrikerPool[0];
+        current.Owner.Name = "Striker";
+        StrikerPool.RemoveAt(0);
+        current.Owner.SetActive(true);
+    }
+
+    public void IncreasePower()
+    {
+        if (powerIncreserIsOn) return;
+        powerIncreserIsOn = true;
+        StartRoutine("IncresePowerIE", IncresePowerIE());
+    }
+
+    public void ShootStriker()
+    {
+        if (current != null) current.shoot(power);
+        radial.FillAmount = 0;
+        StopRoutine("IncresePowerIE");
+        powerIncreserIsOn = false;
+        power = 0;
+        current = null;
+    }
+
+    public Striker? currentCutter() => current;
+
+    public void strikerDestroyed(Striker obj, float delay)
+    {
+        levelmanager.strikerDestroyed();
+    }
+
+    /// <summary>
+    /// Removes every cutter handed out and not yet gone (loaded or in flight) and drops the charge, so a restarted
+    /// level begins with no cutter of the old run left to report.
+    /// </summary>
+    internal void RecallCutters()
+    {
+        foreach (var child in pool.Children.ToArray())
+            if (child.Owner.ActiveSelf && child.Owner.Name == "Striker") Destroy(child.Owner);
+        radial.FillAmount = 0;
+        StopRoutine("IncresePowerIE");
+        powerIncreserIsOn = false;
+        power = 0;
+        current = null;
+    }
+
+    private IEnumerator IncresePowerIE()
+    {
+        radial.FillAmount = 0;
+        while (true)
+        {
+            radial.FillAmount += PowerStep;
+            power = Math.Clamp(power + PowerStep, 0.1f, 1f);
+            yield return Wait.Frame;
+        }
+    }
 }

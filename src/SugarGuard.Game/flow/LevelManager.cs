@@ -1,13 +1,127 @@
+using System.Collections;
+
 namespace SugarGuard.Game;
 
-// Skeleton so other subsystems compile; its owner replaces it with the full component.
+/// <summary>The run of one level: clone the template, hand out cutters, notice the win or the loss, back to the map.</summary>
 public class LevelManager : Component
 {
+    public StrikerManager strikerManager = null!;
+    public UiManager uimanager = null!;
+    public Manager manager = null!;
+    private bool levelStatus;
     public List<Levels> levels = new();
+    private int currentLevelNumber;
+    private Levels? currentLevel;
+    public float strikerDelay = 5.0f;
+    public float levelDelay = 7.5f;
+    private int stars;
     public bool adShown;
-    public void _startLevel(int l) { }
-    public void strikerDestroyed() { }
-    public void LoadExtraCutter() { }
-    public void levelCompletetd(Levels l) { }
-    public void gameOver() { }
+    private Routine? reload;
+
+    /// <summary>The running clone, for the scene's controls and tests.</summary>
+    public Levels? CurrentLevel => currentLevel;
+    public bool LevelStatus => levelStatus;
+    public int Stars => stars;
+    public int CurrentLevelNumber => currentLevelNumber;
+
+    public void _startLevel(int l)
+    {
+        adShown = false;
+        stars = 0;
+        levelStatus = false;
+        currentLevelNumber = l;
+        if (l < 0 || l >= levels.Count)
+        {
+            World.Log.Error($"{this}", $"no level {l}: {levels.Count} levels in the list");
+            return;
+        }
+        var template = levels[l];
+        var copy = World.Clone(template.Owner, template.Node.Position, Quat.Identity);
+        currentLevel = copy.GetComponent<Levels>()!;
+        copy.SetActive(true);
+        World.Trace.Emit("level started", ("level", l), ("cutters", levels[currentLevelNumber].numberOfTry));
+        uimanager.loadCurrentLevel(currentLevelNumber, 0, levels[currentLevelNumber].numberOfTry, currentLevel.starTiming);
+        currentLevel._Start();
+        loadStrikerFinal();
+    }
+
+    private void loadStrikerFinal()
+    {
+        currentLevel!.numberOfTry--;
+        uimanager.cutterLoaded();
+        strikerManager.getAnotherStriker(currentLevel);
+        World.Trace.Emit("cutter handed out", ("level", currentLevelNumber), ("left", currentLevel.numberOfTry));
+    }
+
+    public void strikerDestroyed()
+    {
+        var clone = currentLevel;
+        if (clone!.numberOfTry >= 1 && !levelStatus && ReferenceEquals(strikerManager.currentLevel, clone))
+        {
+            reload = StartRoutine("LoadAnotherStriker", LoadAnotherStriker());
+            return;
+        }
+        if (clone.Exists() && levelStatus) { gameOver(); return; }
+        if (!clone.Exists()) { gameOver(); return; }
+        if (clone.numberOfTry > 0) { gameOver(); return; }
+        if (zorunAds.ins!.IfAdReadyReward())
+        {
+            uimanager.AdsMessage.SetActive(true);
+            return;
+        }
+        gameOver();
+    }
+
+    public void LoadExtraCutter()
+    {
+        // A late ad outcome with no level running has nothing to add to.
+        if (currentLevel is null) return;
+        currentLevel.numberOfTry++;
+        loadStrikerFinal();
+    }
+
+    public void levelCompletetd(Levels l)
+    {
+        // A reload still pending means no cutter is in flight, so none would be spent to end the run.
+        var noCutterInFlight = reload is { IsDone: false };
+        StopRoutine("LoadAnotherStriker");
+        levelStatus = true;
+        stars = uimanager.LevelCompleted();
+        World.Trace.Emit("level completed", ("level", currentLevelNumber), ("stars", stars));
+        if (currentLevel!.showAd && !adShown && zorunAds.ins!.IfAdReadyNormal())
+        {
+            manager.screen.ShowAdMessageOver();
+            zorunAds.ins.ShowAdNormal(2.0f);
+        }
+        else manager.screen.ShowTextMessageOver(levelStatus);
+        if (noCutterInFlight) gameOver();
+    }
+
+    public void gameOver()
+    {
+        // Nothing to end before the first level starts (a control or a late ad outcome).
+        if (currentLevel is null) return;
+        uimanager.LevelCompleted();
+        StartRoutine("_gameOver", _gameOver());
+    }
+
+    private IEnumerator LoadAnotherStriker()
+    {
+        yield return Wait.Seconds(strikerDelay);
+        loadStrikerFinal();
+    }
+
+    private IEnumerator _gameOver()
+    {
+        if (!levelStatus)
+        {
+            manager.screen.ShowTextMessageOver(false);
+            yield return Wait.Seconds(levelDelay);
+        }
+        manager.levelDoneLoadMapScene(levelStatus, currentLevelNumber, stars);
+        yield return Wait.Seconds(1);
+        var clone = currentLevel;
+        if (clone.Exists()) clone!.Owner.SetActive(false);
+        Destroy(clone?.Owner, 5);
+    }
 }

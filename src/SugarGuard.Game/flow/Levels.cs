@@ -1,6 +1,6 @@
 namespace SugarGuard.Game;
 
-// Skeleton so other subsystems compile; its owner replaces it with the full component.
+/// <summary>On a level template's root: the running copy counts the living ants and reports the win.</summary>
 public class Levels : Component
 {
     public LevelManager lvlmanager = null!;
@@ -9,6 +9,15 @@ public class Levels : Component
     public SceneNode sugarCubes = null!;
     public int starTiming;
     public bool showAd;
-    public void _Start() { }
-    public void antHunted(AntSettings ant) { }
+
+    public void _Start()
+    {
+        foreach (var ant in antInLevel) ant.changeTarget(sugarCubes);
+    }
+
+    public void antHunted(AntSettings ant)
+    {
+        antInLevel.Remove(ant);
+        if (antInLevel.Count == 0) lvlmanager.levelCompletetd(this);
+    }
 }

@@ -1,13 +1,24 @@
 namespace SugarGuard.Game;
 
-// Skeleton so other subsystems compile; its owner replaces it with the full component.
+/// <summary>Links the level run, the screens and the progress store: the end of a level becomes store, then map.</summary>
 public class Manager : Component
 {
     public static Manager? ins { get => World.Ins<Manager>(); set => World.SetIns(value); }
     public LevelManager lvl = null!;
     public ScreenManager screen = null!;
     public PrefsManager prefs = null!;
-    public void levelDoneLoadMapScene(bool completed, int lvlNumber, int stars) { }
-    public void LoadLevel(int lvlNumber) { }
-    public void Startgame(int level) { }
+
+    protected override void OnCreate() => ins = this;
+
+    public void levelDoneLoadMapScene(bool completed, int lvlNumber, int stars)
+    {
+        // Written before the map opens, so its buttons and stars total show the new result.
+        if (completed) prefs.UpdateLevelDone(lvlNumber, stars);
+        World.Trace.Emit("game over", ("completed", completed), ("level", lvlNumber), ("stars", stars));
+        screen.LoadLevelMap();
+    }
+
+    public void LoadLevel(int lvlNumber) => screen.loadLevel(lvlNumber);
+
+    public void Startgame(int level) => lvl._startLevel(level);
 }

@@ -1,11 +1,107 @@
+using System.Collections;
+
 namespace SugarGuard.Game;
 
-// Skeleton so other subsystems compile; its owner replaces it with the full component.
+/// <summary>The three screens side by side: which one is current, the camera slide to it, the end messages.</summary>
 public class ScreenManager : Component
 {
     public static ScreenManager? ins { get => World.Ins<ScreenManager>(); set => World.SetIns(value); }
-    public void LoadLevelMap() { }
-    public void loadLevel(int levelNumber) { }
-    public void ShowTextMessageOver(bool success) { }
-    public void ShowAdMessageOver() { }
+    public ScreenPostioning screen;
+    public Manager manager = null!;
+    public AudioManager audioM = null!;
+    public LevelManager lvl = null!;
+    public SceneObject HomeScreen = null!;
+    public SceneObject mapScreen = null!;
+    public SceneObject InGameScreen = null!;
+    public SceneNode cam = null!;
+    public UiText finalText = null!;
+    public UiText starsEarned = null!;
+    public UiImage AdMessageNormal = null!;
+
+    public enum ScreenPostioning { Home = 0, Map = 1, Level = 2 }
+
+    public const float HomeX = 70f;
+    public const float MapX = 35f;
+    public const float LevelX = -16.2f;
+
+    private static readonly Rgba Clear = new(1, 1, 1, 0);
+    private static readonly Rgba Opaque = new(1, 1, 1, 1);
+
+    protected override void OnCreate() => ins = this;
+
+    protected override void OnFirstFrame()
+    {
+        mapScreen.SetActive(false);
+        SetupHomeScreen();
+    }
+
+    private void SetupHomeScreen()
+    {
+        setScreen(ScreenPostioning.Home);
+        var p = cam.Position;
+        cam.Position = new Vec3(HomeX, p.Y, p.Z);
+        HomeScreen.SetActive(true);
+    }
+
+    public void LoadLevelMap()
+    {
+        if (screen == ScreenPostioning.Map) return;
+        audioM.playAudio("Click", 1.0f, false);
+        setScreen(ScreenPostioning.Map);
+        mapScreen.SetActive(true);
+        int total = 0;
+        for (int i = 0; i < lvl.levels.Count; i++) total += PrefsManager.ins!.TellStar(i);
+        // The "/51" is the design's fixed figure, not the number of levels.
+        starsEarned.Text = total + "/51";
+        var p = cam.Position;
+        TransformAnimations.ins!.makeObjMove(cam, new Vec3(MapX, p.Y, p.Z), "w", 1.0f, "ei", 0);
+        StartRoutine(DisableCertainThing(HomeScreen, 1.0f, false));
+        StartRoutine(DisableCertainThing(InGameScreen, 0.5f, false));
+    }
+
+    public void loadLevel(int levelNumber)
+    {
+        if (screen != ScreenPostioning.Map) return;
+        audioM.playAudio("Click", 1.0f, false);
+        manager.lvl._startLevel(levelNumber);
+        setScreen(ScreenPostioning.Level);
+        var p = cam.Position;
+        TransformAnimations.ins!.makeObjMove(cam, new Vec3(LevelX, p.Y, p.Z), "w", 1.0f, "ei", 0);
+        StartRoutine(DisableCertainThing(mapScreen, 1.0f, false));
+        StartRoutine(DisableCertainThing(InGameScreen, 0.5f, true));
+    }
+
+    public void ShowTextMessageOver(bool success)
+    {
+        // Same-frame steps: the fade in takes its start colour a frame later, the fade out two seconds later.
+        finalText.Color = Clear;
+        finalText.Text = success ? "Level Completed !!!" : "Level Failed !!!";
+        finalText.Color = Opaque;
+        TransformAnimations.ins!.changeColor(finalText, Opaque, 0.33f, "l", 0);
+        finalText.Color = Clear;
+        TransformAnimations.ins!.changeColor(finalText, Clear, 0.33f, "l", 2);
+        World.Trace.Emit("end message shown", ("text", finalText.Text));
+    }
+
+    public void ShowAdMessageOver()
+    {
+        AdMessageNormal.Color = Clear;
+        AdMessageNormal.Color = Opaque;
+        TransformAnimations.ins!.changeColor(AdMessageNormal, Opaque, 0.33f, "l", 0);
+        AdMessageNormal.Color = Clear;
+        TransformAnimations.ins!.changeColor(AdMessageNormal, Clear, 0.33f, "l", 2);
+        World.Trace.Emit("end message shown", ("text", "ad notice"));
+    }
+
+    private IEnumerator DisableCertainThing(SceneObject obj, float time, bool status)
+    {
+        yield return Wait.Seconds(time);
+        obj.SetActive(status);
+    }
+
+    private void setScreen(ScreenPostioning to)
+    {
+        screen = to;
+        World.Trace.Emit("screen changed", ("screen", to.ToString()));
+    }
 }

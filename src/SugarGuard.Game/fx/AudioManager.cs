@@ -1,9 +1,138 @@
+using System.Collections;
+
 namespace SugarGuard.Game;
 
-// Skeleton so other subsystems compile; its owner replaces it with the full component.
+/// <summary>
+/// Plays every sound effect on a fresh copy of a template player, owns the background music and the game-wide
+/// mute. Players that muting must reach are listed while they play.
+/// </summary>
 public class AudioManager : Component
 {
     public static AudioManager? ins { get => World.Ins<AudioManager>(); set => World.SetIns(value); }
-    public void playAudio(SoundClip clip, float volume, bool destroy, bool loopType) { }
-    public void playAudio(string clipName, float volume, bool looptype) { }
+    public SceneObject audioTemp = null!;
+    public bool mute;
+    public AudioPlayer self = null!;
+    public List<AudioPlayer> playingList = new();
+    public SceneObject muteB = null!;
+    public SceneObject unmuteB = null!;
+    public SoundClip click = null!;
+
+    protected override void OnCreate() => ins = this;
+
+    public void playAudio(SoundClip clip, float volume, bool destroy, bool loopType)
+    {
+        var copy = World.Clone(audioTemp, parent: Node);
+        var source = copy.GetComponent<AudioPlayer>()!;
+        source.PlayOnAwake = false;
+        source.Loop = loopType;
+        source.Volume = volume;
+        source.Clip = clip;
+        source.Mute = mute;
+        if (!playingList.Contains(source)) playingList.Add(source);
+        if (!loopType) removeObj(source);
+        if (destroy) Destroy(copy, clip.Length + 0.5f);
+        source.Play();
+        World.Trace.Emit("sound played", ("clip", clip.Name), ("volume", volume));
+    }
+
+    public void playAudio(string clipName, float volume, bool looptype)
+    {
+        var copy = World.Clone(audioTemp, parent: Node);
+        var source = copy.GetComponent<AudioPlayer>()!;
+        source.PlayOnAwake = false;
+        source.Loop = looptype;
+        play(clipName, source, volume, !looptype, looptype);
+    }
+
+    public void playAudio(string clipName, AudioPlayer source, float volume, bool destroy, bool loopType) =>
+        play(clipName, source, volume, destroy, loopType);
+
+    internal void play(string clipName, AudioPlayer source, float volume, bool destroy, bool loop)
+    {
+        switch (clipName)
+        {
+            case "Click": source.Clip = click; break;
+            case "capture": break;
+            default:
+                World.Log.Info("Clip Not Found");
+                return;
+        }
+        source.Loop = loop;
+        source.Volume = volume;
+        source.Play();
+        source.Mute = mute;
+        if (!playingList.Contains(source)) playingList.Add(source);
+        if (!loop) removeObj(source);
+        if (destroy) Destroy(source.Owner, source.Clip!.Length + 0.5f);
+        World.Trace.Emit("sound played", ("name", clipName), ("volume", volume));
+    }
+
+    internal void removeObj(AudioPlayer sorce) => StartRoutine(_removeObj(sorce));
+
+    private IEnumerator _removeObj(AudioPlayer sorce)
+    {
+        yield return Wait.Seconds(sorce.Clip!.Length);
+        try { playingList.Remove(sorce); }
+        catch (Exception) { /* the list may already be gone with the scene; nothing to undo */ }
+    }
+
+    public void playBg() => StartRoutine("_playBg", _playBg());
+
+    public void stopBg() => StartRoutine("_stopBg", _stopBg());
+
+    private IEnumerator _playBg()
+    {
+        if (!playingList.Contains(self)) playingList.Add(self);
+        self.Play();
+        for (int i = 0; i <= 10; i++)
+        {
+            self.Volume = i * 0.1f;
+            yield return Wait.Seconds(0.3f);
+        }
+        self.Volume = 1;
+    }
+
+    private IEnumerator _stopBg()
+    {
+        playingList.Remove(self);
+        yield return Wait.Seconds(0.3f);
+        for (int i = 10; i >= 1; i--)
+        {
+            self.Volume = i * 0.1f;
+            yield return Wait.Seconds(0.3f);
+        }
+        self.Volume = 0;
+        self.Stop();
+    }
+
+    public void toggleMute()
+    {
+        if (mute)
+        {
+            unMuteScene();
+            unmuteB.SetActive(false);
+            muteB.SetActive(true);
+            playAudio("Click", 1, false);
+        }
+        else
+        {
+            muteScene();
+            unmuteB.SetActive(true);
+            muteB.SetActive(false);
+        }
+        World.Trace.Emit("mute toggled", ("mute", mute));
+    }
+
+    public void muteScene() => setMute(true);
+
+    public void unMuteScene() => setMute(false);
+
+    private void setMute(bool value)
+    {
+        // A destroyed looping player may linger in the list; skip it.
+        foreach (var p in playingList)
+            if (p.Exists()) p.Mute = value;
+        mute = value;
+        self.Mute = value;
+    }
 }

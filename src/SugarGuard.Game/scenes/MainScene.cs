@@ -1,14 +1,36 @@
 namespace SugarGuard.Game;
 
-/// <summary>Builds the game's one scene into a world.</summary>
+/// <summary>
+/// Builds the game's one scene into a world: services, the three screens side by side, the HUD, the level
+/// templates. Content files are read and checked first, so a bad file stops the build before any object exists.
+/// Each subsystem adds itself through one line in <see cref="Build"/>.
+/// </summary>
 public static class MainScene
 {
-    // Skeleton: the game-flow work replaces this with the three screens, HUD and services.
-    public static void Build(World world, GameSetup setup)
+    public static SceneRefs Build(World world, GameSetup setup)
     {
-        using var _ = world.Loading();
-        var cam = world.CreateObject("Main Camera");
-        cam.Node.Position = new Vec3(0, 40, 0);
-        cam.AddComponent<ViewCamera>();
+        var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
+        var levelData = new LevelReader().ReadFolder(Path.Combine(setup.ContentDir, "levels"));
+        var sounds = new GameSounds();
+        world.SetService(sounds);
+        var s = new SceneRefs(world, setup, sounds, curves, levelData);
+        using (world.Loading())
+        {
+            FxScene.Build(s);
+            FlowScene.BuildSingletons(s);
+            ProgressScene.Build(s);
+            AdsScene.Build(s);
+            CameraScene.Build(s);
+            HomeScreenScene.Build(s);
+            MapScreenScene.Build(s);
+            LevelScreenScene.Build(s);
+            HudScene.Build(s);
+            OverlayScene.Build(s);
+            PlayFieldBuilder.Build(s);
+            LevelTemplatesScene.Build(s);
+            FlowScene.Wire(s);
+        }
+        s.Audio.playBg();
+        return s;
     }
 }

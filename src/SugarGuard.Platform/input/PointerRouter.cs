@@ -1,13 +1,66 @@
 namespace SugarGuard.Platform;
 
 /// <summary>
-/// Sends pointer presses and releases to the components of the object under the pointer (camera ray, nearest
-/// collider). A release goes to the object that got the press.
+/// Sends pointer presses and releases to what is under the pointer: the topmost screen widget first (its
+/// button gets OnPress, and the release goes to that same button wherever the pointer is), otherwise the
+/// object of the nearest collider on the camera ray (OnPointerDown; its OnPointerUp comes with the release).
+/// A widget without a button still takes the press, so a panel shields the world behind it.
 /// </summary>
-internal static class PointerRouter
+internal sealed class PointerRouter
 {
-    public static void Dispatch(World world)
+    private readonly List<UiGraphic> widgets = new();
+    private UiButton? pressedButton;
+    private SceneObject? pressedObject;
+
+    public void Dispatch(World world)
     {
-        // Filled in with the physics ray cast.
+        var input = world.Input;
+        UiOrder.Collect(world, widgets);
+        var top = UiOrder.HitTest(widgets, input.PointerPosition);
+        input.PointerOverUi = top != null;
+
+        if (input.PointerReleased) Release(world);
+        if (input.PointerPressed) Press(world, top, input.PointerPosition);
+        widgets.Clear();
+    }
+
+    private void Press(World world, UiGraphic? top, Vec2 position)
+    {
+        if (top != null)
+        {
+            var button = UiOrder.ButtonOf(top);
+            if (button is { Interactable: true })
+            {
+                pressedButton = button;
+                button.Press();
+            }
+            return;
+        }
+        if (world.MainCamera is not { } cam || !cam.IsActiveAndEnabled) return;
+        if (!world.Physics.RayCast(cam.ScreenPointToRay(position), out var hit, layers: LayerSet.DefaultRaycast)) return;
+        if (hit.Collider is null || !hit.Object.Exists) return;
+        pressedObject = hit.Object;
+        foreach (var c in hit.Object.Components.ToArray())
+            if (c.IsActiveAndEnabled) world.Call(c, "OnPointerDown", static x => x.OnPointerDown());
+    }
+
+    private void Release(World world)
+    {
+        if (pressedButton != null)
+        {
+            var b = pressedButton;
+            pressedButton = null;
+            // A button hidden while held lets go quietly, as a hidden widget gets no events.
+            if (b.IsActiveAndEnabled) b.Release();
+            else b.IsHeld = false;
+        }
+        if (pressedObject != null)
+        {
+            var o = pressedObject;
+            pressedObject = null;
+            if (!o.Exists) return;
+            foreach (var c in o.Components.ToArray())
+                if (c.IsActiveAndEnabled) world.Call(c, "OnPointerUp", static x => x.OnPointerUp());
+        }
     }
 }

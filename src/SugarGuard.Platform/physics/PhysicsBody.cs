@@ -27,6 +27,9 @@ internal sealed class PhysicsBody
     public Quat SyncedRotation;
     public Vec3 SyncedScale;
 
+    /// <summary>Pose versions of the node and its ancestors at the last sync; unchanged means nothing moved it.</summary>
+    public long Stamp;
+
     /// <summary>A kinematic body carried to the node pose over the remaining steps of this frame.</summary>
     public bool Driven;
     public Vec3 DriveTarget;

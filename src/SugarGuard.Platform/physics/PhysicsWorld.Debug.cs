@@ -6,6 +6,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Contact> frameContacts = new();
     private readonly List<DebugRay> frameRays = new();
 
+    /// <summary>Time the engine's steps took in the last frame.</summary>
+    public double LastFrameEngineMicroseconds { get; private set; }
+
+    /// <summary>Time this layer spent around the steps in the last frame (pose sync, triggers, events).</summary>
+    public double LastFrameLayerMicroseconds { get; private set; }
+
     /// <summary>Steps run in the last frame.</summary>
     public int LastFrameSteps { get; private set; }
 

@@ -7,8 +7,10 @@ namespace SugarGuard.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PendingContact> pendingContacts = new();
-    private readonly List<PendingTrigger> pendingTriggers = new();
+    private List<PendingContact> pendingContacts = new();
+    private List<PendingTrigger> pendingTriggers = new();
+    private List<PendingContact> deliveringContacts = new();
+    private List<PendingTrigger> deliveringTriggers = new();
     private HashSet<(RigidBodyShape, RigidBodyShape)> insideNow = new();
     private HashSet<(RigidBodyShape, RigidBodyShape)> insideBefore = new();
     private readonly List<IDynamicTreeProxy> overlapScratch = new();
@@ -60,8 +62,9 @@ public sealed partial class PhysicsWorld
 
     private Collider? FindCollider(RigidBody rigid, ulong shapeId)
     {
-        foreach (var s in rigid.Shapes)
-            if (s.ShapeId == shapeId) return colliderOf.GetValueOrDefault(s);
+        var shapes = rigid.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].ShapeId == shapeId) return colliderOf.GetValueOrDefault(shapes[i]);
         return null;
     }
 
@@ -108,32 +111,55 @@ public sealed partial class PhysicsWorld
     private void DispatchEvents()
     {
         if (pendingContacts.Count == 0 && pendingTriggers.Count == 0) return;
-        // Handlers may cause more events (they run outside the step, so not in this batch).
-        var contacts = pendingContacts.ToArray();
-        var entries = pendingTriggers.ToArray();
-        pendingContacts.Clear();
-        pendingTriggers.Clear();
+        // Handlers may remove bodies (which prunes the pending lists), so deliver from a swapped-out batch.
+        (deliveringContacts, pendingContacts) = (pendingContacts, deliveringContacts);
+        (deliveringTriggers, pendingTriggers) = (pendingTriggers, deliveringTriggers);
+        var contacts = deliveringContacts;
+        var entries = deliveringTriggers;
 
         foreach (var p in contacts)
         {
-            var points1 = new Contact[p.Count];
-            var points2 = new Contact[p.Count];
-            for (int i = 0; i < p.Count; i++)
-            {
-                points1[i] = new Contact(p.Point(i), -p.Normal);
-                points2[i] = new Contact(p.Point(i), p.Normal);
-                RecordDebugContact(points2[i]);
-            }
-            if (p.Collider2 != null)
-                Deliver(p.Body1.Owner, new CollisionEvent { Collider = p.Collider2, ThisCollider = p.Collider1, RelativeVelocity = p.RelativeVelocity, Contacts = points1 });
-            if (p.Collider1 != null)
-                Deliver(p.Body2.Owner, new CollisionEvent { Collider = p.Collider1, ThisCollider = p.Collider2, RelativeVelocity = -p.RelativeVelocity, Contacts = points2 });
+            for (int i = 0; i < p.Count; i++) RecordDebugContact(new Contact(p.Point(i), p.Normal));
+            // Only objects that listen get an event built (most walls and pieces do not).
+            if (p.Collider2 != null && Listens(p.Body1.Owner))
+                Deliver(p.Body1.Owner, new CollisionEvent { Collider = p.Collider2, ThisCollider = p.Collider1, RelativeVelocity = p.RelativeVelocity, Contacts = Points(p, -p.Normal) });
+            if (p.Collider1 != null && Listens(p.Body2.Owner))
+                Deliver(p.Body2.Owner, new CollisionEvent { Collider = p.Collider1, ThisCollider = p.Collider2, RelativeVelocity = -p.RelativeVelocity, Contacts = Points(p, p.Normal) });
         }
         foreach (var t in entries)
         {
             DeliverTrigger(t.Trigger.Owner, t.Other);
             DeliverTrigger(t.Other.Owner, t.Trigger);
         }
+        contacts.Clear();
+        entries.Clear();
+    }
+
+    private static Contact[] Points(in PendingContact p, Vec3 normal)
+    {
+        var points = new Contact[p.Count];
+        for (int i = 0; i < p.Count; i++) points[i] = new Contact(p.Point(i), normal);
+        return points;
+    }
+
+    private readonly Dictionary<Type, bool> contactListeners = new();
+
+    private bool Listens(SceneObject target)
+    {
+        if (!target.Exists || !target.ActiveInHierarchy) return false;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var t = components[i].GetType();
+            if (!contactListeners.TryGetValue(t, out var listens))
+            {
+                var m = t.GetMethod(nameof(Component.OnContact), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                listens = m != null && m.DeclaringType != typeof(Component);
+                contactListeners[t] = listens;
+            }
+            if (listens) return true;
+        }
+        return false;
     }
 
     private void Deliver(SceneObject target, CollisionEvent e)
@@ -142,7 +168,11 @@ public sealed partial class PhysicsWorld
         componentScratch.Clear();
         componentScratch.AddRange(target.Components);
         foreach (var c in componentScratch)
-            if (c.IsActiveAndEnabled) world.Call(c, "OnContact", x => x.OnContact(e));
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnContact(e); }
+            catch (Exception ex) { world.Log.Error($"{c}.OnContact", ex); }
+        }
     }
 
     private void DeliverTrigger(SceneObject target, Collider other)
@@ -151,6 +181,10 @@ public sealed partial class PhysicsWorld
         componentScratch.Clear();
         componentScratch.AddRange(target.Components);
         foreach (var c in componentScratch)
-            if (c.IsActiveAndEnabled) world.Call(c, "OnTriggerEnter", x => x.OnTriggerEnter(other));
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnTriggerEnter(other); }
+            catch (Exception ex) { world.Log.Error($"{c}.OnTriggerEnter", ex); }
+        }
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<SceneObject, PhysicsBody> linkOf = new();
     private readonly Dictionary<RigidBodyShape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> triggers = new();
+    private readonly TriggerPairFilter triggerFilter = new();
     private readonly List<SceneObject> dirty = new();
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
@@ -38,7 +39,6 @@ public sealed partial class PhysicsWorld : IDisposable
             // Slow walkers must not fall asleep inside triggers or under a resting cutter.
             AllowDeactivation = false,
         };
-        engine.BroadPhaseFilter = new TriggerPairFilter(colliderOf);
         rayPre = RayPre;
         sweepPre = RayPre;
         sweepPost = SweepPost;
@@ -109,16 +109,22 @@ public sealed partial class PhysicsWorld : IDisposable
         else accumulator = Math.Max(0, accumulator - steps * (double)FixedStep);
         LastFrameSteps = steps;
 
+        long engineTicks = 0, start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < steps; i++)
         {
             Flush();
             PushPoses(steps - i);
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Step(FixedStep, false);
+            engineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             StepCount++;
             PullPoses(finalStep: i == steps - 1);
             UpdateTriggers();
             DispatchEvents();
         }
+        var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        LastFrameLayerMicroseconds = total - LastFrameEngineMicroseconds;
     }
 
     // Registration
@@ -149,6 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var node = obj.RawNode;
             link.SyncedPosition = node.Position;
             link.SyncedRotation = node.Rotation;
+            link.Stamp = Stamp(node);
             rigid.Position = link.SyncedPosition.ToJ();
             rigid.Orientation = link.SyncedRotation.ToJ();
             rigid.Friction = 0;
@@ -188,7 +195,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var shape = c.BuildShape(scale);
             c.Shape = shape;
             colliderOf[shape] = c;
-            if (c.IsTrigger) triggers.Add(c);
+            if (c.IsTrigger) AddTrigger(c, shape);
             link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapesChanged = true;
         }
@@ -207,12 +214,25 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             colliderOf.Remove(c.Shape);
+            triggerFilter.Triggers.Remove(c.Shape);
             ForgetTriggerPairs(c.Shape);
             c.Shape = null;
         }
-        triggers.Remove(c);
+        if (triggers.Remove(c)) RemoveTrigger();
         link.Colliders.Remove(c);
         c.Link = null;
+    }
+
+    private void AddTrigger(Collider c, RigidBodyShape shape)
+    {
+        triggers.Add(c);
+        triggerFilter.Triggers.Add(shape);
+        engine.BroadPhaseFilter = triggerFilter;
+    }
+
+    private void RemoveTrigger()
+    {
+        if (triggers.Count == 0) engine.BroadPhaseFilter = null;
     }
 
     private void RemoveLink(PhysicsBody link)
@@ -232,22 +252,27 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var link in links)
         {
             var node = link.Owner.RawNode;
-            var pos = node.Position;
-            var rot = node.Rotation;
-            if (pos != link.SyncedPosition || rot != link.SyncedRotation)
+            var stamp = Stamp(node);
+            if (stamp != link.Stamp)
             {
-                link.SyncedPosition = pos;
-                link.SyncedRotation = rot;
-                if (link.IsKinematic)
+                link.Stamp = stamp;
+                var pos = node.Position;
+                var rot = node.Rotation;
+                if (pos != link.SyncedPosition || rot != link.SyncedRotation)
                 {
-                    link.Driven = true;
-                    link.DriveTarget = pos;
-                    link.DriveRotation = rot;
-                }
-                else
-                {
-                    link.Rigid.Position = pos.ToJ();
-                    link.Rigid.Orientation = rot.ToJ();
+                    link.SyncedPosition = pos;
+                    link.SyncedRotation = rot;
+                    if (link.IsKinematic)
+                    {
+                        link.Driven = true;
+                        link.DriveTarget = pos;
+                        link.DriveRotation = rot;
+                    }
+                    else
+                    {
+                        link.Rigid.Position = pos.ToJ();
+                        link.Rigid.Orientation = rot.ToJ();
+                    }
                 }
             }
             if (link.Driven)
@@ -256,9 +281,19 @@ public sealed partial class PhysicsWorld : IDisposable
                 var from = r.Position.ToVec();
                 r.Velocity = ((link.DriveTarget - from) / (stepsLeft * FixedStep)).ToJ();
                 r.AngularVelocity = default;
-                r.Orientation = Quat.Slerp(r.Orientation.ToQuat(), link.DriveRotation, 1f / stepsLeft).ToJ();
+                var q = r.Orientation.ToQuat();
+                if (q != link.DriveRotation) r.Orientation = Quat.Slerp(q, link.DriveRotation, 1f / stepsLeft).ToJ();
             }
         }
+    }
+
+    /// <summary>Changes whenever code moves the node or any ancestor, or the node changes parent.</summary>
+    private static long Stamp(SceneNode node)
+    {
+        long h = 17;
+        for (var n = node; n != null; n = n.Parent)
+            h = (h * 1_000_003) ^ (n.Owner.Serial * 65_599 + n.PoseVersion);
+        return h;
     }
 
     private void PullPoses(bool finalStep)
@@ -293,8 +328,9 @@ public sealed partial class PhysicsWorld : IDisposable
             var node = link.Owner.RawNode;
             node.Position = p;
             node.Rotation = q;
-            link.SyncedPosition = node.Position;
-            link.SyncedRotation = node.Rotation;
+            link.SyncedPosition = p;
+            link.SyncedRotation = q;
+            link.Stamp = Stamp(node);
         }
     }
 

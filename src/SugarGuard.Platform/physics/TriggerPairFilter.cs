@@ -3,11 +3,14 @@ using Jitter2.Collision.Shapes;
 
 namespace SugarGuard.Platform;
 
-/// <summary>Keeps trigger shapes out of the engine's contact pairs; trigger entries come from overlap tests.</summary>
-internal sealed class TriggerPairFilter(Dictionary<RigidBodyShape, Collider> colliderOf) : IBroadPhaseFilter
+/// <summary>
+/// Keeps trigger shapes out of the engine's contact pairs; trigger entries come from overlap tests instead.
+/// Installed only while the world has triggers, since the engine asks it about every candidate pair.
+/// </summary>
+internal sealed class TriggerPairFilter : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsTrigger(proxyA) && !IsTrigger(proxyB);
+    public HashSet<RigidBodyShape> Triggers { get; } = new(ReferenceEqualityComparer.Instance);
 
-    private bool IsTrigger(IDynamicTreeProxy p) =>
-        p is RigidBodyShape s && colliderOf.TryGetValue(s, out var c) && c.IsTrigger;
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        !(proxyA is RigidBodyShape a && Triggers.Contains(a)) && !(proxyB is RigidBodyShape b && Triggers.Contains(b));
 }

@@ -55,6 +55,7 @@ public sealed class World : IDisposable
     public Input Input { get; }
     public PhysicsWorld Physics { get; }
     public SettingsStore Store { get; set; }
+    internal PointerRouter PointerRouter { get; } = new();
 
     /// <summary>The camera that turns screen points into world rays (the first one created).</summary>
     public ViewCamera? MainCamera { get; set; }

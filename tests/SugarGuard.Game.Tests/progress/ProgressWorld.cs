@@ -16,11 +16,15 @@ internal sealed class ProgressWorld : IDisposable
     public LevelManager Level { get; }
     public ScriptedAds Ads { get; }
     public AnalyticsService Analytics { get; }
+    public Manager Manager { get; }
+    public SceneObject MapRoot { get; }
+    public List<LevelUiEntity> Buttons { get; }
 
     /// <param name="dataDir">A data folder for the store and the analytics file; null keeps both in memory.</param>
     /// <param name="stored">Values in the store before the scene loads (status, stars; null leaves a key out).</param>
     public ProgressWorld(string? dataDir = null, (string? status, string? stars)? stored = null,
-                         RuntimePlatform platform = RuntimePlatform.Desktop, bool withBridge = true)
+                         RuntimePlatform platform = RuntimePlatform.Desktop, bool withBridge = true,
+                         int mapButtons = 0)
     {
         World = new World();
         World.Log.EchoToStdErr = false;
@@ -40,6 +44,9 @@ internal sealed class ProgressWorld : IDisposable
             Level = World.CreateObject("Level Manager").AddComponent<LevelManager>();
             Bridge = World.CreateObject("Ads", active: withBridge).AddComponent<zorunAds>(z => z.level = Level);
             Prefs = World.CreateObject("Prefs").AddComponent<PrefsManager>();
+            Manager = World.CreateObject("Manager").AddComponent<Manager>();
+            MapRoot = World.CreateObject("Map");
+            Buttons = LevelMapBuilder.Build(World, MapRoot, Manager, mapButtons);
         }
     }
 

@@ -55,10 +55,14 @@ internal sealed class HitRecorder : Component
     {
         Contacts.Add(e);
         if (!Bounce) return;
-        var body = GetComponent<Body>()!;
-        var before = -e.RelativeVelocity;
-        LastSet = MathX.Reflect(before, e.Contacts[0].Normal);
-        body.Velocity = LastSet;
+        // Like the game's cutter: keep its own heading, mirror it on a wall it moves into.
+        var v = Contacts.Count == 1 ? -e.RelativeVelocity : LastSet;
+        var n = e.Contacts[0].Normal;
+        n = Vec3.Normalize(new Vec3(n.X, 0, n.Z));
+        v.Y = 0;
+        if (Vec3.Dot(v, n) < 0) v = MathX.Reflect(v, n);
+        LastSet = v;
+        GetComponent<Body>()!.Velocity = v;
     }
 
     protected internal override void OnTriggerEnter(Collider other) => Entries.Add(other);

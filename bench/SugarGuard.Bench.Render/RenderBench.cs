@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SugarGuard.Desktop;
+
+namespace SugarGuard.Bench.Render;
+
+internal static class RenderBench
+{
+    public static void Run(int rounds, int frames, int warmup)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "render bench");
+        Raylib.SetTargetFPS(0);
+        var world = new World();
+        BusyScene.Build(world);
+        world.Frame(1 / 60f);
+        var fonts = new Fonts(world.Log);
+        var pictures = new Pictures(null, world.Log);
+        var view = new GameView(pictures, fonts);
+        var box = Letterbox.Fit(540, 960);
+        var bare = new BareScene(world, fonts);
+
+        var ours = new List<double>();
+        var raw = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            ours.Add(Median(Time(frames, warmup, () =>
+            {
+                world.Frame(1 / 60f);
+                view.Render(world, box.Width, box.Height);
+                Raylib.BeginDrawing();
+                view.Blit(box);
+                Raylib.EndDrawing();
+            })));
+            raw.Add(Median(Time(frames, warmup, () =>
+            {
+                world.Frame(1 / 60f);
+                Raylib.BeginDrawing();
+                bare.Draw();
+                Raylib.EndDrawing();
+            })));
+        }
+        var o = Median(ours);
+        var b = Median(raw);
+        Console.WriteLine($"busy scene ({BusyScene.Boxes} boxes, {BusyScene.Round} discs and spheres, {BusyScene.Ants}x{BusyScene.Segments} ant segments, {BusyScene.Widgets} widgets) at 540x960, {rounds} rounds of {frames} frames");
+        Console.WriteLine($"  our renderer     median {o:F2} ms/frame  (rounds: {string.Join(", ", ours.Select(x => x.ToString("F2")))})");
+        Console.WriteLine($"  bare raylib loop median {b:F2} ms/frame  (rounds: {string.Join(", ", raw.Select(x => x.ToString("F2")))})");
+        Console.WriteLine($"  ratio {o / b:F2}x");
+        view.Dispose();
+        pictures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        world.Dispose();
+    }
+
+    private static List<double> Time(int frames, int warmup, Action frame)
+    {
+        var list = new List<double>(frames);
+        var sw = new Stopwatch();
+        for (int i = 0; i < warmup + frames; i++)
+        {
+            sw.Restart();
+            frame();
+            if (i >= warmup) list.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return list;
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    /// <summary>The same scene with the library's own calls: unlit shapes with wires, rectangles and text.</summary>
+    private sealed class BareScene(World world, Fonts fonts)
+    {
+        public void Draw()
+        {
+            Raylib.ClearBackground(Color.DarkGray);
+            var cam = world.MainCamera!;
+            Raylib.BeginMode3D(WorldRenderer.ToCamera(cam));
+            foreach (var m in world.FindAll<MeshView>())
+            {
+                var p = m.Node.Position;
+                var at = new Vector3(p.X, p.Y, -p.Z);
+                var c = m.Material.MainColor.ToColor();
+                switch (m.Shape)
+                {
+                    case MeshShape.Box:
+                        Raylib.DrawCube(at, m.Size.X, m.Size.Y, m.Size.Z, c);
+                        Raylib.DrawCubeWires(at, m.Size.X, m.Size.Y, m.Size.Z, Color.Black);
+                        break;
+                    case MeshShape.Sphere:
+                        Raylib.DrawSphereEx(at, m.Size.X / 2, 8, 14, c);
+                        break;
+                    case MeshShape.Capsule:
+                        Raylib.DrawCapsule(at - new Vector3(0, 0, m.Size.Y / 2 - m.Size.X / 2), at + new Vector3(0, 0, m.Size.Y / 2 - m.Size.X / 2), m.Size.X / 2, 14, 4, c);
+                        break;
+                    default:
+                        Raylib.DrawCylinder(at - new Vector3(0, m.Size.Y / 2, 0), m.Size.X / 2, m.Size.X / 2, m.Size.Y, 20, c);
+                        Raylib.DrawCircle3D(at + new Vector3(0, m.Size.Y / 2, 0), m.Size.X / 2, Vector3.UnitX, 90, Color.Black);
+                        break;
+                }
+            }
+            foreach (var l in world.FindAll<LineView>())
+                for (int i = 0; i + 1 < l.PositionCount; i++)
+                {
+                    var a = l.GetPosition(i);
+                    var b = l.GetPosition(i + 1);
+                    Raylib.DrawLine3D(new Vector3(a.X, a.Y, -a.Z), new Vector3(b.X, b.Y, -b.Z), Color.White);
+                }
+            Raylib.EndMode3D();
+            foreach (var g in world.FindAll<UiGraphic>())
+            {
+                if (g.Rect is not { } rect) continue;
+                var r = rect.Rect();
+                var c = g.Color.ToColor();
+                if (g is UiText t) fonts.Draw(t.Text, new Vector2(r.X, r.Y), t.FontSize, c);
+                else Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 4, c);
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace SugarGuard.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws: a mistake comes back as <see cref="Error"/>.</summary>
+public sealed record CommandLine
+{
+    public HostMode Mode { get; init; } = HostMode.Window;
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? Script { get; init; }
+    public string? Trace { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Help { get; init; }
+    public string? Error { get; init; }
+
+    public const string Usage = """
+        usage: sugar-guard [options]
+
+          (no mode)              play in a window (540x960, resizable)
+          --headless             run without a window at a fixed 1/60 s per frame
+          --screenshot FILE      render in a hidden window and save the last frame as PNG
+
+          --frames N             frames to run (needed by --headless and --screenshot)
+          --script FILE          scripted input, one command per line
+          --trace FILE           write game events as JSON lines
+          --data-dir DIR         where settings and progress live
+                                 (default: the user's data folder; a fresh temp folder
+                                 for --headless and --screenshot)
+          --seed N               seed of the world's random numbers (default 0)
+          --size WxH             window size in pixels (window and screenshot)
+          --help                 this text
+
+        keys: F11 or Alt+Enter full screen, F3 stats
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        bool headless = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    return new CommandLine { Help = true };
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } shot) return Fail($"{a} needs a file name");
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--frames":
+                    if (Value() is not { } fv || !int.TryParse(fv, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail($"{a} needs a whole number of frames, 1 or more");
+                    o = o with { Frames = frames };
+                    break;
+                case "--script":
+                    if (Value() is not { } script) return Fail($"{a} needs a file name");
+                    o = o with { Script = script };
+                    break;
+                case "--trace":
+                    if (Value() is not { } trace) return Fail($"{a} needs a file name");
+                    o = o with { Trace = trace };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { } dir) return Fail($"{a} needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--seed":
+                    if (Value() is not { } sv || !int.TryParse(sv, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"{a} needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 90 || h < 160 || w > 16384 || h > 16384)
+                        return Fail($"{a} needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                default:
+                    return Fail(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument {a}");
+            }
+        }
+        if (headless && o.Screenshot != null) return Fail("--headless and --screenshot do not go together");
+        if (headless && o.Size) return Fail("--size needs a window; --headless has none");
+        var mode = headless ? HostMode.Headless : o.Screenshot != null ? HostMode.Screenshot : HostMode.Window;
+        if (mode != HostMode.Window && o.Frames is null) return Fail($"--{(headless ? "headless" : "screenshot")} needs --frames N");
+        return o with { Mode = mode };
+    }
+
+    private bool Size => Width != null;
+
+    private static CommandLine Fail(string error) => new() { Error = error };
+}

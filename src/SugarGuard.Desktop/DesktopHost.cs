@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace SugarGuard.Desktop;
+
+/// <summary>
+/// Runs a world in a window: samples the pointer and keys, steps the world by the measured frame time (at most
+/// 0.1 s), plays its sounds and draws it letterboxed at 9:16. Screenshot mode renders a fixed number of 1/60 s
+/// frames in a hidden window and saves the game view as PNG. The scene comes from the builder it is given.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Sugar Guard";
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly CommandLine options;
+    private readonly Action<World> buildScene;
+    private readonly string? contentDir;
+
+    public DesktopHost(CommandLine options, Action<World> buildScene, string? contentDir = null)
+    {
+        this.options = options;
+        this.buildScene = buildScene;
+        this.contentDir = contentDir;
+    }
+
+    /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
+    public World? World { get; private set; }
+
+    public int Run()
+    {
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            try { script = InputScript.Load(options.Script); }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"sugar-guard: {e.Message}");
+                return 2;
+            }
+        }
+        if (options.Mode == HostMode.Headless) return RunHeadless(script);
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("sugar-guard: no display (DISPLAY is not set); run under xvfb-run or use --headless");
+            return 1;
+        }
+        return RunWindow(script);
+    }
+
+    /// <summary>Opening a window without a display crashes the process inside the window library.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private int RunHeadless(InputScript? script)
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            TracePath = options.Trace,
+            Script = script,
+        }, buildScene);
+        World = host.World;
+        host.RunFrames(options.Frames ?? 1);
+        return 0;
+    }
+
+    private int RunWindow(InputScript? script)
+    {
+        var shot = options.Mode == HostMode.Screenshot;
+        string? tempDir = null;
+        var dataDir = options.DataDir;
+        if (dataDir is null)
+        {
+            if (shot) dataDir = tempDir = Path.Combine(Path.GetTempPath(), "sugar-guard-" + Guid.NewGuid().ToString("N"));
+            else dataDir = HostOptions.DefaultDataDir;
+        }
+        Directory.CreateDirectory(dataDir);
+
+        var world = new World(options.Seed);
+        World = world;
+        world.Log.OpenFile(Path.Combine(dataDir, HeadlessHost.LogFileName));
+        world.Store = SettingsStore.InFolder(dataDir, world.Log);
+        if (options.Trace != null) world.Trace.OpenFile(options.Trace);
+        world.SetService(new DataFolder(dataDir));
+
+        var (w, h, fullscreen) = WindowSettings.Load(world.Store);
+        if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
+        if (shot) fullscreen = false;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("sugar-guard: the window could not be opened");
+            world.Dispose();
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(shot ? 0 : 60);
+
+        var code = 0;
+        var fonts = new Fonts(world.Log);
+        var pictures = new Pictures(contentDir, world.Log);
+        var view = new GameView(pictures, fonts);
+        var audio = shot ? null : AudioOutput.Open(world.Log);
+        var stats = new StatsOverlay();
+        try
+        {
+            buildScene(world);
+            if (fullscreen) ToggleFullscreen(world.Store);
+            var frames = 0;
+            var clock = Stopwatch.StartNew();
+            while (!Raylib.WindowShouldClose())
+            {
+                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var dt = shot ? HeadlessHost.FrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                if (script != null) script.ApplyDue(world.Input, world.Time.Now + dt);
+                else KeyMap.Sample(world.Input, box);
+                world.Frame(dt);
+                audio?.Update(world);
+
+                if (!shot) HandleHostKeys(world.Store, stats);
+                var drawStart = clock.Elapsed;
+                view.Render(world, box.Width, box.Height);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                view.Blit(box);
+                var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
+                stats.Record(Raylib.GetFrameTime());
+                stats.Draw(world, drawMs, view.ViewCount, view.WidgetCount, audio?.VoiceCount ?? 0);
+                Raylib.EndDrawing();
+
+                if (!shot && Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                frames++;
+                if (options.Frames is { } n && frames >= n)
+                {
+                    if (shot) code = view.Save(options.Screenshot!, world.Log) ? 0 : 1;
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            audio?.Dispose();
+            view.Dispose();
+            pictures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            world.Dispose();
+            if (tempDir != null)
+            {
+                try { Directory.Delete(tempDir, recursive: true); }
+                catch (IOException) { }
+            }
+        }
+        return code;
+    }
+
+    private static void HandleHostKeys(SettingsStore store, StatsOverlay stats)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen(store);
+    }
+
+    private static void ToggleFullscreen(SettingsStore store)
+    {
+        // Borderless full screen keeps the desktop's video mode and gives the old size back on the way out.
+        Raylib.ToggleBorderlessWindowed();
+        WindowSettings.SaveFullscreen(store, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+}

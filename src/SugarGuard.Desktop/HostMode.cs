@@ -1,0 +1,3 @@
+namespace SugarGuard.Desktop;
+
+public enum HostMode { Window, Headless, Screenshot }

@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace SugarGuard.Desktop;
+
+/// <summary>The keyboard keys the game reads, as the window reports them.</summary>
+internal static class KeyMap
+{
+    public static readonly IReadOnlyList<(Key key, KeyboardKey raylib)> Keys =
+    [
+        (Key.Space, KeyboardKey.Space),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.R, KeyboardKey.R),
+        (Key.P, KeyboardKey.P),
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.F3, KeyboardKey.F3),
+        (Key.F11, KeyboardKey.F11),
+        (Key.M, KeyboardKey.M),
+    ];
+
+    /// <summary>Copies the window's pointer and keys into the world's input for the coming frame.</summary>
+    public static void Sample(Input input, Letterbox view)
+    {
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), view.ToReference(Raylib.GetMousePosition()));
+        foreach (var (key, rk) in Keys) input.SetKey(key, Raylib.IsKeyDown(rk));
+    }
+}

@@ -1,0 +1,176 @@
+namespace SugarGuard.Desktop;
+
+/// <summary>
+/// Flat shapes as triangle lists in a w×h box centred on the origin, y up (the UI flips y; sprites put it on z),
+/// and fill cuts applied to them: horizontal from the left, vertical from the bottom, radial clockwise from the top.
+/// </summary>
+internal static class ShapeTriangles
+{
+    public static List<Vec2> Build(SpriteShape shape, float w, float h)
+    {
+        var tris = new List<Vec2>();
+        float hw = w / 2, hh = h / 2;
+        switch (shape)
+        {
+            case SpriteShape.Rect:
+                Fan(tris, Vec2.Zero, [new(-hw, -hh), new(hw, -hh), new(hw, hh), new(-hw, hh)]);
+                break;
+            case SpriteShape.RoundRect:
+                Fan(tris, Vec2.Zero, RoundRect(-hw, -hh, hw, hh, 0.25f * Math.Min(w, h)));
+                break;
+            case SpriteShape.Circle:
+                Fan(tris, Vec2.Zero, Ellipse(Vec2.Zero, hw, hh, 40));
+                break;
+            case SpriteShape.Star:
+            {
+                var pts = new Vec2[10];
+                for (int i = 0; i < 10; i++)
+                {
+                    var a = MathF.PI / 2 - i * MathF.PI / 5;
+                    var k = i % 2 == 0 ? 1f : 0.42f;
+                    pts[i] = new Vec2(MathF.Cos(a) * hw * k, MathF.Sin(a) * hh * k);
+                }
+                Fan(tris, Vec2.Zero, pts);
+                break;
+            }
+            case SpriteShape.Drop:
+            {
+                // Point on top, round below: x = sin t · sin(t/2), y = cos t.
+                var pts = new Vec2[36];
+                for (int i = 0; i < pts.Length; i++)
+                {
+                    var t = 2 * MathF.PI * i / pts.Length;
+                    pts[i] = new Vec2(MathF.Sin(t) * MathF.Sin(t / 2) / 0.7698f * hw, MathF.Cos(t) * hh);
+                }
+                Fan(tris, Vec2.Zero, pts);
+                break;
+            }
+            case SpriteShape.Padlock:
+            {
+                // Body in the lower 60%, shackle arch above it.
+                var top = -hh + 0.6f * h;
+                Fan(tris, new Vec2(0, (-hh + top) / 2), RoundRect(-hw, -hh, hw, top, 0.12f * Math.Min(w, h)));
+                float outer = 0.36f * w, inner = 0.22f * w, cy = top;
+                var archH = hh - top;
+                const int Seg = 14;
+                for (int i = 0; i < Seg; i++)
+                {
+                    float a0 = MathF.PI * i / Seg, a1 = MathF.PI * (i + 1) / Seg;
+                    Vec2 o0 = new(MathF.Cos(a0) * outer, cy + MathF.Sin(a0) * archH), o1 = new(MathF.Cos(a1) * outer, cy + MathF.Sin(a1) * archH);
+                    Vec2 i0 = new(MathF.Cos(a0) * inner, cy + MathF.Sin(a0) * archH * inner / outer), i1 = new(MathF.Cos(a1) * inner, cy + MathF.Sin(a1) * archH * inner / outer);
+                    tris.AddRange([o0, o1, i1, o0, i1, i0]);
+                }
+                break;
+            }
+        }
+        return tris;
+    }
+
+    /// <summary>The part of the triangles that a fill amount keeps.</summary>
+    public static List<Vec2> Fill(List<Vec2> tris, FillKind kind, float amount, float w, float h)
+    {
+        if (kind == FillKind.None || amount >= 1f) return tris;
+        if (amount <= 0f) return new List<Vec2>();
+        var outList = new List<Vec2>();
+        switch (kind)
+        {
+            case FillKind.Horizontal:
+                ClipAll(tris, [new HalfPlane(new Vec2(-1, 0), -(-w / 2 + w * amount))], outList);
+                break;
+            case FillKind.Vertical:
+                ClipAll(tris, [new HalfPlane(new Vec2(0, -1), -(-h / 2 + h * amount))], outList);
+                break;
+            case FillKind.Radial:
+            {
+                // Wedges of at most 90° from 12 o'clock, clockwise; each is the meet of two half-planes.
+                var total = amount * 2 * MathF.PI;
+                for (float start = 0; start < total - 1e-6f; start += MathF.PI / 2)
+                {
+                    var end = Math.Min(total, start + MathF.PI / 2);
+                    var a = Clockwise(start);
+                    var b = Clockwise(end);
+                    // Points clockwise of a: cross(a, p) <= 0; counter-clockwise of b: cross(b, p) >= 0.
+                    HalfPlane[] wedge = [new(new Vec2(a.Y, -a.X), 0), new(new Vec2(-b.Y, b.X), 0)];
+                    ClipAll(tris, wedge, outList);
+                }
+                break;
+            }
+        }
+        return outList;
+    }
+
+    /// <summary>Total area of a triangle list.</summary>
+    public static float Area(List<Vec2> tris)
+    {
+        float sum = 0;
+        for (int i = 0; i + 2 < tris.Count; i += 3)
+            sum += MathF.Abs(Cross(tris[i + 1] - tris[i], tris[i + 2] - tris[i])) / 2;
+        return sum;
+    }
+
+    private static Vec2 Clockwise(float angleFromTop) => new(MathF.Sin(angleFromTop), MathF.Cos(angleFromTop));
+
+    private static float Cross(Vec2 a, Vec2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>Keeps points p with dot(n, p) >= d.</summary>
+    private readonly record struct HalfPlane(Vec2 N, float D)
+    {
+        public float Side(Vec2 p) => Vec2.Dot(N, p) - D;
+    }
+
+    private static void ClipAll(List<Vec2> tris, HalfPlane[] planes, List<Vec2> into)
+    {
+        var poly = new List<Vec2>(8);
+        var next = new List<Vec2>(8);
+        for (int i = 0; i + 2 < tris.Count; i += 3)
+        {
+            poly.Clear();
+            poly.Add(tris[i]); poly.Add(tris[i + 1]); poly.Add(tris[i + 2]);
+            foreach (var pl in planes)
+            {
+                next.Clear();
+                for (int k = 0; k < poly.Count; k++)
+                {
+                    var p = poly[k];
+                    var q = poly[(k + 1) % poly.Count];
+                    float sp = pl.Side(p), sq = pl.Side(q);
+                    if (sp >= 0) next.Add(p);
+                    if ((sp >= 0) != (sq >= 0)) next.Add(p + (q - p) * (sp / (sp - sq)));
+                }
+                (poly, next) = (next, poly);
+                if (poly.Count < 3) break;
+            }
+            for (int k = 1; k + 1 < poly.Count; k++) into.AddRange([poly[0], poly[k], poly[k + 1]]);
+        }
+    }
+
+    private static void Fan(List<Vec2> tris, Vec2 centre, Vec2[] ring)
+    {
+        for (int i = 0; i < ring.Length; i++) tris.AddRange([centre, ring[i], ring[(i + 1) % ring.Length]]);
+    }
+
+    private static Vec2[] Ellipse(Vec2 c, float rx, float ry, int n)
+    {
+        var pts = new Vec2[n];
+        for (int i = 0; i < n; i++)
+        {
+            var a = 2 * MathF.PI * i / n;
+            pts[i] = c + new Vec2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+        }
+        return pts;
+    }
+
+    private static Vec2[] RoundRect(float x0, float y0, float x1, float y1, float r)
+    {
+        r = Math.Min(r, Math.Min(x1 - x0, y1 - y0) / 2);
+        var pts = new List<Vec2>();
+        (float cx, float cy, float from)[] corners = [(x1 - r, y0 + r, -MathF.PI / 2), (x1 - r, y1 - r, 0), (x0 + r, y1 - r, MathF.PI / 2), (x0 + r, y0 + r, MathF.PI)];
+        foreach (var (cx, cy, from) in corners)
+            for (int i = 0; i <= 5; i++)
+            {
+                var a = from + MathF.PI / 2 * i / 5;
+                pts.Add(new Vec2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r));
+            }
+        return pts.ToArray();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace SugarGuard.Desktop;
+
+/// <summary>The window's size and full-screen state, kept in the settings store between runs.</summary>
+internal static class WindowSettings
+{
+    public const string WidthKey = "window.width";
+    public const string HeightKey = "window.height";
+    public const string FullscreenKey = "window.fullscreen";
+
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public static (int width, int height, bool fullscreen) Load(SettingsStore store)
+    {
+        var w = Int(store.GetString(WidthKey), DefaultWidth);
+        var h = Int(store.GetString(HeightKey), DefaultHeight);
+        if (w < 90 || h < 160 || w > 16384 || h > 16384) (w, h) = (DefaultWidth, DefaultHeight);
+        return (w, h, store.GetString(FullscreenKey) == "1");
+    }
+
+    public static void SaveSize(SettingsStore store, int width, int height)
+    {
+        store.SetString(WidthKey, width.ToString(CultureInfo.InvariantCulture));
+        store.SetString(HeightKey, height.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static void SaveFullscreen(SettingsStore store, bool on) => store.SetString(FullscreenKey, on ? "1" : "0");
+
+    private static int Int(string s, int fallback) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+}

@@ -1,0 +1,25 @@
+namespace SugarGuard.Game;
+
+/// <summary>One level as read from a level file, checked and ready to build. Places are local to the field's centre.</summary>
+public sealed record LevelData(
+    string Name,
+    int NumberOfTry,
+    int StarTiming,
+    bool ShowAd,
+    IReadOnlyList<WallData> Walls,
+    IReadOnlyList<ObstacleData> Obstacles,
+    IReadOnlyList<Vec2> SugarCubes,
+    IReadOnlyList<AntData> Ants,
+    IReadOnlyList<HazardData> Hazards);
+
+/// <summary>A straight wall: centre, length along its own x, thickness, turn about y in degrees.</summary>
+public sealed record WallData(float X, float Z, float Length, float Thickness, float Yaw);
+
+/// <summary>A solid obstacle of a known kind ("box" or "pillar").</summary>
+public sealed record ObstacleData(string Kind, float X, float Z, float Width, float Depth, float Yaw);
+
+/// <summary>An ant's start place and heading.</summary>
+public sealed record AntData(float X, float Z, float Yaw);
+
+/// <summary>A hazard entry, read by the hazard kind that claims it.</summary>
+public sealed record HazardData(IHazardKind Kind, object Data, string Where);

@@ -1,0 +1,128 @@
+using System.Text.Json;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// One JSON object of a level file with its place in the file ("levels[0].ants[2]"). Every getter names the file,
+/// the place and what was expected when the value is missing or wrong, and unknown keys are refused.
+/// </summary>
+public sealed class LevelJson
+{
+    private readonly JsonElement element;
+    private readonly HashSet<string> allowed;
+
+    public LevelJson(string file, string where, JsonElement element, params string[] keys)
+    {
+        File = file;
+        Where = where;
+        this.element = element;
+        if (element.ValueKind != JsonValueKind.Object) throw Fail(where.Length == 0 ? "top level" : where, $"expected an object, found {Describe(element)}");
+        allowed = new HashSet<string>(keys, StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+            if (!allowed.Contains(p.Name))
+                throw Fail(At(where, p.Name), $"unknown key; expected one of {string.Join(", ", keys)}");
+    }
+
+    public string File { get; }
+    public string Where { get; }
+
+    public bool Has(string key) => element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    public float Number(string key, float min, float max, float? fallback = null)
+    {
+        var v = Get(key, fallback.HasValue);
+        if (v is null) return fallback!.Value;
+        if (v.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(v.Value.GetSingle()))
+            throw Fail(At(Where, key), $"expected a number, found {Describe(v.Value)}");
+        var f = v.Value.GetSingle();
+        if (f < min || f > max) throw Fail(At(Where, key), $"expected a number from {min} to {max}, found {f}");
+        return f;
+    }
+
+    public int Integer(string key, int min, int max, int? fallback = null)
+    {
+        var v = Get(key, fallback.HasValue);
+        if (v is null) return fallback!.Value;
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetInt32(out var i))
+            throw Fail(At(Where, key), $"expected a whole number, found {Describe(v.Value)}");
+        if (i < min || i > max) throw Fail(At(Where, key), $"expected a whole number from {min} to {max}, found {i}");
+        return i;
+    }
+
+    public bool Boolean(string key, bool? fallback = null)
+    {
+        var v = Get(key, fallback.HasValue);
+        if (v is null) return fallback!.Value;
+        return v.Value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(At(Where, key), $"expected true or false, found {Describe(v.Value)}"),
+        };
+    }
+
+    public string Text(string key, string? fallback = null)
+    {
+        var v = Get(key, fallback is not null);
+        if (v is null) return fallback!;
+        if (v.Value.ValueKind != JsonValueKind.String) throw Fail(At(Where, key), $"expected a string, found {Describe(v.Value)}");
+        return v.Value.GetString()!;
+    }
+
+    /// <summary>The objects of an array under key (an absent key is an empty list unless required).</summary>
+    public List<T> List<T>(string key, bool required, Func<LevelJson.Item, T> read)
+    {
+        var v = Get(key, !required);
+        var result = new List<T>();
+        if (v is null) return result;
+        if (v.Value.ValueKind != JsonValueKind.Array) throw Fail(At(Where, key), $"expected an array, found {Describe(v.Value)}");
+        int i = 0;
+        foreach (var e in v.Value.EnumerateArray())
+        {
+            result.Add(read(new Item(File, $"{At(Where, key)}[{i}]", e)));
+            i++;
+        }
+        return result;
+    }
+
+    public ContentException Fail(string where, string problem) => new(File, $"{where}: {problem}");
+
+    /// <summary>The place of a key under a place; the file's top level has no name of its own.</summary>
+    public static string At(string where, string key) => where.Length == 0 ? key : $"{where}.{key}";
+
+    /// <summary>An array entry before its keys are known.</summary>
+    public readonly record struct Item(string File, string Where, JsonElement Element)
+    {
+        public LevelJson As(params string[] keys) => new(File, Where, Element, keys);
+
+        /// <summary>The "kind" of an entry, read before its other keys are checked.</summary>
+        public string Kind(IReadOnlyCollection<string> known)
+        {
+            if (Element.ValueKind != JsonValueKind.Object) throw new ContentException(File, $"{Where}: expected an object, found {Describe(Element)}");
+            if (!Element.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String)
+                throw new ContentException(File, $"{Where}.kind: expected a string, one of {Known(known)}");
+            var kind = k.GetString()!;
+            if (!known.Contains(kind)) throw new ContentException(File, $"{Where}.kind: unknown kind \"{kind}\"; expected one of {Known(known)}");
+            return kind;
+        }
+
+        private static string Known(IReadOnlyCollection<string> known) => known.Count == 0 ? "(none yet)" : string.Join(", ", known);
+    }
+
+    private JsonElement? Get(string key, bool optional)
+    {
+        if (element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null) return v;
+        if (optional) return null;
+        throw Fail(At(Where, key), "missing; expected a value");
+    }
+
+    internal static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{e.GetString()}\"",
+        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        _ => e.ValueKind.ToString().ToLowerInvariant(),
+    };
+}

@@ -1,0 +1,28 @@
+namespace SugarGuard.Game;
+
+/// <summary>Builds one level template (inactive) from its data: walls, obstacles, sugar cubes, ants, hazards.</summary>
+public static class LevelPrefab
+{
+    public static Levels Create(World world, SceneNode parent, LevelData data, int number, LevelManager run, GameSounds sounds)
+    {
+        var root = world.CreateObject($"Level {number}", parent, active: false);
+        root.Node.Position = PlayField.Center;
+        var level = root.AddComponent<Levels>(l =>
+        {
+            l.lvlmanager = run;
+            l.numberOfTry = data.NumberOfTry;
+            l.starTiming = data.StarTiming;
+            l.showAd = data.ShowAd;
+        });
+        foreach (var w in data.Walls) WallPrefab.Create(world, root.Node, w);
+        foreach (var o in data.Obstacles) ObstaclePrefab.Create(world, root.Node, o);
+        var cubes = world.CreateObject("SugarCubes", root.Node);
+        foreach (var c in data.SugarCubes) SugarCubePrefab.Create(world, cubes.Node, c);
+        level.sugarCubes = cubes.Node;
+        foreach (var a in data.Ants)
+            level.antInLevel.Add(AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level));
+        var context = new LevelBuildContext(world, level, sounds);
+        foreach (var h in data.Hazards) h.Kind.Build(context, h.Data);
+        return level;
+    }
+}

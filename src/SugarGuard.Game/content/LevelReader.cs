@@ -1,0 +1,112 @@
+using System.Text.Json;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Reads level files: { "levels": [ { "name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles",
+/// "sugarCubes", "ants", "hazards" } ] }. Every file is checked whole before anything is built; the first fault
+/// is one <see cref="ContentException"/> naming the file, the place ("levels[0].ants[2].x") and what was expected.
+/// </summary>
+public sealed class LevelReader
+{
+    public static readonly string[] ObstacleKinds = ["box", "pillar"];
+
+    private readonly Dictionary<string, IHazardKind> hazards;
+
+    public LevelReader(IEnumerable<IHazardKind>? hazardKinds = null)
+    {
+        hazards = new Dictionary<string, IHazardKind>(StringComparer.Ordinal);
+        foreach (var h in hazardKinds ?? []) hazards[h.Kind] = h;
+    }
+
+    /// <summary>All *.json files of the folder in name order; their levels in file order make the level list.</summary>
+    public List<LevelData> ReadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new ContentException(folder, "level folder not found");
+        var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
+        if (files.Length == 0) throw new ContentException(folder, "no level files (*.json) found");
+        var all = new List<LevelData>();
+        foreach (var f in files) all.AddRange(ReadFile(f));
+        return all;
+    }
+
+    public List<LevelData> ReadFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, $"cannot read: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    public List<LevelData> Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new ContentException(file, $"line {e.LineNumber + 1}: not valid JSON ({e.Message})"); }
+        using (doc)
+        {
+            var root = new LevelJson(file, "", doc.RootElement, "levels");
+            var levels = root.List("levels", required: true, ReadLevel);
+            if (levels.Count == 0) throw root.Fail("levels", "expected at least one level");
+            return levels;
+        }
+    }
+
+    private LevelData ReadLevel(LevelJson.Item item)
+    {
+        var l = item.As("name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles", "sugarCubes", "ants", "hazards");
+        var name = l.Text("name", "");
+        var level = new LevelData(
+            name,
+            l.Integer("numberOfTry", 0, PlayField.MaxCutters),
+            l.Integer("starTiming", 0, 3600),
+            l.Boolean("showAd", false),
+            l.List("walls", false, ReadWall),
+            l.List("obstacles", false, ReadObstacle),
+            l.List("sugarCubes", true, ReadCube),
+            l.List("ants", false, ReadAnt),
+            l.List("hazards", false, ReadHazard));
+        if (level.SugarCubes.Count == 0) throw l.Fail(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
+        return level;
+    }
+
+    private static float X(LevelJson e) => e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth);
+    private static float Z(LevelJson e) => e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth);
+    private static float Yaw(LevelJson e) => e.Number("yaw", -360, 360, 0);
+
+    private static WallData ReadWall(LevelJson.Item item)
+    {
+        var e = item.As("x", "z", "length", "thickness", "yaw");
+        return new WallData(X(e), Z(e), e.Number("length", 0.1f, 40), e.Number("thickness", 0.1f, 4, 0.5f), Yaw(e));
+    }
+
+    private static ObstacleData ReadObstacle(LevelJson.Item item)
+    {
+        var kind = item.Kind(ObstacleKinds);
+        var e = kind == "box" ? item.As("kind", "x", "z", "width", "depth", "yaw") : item.As("kind", "x", "z", "diameter");
+        return kind == "box"
+            ? new ObstacleData(kind, X(e), Z(e), e.Number("width", 0.1f, 18), e.Number("depth", 0.1f, 32), Yaw(e))
+            : new ObstacleData(kind, X(e), Z(e), e.Number("diameter", 0.1f, 10), 0, 0);
+    }
+
+    private static Vec2 ReadCube(LevelJson.Item item)
+    {
+        var e = item.As("x", "z");
+        return new Vec2(X(e), Z(e));
+    }
+
+    private static AntData ReadAnt(LevelJson.Item item)
+    {
+        var e = item.As("x", "z", "yaw");
+        return new AntData(X(e), Z(e), Yaw(e));
+    }
+
+    private HazardData ReadHazard(LevelJson.Item item)
+    {
+        var kind = hazards[item.Kind(hazards.Keys)];
+        return new HazardData(kind, kind.Read(item.As(["kind", .. kind.Keys])), item.Where);
+    }
+}

@@ -1,0 +1,16 @@
+namespace SugarGuard.Game;
+
+/// <summary>The game's colours, so screens and prefabs agree.</summary>
+public static class Palette
+{
+    public static readonly Rgba Sand = Rgba.FromBytes(236, 214, 170);
+    public static readonly Rgba Wall = Rgba.FromBytes(120, 84, 56);
+    public static readonly Rgba Obstacle = Rgba.FromBytes(150, 104, 70);
+    public static readonly Rgba Sugar = Rgba.FromBytes(252, 252, 246);
+    public static readonly Rgba Home = Rgba.FromBytes(255, 200, 120);
+    public static readonly Rgba Map = Rgba.FromBytes(170, 214, 140);
+    public static readonly Rgba Panel = new(0.1f, 0.08f, 0.06f, 0.7f);
+    public static readonly Rgba Button = Rgba.FromBytes(232, 96, 64);
+    public static readonly Rgba Star = Rgba.FromBytes(255, 206, 48);
+    public static readonly Rgba Cutter = Rgba.FromBytes(200, 210, 220);
+}

@@ -1,0 +1,16 @@
+namespace SugarGuard.Game;
+
+/// <summary>A sugar cube: what the ants walk to.</summary>
+public static class SugarCubePrefab
+{
+    public const float Size = 1.2f;
+
+    public static SceneObject Create(World world, SceneNode parent, Vec2 place)
+    {
+        var obj = world.CreateObject("SugarCube", parent);
+        obj.Node.LocalPosition = new Vec3(place.X, Size / 2, place.Y);
+        obj.Node.LocalEulerAngles = new Vec3(0, 15, 0);
+        obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = new Vec3(Size); m.Material = new SurfaceMaterial(Palette.Sugar); });
+        return obj;
+    }
+}

@@ -1,0 +1,20 @@
+namespace SugarGuard.Game;
+
+/// <summary>Freezes its body, with a sound, the first time it touches an obstacle.</summary>
+public class RigidbodyStopper : Component
+{
+    public Body rgbd = null!;
+    public SoundClip hitSound = null!;
+    private bool used;
+
+    internal bool Used => used;
+
+    protected override void OnContact(CollisionEvent collision)
+    {
+        if (collision.Object.Tag != "Obs" || used) return;
+        AudioManager.ins!.playAudio(hitSound, 0.25f, false, false);
+        used = true;
+        rgbd.Velocity = Vec3.Zero;
+        rgbd.IsKinematic = true;
+    }
+}

@@ -1,0 +1,21 @@
+namespace SugarGuard.Game;
+
+/// <summary>Lays the active children of its object out left to right, so the icon row closes up as icons go.</summary>
+public sealed class IconRow : Component
+{
+    public float Spacing = 30f;
+    public float FirstX = 15f;
+
+    protected override void OnFrame() => Layout();
+
+    public void Layout()
+    {
+        int slot = 0;
+        foreach (var child in Node.Children)
+        {
+            if (!child.Owner.ActiveSelf) continue;
+            if (child.Owner.GetComponent<UiRect>() is { } r) r.Offset = new Vec2(FirstX + slot * Spacing, r.Offset.Y);
+            slot++;
+        }
+    }
+}

@@ -1,0 +1,128 @@
+namespace SugarGuard.Platform;
+
+public enum Waveform { Sine, Square, Triangle, Saw }
+
+/// <summary>
+/// Attack, decay to a sustain level, and a release at the end of the sound, in seconds. Hold keeps the sustain
+/// level between decay and release; with Hold 0 the sustain lasts whatever is left of the sound.
+/// </summary>
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+{
+    public static Envelope Flat => new(0.005f, 0, 1, 0.005f);
+
+    /// <summary>A struck sound: instant attack, then an exponential-looking fall to silence.</summary>
+    public static Envelope Pluck(float decay) => new(0.002f, decay, 0, 0);
+
+    public float Gain(float t, float length)
+    {
+        if (t < 0 || t > length) return 0;
+        float g;
+        if (Attack > 0 && t < Attack) g = t / Attack;
+        else if (Decay > 0 && t < Attack + Decay)
+        {
+            var s = (t - Attack) / Decay;
+            g = 1 + (Sustain - 1) * (1 - (1 - s) * (1 - s));
+        }
+        else g = Sustain;
+        var untilEnd = length - t;
+        if (Release > 0 && untilEnd < Release) g *= untilEnd / Release;
+        return g;
+    }
+}
+
+/// <summary>
+/// A small sample synthesiser: tones with a frequency glide, filtered noise, envelopes, mixing and sequencing,
+/// turned into <see cref="SoundClip"/>s. Deterministic for a given seed.
+/// </summary>
+public sealed class Synth
+{
+    private readonly Random random;
+
+    public Synth(int sampleRate = 22050, int seed = 1)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        SampleRate = sampleRate;
+        random = new Random(seed);
+    }
+
+    public int SampleRate { get; }
+
+    public int SamplesFor(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate));
+
+    /// <summary>A tone gliding from <paramref name="frequency"/> to <paramref name="endFrequency"/> (same when omitted).</summary>
+    public float[] Tone(float seconds, float frequency, Waveform wave, Envelope envelope, float gain = 1f, float? endFrequency = null)
+    {
+        var n = SamplesFor(seconds);
+        var s = new float[n];
+        var f1 = endFrequency ?? frequency;
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var f = frequency + (f1 - frequency) * (n > 1 ? i / (float)(n - 1) : 0);
+            phase += f / SampleRate;
+            phase -= Math.Floor(phase);
+            s[i] = Shape(wave, (float)phase) * envelope.Gain(t, seconds) * gain;
+        }
+        return s;
+    }
+
+    /// <summary>White noise through a one-pole low-pass (smoothing 0..1: 0 is raw, near 1 is dull).</summary>
+    public float[] Noise(float seconds, Envelope envelope, float gain = 1f, float smoothing = 0f)
+    {
+        var n = SamplesFor(seconds);
+        var s = new float[n];
+        float y = 0;
+        var a = Math.Clamp(smoothing, 0f, 0.999f);
+        for (int i = 0; i < n; i++)
+        {
+            var x = (float)(random.NextDouble() * 2 - 1);
+            y = a * y + (1 - a) * x;
+            s[i] = y * envelope.Gain(i / (float)SampleRate, seconds) * gain;
+        }
+        return s;
+    }
+
+    public float[] Silence(float seconds) => new float[SamplesFor(seconds)];
+
+    /// <summary>Adds the parts sample by sample; the result is as long as the longest.</summary>
+    public static float[] Mix(params float[][] parts)
+    {
+        var n = parts.Length == 0 ? 0 : parts.Max(p => p.Length);
+        var s = new float[n];
+        foreach (var p in parts)
+            for (int i = 0; i < p.Length; i++) s[i] += p[i];
+        return s;
+    }
+
+    /// <summary>The parts one after another.</summary>
+    public static float[] Concat(params float[][] parts)
+    {
+        var s = new float[parts.Sum(p => p.Length)];
+        int at = 0;
+        foreach (var p in parts)
+        {
+            p.CopyTo(s, at);
+            at += p.Length;
+        }
+        return s;
+    }
+
+    /// <summary>A clip from the samples, scaled down if any sample would clip.</summary>
+    public SoundClip Clip(string name, float[] samples)
+    {
+        var peak = 0f;
+        foreach (var v in samples) peak = Math.Max(peak, Math.Abs(v));
+        if (peak > 1f)
+            for (int i = 0; i < samples.Length; i++) samples[i] /= peak;
+        return new SoundClip(name, samples, SampleRate);
+    }
+
+    private static float Shape(Waveform wave, float phase) => wave switch
+    {
+        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
+        Waveform.Saw => 2f * phase - 1f,
+        _ => MathF.Sin(2 * MathF.PI * phase),
+    };
+}

@@ -1,0 +1,38 @@
+namespace SugarGuard.Platform;
+
+/// <summary>
+/// The walkable floor of a level: put it on the level root. Agents below that root use it; an agent elsewhere
+/// uses an active surface whose floor lies under it. The grid is built on first use (so after the level's walls
+/// exist) in the root's frame, which keeps it right for a level cloned and placed anywhere; call
+/// <see cref="Rebuild"/> after moving obstacles.
+/// </summary>
+public sealed class NavSurface : Component
+{
+    /// <summary>Centre of the floor rectangle, local to this node.</summary>
+    public Vec3 FloorCenter;
+    /// <summary>Floor extent along local x and z.</summary>
+    public Vec2 FloorSize = new(10, 10);
+    public float CellSize = 0.25f;
+    /// <summary>Obstacles are grown by this much so an agent's body keeps clear of them.</summary>
+    public float AgentRadius = 0.3f;
+
+    private NavGrid? grid;
+
+    public NavGrid Grid => grid ??= Build();
+
+    public void Rebuild() => grid = Build();
+
+    private NavGrid Build() => NavGrid.Build(World, Node, FloorCenter, FloorSize, CellSize, AgentRadius);
+
+    protected internal override void OnCloned(Component source) => grid = null;
+
+    /// <summary>The surface an agent at this node walks on, or null.</summary>
+    public static NavSurface? For(SceneNode node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (n.Owner.GetComponent<NavSurface>() is { IsActiveAndEnabled: true } s) return s;
+        foreach (var s in node.Owner.World.FindAll<NavSurface>())
+            if (s.IsActiveAndEnabled && s.Grid.Contains(node.Position)) return s;
+        return null;
+    }
+}

@@ -1,0 +1,92 @@
+using SugarGuard.Desktop;
+
+namespace SugarGuard.Desktop.Tests;
+
+public sealed class GeometryTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(800, 600, 231, 0, 338, 600)]   // wide: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)]  // tall: bars above and below
+    public void The_view_keeps_9_16_centred_in_any_window(int ww, int wh, int x, int y, int w, int h)
+    {
+        var box = Letterbox.Fit(ww, wh);
+        Assert.Equal(new Letterbox(x, y, w, h), box);
+        // The view's corners are the reference view's corners.
+        Assert.Equal(Vector2.Zero, box.ToReference(new Vector2(x, y)));
+        var far = box.ToReference(new Vector2(x + w, y + h));
+        Assert.Equal(540, far.X, 3);
+        Assert.Equal(960, far.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(SpriteShape.Rect, 1.0f)]
+    [InlineData(SpriteShape.RoundRect, 0.95f)]
+    [InlineData(SpriteShape.Circle, 0.78f)]
+    [InlineData(SpriteShape.Star, 0.3f)]
+    [InlineData(SpriteShape.Drop, 0.45f)]
+    [InlineData(SpriteShape.Padlock, 0.6f)]
+    public void Shapes_cover_a_plausible_part_of_their_box_and_stay_inside_it(SpriteShape shape, float minShare)
+    {
+        var tris = ShapeTriangles.Build(shape, 40, 20);
+        var share = ShapeTriangles.Area(tris) / (40 * 20);
+        Assert.InRange(share, minShare, 1.0001f);
+        Assert.All(tris, p => Assert.True(MathF.Abs(p.X) <= 20.01f && MathF.Abs(p.Y) <= 10.01f, $"{p} outside"));
+    }
+
+    [Theory]
+    [InlineData(FillKind.Horizontal, 0.3f)]
+    [InlineData(FillKind.Vertical, 0.7f)]
+    [InlineData(FillKind.Radial, 0.25f)]
+    [InlineData(FillKind.Radial, 0.75f)]
+    public void Fill_keeps_its_share_of_a_square(FillKind kind, float amount)
+    {
+        var tris = ShapeTriangles.Fill(ShapeTriangles.Build(SpriteShape.Rect, 40, 40), kind, amount, 40, 40);
+        Assert.Equal(amount * 1600, ShapeTriangles.Area(tris), 1);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.6f)]
+    [InlineData(0.99f)]
+    public void Radial_fill_of_a_disc_keeps_its_share_of_the_angle(float amount)
+    {
+        var disc = ShapeTriangles.Build(SpriteShape.Circle, 40, 40);
+        var tris = ShapeTriangles.Fill(disc, FillKind.Radial, amount, 40, 40);
+        Assert.Equal(amount, ShapeTriangles.Area(tris) / ShapeTriangles.Area(disc), 2);
+    }
+
+    [Fact]
+    public void Fills_start_left_bottom_and_at_twelve_o_clock_going_clockwise()
+    {
+        var rect = ShapeTriangles.Build(SpriteShape.Rect, 40, 40);
+        Assert.All(ShapeTriangles.Fill(rect, FillKind.Horizontal, 0.25f, 40, 40), p => Assert.True(p.X <= -10 + 1e-3f));
+        Assert.All(ShapeTriangles.Fill(rect, FillKind.Vertical, 0.25f, 40, 40), p => Assert.True(p.Y <= -10 + 1e-3f));
+        // A quarter of a radial fill is the top-right quadrant (y up).
+        Assert.All(ShapeTriangles.Fill(rect, FillKind.Radial, 0.25f, 40, 40), p => Assert.True(p.X >= -1e-3f && p.Y >= -1e-3f, $"{p}"));
+        Assert.Empty(ShapeTriangles.Fill(rect, FillKind.Radial, 0, 40, 40));
+        Assert.Same(rect, ShapeTriangles.Fill(rect, FillKind.Radial, 1, 40, 40));
+    }
+
+    [Fact]
+    public void Wav_file_is_16_bit_mono_pcm_with_clamped_samples()
+    {
+        var clip = new SoundClip("beep", [0f, 0.5f, -1f, 2f, float.NaN], 22050);
+        var b = WavFile.Encode(clip);
+        Assert.Equal(44 + 10, b.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
+        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(b, 8, 8));
+        Assert.Equal(36 + 10, BitConverter.ToInt32(b, 4));
+        Assert.Equal((1, 1, 22050, 16, 10), (BitConverter.ToInt16(b, 20), BitConverter.ToInt16(b, 22), BitConverter.ToInt32(b, 24), BitConverter.ToInt16(b, 34), BitConverter.ToInt32(b, 40)));
+        short S(int i) => BitConverter.ToInt16(b, 44 + 2 * i);
+        Assert.Equal(new short[] { 0, 16384, -32767, 32767, 0 }, new[] { S(0), S(1), S(2), S(3), S(4) });
+    }
+
+    [Fact]
+    public void Every_game_key_has_a_window_key()
+    {
+        Assert.Equal(Enum.GetValues<Key>().Order(), KeyMap.Keys.Select(k => k.key).Order());
+        Assert.Equal(KeyMap.Keys.Count, KeyMap.Keys.Select(k => k.raylib).Distinct().Count());
+    }
+}

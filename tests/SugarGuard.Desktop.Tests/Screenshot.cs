@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace SugarGuard.Desktop.Tests;
+
+/// <summary>A saved PNG read back for pixel checks (decoding needs no window).</summary>
+internal sealed class Screenshot : IDisposable
+{
+    private Image image;
+
+    public Screenshot(string path)
+    {
+        image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"{path} did not load");
+    }
+
+    public int Width => image.Width;
+    public int Height => image.Height;
+
+    public Color this[int x, int y] => Raylib.GetImageColor(image, x, y);
+
+    /// <summary>Pixel at a point of the reference 540×960 view.</summary>
+    public Color AtReference(float x, float y) =>
+        this[(int)(x / Input.ReferenceWidth * Width), (int)(y / Input.ReferenceHeight * Height)];
+
+    public int DistinctColours()
+    {
+        var set = new HashSet<uint>();
+        for (int y = 0; y < Height; y += 3)
+            for (int x = 0; x < Width; x += 3)
+            {
+                var c = this[x, y];
+                set.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+            }
+        return set.Count;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadImage(image);
+        image = default;
+    }
+}

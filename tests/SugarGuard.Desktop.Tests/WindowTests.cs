@@ -1,0 +1,122 @@
+using Raylib_cs;
+using SugarGuard.Desktop;
+
+namespace SugarGuard.Desktop.Tests;
+
+/// <summary>
+/// The host on a small known scene in a real (hidden) window: what it saves must show each thing where the camera
+/// maths and the UI layout say it is.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "sg-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static readonly Rgba Red = new(0.9f, 0.1f, 0.1f, 1);
+    private static readonly Rgba Blue = new(0.1f, 0.2f, 0.9f, 1);
+    private static readonly Rgba Green = new(0.1f, 0.8f, 0.2f, 1);
+    private static readonly Rgba Yellow = new(1f, 0.9f, 0.1f, 1);
+
+    /// <summary>Camera over the origin; a red box up-right, a blue sphere down-left, a green button top-left, a radial gauge.</summary>
+    private static void KnownScene(World world)
+    {
+        using var _ = world.Loading();
+        var cam = world.CreateObject("cam");
+        cam.Node.Position = new Vector3(0, 40, 0);
+        cam.AddComponent<ViewCamera>(c => c.ViewHeight = 32);
+
+        var box = world.CreateObject("box");
+        box.Node.Position = new Vector3(4, 0.5f, 8);
+        box.AddComponent<MeshView>(m => { m.Size = new Vector3(2, 1, 2); m.Material = new SurfaceMaterial(Red); });
+
+        var ball = world.CreateObject("ball");
+        ball.Node.Position = new Vector3(-4, 0.5f, -8);
+        ball.AddComponent<MeshView>(m => { m.Shape = MeshShape.Sphere; m.Size = new Vector3(2); m.Material = new SurfaceMaterial(Blue); });
+
+        var hidden = world.CreateObject("hidden");
+        hidden.Node.Position = new Vector3(0, 1, -4);
+        hidden.AddComponent<MeshView>(m => { m.Size = new Vector3(2); m.Material = new SurfaceMaterial(Yellow); m.Visible = false; });
+
+        var button = world.CreateObject("button");
+        button.AddComponent<UiRect>(r => { r.Anchor = Vector2.Zero; r.Pivot = Vector2.Zero; r.Offset = new Vector2(20, 20); r.Size = new Vector2(100, 60); });
+        var img = button.AddComponent<UiImage>(i => { i.Color = Green; i.Shape = SpriteShape.Rect; });
+        button.AddComponent<UiButton>().OnPress.AddListener(() => img.Color = Yellow);
+
+        var gauge = world.CreateObject("gauge");
+        gauge.AddComponent<UiRect>(r => { r.Anchor = new Vector2(1, 1); r.Pivot = new Vector2(1, 1); r.Offset = new Vector2(-20, -20); r.Size = new Vector2(100, 100); });
+        gauge.AddComponent<UiImage>(i => { i.Color = Yellow; i.Shape = SpriteShape.Rect; i.FillMethod = FillKind.Radial; i.FillAmount = 0.25f; });
+    }
+
+    private string Shoot(string size, string? script = null)
+    {
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "shot.png");
+        var args = new List<string> { "--screenshot", png, "--frames", "5", "--size", size, "--data-dir", dir };
+        if (script != null)
+        {
+            var file = Path.Combine(dir, "script.txt");
+            File.WriteAllText(file, script);
+            args.AddRange(["--script", file]);
+        }
+        var code = new DesktopHost(CommandLine.Parse(args), KnownScene).Run();
+        Assert.Equal(0, code);
+        return png;
+    }
+
+    private static void AssertNear(Rgba expected, Color actual, float brightnessLow = 0.45f)
+    {
+        // Shading scales a colour; its hue stays. Compare the channels' proportions and that it is lit.
+        var max = Math.Max(actual.R, Math.Max(actual.G, actual.B)) / 255f;
+        var emax = Math.Max(expected.R, Math.Max(expected.G, expected.B));
+        Assert.True(max >= emax * brightnessLow, $"too dark: {actual}");
+        var k = max / emax;
+        Assert.InRange(actual.R / 255f, expected.R * k - 0.12f, expected.R * k + 0.12f);
+        Assert.InRange(actual.G / 255f, expected.G * k - 0.12f, expected.G * k + 0.12f);
+        Assert.InRange(actual.B / 255f, expected.B * k - 0.12f, expected.B * k + 0.12f);
+    }
+
+    [WindowTheory]
+    [InlineData("540x960")]
+    [InlineData("800x600")]   // letterboxed: bars at the sides, the view keeps 9:16
+    public void Things_appear_where_the_camera_and_the_layout_put_them(string size)
+    {
+        using var shot = new Screenshot(Shoot(size));
+        var (w, h) = size == "540x960" ? (540, 960) : (338, 600);
+        Assert.Equal(w, shot.Width);
+        Assert.Equal(h, shot.Height);
+        Assert.True(shot.DistinctColours() > 4, "the picture is blank");
+
+        using var world = new World();
+        KnownScene(world);
+        var cam = world.MainCamera!;
+        var boxAt = cam.WorldToScreenPoint(new Vector3(4, 1, 8));     // (390, 240): up and right
+        var ballAt = cam.WorldToScreenPoint(new Vector3(-4, 1, -8));  // (150, 720): down and left
+        AssertNear(Red, shot.AtReference(boxAt.X, boxAt.Y));
+        AssertNear(Blue, shot.AtReference(ballAt.X, ballAt.Y));
+        // Mirror images of both must be empty floor.
+        var bg = shot.AtReference(270, 480);
+        Assert.Equal(bg, shot.AtReference(540 - boxAt.X, boxAt.Y));
+        Assert.Equal(bg, shot.AtReference(boxAt.X, 960 - boxAt.Y));
+        // The hidden box is not drawn.
+        var hiddenAt = cam.WorldToScreenPoint(new Vector3(0, 1, -4));
+        Assert.Equal(bg, shot.AtReference(hiddenAt.X, hiddenAt.Y));
+
+        // Button rect (20,20)-(120,80); the gauge (420,840)-(520,940) filled a quarter from 12 o'clock clockwise.
+        AssertNear(Green, shot.AtReference(70, 50));
+        Assert.Equal(bg, shot.AtReference(135, 50));
+        AssertNear(Yellow, shot.AtReference(495, 865));
+        Assert.Equal(bg, shot.AtReference(445, 865));
+        Assert.Equal(bg, shot.AtReference(495, 915));
+    }
+
+    [WindowFact]
+    public void A_scripted_press_reaches_the_button_under_it()
+    {
+        using var shot = new Screenshot(Shoot("540x960", "0.02 down 70 50\n0.05 up 70 50\n"));
+        AssertNear(Yellow, shot.AtReference(70, 50));
+    }
+}

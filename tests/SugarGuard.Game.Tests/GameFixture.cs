@@ -1,0 +1,85 @@
+namespace SugarGuard.Game.Tests;
+
+/// <summary>
+/// The real main scene in a fresh world with an in-memory settings store, stepped at a fixed 1/60 s. The ad
+/// service is a scripted stand-in (<see cref="Ads"/>: nothing ready until a test says so). Pass
+/// <c>beforeBuild</c> to change the engine boundary (store contents, services) before the scene is built.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const float Dt = 1 / 60f;
+
+    public GameFixture(Action<World>? beforeBuild = null, int seed = 0)
+    {
+        World = new World(seed);
+        World.Log.EchoToStdErr = false;
+        World.Store = new SettingsStore(null, World.Log);
+        Ads = World.CreateObject("Ad Service").AddComponent<ScriptedAds>();
+        World.SetService<AdService>(Ads);
+        World.SetService(AnalyticsService.Beside(World.Store, World.Log));
+        beforeBuild?.Invoke(World);
+        Scene = MainScene.Build(World, new GameSetup { ContentDir = ContentDir });
+    }
+
+    public static string ContentDir => ContentPaths.Find();
+
+    public World World { get; }
+    internal ScriptedAds Ads { get; }
+    public SceneRefs Scene { get; }
+    public double Now => World.Time.Now;
+
+    public ScreenManager Screens => Scene.Screens;
+    public LevelManager Run => Scene.LevelRun;
+    public UiManager Hud => Scene.Hud;
+    public AudioManager Audio => Scene.Audio;
+    public TransformAnimations Tweens => Scene.Tweens;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Frame(Dt);
+    }
+
+    /// <summary>Runs whole frames covering this many seconds (rounded to the nearest frame).</summary>
+    public void RunSeconds(double seconds) => Step((int)Math.Round(seconds / Dt));
+
+    /// <summary>Steps until the condition holds; returns the game time then. Fails after maxSeconds.</summary>
+    public double RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        var end = Now + maxSeconds;
+        while (!condition())
+        {
+            if (Now > end) throw new TimeoutException($"condition not met within {maxSeconds} s");
+            World.Frame(Dt);
+        }
+        return Now;
+    }
+
+    /// <summary>A tap on a screen control: press, then release.</summary>
+    public void Click(UiButton button)
+    {
+        Assert.True(button.IsActiveAndEnabled, $"{button} is not shown");
+        button.Press();
+        button.Release();
+    }
+
+    public SceneObject Find(string name) => World.Find(name) ?? throw new InvalidOperationException($"no object named '{name}'");
+
+    public T Get<T>() where T : class => World.FindAll<T>().FirstOrDefault() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+
+    /// <summary>First frame (home screen), then the Play control.</summary>
+    public void OpenMap()
+    {
+        if (World.Time.Frame == 0) Step();
+        if (Screens.screen == ScreenManager.ScreenPostioning.Home) Click(Scene.PlayButton);
+    }
+
+    /// <summary>From the start to a running level, the way a player gets there.</summary>
+    public Levels StartLevel(int level)
+    {
+        if (Screens.screen != ScreenManager.ScreenPostioning.Map) OpenMap();
+        Screens.loadLevel(level);
+        return Run.CurrentLevel!;
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,105 @@
+namespace SugarGuard.Game.Tests;
+
+public sealed class LevelReaderTests
+{
+    private const string Good = """
+        { "levels": [ {
+            "name": "t", "numberOfTry": 2, "starTiming": 10, "showAd": true,
+            "walls": [ { "x": 0, "z": 3, "length": 6 } ],
+            "obstacles": [ { "kind": "box", "x": 1, "z": 1, "width": 2, "depth": 1, "yaw": 30 }, { "kind": "pillar", "x": -3, "z": 0, "diameter": 1.5 } ],
+            "sugarCubes": [ { "x": 0, "z": -8 } ],
+            "ants": [ { "x": -2, "z": 10, "yaw": 180 }, { "x": 2, "z": 10 } ]
+        } ] }
+        """;
+
+    [Fact]
+    public void A_good_file_reads_every_value_and_fills_in_defaults()
+    {
+        var level = Assert.Single(new LevelReader().Parse(Good, "good.json"));
+        Assert.Equal((2, 10, true), (level.NumberOfTry, level.StarTiming, level.ShowAd));
+        Assert.Equal(new WallData(0, 3, 6, 0.5f, 0), Assert.Single(level.Walls));
+        Assert.Equal(["box", "pillar"], level.Obstacles.Select(o => o.Kind));
+        Assert.Equal(new Vec2(0, -8), Assert.Single(level.SugarCubes));
+        Assert.Equal([new AntData(-2, 10, 180), new AntData(2, 10, 0)], level.Ants);
+        Assert.Empty(level.Hazards);
+    }
+
+    [Fact]
+    public void The_shipped_levels_read_and_build_into_inactive_templates_under_the_in_level_screen()
+    {
+        using var g = new GameFixture();
+        var data = new LevelReader().ReadFolder(Path.Combine(GameFixture.ContentDir, "levels"));
+        Assert.Equal(3, data.Count);
+        Assert.Equal(3, g.Run.levels.Count);
+        for (int i = 0; i < data.Count; i++)
+        {
+            var t = g.Run.levels[i];
+            Assert.False(t.Owner.ActiveSelf);
+            Assert.Same(g.Scene.InGameScreen.Node, t.Node.Parent!.Parent);
+            Assert.Equal((data[i].NumberOfTry, data[i].StarTiming, data[i].ShowAd), (t.numberOfTry, t.starTiming, t.showAd));
+            Assert.Equal(data[i].Ants.Count, t.antInLevel.Count);
+            Assert.Equal(data[i].SugarCubes.Count, t.sugarCubes.ChildCount);
+            Assert.Same(g.Run, t.lvlmanager);
+            var solids = t.Node.Children.Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
+            Assert.Equal(data[i].Walls.Count + data[i].Obstacles.Count, solids.Count);
+            Assert.All(solids, c => Assert.True(c.NavObstacle && c.Tag == "Obs"));
+        }
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "{ levels: [", "line 1: not valid JSON" },
+        { "[]", "top level: expected an object, found an array" },
+        { "{}", "levels: missing; expected a value" },
+        { """{ "levels": [] }""", "levels: expected at least one level" },
+        { """{ "levels": [ 3 ] }""", "levels[0]: expected an object, found the number 3" },
+        { Level("\"numberOfTry\": 2.5"), "levels[0].numberOfTry: expected a whole number, found the number 2.5" },
+        { Level("\"numberOfTry\": 11"), "levels[0].numberOfTry: expected a whole number from 0 to 10, found 11" },
+        { Level("\"numberOfTry\": 1, \"starTiming\": -1"), "levels[0].starTiming: expected a whole number from 0 to 3600, found -1" },
+        { Level("\"numberOfTry\": 1, \"showAd\": \"yes\""), "levels[0].showAd: expected true or false, found the string \"yes\"" },
+        { Level("\"numberOfTries\": 1"), "levels[0].numberOfTries: unknown key; expected one of name, numberOfTry" },
+        { Level("\"numberOfTry\": 1", ants: """[ {"x":0,"z":1}, {"x":0,"z":2}, {"x":"left","z":3} ]"""), "levels[0].ants[2].x: expected a number, found the string \"left\"" },
+        { Level("\"numberOfTry\": 1", ants: """[ {"x":9.5,"z":1} ]"""), "levels[0].ants[0].x: expected a number from -9 to 9, found 9.5" },
+        { Level("\"numberOfTry\": 1", ants: """[ {"x":0} ]"""), "levels[0].ants[0].z: missing; expected a value" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"tri\", \"x\": 0, \"z\": 0 } ]"), "levels[0].obstacles[0].kind: unknown kind \"tri\"; expected one of box, pillar" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"x\": 0, \"z\": 0 } ]"), "levels[0].obstacles[0].kind: expected a string, one of box, pillar" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"pillar\", \"x\": 0, \"z\": 0, \"width\": 2 } ]"), "levels[0].obstacles[0].width: unknown key" },
+        { Level("\"numberOfTry\": 1, \"hazards\": [ { \"kind\": \"spikes\" } ]"), "levels[0].hazards[0].kind: unknown kind \"spikes\"; expected one of (none yet)" },
+        { Level("\"numberOfTry\": 1, \"walls\": {}"), "levels[0].walls: expected an array, found an object" },
+        { Level("\"numberOfTry\": 1", cubes: "[]"), "levels[0].sugarCubes: expected at least one sugar cube" },
+    };
+
+    private static string Level(string fields, string ants = "[]", string cubes = """[ { "x": 0, "z": -8 } ]""")
+    {
+        var timing = fields.Contains("starTiming") ? "" : "\"starTiming\": 5, ";
+        return $$"""{ "levels": [ { {{timing}}{{fields}}, "sugarCubes": {{cubes}}, "ants": {{ants}} } ] }""";
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_malformed_file_is_one_clear_error_naming_the_file_and_the_place(string json, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => new LevelReader().Parse(json, "bad.json"));
+        Assert.Equal("bad.json", e.File);
+        Assert.StartsWith(expected, e.Problem);
+    }
+
+    [Fact]
+    public void A_bad_file_stops_the_scene_before_any_object_is_built()
+    {
+        var dir = Directory.CreateTempSubdirectory("sg-levels-");
+        try
+        {
+            File.Copy(Path.Combine(GameFixture.ContentDir, "curves.json"), Path.Combine(dir.FullName, "curves.json"));
+            var levels = Directory.CreateDirectory(Path.Combine(dir.FullName, "levels"));
+            File.WriteAllText(Path.Combine(levels.FullName, "a.json"), Good);
+            File.WriteAllText(Path.Combine(levels.FullName, "b.json"), Level("\"numberOfTry\": 99"));
+            using var world = new World();
+            world.Log.EchoToStdErr = false;
+            var e = Assert.Throws<ContentException>(() => MainScene.Build(world, new GameSetup { ContentDir = dir.FullName }));
+            Assert.EndsWith("b.json", e.File);
+            Assert.Empty(world.Objects);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}

@@ -1,0 +1,20 @@
+using SugarGuard.Game;
+
+namespace SugarGuard.Game.Tests;
+
+/// <summary>The scene's real tween and sound services, for small worlds that need only those two.</summary>
+internal static class FxServices
+{
+    private static readonly GameSounds Sounds = new();
+    private static readonly CurveLibrary Curves = CurveLibrary.Load(Path.Combine(ContentPaths.Find(), "curves.json"));
+
+    public static SceneRefs Build(World world)
+    {
+        var s = new SceneRefs(world, new GameSetup { ContentDir = ContentPaths.Find() }, Sounds, Curves, new List<LevelData>());
+        FxScene.Build(s);
+        return s;
+    }
+
+    public static int SoundsPlayed(World world, string clip) =>
+        world.Trace.Named("sound played").Count(e => (string?)e["clip"] == clip);
+}
