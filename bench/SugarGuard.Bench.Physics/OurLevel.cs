@@ -71,6 +71,32 @@ internal sealed class OurLevel : IDisposable
 
     public int HandledEventsLastFrame { get; private set; }
 
+    /// <summary>Bytes a frame allocates with the clock stopped: no steps, no walking, the rest of the frame only.</summary>
+    public double PausedFrameBytes(int frames)
+    {
+        world.Time.Scale = 0;
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) world.Frame(1 / 60f);
+        long used = GC.GetAllocatedBytesForCurrentThread() - b0;
+        world.Time.Scale = 1;
+        return used / (double)frames;
+    }
+
+    /// <summary>Median time to build the level's walkable grid again, in microseconds.</summary>
+    public double GridBuildMicroseconds()
+    {
+        var surface = world.Find("level")!.GetComponent<NavSurface>()!;
+        var times = new double[15];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            surface.Rebuild();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
     public void Dispose() => world.Dispose();
 
     /// <summary>The game's bounce: mirror its own heading on what it moves into.</summary>

@@ -30,6 +30,7 @@ for (int i = 0; i < TimedFrames; i++)
     else { eventBytes += used; eventFrames++; }
 }
 
+double pausedBytes = ours.PausedFrameBytes(300);
 double oursMedian = Median(oursTimes), bareMedian = Median(bareTimes), engineMedian = Median(engineTimes);
 Console.WriteLine($"scene: 60 static boxes, {LevelLayout.LoosePieces} dynamic pieces (y frozen), 1 fast bouncing disc, {LevelLayout.Walkers} walkers on navigation");
 Console.WriteLine($"one frame = 2 steps of 1/120 s; {TimedFrames} timed frames after {WarmFrames} warm-up frames, better of 2 rounds");
@@ -40,7 +41,9 @@ Console.WriteLine($"ratio layer / engine steps in the same frames  {oursMedian /
 Console.WriteLine($"ratio layer / separate bare run                {oursMedian / bareMedian:F2}x  (its contacts drift apart, so noisier)");
 Console.WriteLine($"allocated: {(quietFrames == 0 ? 0 : quietBytes / (double)quietFrames):F1} bytes/frame in {quietFrames} frames without a contact event to deliver (target 0); " +
                   $"{(eventFrames == 0 ? 0 : eventBytes / (double)eventFrames):F1} in {eventFrames} frames that delivered one (each event is a new object)");
+Console.WriteLine($"  of that, {pausedBytes:F1} bytes/frame come from the rest of the frame (measured with the clock stopped: no steps, no walking)");
 Console.WriteLine($"disc: {ours.Bounces} bounces, still inside the walls: {ours.DiscInside}");
+Console.WriteLine($"navigation grid of the level (40 x 72 cells) built in {ours.GridBuildMicroseconds() / 1000:F2} ms (median)");
 ours.Dispose();
 bare.Dispose();
 

@@ -23,13 +23,23 @@ internal static class RenderBench
 
         var ours = new List<double>();
         var raw = new List<double>();
+        var boxed = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
+            // As the host draws a 9:16 window: straight into it.
             ours.Add(Median(Time(frames, warmup, () =>
+            {
+                world.Frame(1 / 60f);
+                Raylib.BeginDrawing();
+                view.Draw(world, box.Width, box.Height);
+                Raylib.EndDrawing();
+            })));
+            boxed.Add(Median(Time(frames, warmup, () =>
             {
                 world.Frame(1 / 60f);
                 view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
                 view.Blit(box);
                 Raylib.EndDrawing();
             })));
@@ -41,10 +51,25 @@ internal static class RenderBench
                 Raylib.EndDrawing();
             })));
         }
+        if (Environment.GetEnvironmentVariable("BENCH_PARTS") == "1")
+        {
+            var wr = new WorldRenderer(pictures, fonts);
+            var ui = new UiRenderer(pictures, fonts);
+            Console.WriteLine($"  world only, to screen: {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  ui only, to screen:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  world+ui, to screen:   {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
+            var sw2 = new Stopwatch(); var cpu = new List<double>(); var cpuW = new List<double>();
+            for (int i = 0; i < 200; i++) { world.Frame(1 / 60f); Raylib.BeginDrawing(); sw2.Restart(); wr.Draw(world, 540, 960); cpuW.Add(sw2.Elapsed.TotalMilliseconds); sw2.Restart(); ui.Draw(world, 1); cpu.Add(sw2.Elapsed.TotalMilliseconds); Raylib.EndDrawing(); }
+            Console.WriteLine($"  cpu side: world {Median(cpuW):F2}, ui {Median(cpu):F2}");
+            Console.WriteLine($"  to target, no blit:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); view.Render(world, box.Width, box.Height); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  blit only:             {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); view.Blit(box); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  frame only:            {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
+        }
         var o = Median(ours);
         var b = Median(raw);
         Console.WriteLine($"busy scene ({BusyScene.Boxes} boxes, {BusyScene.Round} discs and spheres, {BusyScene.Ants}x{BusyScene.Segments} ant segments, {BusyScene.Widgets} widgets) at 540x960, {rounds} rounds of {frames} frames");
         Console.WriteLine($"  our renderer     median {o:F2} ms/frame  (rounds: {string.Join(", ", ours.Select(x => x.ToString("F2")))})");
+        Console.WriteLine($"  through the view's target (other window shapes, screenshots) median {Median(boxed):F2} ms/frame, ratio {Median(boxed) / Median(raw):F2}x");
         Console.WriteLine($"  bare raylib loop median {b:F2} ms/frame  (rounds: {string.Join(", ", raw.Select(x => x.ToString("F2")))})");
         Console.WriteLine($"  ratio {o / b:F2}x");
         view.Dispose();

@@ -16,6 +16,7 @@ public sealed record CommandLine
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Help { get; init; }
+    public AdMode Ads { get; init; } = AdMode.Demo;
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -33,6 +34,8 @@ public sealed record CommandLine
                                  for --headless and --screenshot)
           --seed N               seed of the world's random numbers (default 0)
           --size WxH             window size in pixels (window and screenshot)
+          --ads demo|off|fail    the ad stand-in: show demo ads (default), never be
+                                 ready, or fail every rewarded ad
           --help                 this text
 
         keys: F11 or Alt+Enter full screen, F3 stats
@@ -82,6 +85,15 @@ public sealed record CommandLine
                     if (Value() is not { } sv || !int.TryParse(sv, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail($"{a} needs a whole number");
                     o = o with { Seed = seed };
+                    break;
+                case "--ads":
+                    switch (Value())
+                    {
+                        case "demo": o = o with { Ads = AdMode.Demo }; break;
+                        case "off": o = o with { Ads = AdMode.Off }; break;
+                        case "fail": o = o with { Ads = AdMode.Fail }; break;
+                        default: return Fail($"{a} needs demo, off or fail");
+                    }
                     break;
                 case "--size":
                 {

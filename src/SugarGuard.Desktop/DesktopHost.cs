@@ -24,6 +24,9 @@ public sealed class DesktopHost
         this.contentDir = contentDir;
     }
 
+    /// <summary>Called after each drawn frame with the frame number from 1, for tests that act on the window.</summary>
+    internal Action<int>? AfterFrame { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
@@ -42,17 +45,33 @@ public sealed class DesktopHost
         if (options.Mode == HostMode.Headless) return RunHeadless(script);
         if (!DisplayAvailable())
         {
-            Console.Error.WriteLine("sugar-guard: no display (DISPLAY is not set); run under xvfb-run or use --headless");
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            var why = string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X server at DISPLAY={display}";
+            Console.Error.WriteLine($"sugar-guard: no display ({why}); run under xvfb-run or use --headless");
             return 1;
         }
         return RunWindow(script);
     }
 
     /// <summary>Opening a window without a display crashes the process inside the window library.</summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        return LocalDisplayReachable(Environment.GetEnvironmentVariable("DISPLAY"), File.Exists);
+    }
+
+    /// <summary>
+    /// A display name like ":99" or ":0.0" needs its server's socket; a remote one ("host:0") is taken on trust.
+    /// </summary>
+    internal static bool LocalDisplayReachable(string? display, Func<string, bool> socketExists)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true;
+        var number = display[1..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return false;
+        return socketExists($"/tmp/.X11-unix/X{number}");
+    }
 
     private int RunHeadless(InputScript? script)
     {
@@ -126,11 +145,19 @@ public sealed class DesktopHost
                 audio?.Update(world);
 
                 if (!shot) HandleHostKeys(world.Store, stats);
+                view.ShowPhysics = stats.Visible;
                 var drawStart = clock.Elapsed;
-                view.Render(world, box.Width, box.Height);
+                // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
+                // own target, put into the window between bars.
+                var direct = !shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
+                if (!direct) view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                view.Blit(box);
+                if (direct) view.Draw(world, box.Width, box.Height);
+                else
+                {
+                    Raylib.ClearBackground(Color.Black);
+                    view.Blit(box);
+                }
                 var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
                 stats.Record(Raylib.GetFrameTime());
                 stats.Draw(world, drawMs, view.ViewCount, view.WidgetCount, audio?.VoiceCount ?? 0);
@@ -140,6 +167,7 @@ public sealed class DesktopHost
                     WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 frames++;
+                AfterFrame?.Invoke(frames);
                 if (options.Frames is { } n && frames >= n)
                 {
                     if (shot) code = view.Save(options.Screenshot!, world.Log) ? 0 : 1;

@@ -20,6 +20,12 @@ internal sealed class GameView : IDisposable
     }
 
     public int ViewCount => worldRenderer.DrawnCount;
+
+    public bool ShowPhysics
+    {
+        get => worldRenderer.ShowPhysics;
+        set => worldRenderer.ShowPhysics = value;
+    }
     public int WidgetCount => uiRenderer.DrawnCount;
 
     public int Width => hasTarget ? target.Texture.Width : 0;
@@ -31,13 +37,18 @@ internal sealed class GameView : IDisposable
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
         }
         Raylib.BeginTextureMode(target);
+        Draw(world, width, height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws world and widgets into the current target, which must be 9:16 at this size.</summary>
+    public void Draw(World world, int width, int height)
+    {
         worldRenderer.Draw(world, width, height);
         uiRenderer.Draw(world, width / Input.ReferenceWidth);
-        Raylib.EndTextureMode();
     }
 
     /// <summary>Draws the last rendered picture into the window's letterbox.</summary>
@@ -45,7 +56,7 @@ internal sealed class GameView : IDisposable
     {
         if (!hasTarget) return;
         var tex = target.Texture;
-        // Render targets are stored bottom-up.
+        // Render targets are stored bottom-up; the target is the letterbox size, so pixels map one to one.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(box.X, box.Y, box.Width, box.Height), Vec2.Zero, 0, Color.White);
     }
 
@@ -67,5 +78,6 @@ internal sealed class GameView : IDisposable
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        worldRenderer.Dispose();
     }
 }

@@ -2,12 +2,23 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// Unit shapes as triangle lists with normals, in local units: box ±0.5, sphere of diameter 1, cylinder of
-/// diameter 1 and height 1 centred on the origin; capsules are built per length.
+/// diameter 1 and height 1 centred on the origin; capsules are built per length. Triangles wind counter-clockwise
+/// seen from outside.
 /// </summary>
 internal sealed class MeshGeometry
 {
     public MeshGeometry(Vec3[] positions, Vec3[] normals, Vec3[] outline)
     {
+        // One winding for all: counter-clockwise seen from outside (right-hand rule about the normal).
+        for (int i = 0; i + 2 < positions.Length; i += 3)
+        {
+            var face = Vec3.Cross(positions[i + 1] - positions[i], positions[i + 2] - positions[i]);
+            if (Vec3.Dot(face, normals[i] + normals[i + 1] + normals[i + 2]) < 0)
+            {
+                (positions[i + 1], positions[i + 2]) = (positions[i + 2], positions[i + 1]);
+                (normals[i + 1], normals[i + 2]) = (normals[i + 2], normals[i + 1]);
+            }
+        }
         Positions = positions;
         Normals = normals;
         Outline = outline;
@@ -19,21 +30,13 @@ internal sealed class MeshGeometry
     public Vec3[] Outline { get; }
 
     public static readonly MeshGeometry Box = BuildBox();
-    public static readonly MeshGeometry Sphere = BuildSphere(8, 14);
+    public static readonly MeshGeometry Sphere = BuildSphere(8, 14, 8);
+    /// <summary>The upper half of the sphere: all a camera straight above ever sees of a round ball.</summary>
+    public static readonly MeshGeometry Dome = BuildSphere(8, 16, 4);
     public static readonly MeshGeometry Cylinder = BuildCylinder(20);
 
-    private static readonly Dictionary<int, MeshGeometry> Capsules = new();
-
     /// <summary>A capsule of diameter 1 whose total height is <paramref name="heightOverDiameter"/> (at least 1).</summary>
-    public static MeshGeometry Capsule(float heightOverDiameter)
-    {
-        var key = (int)MathF.Round(Math.Max(1f, heightOverDiameter) * 50);
-        lock (Capsules)
-        {
-            if (!Capsules.TryGetValue(key, out var g)) Capsules[key] = g = BuildCapsule(key / 50f, 8, 14);
-            return g;
-        }
-    }
+    public static MeshGeometry Capsule(float heightOverDiameter) => BuildCapsule(Math.Max(1f, heightOverDiameter), 8, 14);
 
     private static MeshGeometry BuildBox()
     {
@@ -55,7 +58,7 @@ internal sealed class MeshGeometry
         return new MeshGeometry(p.ToArray(), n.ToArray(), outline.ToArray());
     }
 
-    private static MeshGeometry BuildSphere(int rings, int slices)
+    private static MeshGeometry BuildSphere(int rings, int slices, int ringsDrawn)
     {
         var p = new List<Vec3>();
         var n = new List<Vec3>();
@@ -65,7 +68,7 @@ internal sealed class MeshGeometry
             var phi = 2 * MathF.PI * s / slices;
             return new Vec3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
         }
-        for (int r = 0; r < rings; r++)
+        for (int r = 0; r < ringsDrawn; r++)
             for (int s = 0; s < slices; s++)
             {
                 Vec3 a = At(r, s), b = At(r + 1, s), c = At(r + 1, s + 1), d = At(r, s + 1);

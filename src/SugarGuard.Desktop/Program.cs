@@ -19,6 +19,6 @@ public static class Program
             return 2;
         }
         var content = ContentPaths.Find();
-        return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content }), content).Run();
+        return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content, Ads = options.Ads }), content).Run();
     }
 }

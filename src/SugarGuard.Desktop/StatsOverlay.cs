@@ -25,7 +25,7 @@ internal sealed class StatsOverlay
         string[] lines =
         [
             $"frame {avg:F1} ms (max {max:F1})  {(avg > 0 ? 1000 / avg : 0):F0} fps",
-            $"draw {drawMs:F2} ms",
+            $"draw (cpu side) {drawMs:F2} ms",
             $"objects {world.Objects.Count}  views {views}  widgets {widgets}",
             PhysicsLine(world),
             $"sounds {voices}",
@@ -38,5 +38,9 @@ internal sealed class StatsOverlay
             Raylib.DrawText(lines[i], 4 + Pad, 4 + Pad + i * (Size + 2), Size, Color.RayWhite);
     }
 
-    private static string PhysicsLine(World world) => "physics: no data yet";
+    private static string PhysicsLine(World world)
+    {
+        var p = world.Physics;
+        return $"bodies {p.BodyCount}  contacts {p.ActiveContactCount} (+{p.FrameContacts.Count})  steps {p.LastFrameSteps}  casts {p.FrameRays.Count}";
+    }
 }

@@ -9,6 +9,7 @@ namespace SugarGuard.Desktop;
 internal sealed class UiRenderer
 {
     private readonly List<UiGraphic> widgets = new();
+    private readonly ShapeCache shapes = new();
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -62,7 +63,7 @@ internal sealed class UiRenderer
             Raylib.DrawTexturePro(tex, src, dst, Vec2.Zero, 0, color);
             return;
         }
-        var tris = ShapeTriangles.Build(img.Shape, rect.Width, rect.Height);
+        var tris = shapes.Shape(img.Shape, rect.Width, rect.Height);
         tris = ShapeTriangles.Fill(tris, img.FillMethod, img.FillAmount, rect.Width, rect.Height);
         FillTriangles(tris, new Vec2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), color);
     }
@@ -70,7 +71,9 @@ internal sealed class UiRenderer
     private void DrawText(UiText t, Rectangle rect, float scale)
     {
         if (string.IsNullOrEmpty(t.Text)) return;
-        var size = t.FontSize * scale;
+        // The widget's own scale grows its text too, as it grows its rectangle (pulses).
+        var size = t.FontSize * scale * Math.Max(0, t.Node.LocalScale.X);
+        if (size < 1) return;
         var m = fonts.Measure(t.Text, size);
         var x = t.Alignment switch
         {

@@ -14,8 +14,9 @@ internal static class WindowSettings
 
     public static (int width, int height, bool fullscreen) Load(SettingsStore store)
     {
-        var w = Int(store.GetString(WidthKey), DefaultWidth);
-        var h = Int(store.GetString(HeightKey), DefaultHeight);
+        // A size is used whole or not at all.
+        var w = Int(store.GetString(WidthKey), -1);
+        var h = Int(store.GetString(HeightKey), -1);
         if (w < 90 || h < 160 || w > 16384 || h > 16384) (w, h) = (DefaultWidth, DefaultHeight);
         return (w, h, store.GetString(FullscreenKey) == "1");
     }

@@ -8,7 +8,7 @@ namespace SugarGuard.Desktop;
 /// place that mirrors z: world (x, y, z) is drawn at (x, y, −z). Views are drawn from low to high (node height),
 /// then by SortOrder, then in creation order, so flat views on the same plane stack as intended.
 /// </summary>
-internal sealed class WorldRenderer
+internal sealed class WorldRenderer : IDisposable
 {
     // Light from above, a little toward the top-left of the screen (world −x, +z).
     private static readonly Vec3 LightDir = Vector3.Normalize(new Vec3(-0.35f, 1f, 0.45f));
@@ -18,6 +18,9 @@ internal sealed class WorldRenderer
     private readonly DrawTransforms transforms = new();
     private readonly List<(float y, int order, int index, Renderer r)> queue = new();
     private readonly List<(Vec3 at, SpriteView s)> spriteTexts = new();
+    private readonly List<(Vec3 at, Color color)> outlines = new();
+    private readonly TriangleBatch batch = new();
+    private readonly ShapeCache shapes = new();
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -31,6 +34,9 @@ internal sealed class WorldRenderer
     public int DrawnCount { get; private set; }
 
     public Rgba Background = new(0.13f, 0.14f, 0.16f, 1);
+
+    /// <summary>Also draw the frame's new contacts and casts (with the stats overlay).</summary>
+    public bool ShowPhysics { get; set; }
 
     public static Camera3D ToCamera(ViewCamera cam)
     {
@@ -53,7 +59,7 @@ internal sealed class WorldRenderer
 
         var camera = ToCamera(cam);
         Raylib.BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling(); // the mirror flips every winding
+        batch.BeginFrame();
         foreach (var (_, _, _, r) in queue)
         {
             switch (r)
@@ -63,8 +69,9 @@ internal sealed class WorldRenderer
                 case LineView l: DrawLine(l); break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        batch.Flush();
+        DrawOutlines();
+        if (ShowPhysics) DrawPhysics(world.Physics);
         Raylib.EndMode3D();
 
         // Sprite labels go over the 3D pass, at their projected place.
@@ -100,18 +107,27 @@ internal sealed class WorldRenderer
         var node = transforms.Of(m.Owner.Node);
         var size = m.Size;
         MeshGeometry g;
-        Vec3 scale;
+        Matrix4x4 world;
         switch (m.Shape)
         {
-            case MeshShape.Box: g = MeshGeometry.Box; scale = size; break;
-            case MeshShape.Sphere: g = MeshGeometry.Sphere; scale = new Vec3(size.X); break;
-            case MeshShape.Capsule:
-                g = MeshGeometry.Capsule(size.X <= 0 ? 1 : size.Y / size.X);
-                scale = new Vec3(size.X);
+            case MeshShape.Box:
+                g = MeshGeometry.Box;
+                world = Matrix4x4.CreateScale(size) * node;
                 break;
-            default: g = MeshGeometry.Cylinder; scale = new Vec3(size.X, size.Y, size.X); break;
+            case MeshShape.Sphere:
+                // Seen from straight above a ball shows its upper half whatever its spin: draw that, level.
+                g = MeshGeometry.Dome;
+                world = Matrix4x4.CreateScale(size.X * AxisScale(node)) * Matrix4x4.CreateTranslation(node.Translation);
+                break;
+            case MeshShape.Capsule:
+                g = shapes.Capsule(size.X <= 0 ? 1 : size.Y / size.X);
+                world = Matrix4x4.CreateScale(size.X) * node;
+                break;
+            default:
+                g = MeshGeometry.Cylinder;
+                world = Matrix4x4.CreateScale(size.X, size.Y, size.X) * node;
+                break;
         }
-        var world = Matrix4x4.CreateScale(scale) * node;
         // Normals go through the inverse transpose so squashed shapes still shade right.
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
@@ -119,56 +135,73 @@ internal sealed class WorldRenderer
 
         var pos = g.Positions;
         var nrm = g.Normals;
-        Rlgl.CheckRenderBatchLimit(pos.Length);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < pos.Length; i++)
+        // The mirror turns every winding over, so the points go in reverse to keep back faces culled.
+        for (int i = 0; i + 2 < pos.Length; i += 3)
         {
-            var p = Vector3.Transform(pos[i], world);
-            var n = Vector3.TransformNormal(nrm[i], normalM);
-            var len = n.Length();
-            var lit = len > 0 ? Math.Max(0, Vector3.Dot(n / len, LightDir)) : 1;
-            var c = color.Shade(Math.Min(1.05f, Ambient + Diffuse * lit));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+            batch.Triangle(
+                Mirror(Vector3.Transform(pos[i], world)), Lit(color, nrm[i], normalM),
+                Mirror(Vector3.Transform(pos[i + 2], world)), Lit(color, nrm[i + 2], normalM),
+                Mirror(Vector3.Transform(pos[i + 1], world)), Lit(color, nrm[i + 1], normalM));
         }
-        Rlgl.End();
 
         if (!m.Outline) return;
         var edge = color.Shade(0.45f);
         if (m.Shape == MeshShape.Sphere)
         {
-            // The silhouette from above is the level circle through the centre, whatever the rotation.
-            var centre = node.Translation;
-            var r = 0.5f * size.X * new Vec3(node.M11, node.M12, node.M13).Length();
-            Ring(centre, r, edge);
+            // The silhouette from above is the level circle through the centre.
+            Ring(node.Translation, 0.5f * size.X * AxisScale(node), edge);
             return;
         }
-        var outline = g.Outline;
-        if (outline.Length == 0) return;
-        Rlgl.CheckRenderBatchLimit(outline.Length);
-        Rlgl.Begin(DrawMode.Lines);
-        Rlgl.Color4ub(edge.R, edge.G, edge.B, edge.A);
-        foreach (var v in outline)
+        foreach (var v in g.Outline)
         {
             var p = Vector3.Transform(v, world);
-            Rlgl.Vertex3f(p.X, p.Y + 0.002f, -p.Z);
+            outlines.Add((new Vec3(p.X, p.Y + 0.002f, -p.Z), edge));
         }
-        Rlgl.End();
     }
 
-    private static void Ring(Vec3 centre, float r, Color c)
+    private static float AxisScale(Matrix4x4 m) => new Vec3(m.M11, m.M12, m.M13).Length();
+
+    private static Color Lit(Rgba color, Vec3 normal, Matrix4x4 normalM)
+    {
+        var n = Vector3.TransformNormal(normal, normalM);
+        var len = n.Length();
+        var lit = len > 0 ? Math.Max(0, Vector3.Dot(n, LightDir) / len) : 1;
+        return color.Shade(Math.Min(1.05f, Ambient + Diffuse * lit));
+    }
+
+    private void Ring(Vec3 centre, float r, Color c)
     {
         const int Seg = 32;
-        Rlgl.CheckRenderBatchLimit(Seg * 2);
-        Rlgl.Begin(DrawMode.Lines);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < Seg; i++)
         {
             float a0 = 2 * MathF.PI * i / Seg, a1 = 2 * MathF.PI * (i + 1) / Seg;
-            Rlgl.Vertex3f(centre.X + MathF.Cos(a0) * r, centre.Y, -(centre.Z + MathF.Sin(a0) * r));
-            Rlgl.Vertex3f(centre.X + MathF.Cos(a1) * r, centre.Y, -(centre.Z + MathF.Sin(a1) * r));
+            outlines.Add((new Vec3(centre.X + MathF.Cos(a0) * r, centre.Y, -(centre.Z + MathF.Sin(a0) * r)), c));
+            outlines.Add((new Vec3(centre.X + MathF.Cos(a1) * r, centre.Y, -(centre.Z + MathF.Sin(a1) * r)), c));
+        }
+    }
+
+    /// <summary>Rims go last, as lines; the depth test hides those under something higher.</summary>
+    private void DrawOutlines()
+    {
+        if (outlines.Count == 0) return;
+        Rlgl.Begin(DrawMode.Lines);
+        for (int i = 0; i + 1 < outlines.Count; i += 2)
+        {
+            if (i % 1024 == 0)
+            {
+                Rlgl.End();
+                Rlgl.CheckRenderBatchLimit(1024);
+                Rlgl.Begin(DrawMode.Lines);
+            }
+            var (a, ca) = outlines[i];
+            var (b, cb) = outlines[i + 1];
+            Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
         }
         Rlgl.End();
+        outlines.Clear();
     }
 
     private void DrawSprite(SpriteView s)
@@ -177,7 +210,8 @@ internal sealed class WorldRenderer
         var color = s.Color.ToColor();
         if (s.Picture is { } file && pictures.Get(file) is { } tex)
         {
-            Vec3 P(float x, float z) { var p = Vector3.Transform(new Vec3(x * s.Size.X, 0, z * s.Size.Y), node); return Mirror(p); }
+            batch.Flush();
+            Vec3 P(float x, float z) => Mirror(Vector3.Transform(new Vec3(x * s.Size.X, 0, z * s.Size.Y), node));
             Vec3 a = P(-0.5f, 0.5f), b = P(-0.5f, -0.5f), c = P(0.5f, -0.5f), d = P(0.5f, 0.5f);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(tex.Id);
@@ -189,32 +223,43 @@ internal sealed class WorldRenderer
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
             Rlgl.End();
             Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
         }
         else
         {
-            var tris = ShapeTriangles.Build(s.Shape, s.Size.X, s.Size.Y);
-            Rlgl.CheckRenderBatchLimit(tris.Count);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            foreach (var t in tris)
-            {
-                var p = Vector3.Transform(new Vec3(t.X, 0, t.Y), node);
-                Rlgl.Vertex3f(p.X, p.Y, -p.Z);
-            }
-            Rlgl.End();
+            var tris = shapes.Shape(s.Shape, s.Size.X, s.Size.Y);
+            for (int i = 0; i + 2 < tris.Count; i += 3)
+                batch.FlatTriangle(OnPlane(tris[i], node), OnPlane(tris[i + 1], node), OnPlane(tris[i + 2], node), color);
         }
         if (!string.IsNullOrEmpty(s.Text)) spriteTexts.Add((node.Translation, s));
     }
 
-    private static void DrawLine(LineView l)
+    private static Vec3 OnPlane(Vec2 t, Matrix4x4 node) => Mirror(Vector3.Transform(new Vec3(t.X, 0, t.Y), node));
+
+    private static void DrawPhysics(PhysicsWorld physics)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var r in physics.FrameRays)
+        {
+            var end = r.Origin + r.Direction * Math.Min(r.Length, 200);
+            Raylib.DrawLine3D(Mirror(r.Origin), Mirror(end), r.Hit ? Color.Lime : Color.Orange);
+        }
+        foreach (var c in physics.FrameContacts)
+        {
+            Raylib.DrawSphereEx(Mirror(c.Point), 0.12f, 4, 6, Color.Magenta);
+            Raylib.DrawLine3D(Mirror(c.Point), Mirror(c.Point + c.Normal), Color.Magenta);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawLine(LineView l)
     {
         var pts = l.Points;
         if (pts.Count < 2) return;
         var c = l.Color.ToColor();
         var hw = l.Width / 2;
-        Rlgl.CheckRenderBatchLimit((pts.Count - 1) * 6);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i + 1 < pts.Count; i++)
         {
             var p = pts[i];
@@ -223,9 +268,23 @@ internal sealed class WorldRenderer
             if (d.LengthSquared() < 1e-12f) continue;
             d = Vector2.Normalize(d) * hw;
             var side = new Vec3(-d.Y, 0, d.X);
-            Vec3 a = p + side, b = p - side, e = q - side, f = q + side;
-            foreach (var v in (Vec3[])[a, b, e, a, e, f]) Rlgl.Vertex3f(v.X, v.Y, -v.Z);
+            Vec3 a = Mirror(p + side), b = Mirror(p - side), e = Mirror(q - side), f = Mirror(q + side);
+            batch.FlatTriangle(a, b, e, c);
+            batch.FlatTriangle(a, e, f, c);
         }
-        Rlgl.End();
+        // Round joins, so bends do not show a notch.
+        const int JoinSegments = 10;
+        for (int i = 1; i + 1 < pts.Count; i++)
+        {
+            var p = pts[i];
+            for (int k = 0; k < JoinSegments; k++)
+            {
+                float a0 = 2 * MathF.PI * k / JoinSegments, a1 = 2 * MathF.PI * (k + 1) / JoinSegments;
+                batch.FlatTriangle(Mirror(p), Mirror(p + new Vec3(MathF.Cos(a0) * hw, 0, MathF.Sin(a0) * hw)),
+                    Mirror(p + new Vec3(MathF.Cos(a1) * hw, 0, MathF.Sin(a1) * hw)), c);
+            }
+        }
     }
+
+    public void Dispose() => batch.Dispose();
 }

@@ -18,6 +18,8 @@ public sealed class CommandLineTests
         var w = CommandLine.Parse([]);
         Assert.Equal((HostMode.Window, (int?)null, (string?)null), (w.Mode, w.Frames, w.Error));
         Assert.True(CommandLine.Parse(["--frames", "3", "--help"]).Help);
+        Assert.Equal((AdMode.Demo, AdMode.Off, AdMode.Fail),
+            (w.Ads, CommandLine.Parse(["--ads", "off"]).Ads, CommandLine.Parse(["--ads", "fail"]).Ads));
     }
 
     [Theory]
@@ -32,13 +34,40 @@ public sealed class CommandLineTests
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--headless and --screenshot do not go together", "--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
+    [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
     public void Mistakes_are_named(string error, params string[] args) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--help" })
+        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--help" })
             Assert.Contains(o, CommandLine.Usage);
+    }
+}
+
+public sealed class WindowSettingsTests
+{
+    [Theory]
+    [InlineData("800", "600", "1", 800, 600, true)]
+    [InlineData("", "", "", 540, 960, false)]
+    [InlineData("12", "600", "0", 540, 960, false)]      // too small to use: the default size
+    [InlineData("wide", "600", "yes", 540, 960, false)]
+    public void Size_and_full_screen_come_back_from_the_store_or_fall_back(string w, string h, string fs, int ew, int eh, bool efs)
+    {
+        using var world = new World();
+        if (w != "") world.Store.SetString(WindowSettings.WidthKey, w);
+        if (h != "") world.Store.SetString(WindowSettings.HeightKey, h);
+        if (fs != "") world.Store.SetString(WindowSettings.FullscreenKey, fs);
+        Assert.Equal((ew, eh, efs), WindowSettings.Load(world.Store));
+    }
+
+    [Fact]
+    public void Saved_values_load_back()
+    {
+        using var world = new World();
+        WindowSettings.SaveSize(world.Store, 720, 1280);
+        WindowSettings.SaveFullscreen(world.Store, true);
+        Assert.Equal((720, 1280, true), WindowSettings.Load(world.Store));
     }
 }

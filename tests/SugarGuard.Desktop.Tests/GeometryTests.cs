@@ -90,3 +90,50 @@ public sealed class GeometryTests
         Assert.Equal(KeyMap.Keys.Count, KeyMap.Keys.Select(k => k.raylib).Distinct().Count());
     }
 }
+
+public sealed class DisplayCheckTests
+{
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData(":99", true)]
+    [InlineData(":99.0", true)]
+    [InlineData(":55", false)]     // no server there: opening a window would crash the process
+    [InlineData(":x", false)]
+    [InlineData("remote:0", true)]
+    public void A_local_display_needs_its_socket(string? display, bool expected) =>
+        Assert.Equal(expected, DesktopHost.LocalDisplayReachable(display, path => path == "/tmp/.X11-unix/X99"));
+}
+
+public sealed class DrawTransformTests
+{
+    [Fact]
+    public void A_walking_animation_moves_the_look_of_its_node_and_children_but_not_the_node()
+    {
+        using var world = new World();
+        var ant = world.CreateObject("ant");
+        ant.Node.Position = new Vector3(2, 0, 3);
+        ant.Node.EulerAngles = new Vector3(0, 90, 0); // facing +x: its local x points to world -z
+        var anim = ant.AddComponent<AnimationPlayer>(a => a.PhaseOffset = MathF.PI / 2); // offset at its peak
+        var head = world.CreateObject("head", ant.Node);
+        head.Node.LocalPosition = new Vector3(0, 0, 1);
+        world.Frame(0);
+
+        var t = new DrawTransforms();
+        var drawn = t.Of(ant.Node).Translation;
+        Assert.Equal(new Vector3(2, 0, 3), ant.Node.Position);
+        Assert.Equal(2, drawn.X, 3);
+        Assert.Equal(3 - anim.Offset.X, drawn.Z, 3);
+        Assert.NotEqual(0, anim.Offset.X);
+        // The child swings with it: wiggle yaw plus the offset.
+        var head0 = Vector3.Transform(new Vector3(0, 0, 1), Matrix4x4.CreateRotationY(anim.Wiggle * MathF.PI / 180) * Matrix4x4.CreateTranslation(anim.Offset)
+            * Matrix4x4.CreateFromQuaternion(ant.Node.Rotation) * Matrix4x4.CreateTranslation(ant.Node.Position));
+        Assert.Equal(head0, t.Of(head.Node).Translation);
+
+        anim.Stop();
+        t.BeginFrame();
+        Assert.Equal(ant.Node.Position, t.Of(ant.Node).Translation);
+        Assert.Equal(head.Node.Position.X, t.Of(head.Node).Translation.X, 4);
+        Assert.Equal(head.Node.Position.Z, t.Of(head.Node).Translation.Z, 4);
+    }
+}

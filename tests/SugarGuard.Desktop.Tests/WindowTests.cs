@@ -46,6 +46,15 @@ public sealed class WindowTests : IDisposable
         var img = button.AddComponent<UiImage>(i => { i.Color = Green; i.Shape = SpriteShape.Rect; });
         button.AddComponent<UiButton>().OnPress.AddListener(() => img.Color = Yellow);
 
+        string[] glyphs = ["é", "?", "→"];
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var g = world.CreateObject($"glyph {i}");
+            var x = 20 + 100 * i;
+            g.AddComponent<UiRect>(r => { r.Anchor = Vector2.Zero; r.Pivot = Vector2.Zero; r.Offset = new Vector2(x, 300); r.Size = new Vector2(80, 80); });
+            g.AddComponent<UiText>(t => { t.Text = glyphs[i]; t.FontSize = 60; t.Color = Rgba.Black; });
+        }
+
         var gauge = world.CreateObject("gauge");
         gauge.AddComponent<UiRect>(r => { r.Anchor = new Vector2(1, 1); r.Pivot = new Vector2(1, 1); r.Offset = new Vector2(-20, -20); r.Size = new Vector2(100, 100); });
         gauge.AddComponent<UiImage>(i => { i.Color = Yellow; i.Shape = SpriteShape.Rect; i.FillMethod = FillKind.Radial; i.FillAmount = 0.25f; });
@@ -88,6 +97,33 @@ public sealed class WindowTests : IDisposable
         var (w, h) = size == "540x960" ? (540, 960) : (338, 600);
         Assert.Equal(w, shot.Width);
         Assert.Equal(h, shot.Height);
+        CheckKnownScene(shot);
+    }
+
+    [WindowFact]
+    public void A_9_16_window_is_drawn_into_directly_with_the_same_picture()
+    {
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "window.png");
+        var options = CommandLine.Parse(["--frames", "4", "--size", "540x960", "--data-dir", dir]);
+        var host = new DesktopHost(options, KnownScene)
+        {
+            AfterFrame = f =>
+            {
+                if (f != 3) return;
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, png);
+                Raylib.UnloadImage(img);
+            },
+        };
+        Assert.Equal(0, host.Run());
+        using var shot = new Screenshot(png);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        CheckKnownScene(shot);
+    }
+
+    private static void CheckKnownScene(Screenshot shot)
+    {
         Assert.True(shot.DistinctColours() > 4, "the picture is blank");
 
         using var world = new World();
@@ -114,9 +150,57 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Accented_letters_and_arrows_are_drawn_as_themselves()
+    {
+        using var shot = new Screenshot(Shoot("540x960"));
+        var bg = shot.AtReference(270, 480);
+        bool[] Ink(int x0)
+        {
+            var ink = new bool[80 * 80];
+            for (int y = 0; y < 80; y++)
+                for (int x = 0; x < 80; x++)
+                    ink[y * 80 + x] = !shot[x0 + x, 300 + y].Equals(bg);
+            return ink;
+        }
+        var accent = Ink(20);
+        var question = Ink(120);
+        var arrow = Ink(220);
+        Assert.Contains(true, accent);
+        Assert.Contains(true, arrow);
+        // A glyph missing from the font comes out as '?'.
+        Assert.NotEqual(question, accent);
+        Assert.NotEqual(question, arrow);
+    }
+
+    [WindowFact]
     public void A_scripted_press_reaches_the_button_under_it()
     {
         using var shot = new Screenshot(Shoot("540x960", "0.02 down 70 50\n0.05 up 70 50\n"));
         AssertNear(Yellow, shot.AtReference(70, 50));
+    }
+}
+
+public sealed class WindowSizeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "sg-size-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_resized_window_is_remembered_for_the_next_run()
+    {
+        var options = CommandLine.Parse(["--frames", "6", "--data-dir", dir]);
+        var host = new DesktopHost(options, _ => { }) { AfterFrame = f => { if (f == 2) Raylib.SetWindowSize(600, 700); } };
+        Assert.Equal(0, host.Run());
+        var store = SettingsStore.InFolder(dir, new Log(() => 0));
+        Assert.Equal((600, 700, false), WindowSettings.Load(store));
+
+        var sizes = new List<(int, int)>();
+        var again = new DesktopHost(CommandLine.Parse(["--frames", "2", "--data-dir", dir]), _ => { }) { AfterFrame = _ => sizes.Add((Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) };
+        Assert.Equal(0, again.Run());
+        Assert.Equal((600, 700), sizes[0]);
     }
 }

@@ -62,6 +62,15 @@ public sealed class GameFixture : IDisposable
         button.Release();
     }
 
+    /// <summary>A pointer tap at a point of the reference 540×960 view: pressed for one frame, then released.</summary>
+    public void Tap(Vec2 at)
+    {
+        World.Input.SetPointer(true, at);
+        Step();
+        World.Input.SetPointer(false, at);
+        Step();
+    }
+
     public SceneObject Find(string name) => World.Find(name) ?? throw new InvalidOperationException($"no object named '{name}'");
 
     public T Get<T>() where T : class => World.FindAll<T>().FirstOrDefault() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");

@@ -18,3 +18,16 @@ public sealed class SceneSmokeTests
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
 }
+
+public sealed class GameSoundsTests
+{
+    [Fact]
+    public void The_effects_are_short_the_music_is_a_long_loop_and_every_sample_is_in_range()
+    {
+        var s = new GameSounds();
+        var effects = new[] { s.click, s.capture, s.bounce, s.launch, s.cut, s.splash, s.stopperFreeze, s.brickShake };
+        Assert.All(effects, c => Assert.InRange(c.Length, 0.02f, 0.6f));
+        Assert.InRange(s.music.Length, 6f, 12f);
+        Assert.All(effects.Append(s.music), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
+    }
+}

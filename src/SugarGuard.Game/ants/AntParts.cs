@@ -30,7 +30,9 @@ public class AntParts : Component
         var a = World.Random.Range(-180, 180);
         var b = World.Random.Range(-180, 180);
         splash.Node.EulerAngles = new Vec3(-90, a, b);
-        TransformAnimations.ins!.changeColor(splash.GetComponent<SpriteView>()!, new Rgba(0, 0, 0, 0), 1, "l", 3);
+        // The mark's picture may hang on a child of the splash (see the ant builder).
+        var mark = splash.GetComponent<SpriteView>() ?? splash.GetComponentInChildren<SpriteView>()!;
+        TransformAnimations.ins!.changeColor(mark, new Rgba(0, 0, 0, 0), 1, "l", 3);
         var p = Node.Position;
         var r1 = World.Random.Range(-1f, 1f);
         var r2 = World.Random.Range(-1f, 1f);

@@ -55,6 +55,8 @@ public static class AntPrefab
         var parts = new AntParts[Segments.Length];
         for (int i = 0; i < Segments.Length; i++)
             parts[i] = Segment(world, ant.Node, settings, Segments[i].name, Segments[i].z, Segments[i].radius, i);
+        Limbs(world, parts[1].Node, 3, 1.25f, 0.16f, new Vec3(0, -0.05f, 0));
+        Antennae(world, parts[0].Node);
         settings.head = parts[0];
         settings.middle = parts[1];
         settings.tores = parts[2];
@@ -131,5 +133,41 @@ public static class AntPrefab
         });
     }
 
-    private static IEnumerable<SoundClip> CutSounds(World world) => [new SoundClip("cut", new float[64])];
+    // Legs across the middle segment, fanned forward and back, so the ant reads as an ant from above.
+    private static void Limbs(World world, SceneNode segment, int pairs, float span, float spacing, Vec3 at)
+    {
+        for (int i = 0; i < pairs; i++)
+        {
+            var leg = world.CreateObject("leg", segment);
+            leg.Node.LocalPosition = at + new Vec3(0, 0, (i - (pairs - 1) / 2f) * spacing);
+            leg.Node.LocalEulerAngles = new Vec3(0, (i - (pairs - 1) / 2f) * -28f, 0);
+            leg.AddComponent<MeshView>(m =>
+            {
+                m.Shape = MeshShape.Box;
+                m.Size = new Vec3(span, 0.04f, 0.05f);
+                m.Material = new SurfaceMaterial(Shell);
+                m.Outline = false;
+            });
+        }
+    }
+
+    private static void Antennae(World world, SceneNode head)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var feeler = world.CreateObject("antenna", head);
+            feeler.Node.LocalPosition = new Vec3(side * 0.14f, 0, 0.36f);
+            feeler.Node.LocalEulerAngles = new Vec3(0, side * 28f, 0);
+            feeler.AddComponent<MeshView>(m =>
+            {
+                m.Shape = MeshShape.Box;
+                m.Size = new Vec3(0.04f, 0.04f, 0.4f);
+                m.Material = new SurfaceMaterial(Shell);
+                m.Outline = false;
+            });
+        }
+    }
+
+    private static IEnumerable<SoundClip> CutSounds(World world) =>
+        world.GetService<GameSounds>() is { } sounds ? [sounds.cut] : [];
 }

@@ -4,7 +4,6 @@ namespace SugarGuard.Game;
 public static class CutterPrefab
 {
     public const float Radius = 0.6f;
-    public const float Height = 0.4f;
     /// <summary>Length of the mirrored aim segment after the first bounce.</summary>
     public const float ReflectLength = 3f;
 
@@ -33,11 +32,9 @@ public static class CutterPrefab
             // Glances off what it does not bounce off by itself (ant segments) without losing speed.
             b.Restitution = 1;
         });
-        root.AddComponent<CylinderCollider>(c =>
-        {
-            c.Radius = Radius;
-            c.Height = Height;
-        });
+        // A ball rather than a flat cylinder: its centre lies within the height of every wall, so a contact's
+        // normal is the wall's face, never the wall's top, and a bounce always turns the cutter back.
+        root.AddComponent<SphereCollider>(c => c.Radius = Radius);
 
         var blade = world.CreateObject("meshCutter", root.Node);
         blade.Node.LocalPosition = new Vec3(0, 0.15f, 0);

@@ -70,7 +70,7 @@ public sealed class LevelJson
     }
 
     /// <summary>The objects of an array under key (an absent key is an empty list unless required).</summary>
-    public List<T> List<T>(string key, bool required, Func<LevelJson.Item, T> read)
+    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read)
     {
         var v = Get(key, !required);
         var result = new List<T>();

@@ -49,7 +49,7 @@ public sealed class LevelReader
         using (doc)
         {
             var root = new LevelJson(file, "", doc.RootElement, "levels");
-            var levels = root.List("levels", required: true, ReadLevel);
+            var levels = root.Entries("levels", required: true, ReadLevel);
             if (levels.Count == 0) throw root.Fail("levels", "expected at least one level");
             return levels;
         }
@@ -64,11 +64,11 @@ public sealed class LevelReader
             l.Integer("numberOfTry", 0, PlayField.MaxCutters),
             l.Integer("starTiming", 0, 3600),
             l.Boolean("showAd", false),
-            l.List("walls", false, ReadWall),
-            l.List("obstacles", false, ReadObstacle),
-            l.List("sugarCubes", true, ReadCube),
-            l.List("ants", false, ReadAnt),
-            l.List("hazards", false, ReadHazard));
+            l.Entries("walls", false, ReadWall),
+            l.Entries("obstacles", false, ReadObstacle),
+            l.Entries("sugarCubes", true, ReadCube),
+            l.Entries("ants", false, ReadAnt),
+            l.Entries("hazards", false, ReadHazard));
         if (level.SugarCubes.Count == 0) throw l.Fail(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
         return level;
     }

@@ -113,6 +113,9 @@ public class LevelManager : Component
 
     private IEnumerator _gameOver()
     {
+        // The routine ends the clone it was started for: a level tapped on the map within the next second has
+        // already replaced currentLevel.
+        var clone = currentLevel;
         if (!levelStatus)
         {
             manager.screen.ShowTextMessageOver(false);
@@ -120,7 +123,6 @@ public class LevelManager : Component
         }
         manager.levelDoneLoadMapScene(levelStatus, currentLevelNumber, stars);
         yield return Wait.Seconds(1);
-        var clone = currentLevel;
         if (clone.Exists()) clone!.Owner.SetActive(false);
         Destroy(clone?.Owner, 5);
     }

@@ -51,7 +51,7 @@ public class ScreenManager : Component
         mapScreen.SetActive(true);
         int total = 0;
         for (int i = 0; i < lvl.levels.Count; i++) total += PrefsManager.ins!.TellStar(i);
-        // The "/51" is the design's fixed figure, not the number of levels.
+        // "/51" is a fixed figure: it does not follow the number of levels.
         starsEarned.Text = total + "/51";
         var p = cam.Position;
         TransformAnimations.ins!.makeObjMove(cam, new Vec3(MapX, p.Y, p.Z), "w", 1.0f, "ei", 0);

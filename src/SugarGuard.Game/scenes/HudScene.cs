@@ -25,7 +25,7 @@ public static class HudScene
 
         for (int i = 0; i < 3; i++)
         {
-            var offset = new Vec2(-110 + i * 40, 0);
+            var offset = new Vec2(-118 + i * 40, 0);
             Ui.Image(w, bar.Node, $"StarSlot {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), new Rgba(1, 1, 1, 0.25f), SpriteShape.Star)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
             var star = Ui.Image(w, bar.Node, $"Star {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), Palette.Star, SpriteShape.Star);
@@ -37,8 +37,8 @@ public static class HudScene
         var angle = Ui.Image(w, root.Node, "AngleDisplay", Ui.BottomLeft, new Vec2(16, -16), new Vec2(130, 54), Palette.Panel, active: false);
         angle.Rect!.Pivot = new Vec2(0, 1);
         hud.angleObj = angle.Owner;
-        Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(36, 0), new Vec2(60, 40), "Aim", 20);
-        hud.angles = Ui.Text(w, angle.Node, "Angle", new Vec2(1, 0.5f), new Vec2(-36, 0), new Vec2(60, 40), "-", 28);
+        Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(8, 0), new Vec2(50, 40), "Aim", 20);
+        hud.angles = Ui.Text(w, angle.Node, "Angle", new Vec2(1, 0.5f), new Vec2(-8, 0), new Vec2(64, 40), "-", 28);
 
         hud.playText = Ui.Text(w, root.Node, "Hint", Ui.Bottom, new Vec2(0, -90), new Vec2(480, 30), "Drag to aim, hold Fire to shoot", 18,
             new Rgba(0.2f, 0.15f, 0.1f, 0.8f));

@@ -11,8 +11,11 @@ public sealed class IconRow : Component
     public void Layout()
     {
         int slot = 0;
-        foreach (var child in Node.Children)
+        // Every frame: an index loop, since foreach over the read-only child list boxes its enumerator.
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Owner.ActiveSelf) continue;
             if (child.Owner.GetComponent<UiRect>() is { } r) r.Offset = new Vec2(FirstX + slot * Spacing, r.Offset.Y);
             slot++;

@@ -1,7 +1,7 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// Builds the level map's buttons under the map screen: a grid in reading order centred on the map camera's x,
+/// Builds the level map's buttons under the map screen: rows in reading order centred on the map camera's x,
 /// each a tile with its level number, a padlock, a row of three stars below it and a tap that starts the level.
 /// Call it after the progress store's object is added, so the buttons find the store when they first show.
 /// </summary>
@@ -28,7 +28,8 @@ public static class LevelMapBuilder
         for (int n = 0; n < levelCount; n++)
         {
             int row = n / columns, col = n % columns;
-            var at = new Vec3(MapX + (col - (columns - 1) / 2f) * pitchX, 0.05f, cameraZ + TopOffset - (row + 0.5f) * pitchZ);
+            var inRow = Math.Min(columns, levelCount - row * columns); // a short last row sits in the middle
+            var at = new Vec3(MapX + (col - (inRow - 1) / 2f) * pitchX, 0.05f, cameraZ + TopOffset - (row + 0.5f) * pitchZ);
             buttons.Add(Button(world, mapRoot, manager, n, at, size));
         }
         return buttons;
@@ -62,7 +63,7 @@ public static class LevelMapBuilder
         for (int i = 0; i < 3; i++)
         {
             var star = world.CreateObject($"Star {i}", stars.Node);
-            star.Node.LocalPosition = new Vec3((i - 1) * size * 0.32f, 0, 0);
+            star.Node.LocalPosition = new Vec3((i - 1) * size * 0.36f, 0, 0);
             star.AddComponent<SpriteView>(s => { s.Size = new Vec2(size * 0.3f, size * 0.3f); s.Shape = SpriteShape.Star; s.SortOrder = 1; });
         }
 

@@ -15,10 +15,10 @@ public static class OverlayScene
         notice.Owner.AddComponent<AlphaFollower>(f => { f.source = notice; f.target = caption; });
         s.Screens.AdMessageNormal = notice;
 
-        s.MuteButton = Ui.Button(w, root.Node, "muteB", Ui.TopRight, new Vec2(-70, 100), new Vec2(120, 44), "Sound on", () => s.Audio.toggleMute(),
-            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 20, active: !s.Audio.mute);
-        s.UnmuteButton = Ui.Button(w, root.Node, "unmuteB", Ui.TopRight, new Vec2(-70, 100), new Vec2(120, 44), "Sound off", () => s.Audio.toggleMute(),
-            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 20, active: s.Audio.mute);
+        s.MuteButton = Ui.Button(w, root.Node, "muteB", Ui.TopLeft, new Vec2(12, 82), new Vec2(110, 36), "Sound on", () => s.Audio.toggleMute(),
+            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 18, active: !s.Audio.mute);
+        s.UnmuteButton = Ui.Button(w, root.Node, "unmuteB", Ui.TopLeft, new Vec2(12, 82), new Vec2(110, 36), "Sound off", () => s.Audio.toggleMute(),
+            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 18, active: s.Audio.mute);
         s.Audio.muteB = s.MuteButton.Owner;
         s.Audio.unmuteB = s.UnmuteButton.Owner;
     }

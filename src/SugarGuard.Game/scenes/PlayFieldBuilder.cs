@@ -52,13 +52,32 @@ public static class PlayFieldBuilder
             t.ui = s.Hud;
         });
 
-        var paused = Ui.Text(w, s.Overlay.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(400, 80), "Paused", 48, active: false);
+        // A dimmed full-view panel: while paused it also takes the presses meant for the fire control.
+        var paused = Ui.Image(w, s.Overlay.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(Input.ReferenceWidth, Input.ReferenceHeight),
+            new Rgba(0, 0, 0, 0.45f), SpriteShape.Rect, active: false);
+        paused.Rect!.StretchX = paused.Rect.StretchY = true;
+        Ui.Text(w, paused.Node, "PausedCaption", Ui.Center, Vec2.Zero, new Vec2(400, 80), "Paused", 48);
+        Ui.Text(w, paused.Node, "PausedHint", Ui.Center, new Vec2(0, 60), new Vec2(400, 40), "P or Esc to go on", 22);
+        var highlight = w.CreateObject("MapPick", s.MapScreen.Node, active: false);
+        highlight.AddComponent<SpriteView>(v =>
+        {
+            v.Shape = SpriteShape.RoundRect;
+            v.Color = new Rgba(1, 0.84f, 0.2f, 1);
+            v.Size = new Vec2(3.4f, 3.4f);
+            v.SortOrder = -1;
+        });
         root.AddComponent<DesktopControls>(d =>
         {
             d.fire = fire;
             d.aim = touch;
             d.levelManager = s.LevelRun;
             d.pausedLabel = paused.Owner;
+            d.play = s.PlayButton;
+            d.mapButtons.AddRange(s.MapButtons);
+            d.mapHighlight = highlight;
+            d.offer = s.Hud.AdsMessage;
+            d.acceptOffer = s.AcceptAdButton;
+            d.declineOffer = s.DeclineAdButton;
         });
     }
 

@@ -2,9 +2,10 @@ namespace SugarGuard.Platform;
 
 /// <summary>
 /// The walkable floor of a level: put it on the level root. Agents below that root use it; an agent elsewhere
-/// uses an active surface whose floor lies under it. The grid is built on first use (so after the level's walls
-/// exist) in the root's frame, which keeps it right for a level cloned and placed anywhere; call
-/// <see cref="Rebuild"/> after moving obstacles.
+/// uses an active surface whose floor lies under it. The grid is built on first use after loading (so after the
+/// level's walls exist) in the root's frame, which keeps it right for a level cloned and placed anywhere. It is
+/// built again when obstacles join, leave or change size, at most every <see cref="RebuildInterval"/> seconds
+/// (an obstacle growing in does not rebuild it every frame); call <see cref="Rebuild"/> after moving one.
 /// </summary>
 public sealed class NavSurface : Component
 {
@@ -16,13 +17,33 @@ public sealed class NavSurface : Component
     /// <summary>Obstacles are grown by this much so an agent's body keeps clear of them.</summary>
     public float AgentRadius = 0.3f;
 
+    /// <summary>Shortest game time between two automatic rebuilds.</summary>
+    public float RebuildInterval = 0.2f;
+
     private NavGrid? grid;
+    private int builtAtVersion;
+    private bool builtWhileLoading;
+    private double builtAt;
 
-    public NavGrid Grid => grid ??= Build();
+    public NavGrid Grid
+    {
+        get
+        {
+            World.Physics.Flush();
+            bool stale = builtAtVersion != World.Physics.NavObstacleVersion && World.Time.Now - builtAt >= RebuildInterval;
+            if (grid == null || stale || builtWhileLoading && !World.IsLoading) Rebuild();
+            return grid!;
+        }
+    }
 
-    public void Rebuild() => grid = Build();
-
-    private NavGrid Build() => NavGrid.Build(World, Node, FloorCenter, FloorSize, CellSize, AgentRadius);
+    public void Rebuild()
+    {
+        builtWhileLoading = World.IsLoading;
+        World.Physics.Flush();
+        builtAtVersion = World.Physics.NavObstacleVersion;
+        builtAt = World.Time.Now;
+        grid = NavGrid.Build(World, Node, FloorCenter, FloorSize, CellSize, AgentRadius);
+    }
 
     protected internal override void OnCloned(Component source) => grid = null;
 

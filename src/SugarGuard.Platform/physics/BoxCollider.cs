@@ -13,8 +13,6 @@ public sealed class BoxCollider : Collider
         set { if (size != value) { size = value; ShapeChanged(); } }
     }
 
-    public override string ShapeKind => "box";
-
     internal override string? Problem() =>
         Positive(size.X) && Positive(size.Y) && Positive(size.Z) ? null : $"box size must be positive, got {size}";
 

@@ -20,8 +20,6 @@ public sealed class CapsuleCollider : Collider
         set { if (height != value) { height = value; ShapeChanged(); } }
     }
 
-    public override string ShapeKind => "capsule";
-
     internal override string? Problem() =>
         Positive(radius) && Positive(height) ? null : $"capsule radius and height must be positive, got {radius} and {height}";
 

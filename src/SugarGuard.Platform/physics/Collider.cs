@@ -19,8 +19,19 @@ public abstract class Collider : Component
         set { if (isTrigger != value) { isTrigger = value; ShapeChanged(); } }
     }
 
+    private bool navObstacle;
+
     /// <summary>Blocks walking when a navigation grid is built.</summary>
-    public bool NavObstacle { get; set; }
+    public bool NavObstacle
+    {
+        get => navObstacle;
+        set
+        {
+            if (navObstacle == value) return;
+            navObstacle = value;
+            if (Owner is { IsDestroyed: false } && created) World.Physics.NavObstaclesChanged();
+        }
+    }
 
     /// <summary>Offset of the shape from the node, in local units.</summary>
     public Vec3 Center
@@ -38,6 +49,7 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal PhysicsBody? Link;
     internal Vec3 BuiltScale;
+    internal bool NotedStatic;
 
     /// <summary>What is wrong with the size, or null when it can be built.</summary>
     internal abstract string? Problem();
@@ -50,9 +62,6 @@ public abstract class Collider : Component
         var shape = CreateShape(scale);
         return center == Vec3.Zero ? shape : new TransformedShape(shape, (center * scale).ToJ());
     }
-
-    /// <summary>Shape in the world frame, for drawing the debug view: kind and world pose are read from the node.</summary>
-    public abstract string ShapeKind { get; }
 
     protected void ShapeChanged()
     {

@@ -21,8 +21,6 @@ public sealed class CylinderCollider : Collider
         set { if (height != value) { height = value; ShapeChanged(); } }
     }
 
-    public override string ShapeKind => "cylinder";
-
     internal override string? Problem() =>
         Positive(radius) && Positive(height) ? null : $"cylinder radius and height must be positive, got {radius} and {height}";
 

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     public bool RayCast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, LayerSet? layers = null)
     {
         hit = default;
-        if (!ValidRay(ray.Origin, ray.Direction, maxDistance, "RayCast")) return false;
+        if (disposed || !ValidRay(ray.Origin, ray.Direction, maxDistance, "RayCast")) return false;
         Flush();
         var dir = Vec3.Normalize(ray.Direction);
         BeginQuery(layers);
@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
     public int SphereCastAll(Vec3 origin, float radius, Vec3 direction, float distance, List<RayHit> hits, LayerSet? layers = null)
     {
         hits.Clear();
+        if (disposed) return 0;
         if (!(radius > 0 && float.IsFinite(radius)))
         {
             world.Log.Error("SphereCastAll", $"radius must be positive, got {radius}");
@@ -82,6 +83,7 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapSphere(Vec3 center, float radius, LayerSet? layers = null)
     {
         var result = new List<Collider>();
+        if (disposed) return result;
         if (!(radius > 0 && float.IsFinite(radius)) || !JitterMath.IsFinite(center))
         {
             world.Log.Error("OverlapSphere", $"needs a finite centre and a positive radius, got {center} and {radius}");
@@ -96,6 +98,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether a sphere overlaps any collider marked as a navigation obstacle.</summary>
     internal bool OverlapsNavObstacle(Vec3 center, float radius)
     {
+        if (disposed) return false;
         Flush();
         var sphere = SupportPrimitives.CreateSphere(radius);
         var c = center.ToJ();

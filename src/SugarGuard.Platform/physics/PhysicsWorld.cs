@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld : IDisposable
         set => engine.Gravity = value.ToJ();
     }
 
+    /// <summary>Goes up whenever a collider marked as a navigation obstacle joins or leaves the world.</summary>
+    public int NavObstacleVersion { get; private set; }
+
     /// <summary>Steps run so far.</summary>
     public long StepCount { get; private set; }
 
@@ -74,6 +77,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal JWorld Engine => engine;
+
+    internal void NavObstaclesChanged() => NavObstacleVersion++;
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
     {
@@ -144,6 +149,7 @@ public sealed partial class PhysicsWorld : IDisposable
             link = null;
         }
         if (body == null && scratchColliders.Count == 0) return;
+        if (body == null) NoteStaticUnderBody(obj);
 
         bool created = false;
         if (link == null)
@@ -192,20 +198,44 @@ public sealed partial class PhysicsWorld : IDisposable
                 world.Log.Error(c.ToString(), $"{problem}; the collider is left out of the physics world");
                 continue;
             }
-            var shape = c.BuildShape(scale);
+            // A node scaled to nothing (popping in or out) has no shape until it grows again.
+            if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f || MathF.Abs(scale.Z) < 1e-6f) continue;
+            RigidBodyShape shape;
+            try
+            {
+                shape = c.BuildShape(scale);
+                link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                world.Log.Error(c.ToString(), $"shape refused by the physics engine ({e.Message}); the collider is left out");
+                continue;
+            }
             c.Shape = shape;
             colliderOf[shape] = c;
             if (c.IsTrigger) AddTrigger(c, shape);
-            link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (c.NavObstacle) NavObstacleVersion++;
             shapesChanged = true;
         }
         link.SyncedScale = scale;
 
-        if (body == null)
+        if (body != null && (created || shapesChanged)) body.ApplyTo(link, fresh: created);
+    }
+
+    /// <summary>Colliders join the Body on their own object only; say so once when a Body sits higher up.</summary>
+    private void NoteStaticUnderBody(SceneObject obj)
+    {
+        for (var n = obj.RawNode.Parent; n != null; n = n.Parent)
         {
-            if (!link.Colliders.Exists(c => c.Shape != null)) RemoveLink(link);
+            if (n.Owner.GetComponent<Body>() is null) continue;
+            foreach (var c in scratchColliders)
+            {
+                if (c.NotedStatic) continue;
+                c.NotedStatic = true;
+                world.Log.Info(c.ToString(), $"static: the Body is on '{n.Owner.Name}' and a collider joins only the Body on its own object");
+            }
+            return;
         }
-        else if (created || shapesChanged) body.ApplyTo(link, fresh: created);
     }
 
     private void DetachCollider(PhysicsBody link, Collider c)
@@ -215,6 +245,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             colliderOf.Remove(c.Shape);
             triggerFilter.Triggers.Remove(c.Shape);
+            if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
             c.Shape = null;
         }
@@ -256,6 +287,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (stamp != link.Stamp)
             {
                 link.Stamp = stamp;
+                if (node.LossyScale != link.SyncedScale) MarkDirty(link.Owner);
                 var pos = node.Position;
                 var rot = node.Rotation;
                 if (pos != link.SyncedPosition || rot != link.SyncedRotation)

@@ -13,8 +13,6 @@ public sealed class SphereCollider : Collider
         set { if (radius != value) { radius = value; ShapeChanged(); } }
     }
 
-    public override string ShapeKind => "sphere";
-
     internal override string? Problem() => Positive(radius) ? null : $"sphere radius must be positive, got {radius}";
 
     private protected override RigidBodyShape CreateShape(Vec3 scale)

@@ -43,7 +43,7 @@ public abstract class AdService : Component
 
     protected internal override void OnFrame()
     {
-        // Only what was posted before this frame began; anything posted while delivering waits a frame.
+        // What was posted up to now; anything posted while delivering waits for the next frame.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
         {
             try { action(); }

@@ -10,16 +10,20 @@ public static class UiOrder
     public static void Collect(World world, List<UiGraphic> into)
     {
         into.Clear();
-        foreach (var o in world.Objects)
-            if (o.RawNode.Parent is null) Visit(o, into);
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].RawNode.Parent is null) Visit(objects[i], into);
     }
 
     private static void Visit(SceneObject o, List<UiGraphic> into)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is UiGraphic g && g.IsDrawn) into.Add(g);
-        foreach (var child in o.RawNode.Children) Visit(child.Owner, into);
+        // Runs every frame over the whole scene: index loops, since foreach over the read-only lists boxes.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic g && g.IsDrawn) into.Add(g);
+        var children = o.RawNode.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].Owner, into);
     }
 
     /// <summary>

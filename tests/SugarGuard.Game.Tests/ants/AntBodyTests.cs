@@ -36,6 +36,11 @@ public sealed class AntBodyTests
         Assert.False(head.shadow.ActiveSelf);
         Assert.True(rig.Ant.bloodParticle.ActiveSelf);
         Assert.Equal(worldPos, rig.Ant.bloodParticle.Node.Position);
+
+        // Knocked away from the cutter's node by (P - Q) x speed, not normalised.
+        var expected = (worldPos - rig.Cutter.Node.Position) * 20 / head.rgbd.Mass;
+        var v = head.rgbd.Velocity;
+        Assert.True(Vec3.Distance(new Vec3(expected.X, 0, expected.Z), new Vec3(v.X, 0, v.Z)) < 0.05f * expected.Length(), $"velocity {v}, expected {expected}");
     }
 
     [Fact]
@@ -122,12 +127,24 @@ public sealed class AntBodyTests
         Assert.InRange(p.Z - at.Z, -1.0001f, 1.0001f);
         Assert.Equal(270f, splash.Node.EulerAngles.X, 1);
 
-        rig.Seconds(4.45f);
+        // The mark fades between 3 s and 4 s; the segment shrinks between 4 s and 6 s.
+        var view = splash.GetComponentInChildren<SpriteView>()!;
+        var alpha = view.Color.A;
+        rig.Seconds(2.95f);
+        Assert.Equal(alpha, view.Color.A, 3);
+        rig.Seconds(1f);
+        Assert.Equal(1f, part.Node.LocalScale.X, 3);
+        rig.Seconds(0.1f);
+        Assert.Equal(0f, view.Color.A, 2);
+        Assert.True(part.Node.LocalScale.X < 1);
+        rig.Seconds(0.4f);
         Assert.True(splash.Exists);
         rig.Seconds(0.1f);
         Assert.False(splash.Exists);
+        rig.Seconds(1.55f);
+        Assert.True(part.Node.LocalScale.X < 0.01f, $"scale {part.Node.LocalScale}");
         Assert.True(part.Exists());
-        rig.Seconds(2.5f);
+        rig.Seconds(1f);
         Assert.False(part.Exists());
     }
 }

@@ -84,6 +84,31 @@ public sealed class LevelReaderTests
         Assert.StartsWith(expected, e.Problem);
     }
 
+    private sealed class Marker : IHazardKind
+    {
+        public string Kind => "marker";
+        public string[] Keys => ["x", "z"];
+        public object Read(LevelJson entry) => new Vec2(entry.Number("x", -9, 9), entry.Number("z", -16, 16));
+        public void Build(LevelBuildContext context, object data) =>
+            context.World.CreateObject("Marker", context.Root).Node.LocalPosition = new Vec3(((Vec2)data).X, 0, ((Vec2)data).Y);
+    }
+
+    [Fact]
+    public void A_registered_hazard_kind_checks_its_entries_and_builds_them_into_the_template()
+    {
+        var reader = new LevelReader([new Marker()]);
+        var json = Level("\"numberOfTry\": 1, \"hazards\": [ { \"kind\": \"marker\", \"x\": 2, \"z\": 3 } ]");
+        var level = Assert.Single(reader.Parse(json, "h.json"));
+        var hazard = Assert.Single(level.Hazards);
+        Assert.Equal("levels[0].hazards[0]", hazard.Where);
+        var bad = Assert.Throws<ContentException>(() => reader.Parse(json.Replace("\"z\": 3", "\"z\": 30"), "h.json"));
+        Assert.StartsWith("levels[0].hazards[0].z: expected a number from -16 to 16", bad.Problem);
+
+        using var g = new GameFixture();
+        var template = LevelPrefab.Create(g.World, g.Scene.InGameScreen.Node, level, 9, g.Run, g.Scene.Sounds);
+        Assert.Equal(new Vec3(2, 0, 3), template.Node.Find("Marker")!.LocalPosition);
+    }
+
     [Fact]
     public void A_bad_file_stops_the_scene_before_any_object_is_built()
     {

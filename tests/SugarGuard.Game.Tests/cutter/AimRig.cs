@@ -15,6 +15,7 @@ internal sealed class AimRig : IDisposable
     public readonly TouchSense Touch;
     public readonly SceneObject Sensor;
     public readonly SceneObject Other;
+    public readonly UiManager Ui;
 
     public World World => Cutters.World;
 
@@ -52,7 +53,7 @@ internal sealed class AimRig : IDisposable
             });
 
             var label = w.CreateObject("angle").AddComponent<UiText>();
-            var ui = w.CreateObject("ui").AddComponent<UiManager>(u => u.angles = label);
+            var ui = Ui = w.CreateObject("ui").AddComponent<UiManager>(u => u.angles = label);
             Touch = w.CreateObject("touch").AddComponent<TouchSense>(t =>
             {
                 t.sensor = Sensor;

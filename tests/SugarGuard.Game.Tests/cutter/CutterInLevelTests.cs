@@ -37,4 +37,67 @@ public sealed class CutterInLevelTests
         Assert.Equal(9.0, g.Now - fired, 1);
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
+
+    [Fact]
+    public void A_full_power_shot_at_the_ant_cuts_it_wins_the_level_and_the_map_returns_when_the_cutter_is_spent()
+    {
+        using var g = new GameFixture();
+        var level = g.StartLevel(0);
+        var ant = level.antInLevel.Single();
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        // Straight up the field, where the ant walks down toward its cube.
+        Assert.Equal(ant.Node.Position.X, cutter.Node.Position.X, 1);
+        Fire(g).Press();
+        g.RunSeconds(0.7);
+        Assert.Equal(1f, g.Scene.Strikers.power);
+        Fire(g).Release();
+        var fired = g.Now;
+
+        g.RunUntil(() => g.World.Trace.Named("ant died").Any(), 2);
+        var cut = g.World.Trace.Named("segment cut").First();
+        Assert.Equal("head", cut["segment"]);
+        Assert.True((float)cut["speed"]! >= 10);
+        Assert.True(g.Run.LevelStatus);
+        Assert.Equal(3, g.Run.Stars);
+        Assert.Empty(level.antInLevel);
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
+
+        // The result is stored and the map comes back once the cutter in flight is spent.
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 5);
+        Assert.Equal(4.0, g.Now - fired, 1);
+        Assert.Equal("C", g.Scene.Prefs.TellStatus(0));
+        Assert.Equal(3, g.Scene.Prefs.TellStar(0));
+        Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
+    }
+
+    [Theory]
+    [InlineData(-10f)]
+    [InlineData(-35f)]
+    [InlineData(12f)]
+    [InlineData(60f)]
+    [InlineData(85f)]
+    public void A_full_power_shot_stays_inside_the_walls_and_each_bounce_turns_it_back(float yaw)
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        cutter.Node.EulerAngles = new Vec3(0, yaw, 0);
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+
+        var left = Anchors.ins!.left.Node.Position.X;
+        var right = Anchors.ins.right.Node.Position.X;
+        var bottom = Anchors.ins.bottum.Node.Position.Z;
+        var top = Anchors.ins.top.Node.Position.Z;
+        for (int f = 0; f < 240; f++)
+        {
+            g.Step();
+            var p = cutter.Node.Position;
+            Assert.InRange(p.X, left, right);
+            Assert.InRange(p.Z, bottom, top);
+        }
+        Assert.NotEmpty(g.World.Trace.Named("bounce"));
+    }
 }

@@ -10,6 +10,7 @@ internal static class FxServices
 
     public static SceneRefs Build(World world)
     {
+        world.SetService(Sounds);
         var s = new SceneRefs(world, new GameSetup { ContentDir = ContentPaths.Find() }, Sounds, Curves, new List<LevelData>());
         FxScene.Build(s);
         return s;

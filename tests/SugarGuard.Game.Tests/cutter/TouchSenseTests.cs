@@ -96,5 +96,12 @@ public sealed class TouchSenseTests
         rig.Press(AimRig.Screen(-16, -6));
         rig.Drag(AimRig.Screen(-16, -5.5f));
         Assert.Equal(355f, cutter.Node.EulerAngles.Y, 2);
+        Assert.Equal("-5", rig.Ui.angles.Text);
+
+        // A refused turn leaves the label as it was.
+        cutter.Node.EulerAngles = new Vec3(0, 80, 0);
+        rig.Drag(AimRig.Screen(-16, -6.1f));
+        Assert.Equal(80f, cutter.Node.EulerAngles.Y, 2);
+        Assert.Equal("-5", rig.Ui.angles.Text);
     }
 }

@@ -268,6 +268,20 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void A_level_tapped_within_a_second_of_the_map_call_keeps_its_clone()
+    {
+        using var g = new GameFixture();
+        var first = Start(g, 0);
+        g.Run.strikerDestroyed();
+        KillAllAnts(first); // the reload was pending: the map comes back at once
+        g.RunSeconds(0.5);
+        var second = Start(g, 0);
+        g.RunSeconds(6);
+        Assert.False(first.Owner.Exists);
+        Assert.True(second.Owner.Exists && second.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void The_clone_sits_at_the_template_place_at_the_top_level_and_the_level_start_is_traced()
     {
         using var g = new GameFixture();

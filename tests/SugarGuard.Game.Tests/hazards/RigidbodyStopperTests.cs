@@ -49,6 +49,7 @@ public sealed class RigidbodyStopperTests
         Assert.InRange(at.Z, 1.5f, 2.3f);
         for (int i = 0; i < 30; i++) world.Frame(1 / 60f);
         Assert.Equal(at, stopper.Node.Position);
+        Assert.Equal(1, FxServices.SoundsPlayed(world, "freeze"));
         Assert.Empty(world.Log.Errors);
     }
 
@@ -60,6 +61,7 @@ public sealed class RigidbodyStopperTests
         for (int i = 0; i < 60; i++) world.Frame(1 / 60f);
         Assert.False(stopper.Used);
         Assert.False(stopper.rgbd.IsKinematic);
+        Assert.Equal(0, FxServices.SoundsPlayed(world, "freeze"));
         // It bounced back off the wall.
         Assert.True(stopper.rgbd.Velocity.Z < 0);
     }

@@ -98,4 +98,72 @@ public sealed class PointerRouterTests
         world.Frame(1 / 60f);
         Assert.False(world.Input.PointerOverUi);
     }
+
+    private sealed class Touch : Component
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void OnPointerDown() => Calls.Add($"{Name} down");
+        protected internal override void OnPointerUp() => Calls.Add($"{Name} up");
+    }
+
+    /// <summary>Camera over the origin, 32 units tall: 30 px per unit, (270, 480) is (0, 0).</summary>
+    private static World PointedWorld()
+    {
+        var world = new World();
+        world.Log.EchoToStdErr = false;
+        var cam = world.CreateObject("cam");
+        cam.Node.Position = new Vector3(0, 40, 0);
+        cam.AddComponent<ViewCamera>(c => c.ViewHeight = 32);
+        return world;
+    }
+
+    private static Touch Pointed(World world, string name, Vector3 at, int layer = 0)
+    {
+        var o = world.CreateObject(name);
+        o.Layer = layer;
+        o.Node.Position = at;
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 2));
+        o.AddComponent<Touch>();
+        return o.AddComponent<Touch>(); // every component of the object hears it
+    }
+
+    [Fact]
+    public void A_press_over_a_collider_goes_to_its_object_and_the_release_follows_it_anywhere()
+    {
+        using var world = PointedWorld();
+        var low = Pointed(world, "low", new Vector3(3, 0, 4));
+        var high = Pointed(world, "high", new Vector3(3, 2, 4.5f)); // overlaps low from above: nearest to the camera
+        var other = Pointed(world, "other", new Vector3(-3, 0, -4));
+        // World (3, 4) is screen (360, 360); (-3, -4) is (180, 600).
+        Click(world, new(360, 360), new(180, 600));
+        Assert.Empty(low.Calls);
+        Assert.Empty(other.Calls);
+        Assert.Equal(["high down", "high up"], high.Calls);
+        Assert.All(high.Owner.GetComponents<Touch>(), t => Assert.Equal(2, t.Calls.Count));
+        Assert.False(world.Input.PointerOverUi);
+    }
+
+    [Fact]
+    public void Screen_widgets_and_the_ignore_layer_keep_presses_from_colliders()
+    {
+        using var world = PointedWorld();
+        var shy = Pointed(world, "shy", new Vector3(-3, 0, -4), LayerSet.IgnoreRaycastLayer);
+        var under = Pointed(world, "under", new Vector3(3, 0, 4));
+        var (_, _, button) = Button(world, "btn", new(330, 340)); // covers (360, 360)
+        Click(world, new(180, 600), new(180, 600));
+        Click(world, new(360, 360), new(360, 360));
+        Assert.Empty(shy.Calls);
+        Assert.Empty(under.Calls);
+        Assert.Equal(["btn press", "btn release"], button);
+
+        // A destroyed pressed object gets no release and nothing breaks.
+        var gone = Pointed(world, "gone", new Vector3(0, 0, 0));
+        world.Input.SetPointer(true, new(270, 480));
+        world.Frame(1 / 60f);
+        world.Destroy(gone.Owner);
+        world.Input.SetPointer(false, new(270, 480));
+        world.Frame(1 / 60f);
+        Assert.Equal(["gone down"], gone.Calls);
+        Assert.Empty(world.Log.Errors);
+    }
 }

@@ -119,4 +119,36 @@ public sealed class NavigationTests
         Walk(w, agent, InWall);
         Assert.Equal(new Vec3(3, 0, -3), agent.Node.Position, new Vec3Near(1e-3f));
     }
+
+    [Fact]
+    public void The_grid_waits_for_walls_built_in_the_same_load_and_follows_obstacles_that_come_and_go()
+    {
+        using var w = PhysicsScene.NewWorld();
+        NavAgent agent;
+        using (w.Loading())
+        {
+            var level = Level(w);
+            agent = Agent(w, level.Node, new Vec3(-3, 0, -3));
+            // Asked before the walls have joined the physics world.
+            Assert.True(level.GetComponent<NavSurface>()!.Grid.IsWalkable(new Vec3(-2, 0, 0)));
+        }
+        agent.IsStopped = true;
+        Assert.True(agent.SetDestination(new Vec3(-3, 0, 3)));
+        Assert.True(agent.RemainingDistance > 12);
+
+        // Changes are picked up on the next rebuild, at most a fifth of a second apart.
+        var plug = w.CreateObject("plug", agent.Node.Parent);
+        plug.Node.LocalPosition = new Vec3(4, 0, 0);
+        plug.AddComponent<BoxCollider>(c => { c.Size = new Vec3(2, 1, 0.5f); c.NavObstacle = true; });
+        PhysicsScene.Run(w, 13);
+        Assert.False(agent.SetDestination(new Vec3(-3, 0, 3)));
+        plug.GetComponent<BoxCollider>()!.NavObstacle = false;
+        PhysicsScene.Run(w, 13);
+        Assert.True(agent.SetDestination(new Vec3(-3, 0, 3)));
+        w.Destroy(plug);
+        w.Destroy(agent.Node.Parent!.Find("wall")!.Owner);
+        PhysicsScene.Run(w, 13);
+        Assert.True(agent.SetDestination(new Vec3(-3, 0, 3)));
+        Assert.Equal(6, agent.RemainingDistance, 3);
+    }
 }

@@ -98,6 +98,15 @@ public sealed class BodyTests
         w.Destroy(wall.Owner);
         Assert.False(w.Physics.RayCast(down, out _));
         Assert.Equal(1, w.Physics.BodyCount);
+
+        var disc = PhysicsScene.Disc(w, "disc", new Vec3(-10, 0, 0), new Vec3(0, 0, 1));
+        w.Frame(PhysicsScene.Frame);
+        var twin = w.Clone(disc.Owner, new Vec3(-20, 0, 0)).GetComponent<Body>()!;
+        twin.Velocity = new Vec3(0, 0, -3);
+        PhysicsScene.Run(w, 60);
+        Assert.Equal(61 / 60f, disc.Node.Position.Z, 3);
+        Assert.Equal(-3, twin.Node.Position.Z, 2);
+        Assert.Equal(-20, twin.Node.Position.X, 3);
     }
 
     [Fact]
@@ -122,10 +131,4 @@ public sealed class BodyTests
         Assert.True(w.Physics.RayCast(new Ray(new Vec3(-0.7f, 0, 0), Vec3.UnitZ), out var fixedHit));
         Assert.Same(bad, fixedHit.Collider);
     }
-}
-
-internal sealed class Vec3Near(float tolerance) : IEqualityComparer<Vec3>
-{
-    public bool Equals(Vec3 a, Vec3 b) => Vec3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vec3 v) => 0;
 }

@@ -64,4 +64,27 @@ public sealed class ContactTests
         // y is frozen, so only the plane part of the handler's velocity can stand.
         Assert.Equal(new Vec3(rec.LastSet.X, 0, rec.LastSet.Z), disc.Velocity);
     }
+
+    [Fact]
+    public void A_body_riding_its_node_is_hit_reports_it_and_is_not_pushed()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var ant = w.CreateObject("ant");
+        ant.Node.Position = new Vec3(4, 0, 0);
+        var seg = w.CreateObject("segment", ant.Node);
+        seg.Tag = "Segment";
+        seg.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        seg.AddComponent<Body>(b => b.Constraints = BodyConstraints.FreezeAll);
+        var segRec = seg.AddComponent<HitRecorder>();
+        var disc = PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(10, 0, 0));
+        var rec = disc.Owner.AddComponent<HitRecorder>();
+        for (int i = 0; i < 60; i++)
+        {
+            ant.Node.Position += new Vec3(0, 0, 0.001f);
+            w.Frame(PhysicsScene.Frame);
+        }
+        Assert.Equal("Segment", Assert.Single(rec.Contacts).Tag);
+        Assert.Same(disc.GetComponent<CylinderCollider>(), Assert.Single(segRec.Contacts).Collider);
+        Assert.Equal(new Vec3(4, 0, 0.06f), seg.Node.Position, new Vec3Near(1e-4f));
+    }
 }

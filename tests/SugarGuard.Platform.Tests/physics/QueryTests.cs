@@ -71,4 +71,38 @@ public sealed class QueryTests
         Assert.All(overlap, h => Assert.Equal(0, h.Distance));
         Assert.Equal(2, w.Physics.OverlapSphere(new Vec3(0, 0, 3.2f), 1f).Count);
     }
+
+    public static TheoryData<string, float> Shapes => new()
+    {
+        { "box", 4.5f }, { "sphere", 4.5f }, { "cylinder", 4.5f }, { "capsule", 4.5f }, { "short capsule", 4.5f },
+        { "box with centre", 5.5f }, { "box scaled", 4.0f }, { "disc scaled", 4.0f },
+    };
+
+    /// <summary>A ray along +z at the height of the shapes' middle meets each shape (at z = 5) where its size says.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_collider_kind_is_as_big_as_its_sizes_say(string kind, float distance)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var o = w.CreateObject(kind);
+        o.Node.Position = new Vec3(0, 0, 5);
+        Collider c = kind switch
+        {
+            "box" => o.AddComponent<BoxCollider>(),
+            "sphere" => o.AddComponent<SphereCollider>(x => x.Radius = 0.5f),
+            "cylinder" => o.AddComponent<CylinderCollider>(x => { x.Radius = 0.5f; x.Height = 0.2f; }),
+            "capsule" => o.AddComponent<CapsuleCollider>(x => { x.Radius = 0.5f; x.Height = 3; }),
+            "short capsule" => o.AddComponent<CapsuleCollider>(x => { x.Radius = 0.5f; x.Height = 0.5f; }),
+            "box with centre" => o.AddComponent<BoxCollider>(x => x.Center = new Vec3(0, 0, 1)),
+            "box scaled" => o.AddComponent<BoxCollider>(),
+            _ => o.AddComponent<CylinderCollider>(x => { x.Radius = 0.5f; x.Height = 0.2f; }),
+        };
+        if (kind.EndsWith("scaled")) o.Node.LocalScale = new Vec3(2, 1, 2);
+        Assert.True(w.Physics.RayCast(new Ray(Vec3.Zero, Vec3.UnitZ), out var hit));
+        Assert.Same(c, hit.Collider);
+        Assert.Equal(distance, hit.Distance, 3);
+        // Above the shape (only the tall capsule reaches that high).
+        Assert.Equal(kind == "capsule", w.Physics.RayCast(new Ray(new Vec3(0, 0.7f, 0), Vec3.UnitZ), out _));
+        Assert.Empty(w.Log.Errors);
+    }
 }

@@ -1,0 +1,38 @@
+namespace SugarGuard.Platform.Tests;
+
+public sealed class ColliderScaleTests
+{
+    [Fact]
+    public void A_collider_scaled_from_nothing_joins_as_it_grows_and_follows_its_scale()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var cube = PhysicsScene.Wall(w, "cube", new Vec3(0, 0, 5), Vec3.One);
+        cube.Node.LocalScale = Vec3.Zero;
+        var ray = new Ray(new Vec3(0, 0, 0), Vec3.UnitZ);
+        w.Frame(PhysicsScene.Frame);
+        Assert.False(w.Physics.RayCast(ray, out _));
+        cube.Node.LocalScale = new Vec3(2, 2, 2);
+        w.Frame(PhysicsScene.Frame);
+        Assert.True(w.Physics.RayCast(ray, out var hit));
+        Assert.Equal(4, hit.Distance, 3);
+        Assert.Empty(w.Log.Errors);
+    }
+
+    [Fact]
+    public void The_debug_view_counts_bodies_and_lists_the_frame_contacts_and_rays()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Wall(w, "wall", new Vec3(1, 0, 0), new Vec3(1, 1, 4));
+        PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(5, 0, 0));
+        for (int i = 0; i < 30 && w.Physics.FrameContacts.Count == 0; i++) w.Frame(PhysicsScene.Frame);
+        Assert.NotEmpty(w.Physics.FrameContacts);
+        Assert.Equal(2, w.Physics.BodyCount);
+        Assert.Equal(2, w.Physics.Colliders.Count());
+        w.Physics.RayCast(new Ray(new Vec3(0, 0, -5), Vec3.UnitZ), out _);
+        var ray = Assert.Single(w.Physics.FrameRays);
+        Assert.True(ray.Hit);
+        w.Frame(PhysicsScene.Frame);
+        Assert.Empty(w.Physics.FrameRays);
+        Assert.Empty(w.Physics.FrameContacts);
+    }
+}
