@@ -26,7 +26,11 @@ public static class LevelPrefab
         foreach (var c in data.SugarCubes) SugarCubePrefab.Create(world, cubes.Node, c);
         level.sugarCubes = cubes.Node;
         foreach (var a in data.Ants)
-            level.antInLevel.Add(AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level));
+        {
+            var ant = AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level);
+            if (a.Steering == AntData.Free) FreeAntPrefab.Apply(world, ant, cubes.Node);
+            level.antInLevel.Add(ant);
+        }
         var context = new LevelBuildContext(world, level, sounds);
         foreach (var h in data.Hazards) h.Kind.Build(context, h.Data);
         return level;
