@@ -173,6 +173,42 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Pictures_from_the_content_folder_are_drawn_on_sprites_and_widgets_and_a_missing_one_falls_back()
+    {
+        var content = Path.Combine(dir, "content");
+        Directory.CreateDirectory(content);
+        var img = Raylib.GenImageColor(8, 8, new Color(255, 0, 255, 255));
+        Assert.True(Raylib.ExportImage(img, Path.Combine(content, "pic.png")));
+        Raylib.UnloadImage(img);
+
+        void Scene(World world)
+        {
+            using var _ = world.Loading();
+            var cam = world.CreateObject("cam");
+            cam.Node.Position = new Vector3(0, 40, 0);
+            cam.AddComponent<ViewCamera>(c => c.ViewHeight = 32);
+            var sprite = world.CreateObject("sprite");
+            sprite.Node.Position = new Vector3(-4, 0, 4); // screen (150, 360)
+            sprite.AddComponent<SpriteView>(v => { v.Size = new Vector2(3, 3); v.Picture = "pic.png"; });
+            var missing = world.CreateObject("missing");
+            missing.Node.Position = new Vector3(4, 0, 4); // screen (390, 360)
+            missing.AddComponent<SpriteView>(v => { v.Size = new Vector2(3, 3); v.Picture = "nope.png"; v.Color = Green; });
+            var raw = world.CreateObject("raw");
+            raw.AddComponent<UiRect>(r => { r.Offset = new Vector2(0, 200); r.Size = new Vector2(80, 80); }); // centre (270, 680)
+            raw.AddComponent<UiRawImage>(r => r.Picture = "pic.png");
+        }
+
+        var png = Path.Combine(dir, "pictures.png");
+        var host = new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "3", "--data-dir", dir]), Scene, content);
+        Assert.Equal(0, host.Run());
+        using var shot = new Screenshot(png);
+        AssertNear(new Rgba(1, 0, 1, 1), shot.AtReference(150, 360));
+        AssertNear(new Rgba(1, 0, 1, 1), shot.AtReference(270, 680));
+        AssertNear(Green, shot.AtReference(390, 360));
+        Assert.Single(host.World!.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("nope.png") && e.Message.Contains("not found"));
+    }
+
+    [WindowFact]
     public void A_scripted_press_reaches_the_button_under_it()
     {
         using var shot = new Screenshot(Shoot("540x960", "0.02 down 70 50\n0.05 up 70 50\n"));

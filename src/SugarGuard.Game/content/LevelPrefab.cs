@@ -14,6 +14,12 @@ public static class LevelPrefab
             l.starTiming = data.StarTiming;
             l.showAd = data.ShowAd;
         });
+        // The floor the ants' agents walk on; its grid is built from the walls and obstacles below.
+        root.AddComponent<NavSurface>(n =>
+        {
+            n.FloorSize = new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2);
+            n.AgentRadius = AntPrefab.AgentRadius;
+        });
         foreach (var w in data.Walls) WallPrefab.Create(world, root.Node, w);
         foreach (var o in data.Obstacles) ObstaclePrefab.Create(world, root.Node, o);
         var cubes = world.CreateObject("SugarCubes", root.Node);

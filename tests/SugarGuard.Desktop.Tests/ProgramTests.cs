@@ -1,0 +1,50 @@
+using SugarGuard.Desktop;
+
+namespace SugarGuard.Desktop.Tests;
+
+/// <summary>The executable's exit codes and its headless run of the real game.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "sg-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Usage_mistakes_and_bad_scripts_exit_2_and_help_exits_0()
+    {
+        var script = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(script, "0.1 down 10 10\n0.2 jump 10 10\n");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--fast"]));
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--script", script]));
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--script", Path.Combine(dir, "missing.txt")]));
+        }
+        finally { Console.SetError(old); }
+        var text = err.ToString();
+        Assert.Contains("unknown option --fast", text);
+        Assert.Contains("usage: sugar-guard", text);
+        Assert.Contains("bad.txt:2: unknown action 'jump'", text);
+        Assert.Contains("missing.txt", text);
+        Assert.Equal(0, Program.Main(["--help"]));
+    }
+
+    [Fact]
+    public void Headless_runs_the_game_with_its_data_folder_and_trace()
+    {
+        var trace = Path.Combine(dir, "trace.jsonl");
+        var data = Path.Combine(dir, "data");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir", data, "--trace", trace, "--seed", "4"]));
+        Assert.True(File.Exists(trace));
+        Assert.True(File.Exists(Path.Combine(data, HeadlessHost.LogFileName)));
+        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, HeadlessHost.LogFileName)));
+    }
+}
