@@ -5,6 +5,7 @@ public static class AntPrefab
 {
     public const float WalkSpeed = 1.6f;
     public const float StoppingDistance = 0.6f;
+    public const float AgentRadius = 0.45f;
 
     private static readonly Rgba Shell = new(0.2f, 0.1f, 0.06f, 1);
     private static readonly Rgba Blood = new(0.55f, 0.78f, 0.12f, 1);
@@ -22,14 +23,6 @@ public static class AntPrefab
 
     public static AntSettings Create(World world, SceneNode parent, Vec3 localPosition, float yaw, Levels level)
     {
-        // The level's floor, which the ants' agents walk on, comes with its first ant.
-        if (parent.Owner.GetComponent<NavSurface>() == null)
-            parent.Owner.AddComponent<NavSurface>(n =>
-            {
-                n.FloorSize = new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2);
-                n.AgentRadius = 0.45f;
-            });
-
         var ant = world.CreateObject("Ant", parent);
         ant.Node.LocalPosition = localPosition;
         ant.Node.LocalEulerAngles = new Vec3(0, yaw, 0);

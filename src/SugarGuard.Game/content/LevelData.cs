@@ -18,8 +18,12 @@ public sealed record WallData(float X, float Z, float Length, float Thickness, f
 /// <summary>A solid obstacle of a known kind ("box" or "pillar").</summary>
 public sealed record ObstacleData(string Kind, float X, float Z, float Width, float Depth, float Yaw);
 
-/// <summary>An ant's start place and heading.</summary>
-public sealed record AntData(float X, float Z, float Yaw);
+/// <summary>An ant's start place and heading, and how it moves: on the navigation grid or as a free body.</summary>
+public sealed record AntData(float X, float Z, float Yaw, string Steering = AntData.Agent)
+{
+    public const string Agent = "agent";
+    public const string Free = "free";
+}
 
 /// <summary>A hazard entry, read by the hazard kind that claims it.</summary>
 public sealed record HazardData(IHazardKind Kind, object Data, string Where);

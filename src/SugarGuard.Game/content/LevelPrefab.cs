@@ -14,13 +14,23 @@ public static class LevelPrefab
             l.starTiming = data.StarTiming;
             l.showAd = data.ShowAd;
         });
+        // The floor the ants' agents walk on; its grid is built from the walls and obstacles below.
+        root.AddComponent<NavSurface>(n =>
+        {
+            n.FloorSize = new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2);
+            n.AgentRadius = AntPrefab.AgentRadius;
+        });
         foreach (var w in data.Walls) WallPrefab.Create(world, root.Node, w);
         foreach (var o in data.Obstacles) ObstaclePrefab.Create(world, root.Node, o);
         var cubes = world.CreateObject("SugarCubes", root.Node);
         foreach (var c in data.SugarCubes) SugarCubePrefab.Create(world, cubes.Node, c);
         level.sugarCubes = cubes.Node;
         foreach (var a in data.Ants)
-            level.antInLevel.Add(AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level));
+        {
+            var ant = AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level);
+            if (a.Steering == AntData.Free) FreeAntPrefab.Apply(world, ant, cubes.Node);
+            level.antInLevel.Add(ant);
+        }
         var context = new LevelBuildContext(world, level, sounds);
         foreach (var h in data.Hazards) h.Kind.Build(context, h.Data);
         return level;

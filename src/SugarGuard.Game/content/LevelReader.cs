@@ -100,8 +100,11 @@ public sealed class LevelReader
 
     private static AntData ReadAnt(LevelJson.Item item)
     {
-        var e = item.As("x", "z", "yaw");
-        return new AntData(X(e), Z(e), Yaw(e));
+        var e = item.As("x", "z", "yaw", "steering");
+        var steering = e.Text("steering", AntData.Agent);
+        if (steering != AntData.Agent && steering != AntData.Free)
+            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{steering}\"");
+        return new AntData(X(e), Z(e), Yaw(e), steering);
     }
 
     private HazardData ReadHazard(LevelJson.Item item)

@@ -28,9 +28,9 @@ public sealed class LevelReaderTests
     public void The_shipped_levels_read_and_build_into_inactive_templates_under_the_in_level_screen()
     {
         using var g = new GameFixture();
-        var data = new LevelReader().ReadFolder(Path.Combine(GameFixture.ContentDir, "levels"));
-        Assert.Equal(3, data.Count);
-        Assert.Equal(3, g.Run.levels.Count);
+        var data = new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(GameFixture.ContentDir, "levels"));
+        Assert.True(data.Count >= 3);
+        Assert.Equal(data.Count, g.Run.levels.Count);
         for (int i = 0; i < data.Count; i++)
         {
             var t = g.Run.levels[i];
@@ -40,7 +40,9 @@ public sealed class LevelReaderTests
             Assert.Equal(data[i].Ants.Count, t.antInLevel.Count);
             Assert.Equal(data[i].SugarCubes.Count, t.sugarCubes.ChildCount);
             Assert.Same(g.Run, t.lvlmanager);
-            var solids = t.Node.Children.Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
+            // Hazards and free ants bring colliders of their own.
+            var solids = t.Node.Children.Where(c => c.Name is "Wall" or "Block" or "Pillar")
+                .Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
             Assert.Equal(data[i].Walls.Count + data[i].Obstacles.Count, solids.Count);
             Assert.All(solids, c => Assert.True(c.NavObstacle && c.Tag == "Obs"));
         }

@@ -300,9 +300,10 @@ public sealed class LevelRunTests
         g.Step();
         var objects = g.World.Objects.Count;
         g.Run.adShown = true;
-        g.Scene.Manager.Startgame(3);
+        var outside = g.Run.levels.Count;
+        g.Scene.Manager.Startgame(outside);
         Assert.False(g.Run.adShown);
-        Assert.Equal(3, g.Run.CurrentLevelNumber);
+        Assert.Equal(outside, g.Run.CurrentLevelNumber);
         Assert.Null(g.Run.CurrentLevel);
         Assert.Equal(objects, g.World.Objects.Count);
     }

@@ -102,10 +102,10 @@ public sealed class ScreenManagerTests
     }
 
     [Theory]
-    [InlineData(null, "0/51")]
-    [InlineData("3", "9/51")]
-    [InlineData("2", "6/51")]
-    public void The_stars_total_adds_every_level_of_the_run_over_a_fixed_51(string? each, string text)
+    [InlineData(null, 0)]
+    [InlineData("3", 3)]
+    [InlineData("2", 2)]
+    public void The_stars_total_adds_every_level_of_the_run_over_a_fixed_51(string? each, int perLevel)
     {
         using var g = new GameFixture(w =>
         {
@@ -114,7 +114,7 @@ public sealed class ScreenManagerTests
             w.Store.SetString("LevelStars", string.Concat(Enumerable.Repeat(each + "$", 69)));
         });
         g.OpenMap();
-        Assert.Equal(text, g.Screens.starsEarned.Text);
+        Assert.Equal($"{perLevel * g.Run.levels.Count}/51", g.Screens.starsEarned.Text);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class ScreenManagerTests
         using var g = new GameFixture();
         g.OpenMap();
         var clicks = Clicks(g);
-        g.Screens.loadLevel(7);
+        g.Screens.loadLevel(g.Run.levels.Count);
         Assert.Equal(clicks + 1, Clicks(g));
         Assert.Null(g.Run.CurrentLevel);
         Assert.Empty(g.World.Trace.Named("level started"));

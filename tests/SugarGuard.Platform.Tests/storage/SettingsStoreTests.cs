@@ -8,9 +8,9 @@ public sealed class SettingsStoreTests
     public void Values_survive_a_restart_and_saves_coalesce_to_the_end_of_the_frame()
     {
         using var dir = new TempDir();
-        using (var world = new World())
+        using (var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, EchoLog = false }, _ => { }))
         {
-            world.Store = SettingsStore.InFolder(dir.Path, world.Log);
+            var world = host.World;
             world.Store.SetString("a", "1");
             world.Store.SetString("a", "2");
             world.Store.SetString("b", "x$y");
@@ -20,7 +20,8 @@ public sealed class SettingsStoreTests
             world.Frame(1 / 60f);
             Assert.Equal(1, world.Store.SaveCount); // nothing changed, nothing written
         }
-        var again = SettingsStore.InFolder(dir.Path, QuietLog());
+        using var second = new HeadlessHost(new HostOptions { DataDir = dir.Path, EchoLog = false }, _ => { });
+        var again = second.World.Store;
         Assert.True(again.HasKey("a"));
         Assert.Equal("2", again.GetString("a"));
         Assert.Equal("x$y", again.GetString("b"));

@@ -1,0 +1,71 @@
+using System.Collections;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// One portal of a pair: a handed-out cutter that enters is stopped and shrunk here, then set down at
+/// <see cref="outPost"/> 0.6 s later with the velocity it came in with. Each portal takes one transit at a time.
+/// </summary>
+public class BlackHoleSystem : Component
+{
+    private const float ShrinkTime = 0.33f;
+
+    public BlackHoleSystem outPost = null!;
+    private Vec3 vecity;
+    private Vec3 cutterScale;
+    private bool used;
+
+    internal bool Used => used;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "Sweet") return;
+        if (other.Owner.Name != "Striker") return;
+        if (used) return;
+
+        used = true;
+        var r = other.Owner.GetComponent<Body>()!;
+        vecity = r.Velocity;
+        r.Velocity = Vec3.Zero;
+        cutterScale = other.Node.LocalScale;
+        TransformAnimations.ins!.scaleDownObj(other.Node, Vec3.Zero, ShrinkTime, "l", 0);
+        r.IsKinematic = true;
+        World.Trace.Emit("portal entered", ("portal", Owner.Name), ("to", outPost.Owner.Name), ("speed", vecity.Length()));
+        outPost.AcceptInComing(r, cutterScale, vecity);
+        StartRoutine("giveBack", giveBack());
+    }
+
+    public void AcceptInComing(Body r, Vec3 scale, Vec3 velocity)
+    {
+        // Busy with a transit of its own: the cutter stays swallowed where it went in.
+        if (used)
+        {
+            World.Trace.Emit("portal swallowed", ("portal", Owner.Name));
+            return;
+        }
+        used = true;
+        TransformAnimations.ins!.scaleDownObj(r.Node, scale, ShrinkTime, "l", ShrinkTime);
+        StartRoutine(givePhysicsAgain(r, velocity));
+    }
+
+    private IEnumerator givePhysicsAgain(Body r, Vec3 velocity)
+    {
+        yield return Wait.Seconds(0.6f);
+        // The cutter may have been spent and removed meanwhile.
+        if (r.Exists())
+        {
+            r.IsKinematic = false;
+            r.Node.Position = Node.Position;
+            r.Velocity = velocity;
+            World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z));
+        }
+        yield return Wait.Seconds(0.2f);
+        used = false;
+    }
+
+    private IEnumerator giveBack()
+    {
+        yield return Wait.Seconds(0.8f);
+        used = false;
+    }
+}

@@ -1,0 +1,47 @@
+using SugarGuard.Game;
+
+namespace SugarGuard.Game.Tests;
+
+public sealed class HazardFormatTests
+{
+    private static string Level(string hazards, string ants = "[]") =>
+        $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "ants": {{ants}}, "hazards": [ {{hazards}} ] } ] }""";
+
+    private static LevelData Read(string json) => new LevelReader(HazardKinds.All()).Parse(json, "h.json").Single();
+
+    [Fact]
+    public void Entries_read_their_values_and_fill_in_defaults_and_ants_may_steer_free()
+    {
+        var level = Read(Level(
+            """
+            { "kind": "spikeWheel", "x": 1, "z": 2 },
+            { "kind": "portals", "x1": -5, "z1": -6, "x2": 5, "z2": 6 },
+            { "kind": "bricks", "x": -8, "z": 3, "count": 4, "targetX": 2 }
+            """,
+            """[ { "x": 0, "z": 10, "steering": "free" }, { "x": 1, "z": 10 } ]"""));
+        Assert.Equal(
+            [new SpikeWheelKind.Data(1, 2, 10, 6, 1, 0.9f), new PortalKind.Data(-5, -6, 5, 6, 0.9f), new BrickRowKind.Data(-8, 3, 4, 1, 2, 2, 1, 0.2f)],
+            level.Hazards.Select(h => h.Data));
+        Assert.Equal([AntData.Free, AntData.Agent], level.Ants.Select(a => a.Steering));
+    }
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        { """{ "kind": "wheel" }""", "[]", "levels[0].hazards[0].kind: unknown kind \"wheel\"; expected one of spikeWheel, portals, bricks" },
+        { """{ "kind": "spikeWheel", "x": 0, "z": 0, "spikes": 0 }""", "[]", "levels[0].hazards[0].spikes: expected a whole number from 1 to 16, found 0" },
+        { """{ "kind": "spikeWheel", "x": 0, "z": 0, "speed": 3 }""", "[]", "levels[0].hazards[0].speed: unknown key" },
+        { """{ "kind": "portals", "x1": 0, "z1": 0, "x2": 0, "z2": 2 }""", "[]", "levels[0].hazards[0]: the two portals must stand at least 2.8 apart" },
+        { """{ "kind": "portals", "x1": 0, "z1": 0, "x2": 0 }""", "[]", "levels[0].hazards[0].z2: missing; expected a value" },
+        { """{ "kind": "bricks", "x": 0, "z": 0, "count": 3 }""", "[]", "levels[0].hazards[0].targetX: missing; expected a value" },
+        { """{ "kind": "bricks", "x": 0, "z": 0, "count": 3, "targetX": 1, "delayTime": 0 }""", "[]", "levels[0].hazards[0].delayTime: expected a number from 0.05 to 60, found 0" },
+        { "", """[ { "x": 0, "z": 1, "steering": "walk" } ]""", "levels[0].ants[0].steering: expected \"agent\" or \"free\", found \"walk\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_bad_entry_is_one_clear_error_naming_the_place(string hazard, string ants, string expected)
+    {
+        var e = Assert.Throws<ContentException>(() => Read(Level(hazard, ants)));
+        Assert.StartsWith(expected, e.Problem);
+    }
+}
