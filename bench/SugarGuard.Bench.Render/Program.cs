@@ -14,5 +14,5 @@ if (!DesktopHost.DisplayAvailable())
     Console.Error.WriteLine("needs a display: run under xvfb-run");
     return 1;
 }
-RenderBench.Run(rounds: 3, frames: 300, warmup: 30);
+RenderBench.Run(rounds: 3, frames: 300, warmup: 150); // long warm-up: the first frames run unoptimised code
 return 0;

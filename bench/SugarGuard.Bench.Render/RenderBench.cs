@@ -24,8 +24,10 @@ internal static class RenderBench
         var ours = new List<double>();
         var raw = new List<double>();
         var boxed = new List<double>();
-        for (int r = 0; r < rounds; r++)
+        // Round 0 only warms every path up (the first frames of a process run slow whatever they draw).
+        for (int r = -1; r < rounds; r++)
         {
+            if (r == 0) { ours.Clear(); boxed.Clear(); raw.Clear(); }
             // As the host draws a 9:16 window: straight into it.
             ours.Add(Median(Time(frames, warmup, () =>
             {

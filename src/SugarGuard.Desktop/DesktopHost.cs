@@ -199,7 +199,7 @@ public sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen(store);
     }
 
-    private static void ToggleFullscreen(SettingsStore store)
+    internal static void ToggleFullscreen(SettingsStore store)
     {
         // Borderless full screen keeps the desktop's video mode and gives the old size back on the way out.
         Raylib.ToggleBorderlessWindowed();

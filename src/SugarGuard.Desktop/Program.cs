@@ -18,7 +18,16 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var content = ContentPaths.Find();
-        return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content, Ads = options.Ads }), content).Run();
+        try
+        {
+            var content = ContentPaths.Find();
+            return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content }), content).Run();
+        }
+        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
+        {
+            // The game cannot be built from what came with it: say what and where, no stack.
+            Console.Error.WriteLine($"sugar-guard: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -239,4 +239,29 @@ public sealed class WindowSizeTests : IDisposable
         Assert.Equal(0, again.Run());
         Assert.Equal((600, 700), sizes[0]);
     }
+
+    [WindowFact]
+    public void Full_screen_fills_the_monitor_and_is_remembered()
+    {
+        var options = CommandLine.Parse(["--frames", "5", "--data-dir", dir]);
+        World? world = null;
+        (int w, int h) screen = default, monitor = default;
+        var host = new DesktopHost(options, w => world = w)
+        {
+            AfterFrame = f =>
+            {
+                if (f == 1) DesktopHost.ToggleFullscreen(world!.Store);
+                if (f == 4)
+                {
+                    screen = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    var m = Raylib.GetCurrentMonitor();
+                    monitor = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+                }
+            },
+        };
+        Assert.Equal(0, host.Run());
+        Assert.Equal(monitor, screen);
+        var store = SettingsStore.InFolder(dir, new Log(() => 0));
+        Assert.True(WindowSettings.Load(store).fullscreen);
+    }
 }
