@@ -24,7 +24,7 @@ public sealed class BrickRowKind : IHazardKind
         e.Number("spacing", 0, 10, 1),
         e.Number("targetX", -PlayField.HalfWidth, PlayField.HalfWidth),
         e.Number("delayTime", 0.05f, 60, 2),
-        e.Number("travelSpeed", 0, 60, 1),
+        e.Number("travelSpeed", 0.05f, 60, 1),
         e.Number("InbetweenGap", 0, 60, 0.2f));
 
     public void Build(LevelBuildContext context, object data)

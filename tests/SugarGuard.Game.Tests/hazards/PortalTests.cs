@@ -135,6 +135,42 @@ public sealed class PortalTests
     }
 
     [Fact]
+    public void A_real_cutter_keeps_its_bounce_state_through_a_transit_so_its_next_bounce_takes_the_next_fifth()
+    {
+        using var rig = new CutterRig(new Vec3(0, 0.4f, -10));
+        var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "hazards": [ {{Pair.Replace("\"z1\": 0", "\"z1\": -6").Replace("\"z2\": 0", "\"z2\": -6")}} ] } ] }""";
+        var level = new LevelReader(HazardKinds.All()).Parse(json, "rig.json").Single();
+        using (rig.World.Loading())
+            level.Hazards[0].Kind.Build(new LevelBuildContext(rig.World, rig.Level, new GameSounds(8000)), level.Hazards[0].Data);
+        rig.Manager.getAnotherStriker(rig.Level);
+        var cutter = rig.Manager.currentCutter()!;
+        rig.Frames(1);
+        cutter.Node.EulerAngles = new Vec3(0, 180, 0);
+        rig.Manager.IncreasePower();
+        rig.Frames(8);
+        rig.Manager.ShootStriker();
+        // A bounce off a wall behind it turns it up the field toward portal A at four fifths of its launch speed.
+        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.4f, -12));
+        Contacts.Send(cutter, wall, Vec3.Zero, cutter.Node.Position, Vec3.UnitZ);
+        var body = cutter.GetComponent<Body>()!;
+        var before = body.Velocity;
+        Assert.Equal(0.8f, cutter.Limiter, 5);
+        Assert.Equal(0.8f * cutter.IntialForce, before.Length(), 3);
+
+        while (!rig.World.Trace.Named("portal exit").Any())
+        {
+            Assert.True(rig.World.Time.Now < 3, "no transit");
+            rig.Frames(1);
+        }
+        Assert.True(Vec3.Distance(before, body.Velocity) < 1e-3f, $"{before} then {body.Velocity}");
+        Assert.Equal(0.8f, cutter.Limiter, 5);
+        var top = Contacts.Box(rig.World, "top", "Obs", new Vec3(6, 0.4f, 4));
+        Contacts.Send(cutter, top, Vec3.Zero, cutter.Node.Position, -Vec3.UnitZ);
+        Assert.Equal(0.6f, cutter.Limiter, 5);
+        Assert.Equal(0.6f * cutter.IntialForce, body.Velocity.Length(), 3);
+    }
+
+    [Fact]
     public void In_the_portal_level_a_shot_at_the_near_portal_comes_out_at_the_far_one_keeping_its_bounce_state()
     {
         using var g = new GameFixture();
