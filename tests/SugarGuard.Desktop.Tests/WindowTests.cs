@@ -216,7 +216,7 @@ public sealed class WindowTests : IDisposable
     }
 }
 
-public sealed class WindowSizeTests : IDisposable
+public sealed class WindowModeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "sg-size-" + Guid.NewGuid().ToString("N"));
 
@@ -263,5 +263,30 @@ public sealed class WindowSizeTests : IDisposable
         Assert.Equal(monitor, screen);
         var store = SettingsStore.InFolder(dir, new Log(() => 0));
         Assert.True(WindowSettings.Load(store).fullscreen);
+    }
+
+    [WindowFact]
+    public void The_mouse_is_the_pointer_in_reference_view_points_whatever_the_window()
+    {
+        // 800x600 shows the view at x 231..569, 338 px wide: the window's centre is the view's centre.
+        var options = CommandLine.Parse(["--frames", "4", "--size", "800x600", "--data-dir", dir]);
+        World? world = null;
+        var seen = new List<Vector2>();
+        var host = new DesktopHost(options, w => world = w)
+        {
+            AfterFrame = f =>
+            {
+                seen.Add(world!.Input.PointerPosition);
+                if (f == 1) Raylib.SetMousePosition(400, 300);
+                if (f == 2) Raylib.SetMousePosition(231, 0);
+            },
+        };
+        Assert.Equal(0, host.Run());
+        Assert.True(seen[0].X < 0, "the window's corner lies on the bar left of the view");
+        Assert.Equal(270, seen[1].X, 0);
+        Assert.Equal(480, seen[1].Y, 0);
+        Assert.Equal(0, seen[2].X, 0);
+        Assert.Equal(0, seen[2].Y, 0);
+        Assert.False(world!.Input.PointerHeld);
     }
 }
