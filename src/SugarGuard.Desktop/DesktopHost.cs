@@ -177,6 +177,14 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (!shot && Raylib.IsWindowReady())
+            {
+                // Full screen is left before closing (the library keeps the mode across windows; the store keeps
+                // the wish). Otherwise the size at the end is the one to keep: resize events can come late.
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+                else WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Store.Flush();
+            }
             audio?.Dispose();
             view.Dispose();
             pictures.Dispose();
