@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using SugarGuard.Game;
+using SugarGuard.Platform;
+using Vec3 = System.Numerics.Vector3;
+
+// The real scene on the free-ant level with 12 ants, first all on the navigation grid, then all steering as free
+// bodies (two sphere casts each per frame), then the spike-wheel, portal and free-ant level as shipped.
+// Step cost and bytes allocated per frame in steady state; medians of a few runs.
+const int Runs = 7, Frames = 600;
+const float Dt = 1 / 60f;
+
+var agent = new List<Sample>();
+var free = new List<Sample>();
+var mixed = new List<Sample>();
+for (int run = 0; run < Runs; run++)
+{
+    agent.Add(Run(run, 6, steerFree: false, extraAnts: true));
+    free.Add(Run(run, 6, steerFree: true, extraAnts: true));
+    mixed.Add(Run(run, 7, steerFree: false, extraAnts: false));
+}
+
+Report("12 ants on the grid", agent);
+Report("12 free-steering ants", free);
+Report("shipped level 8: wheel, portals, 2 free ants and 1 on the grid", mixed);
+Console.WriteLine($"free / grid step ratio: {Median(free.Select(s => s.MedianMicros).ToList()) / Median(agent.Select(s => s.MedianMicros).ToList()):F2}");
+
+static Sample Run(int seed, int level, bool steerFree, bool extraAnts)
+{
+    using var world = new World(seed);
+    world.Log.EchoToStdErr = false;
+    world.Trace.Keep = false;
+    world.Store = new SettingsStore(null, world.Log);
+    var scene = MainScene.Build(world, new GameSetup { ContentDir = ContentPaths.Find() });
+    var template = scene.Levels[level];
+    if (extraAnts)
+        using (world.Loading())
+        {
+            foreach (var a in template.antInLevel) world.Destroy(a.Owner);
+            template.antInLevel.Clear();
+            for (int i = 0; i < 12; i++)
+            {
+                var ant = AntPrefab.Create(world, template.Node, new Vec3(-7.5f + 1.4f * i, 0, 9 + (i % 3)), 180, template);
+                if (steerFree) FreeAntPrefab.Apply(world, ant, template.sugarCubes);
+                template.antInLevel.Add(ant);
+            }
+        }
+
+    world.Frame(Dt);
+    scene.PlayButton.Press();
+    scene.PlayButton.Release();
+    for (int i = 0; i < 70; i++) world.Frame(Dt);
+    scene.Screens.loadLevel(level);
+    // Settle: paths planned, routines and pools warmed, the runtime's optimised code in place.
+    for (int i = 0; i < (seed == 0 ? 1200 : 300); i++) world.Frame(Dt);
+    var s = Measure(world, Frames);
+    if (world.Log.Errors.Any()) Console.WriteLine($"run {seed}: {world.Log.Errors.First()}");
+    return s;
+}
+
+static Sample Measure(World world, int frames)
+{
+    var times = new double[frames];
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (int f = 0; f < frames; f++)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        world.Frame(Dt);
+        times[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+    }
+    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    Array.Sort(times);
+    return new Sample(times[frames / 2], bytes);
+}
+
+static void Report(string what, List<Sample> samples)
+{
+    var t = samples.Select(s => s.MedianMicros).ToList();
+    var b = samples.Select(s => s.BytesPerFrame).ToList();
+    Console.WriteLine($"{what}: {Frames} frames x {samples.Count} runs");
+    Console.WriteLine($"  median step: {Median(t):F1} us (runs in order: {string.Join(", ", t.Select(x => x.ToString("F1")))})");
+    Console.WriteLine($"  allocated per frame: median {Median(b):F0} bytes");
+}
+
+static double Median(List<double> xs) => xs.OrderBy(x => x).ElementAt(xs.Count / 2);
+
+readonly record struct Sample(double MedianMicros, double BytesPerFrame);
