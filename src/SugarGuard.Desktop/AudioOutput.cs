@@ -68,27 +68,12 @@ internal sealed class AudioOutput : IDisposable
     {
         if (!Ready) return;
         foreach (var v in voices.Values) v.Seen = false;
-        foreach (var p in world.FindAll<AudioPlayer>())
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (p.Clip is null || !p.Owner.Exists) continue;
-            if (!voices.TryGetValue(p, out var v) || v.Clip != p.Clip)
-            {
-                if (v != null)
-                {
-                    Drop(v);
-                    voices.Remove(p);
-                }
-                if (SoundOf(p.Clip) is not { } sound) continue;
-                v = new Voice(p.Clip, Raylib.LoadSoundAlias(sound));
-                voices[p] = v;
-            }
-            v.Seen = true;
-            Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume, 0f, 1f));
-            if (p.PlayCount != v.PlayCount && p.IsPlaying) Start(v);
-            else if (!p.IsPlaying && v.Active) Stop(v);
-            else if (p.IsPlaying && p.Loop && !Raylib.IsSoundPlaying(v.Sound)) Start(v);
-            v.PlayCount = p.PlayCount;
-            v.Active = p.IsPlaying;
+            var components = objects[i].Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is AudioPlayer p && p.Exists()) Follow(p);
         }
         foreach (var (p, v) in voices)
             if (!v.Seen) gone.Add(p);
@@ -98,6 +83,30 @@ internal sealed class AudioOutput : IDisposable
             voices.Remove(p);
         }
         gone.Clear();
+    }
+
+    /// <summary>Brings one player's sound in line with its model.</summary>
+    private void Follow(AudioPlayer p)
+    {
+        if (p.Clip is null) return;
+        if (!voices.TryGetValue(p, out var v) || v.Clip != p.Clip)
+        {
+            if (v != null)
+            {
+                Drop(v);
+                voices.Remove(p);
+            }
+            if (SoundOf(p.Clip) is not { } sound) return;
+            v = new Voice(p.Clip, Raylib.LoadSoundAlias(sound));
+            voices[p] = v;
+        }
+        v.Seen = true;
+        Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume, 0f, 1f));
+        if (p.PlayCount != v.PlayCount && p.IsPlaying) Start(v);
+        else if (!p.IsPlaying && v.Active) Stop(v);
+        else if (p.IsPlaying && p.Loop && !Raylib.IsSoundPlaying(v.Sound)) Start(v);
+        v.PlayCount = p.PlayCount;
+        v.Active = p.IsPlaying;
     }
 
     private Sound? SoundOf(SoundClip clip)

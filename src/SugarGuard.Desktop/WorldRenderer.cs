@@ -88,13 +88,17 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Collect(World world)
     {
+        // Every frame over the whole scene: index loops, since foreach over the read-only lists allocates.
         int index = 0;
-        foreach (var o in world.Objects)
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (c is not Renderer r || !r.IsDrawn) continue;
+                if (components[k] is not Renderer r || !r.IsDrawn) continue;
                 var y = transforms.Of(o.Node).Translation.Y;
                 queue.Add((y, r.SortOrder, index++, r));
             }
