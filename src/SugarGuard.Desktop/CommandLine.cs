@@ -112,13 +112,11 @@ public sealed record CommandLine
             }
         }
         if (headless && o.Screenshot != null) return Fail("--headless and --screenshot do not go together");
-        if (headless && o.Size) return Fail("--size needs a window; --headless has none");
+        if (headless && o.Width != null) return Fail("--size needs a window; --headless has none");
         var mode = headless ? HostMode.Headless : o.Screenshot != null ? HostMode.Screenshot : HostMode.Window;
         if (mode != HostMode.Window && o.Frames is null) return Fail($"--{(headless ? "headless" : "screenshot")} needs --frames N");
         return o with { Mode = mode };
     }
-
-    private bool Size => Width != null;
 
     private static CommandLine Fail(string error) => new() { Error = error };
 }

@@ -21,7 +21,7 @@ public static class Program
         try
         {
             var content = ContentPaths.Find();
-            return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content }), content).Run();
+            return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content, Ads = options.Ads }), content).Run();
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
