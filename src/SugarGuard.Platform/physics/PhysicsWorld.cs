@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
         engine = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            // Slow walkers must not fall asleep inside triggers or under a resting cutter.
+            // Slow walkers must not fall asleep inside triggers or under a resting body.
             AllowDeactivation = false,
         };
         rayPre = RayPre;
