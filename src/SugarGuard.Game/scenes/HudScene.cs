@@ -6,7 +6,7 @@ public static class HudScene
     public static void Build(SceneRefs s)
     {
         var w = s.World;
-        var root = w.CreateObject("HUD", s.InGameScreen.Node);
+        var root = Ui.Slide(w, s.InGameScreen.Node, "HUD", ScreenManager.LevelX).Owner;
         s.HudRoot = root;
         var hud = s.Hud;
 

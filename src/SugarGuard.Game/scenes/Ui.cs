@@ -33,6 +33,15 @@ public static class Ui
         return rect.Owner.AddComponent<UiText>(t => { t.Text = text; t.FontSize = fontSize; t.Color = color ?? Rgba.White; });
     }
 
+    /// <summary>A full-view container whose widgets slide in and out with the camera around <paramref name="screenX"/>.</summary>
+    public static UiRect Slide(World world, SceneNode parent, string name, float screenX)
+    {
+        var rect = Rect(world, parent, name, TopLeft, TopLeft, Vec2.Zero, Vec2.Zero);
+        rect.StretchX = rect.StretchY = true;
+        rect.Owner.AddComponent<ScreenSlide>(f => { f.screenX = screenX; f.rect = rect; });
+        return rect;
+    }
+
     /// <summary>A rounded button with a centred caption; the action runs on press.</summary>
     public static UiButton Button(World world, SceneNode parent, string name, Vec2 anchor, Vec2 offset, Vec2 size, string caption,
         Action onPress, Rgba? color = null, float fontSize = 30, bool active = true)

@@ -198,4 +198,24 @@ public sealed class ScreenManagerTests
         g.RunSeconds(start + 2.5 - g.Now);
         Assert.Equal((0f, 0f), (notice.Color.A, caption.Color.A));
     }
+
+    [Fact]
+    public void Screen_widgets_slide_in_with_the_camera_instead_of_popping_up()
+    {
+        using var g = new GameFixture();
+        g.OpenMap();
+        g.Step();
+        var total = g.Screens.starsEarned.Owner.GetComponent<UiRect>()!;
+        var laidOut = total.Rect().X + total.Node.Parent!.Owner.GetComponent<UiRect>()!.Offset.X * -1;
+        Assert.True(total.Rect().X + total.Rect().Width < 0, "the stars total starts off the view, left of the home screen");
+        g.RunSeconds(1.1);
+        Assert.Equal(laidOut, total.Rect().X, 2);
+
+        g.Screens.loadLevel(0);
+        g.RunSeconds(0.6); // the in-level screen is on, the camera half way
+        var hud = g.Scene.HudRoot.GetComponent<UiRect>()!;
+        Assert.True(hud.Offset.X < 0, "the HUD is still coming in from the left, where the play field lies");
+        g.RunSeconds(0.6);
+        Assert.Equal(0f, hud.Offset.X, 2);
+    }
 }

@@ -1,0 +1,24 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Slides a screen's widgets sideways with the camera, so screen-space UI arrives with its world-space screen
+/// instead of popping up over the screen the camera is leaving.
+/// </summary>
+public sealed class ScreenSlide : Component
+{
+    /// <summary>Camera x at which the widgets sit where they were laid out.</summary>
+    public float screenX;
+    public UiRect rect = null!;
+
+    protected override void OnEnable() => Follow();
+
+    protected override void OnFrame() => Follow();
+
+    private void Follow()
+    {
+        var cam = World.MainCamera;
+        if (cam is null) return;
+        var pixelsPerUnit = Input.ReferenceWidth / cam.ViewWidth;
+        rect.Offset = new Vec2((screenX - cam.Node.Position.X) * pixelsPerUnit, rect.Offset.Y);
+    }
+}
