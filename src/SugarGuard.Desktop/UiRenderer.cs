@@ -72,7 +72,7 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(t.Text)) return;
         // The widget's own scale grows its text too, as it grows its rectangle (pulses).
-        var size = t.FontSize * scale * Math.Max(0, t.Node.LocalScale.X);
+        var size = t.FontSize * scale * Math.Max(0, t.Rect!.Scale.Y);
         if (size < 1) return;
         var m = fonts.Measure(t.Text, size);
         var x = t.Alignment switch

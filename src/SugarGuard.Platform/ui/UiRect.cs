@@ -28,12 +28,27 @@ public sealed class UiRect : Component
         return new ScreenRect(0, 0, Input.ReferenceWidth, Input.ReferenceHeight);
     }
 
+    /// <summary>
+    /// Screen scale of this widget: the x and y of its own node's scale times those of every node above it, so a
+    /// panel scaled in from nothing brings its children with it.
+    /// </summary>
+    public Vec2 Scale
+    {
+        get
+        {
+            var s = Vec2.One;
+            for (var n = Node; n != null; n = n.Parent) s *= new Vec2(n.LocalScale.X, n.LocalScale.Y);
+            return s;
+        }
+    }
+
     /// <summary>The laid-out rectangle in the reference view.</summary>
     public ScreenRect Rect()
     {
         var parent = ParentRect();
-        var w = StretchX ? parent.Width : Size.X * Node.LocalScale.X;
-        var h = StretchY ? parent.Height : Size.Y * Node.LocalScale.Z;
+        var scale = Scale;
+        var w = StretchX ? parent.Width : Size.X * scale.X;
+        var h = StretchY ? parent.Height : Size.Y * scale.Y;
         var ax = parent.X + parent.Width * Anchor.X + Offset.X;
         var ay = parent.Y + parent.Height * Anchor.Y + Offset.Y;
         return new ScreenRect(ax - w * Pivot.X, ay - h * Pivot.Y, w, h);

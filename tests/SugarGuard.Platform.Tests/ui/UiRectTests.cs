@@ -36,4 +36,19 @@ public sealed class UiRectTests
         Assert.Equal(new ScreenRect(90, 905, 20, 10), m.Rect());
         Assert.Equal(new ScreenRect(90, 905, 20, 4), f.Rect());
     }
+
+    [Fact]
+    public void A_scaled_panel_scales_its_children_on_both_screen_axes()
+    {
+        using var world = new World();
+        var panel = world.CreateObject("panel");
+        panel.AddComponent<UiRect>(r => r.Size = new(200, 100));
+        panel.Node.LocalScale = new Vec3(0.5f, 0.5f, 1);
+        var child = world.CreateObject("child", panel.Node).AddComponent<UiRect>(r => r.Size = new(40, 20));
+
+        Assert.Equal(new ScreenRect(220, 455, 100, 50), panel.GetComponent<UiRect>()!.Rect());
+        Assert.Equal(new ScreenRect(260, 475, 20, 10), child.Rect());
+        panel.Node.LocalScale = Vec3.Zero;
+        Assert.Equal(0f, child.Rect().Width);
+    }
 }
