@@ -94,6 +94,7 @@ public sealed class LifecycleTests
         using var world = new World();
         var a = world.CreateObject("a");
         var child = world.CreateObject("child", a.Node);
+        var heldNode = a.Node;
         world.Destroy(a, 0.5f);
         world.Frame(0.25f);
         Assert.True(a.Exists);
@@ -101,6 +102,11 @@ public sealed class LifecycleTests
         Assert.False(a.Exists);
         Assert.False(child.Exists());
         Assert.Throws<ObjectDestroyedException>(() => a.Node.Position);
+        var live = world.CreateObject("live");
+        Assert.Throws<ObjectDestroyedException>(() => live.Node.SetParent(heldNode));
+        Assert.Throws<ObjectDestroyedException>(() => heldNode.SetParent(null));
+        Assert.Null(live.Node.Parent);
+        Assert.True(live.ActiveInHierarchy);
         Assert.DoesNotContain(a, world.Objects);
     }
 
