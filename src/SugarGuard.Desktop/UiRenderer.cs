@@ -10,6 +10,7 @@ internal sealed class UiRenderer
 {
     private readonly List<UiGraphic> widgets = new();
     private readonly ShapeCache shapes = new();
+    private readonly ShapeTriangles.FillBuffers fill = new();
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -64,7 +65,7 @@ internal sealed class UiRenderer
             return;
         }
         var tris = shapes.Shape(img.Shape, rect.Width, rect.Height);
-        tris = ShapeTriangles.Fill(tris, img.FillMethod, img.FillAmount, rect.Width, rect.Height);
+        tris = ShapeTriangles.Fill(tris, img.FillMethod, img.FillAmount, rect.Width, rect.Height, fill);
         FillTriangles(tris, new Vec2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), color);
     }
 
