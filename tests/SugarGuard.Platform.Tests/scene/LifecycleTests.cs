@@ -104,6 +104,36 @@ public sealed class LifecycleTests
         Assert.DoesNotContain(a, world.Objects);
     }
 
+    private sealed class TakesParentDown : Component
+    {
+        public int Destroys;
+        protected internal override void OnDestroy()
+        {
+            Destroys++;
+            World.Destroy(Owner);
+            if (Node.Parent is { } p) World.Destroy(p.Owner);
+        }
+    }
+
+    [Fact]
+    public void Destroying_from_a_destroy_hook_runs_each_hook_once()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        var rec = parent.AddComponent<Recorder>();
+        var child = world.CreateObject("child", parent.Node).AddComponent<TakesParentDown>();
+        world.Destroy(child.Owner);
+        Assert.Equal(1, child.Destroys);
+        Assert.False(parent.Exists);
+        Assert.Single(rec.Calls, "destroy");
+
+        var other = world.CreateObject("other");
+        var again = world.CreateObject("inner", other.Node).AddComponent<TakesParentDown>();
+        world.Destroy(other);
+        Assert.Equal(1, again.Destroys);
+        Assert.False(other.Exists);
+    }
+
     [Fact]
     public void Single_instances_belong_to_their_world()
     {
