@@ -33,11 +33,13 @@ internal sealed class UiRenderer
         {
             var r = g.Rect!.Rect();
             var rect = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+            // A rectangle shrunk below nothing (the HUD's cutter panel after an extra cutter) covers no area.
+            var empty = rect.Width <= 0 || rect.Height <= 0;
             switch (g)
             {
-                case UiImage img: DrawImage(img, rect); break;
+                case UiImage img when !empty: DrawImage(img, rect); break;
                 case UiText txt: DrawText(txt, rect, scale); break;
-                case UiRawImage raw: DrawRaw(raw, rect); break;
+                case UiRawImage raw when !empty: DrawRaw(raw, rect); break;
             }
         }
         Rlgl.DrawRenderBatchActive();
