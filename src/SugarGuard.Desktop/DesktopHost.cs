@@ -170,7 +170,7 @@ public sealed class DesktopHost
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = shot ? HeadlessHost.FrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                if (script != null) script.ApplyDue(world.Input, world.Time.Now + dt);
+                if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
                 else KeyMap.Sample(world.Input, box);
                 world.Frame(dt);
                 audio?.Update(world);

@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrame()
     {
-        script?.ApplyDue(World.Input, World.Time.Now + FrameTime);
+        script?.ApplyDue(World.Input, World.Time.UnscaledNow + FrameTime);
         World.Frame(FrameTime);
     }
 
