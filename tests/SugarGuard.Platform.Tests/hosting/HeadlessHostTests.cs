@@ -88,6 +88,29 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_built_leaves_no_temporary_folder_behind()
+    {
+        World? seen = null;
+        var e = Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { EchoLog = false }, w =>
+        {
+            seen = w;
+            throw new ContentException("levels-01.json", "broken");
+        }));
+        Assert.Equal("levels-01.json", e.File);
+        Assert.False(Directory.Exists(seen!.GetService<DataFolder>()!.Path));
+
+        // With a real data folder, what the half-built scene changed is not saved.
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(SettingsStore.FileName), "{\"progress\": \"C$C$O$\"}");
+        Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { DataDir = dir.Path, EchoLog = false }, w =>
+        {
+            w.Store.SetString("progress", "O$");
+            throw new ContentException("levels-02.json", "broken");
+        }));
+        Assert.Contains("C$C$O$", File.ReadAllText(dir.File(SettingsStore.FileName)));
+    }
+
+    [Fact]
     public void Same_seed_same_numbers_and_the_temporary_data_folder_is_removed()
     {
         string dir;
