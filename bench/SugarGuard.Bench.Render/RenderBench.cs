@@ -60,6 +60,7 @@ internal static class RenderBench
             Console.WriteLine($"  world only, to screen: {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); })):F2}");
             Console.WriteLine($"  ui only, to screen:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
             Console.WriteLine($"  world+ui, to screen:   {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  bytes/frame: world {Allocated(frames, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); }):F0}, ui {Allocated(frames, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); ui.Draw(world, 1); Raylib.EndDrawing(); }):F0}");
             var sw2 = new Stopwatch(); var cpu = new List<double>(); var cpuW = new List<double>();
             for (int i = 0; i < 200; i++) { world.Frame(1 / 60f); Raylib.BeginDrawing(); sw2.Restart(); wr.Draw(world, 540, 960); cpuW.Add(sw2.Elapsed.TotalMilliseconds); sw2.Restart(); ui.Draw(world, 1); cpu.Add(sw2.Elapsed.TotalMilliseconds); Raylib.EndDrawing(); }
             Console.WriteLine($"  cpu side: world {Median(cpuW):F2}, ui {Median(cpu):F2}");
@@ -67,6 +68,15 @@ internal static class RenderBench
             Console.WriteLine($"  blit only:             {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); view.Blit(box); Raylib.EndDrawing(); })):F2}");
             Console.WriteLine($"  frame only:            {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
         }
+        // Bytes per frame: the world's frame alone, then with drawing; the difference is the renderer's.
+        var worldBytes = Allocated(frames, () => world.Frame(1 / 60f));
+        var drawBytes = Allocated(frames, () =>
+        {
+            world.Frame(1 / 60f);
+            Raylib.BeginDrawing();
+            view.Draw(world, box.Width, box.Height);
+            Raylib.EndDrawing();
+        });
         var o = Median(ours);
         var b = Median(raw);
         Console.WriteLine($"busy scene ({BusyScene.Boxes} boxes, {BusyScene.Round} discs and spheres, {BusyScene.Ants}x{BusyScene.Segments} ant segments, {BusyScene.Widgets} widgets) at 540x960, {rounds} rounds of {frames} frames");
@@ -74,6 +84,7 @@ internal static class RenderBench
         Console.WriteLine($"  through the view's target (other window shapes, screenshots) median {Median(boxed):F2} ms/frame, ratio {Median(boxed) / Median(raw):F2}x");
         Console.WriteLine($"  bare raylib loop median {b:F2} ms/frame  (rounds: {string.Join(", ", raw.Select(x => x.ToString("F2")))})");
         Console.WriteLine($"  ratio {o / b:F2}x");
+        Console.WriteLine($"  allocated per frame: {drawBytes:F0} bytes with drawing, {worldBytes:F0} without; renderer {Math.Max(0, drawBytes - worldBytes):F0}");
         view.Dispose();
         pictures.Dispose();
         fonts.Dispose();
@@ -92,6 +103,13 @@ internal static class RenderBench
             if (i >= warmup) list.Add(sw.Elapsed.TotalMilliseconds);
         }
         return list;
+    }
+
+    private static double Allocated(int frames, Action frame)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     private static double Median(List<double> xs)

@@ -42,6 +42,11 @@ public sealed class DesktopHost
                 return 2;
             }
         }
+        if (OutputProblem(options.DataDir, options.Trace) is { } problem)
+        {
+            Console.Error.WriteLine($"sugar-guard: {problem}");
+            return 1;
+        }
         if (options.Mode == HostMode.Headless) return RunHeadless(script);
         if (!DisplayAvailable())
         {
@@ -51,6 +56,32 @@ public sealed class DesktopHost
             return 1;
         }
         return RunWindow(script);
+    }
+
+    /// <summary>A data folder that cannot be made or a trace that cannot be written ends the run before it starts.</summary>
+    private static string? OutputProblem(string? dataDir, string? trace)
+    {
+        if (dataDir != null)
+        {
+            try { Directory.CreateDirectory(dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return $"cannot use the data folder {dataDir}: {e.Message}";
+            }
+        }
+        if (trace != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(trace))!);
+                using (File.Open(trace, FileMode.Create, FileAccess.Write)) { }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return $"cannot write the trace {trace}: {e.Message}";
+            }
+        }
+        return null;
     }
 
     /// <summary>Opening a window without a display crashes the process inside the window library.</summary>

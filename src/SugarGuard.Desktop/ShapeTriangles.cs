@@ -66,19 +66,32 @@ internal static class ShapeTriangles
         return tris;
     }
 
-    /// <summary>The part of the triangles that a fill amount keeps.</summary>
-    public static List<Vec2> Fill(List<Vec2> tris, FillKind kind, float amount, float w, float h)
+    /// <summary>Lists a caller keeps so that cutting a shape every frame allocates nothing.</summary>
+    internal sealed class FillBuffers
+    {
+        public readonly List<Vec2> Out = new();
+        public List<Vec2> Poly = new(8);
+        public List<Vec2> Next = new(8);
+    }
+
+    /// <summary>The part of the triangles that a fill amount keeps (in <paramref name="buffers"/>' list when given).</summary>
+    public static List<Vec2> Fill(List<Vec2> tris, FillKind kind, float amount, float w, float h, FillBuffers? buffers = null)
     {
         if (kind == FillKind.None || amount >= 1f) return tris;
-        if (amount <= 0f) return new List<Vec2>();
-        var outList = new List<Vec2>();
+        buffers ??= new FillBuffers();
+        var outList = buffers.Out;
+        outList.Clear();
+        if (amount <= 0f) return outList;
+        Span<HalfPlane> planes = stackalloc HalfPlane[2];
         switch (kind)
         {
             case FillKind.Horizontal:
-                ClipAll(tris, [new HalfPlane(new Vec2(-1, 0), -(-w / 2 + w * amount))], outList);
+                planes[0] = new HalfPlane(new Vec2(-1, 0), -(-w / 2 + w * amount));
+                ClipAll(tris, planes[..1], buffers);
                 break;
             case FillKind.Vertical:
-                ClipAll(tris, [new HalfPlane(new Vec2(0, -1), -(-h / 2 + h * amount))], outList);
+                planes[0] = new HalfPlane(new Vec2(0, -1), -(-h / 2 + h * amount));
+                ClipAll(tris, planes[..1], buffers);
                 break;
             case FillKind.Radial:
             {
@@ -90,8 +103,9 @@ internal static class ShapeTriangles
                     var a = Clockwise(start);
                     var b = Clockwise(end);
                     // Points clockwise of a: cross(a, p) <= 0; counter-clockwise of b: cross(b, p) >= 0.
-                    HalfPlane[] wedge = [new(new Vec2(a.Y, -a.X), 0), new(new Vec2(-b.Y, b.X), 0)];
-                    ClipAll(tris, wedge, outList);
+                    planes[0] = new HalfPlane(new Vec2(a.Y, -a.X), 0);
+                    planes[1] = new HalfPlane(new Vec2(-b.Y, b.X), 0);
+                    ClipAll(tris, planes, buffers);
                 }
                 break;
             }
@@ -118,10 +132,11 @@ internal static class ShapeTriangles
         public float Side(Vec2 p) => Vec2.Dot(N, p) - D;
     }
 
-    private static void ClipAll(List<Vec2> tris, HalfPlane[] planes, List<Vec2> into)
+    private static void ClipAll(List<Vec2> tris, ReadOnlySpan<HalfPlane> planes, FillBuffers buffers)
     {
-        var poly = new List<Vec2>(8);
-        var next = new List<Vec2>(8);
+        var into = buffers.Out;
+        var poly = buffers.Poly;
+        var next = buffers.Next;
         for (int i = 0; i + 2 < tris.Count; i += 3)
         {
             poly.Clear();
@@ -140,8 +155,14 @@ internal static class ShapeTriangles
                 (poly, next) = (next, poly);
                 if (poly.Count < 3) break;
             }
-            for (int k = 1; k + 1 < poly.Count; k++) into.AddRange([poly[0], poly[k], poly[k + 1]]);
+            for (int k = 1; k + 1 < poly.Count; k++)
+            {
+                into.Add(poly[0]);
+                into.Add(poly[k]);
+                into.Add(poly[k + 1]);
+            }
         }
+        (buffers.Poly, buffers.Next) = (poly, next);
     }
 
     private static void Fan(List<Vec2> tris, Vec2 centre, Vec2[] ring)

@@ -10,6 +10,7 @@ internal sealed class UiRenderer
 {
     private readonly List<UiGraphic> widgets = new();
     private readonly ShapeCache shapes = new();
+    private readonly ShapeTriangles.FillBuffers fill = new();
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -32,11 +33,13 @@ internal sealed class UiRenderer
         {
             var r = g.Rect!.Rect();
             var rect = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+            // A rectangle shrunk below nothing (the HUD's cutter panel after an extra cutter) covers no area.
+            var empty = rect.Width <= 0 || rect.Height <= 0;
             switch (g)
             {
-                case UiImage img: DrawImage(img, rect); break;
+                case UiImage img when !empty: DrawImage(img, rect); break;
                 case UiText txt: DrawText(txt, rect, scale); break;
-                case UiRawImage raw: DrawRaw(raw, rect); break;
+                case UiRawImage raw when !empty: DrawRaw(raw, rect); break;
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -64,7 +67,7 @@ internal sealed class UiRenderer
             return;
         }
         var tris = shapes.Shape(img.Shape, rect.Width, rect.Height);
-        tris = ShapeTriangles.Fill(tris, img.FillMethod, img.FillAmount, rect.Width, rect.Height);
+        tris = ShapeTriangles.Fill(tris, img.FillMethod, img.FillAmount, rect.Width, rect.Height, fill);
         FillTriangles(tris, new Vec2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), color);
     }
 

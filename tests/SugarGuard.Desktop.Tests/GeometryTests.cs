@@ -58,6 +58,23 @@ public sealed class GeometryTests
     }
 
     [Fact]
+    public void A_fill_cut_every_frame_allocates_nothing_once_its_buffers_have_grown()
+    {
+        var star = ShapeTriangles.Build(SpriteShape.Star, 40, 40);
+        var buffers = new ShapeTriangles.FillBuffers();
+        var first = ShapeTriangles.Area(ShapeTriangles.Fill(star, FillKind.Radial, 0.9f, 40, 40, buffers));
+        void Pass()
+        {
+            for (int i = 1; i <= 90; i++) ShapeTriangles.Fill(star, i % 2 == 0 ? FillKind.Radial : FillKind.Horizontal, i / 100f, 40, 40, buffers);
+        }
+        Pass(); // the buffers grow to their largest cut
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pass();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, ShapeTriangles.Area(ShapeTriangles.Fill(star, FillKind.Radial, 0.9f, 40, 40, buffers)), 3);
+    }
+
+    [Fact]
     public void Fills_start_left_bottom_and_at_twelve_o_clock_going_clockwise()
     {
         var rect = ShapeTriangles.Build(SpriteShape.Rect, 40, 40);

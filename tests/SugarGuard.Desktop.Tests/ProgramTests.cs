@@ -38,6 +38,26 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void An_unusable_data_folder_or_trace_path_exits_1_naming_it()
+    {
+        var file = Path.Combine(dir, "plain-file");
+        File.WriteAllText(file, "x");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(1, Program.Main(["--headless", "--frames", "3", "--data-dir", Path.Combine(file, "data")]));
+            Assert.Equal(1, Program.Main(["--headless", "--frames", "3", "--data-dir", Path.Combine(dir, "d"), "--trace", Path.Combine(file, "t.jsonl")]));
+        }
+        finally { Console.SetError(old); }
+        var text = err.ToString();
+        Assert.Contains($"data folder {Path.Combine(file, "data")}", text);
+        Assert.Contains($"trace {Path.Combine(file, "t.jsonl")}", text);
+        Assert.DoesNotContain("   at ", text);
+    }
+
+    [Fact]
     public void Headless_runs_the_game_with_its_data_folder_and_trace()
     {
         var trace = Path.Combine(dir, "trace.jsonl");

@@ -209,6 +209,32 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_widget_whose_size_has_gone_below_zero_draws_nothing()
+    {
+        // The HUD's cutter panel shrinks 30 per cutter with no floor: an extra cutter takes it to -30 wide.
+        void Scene(World world)
+        {
+            using var _ = world.Loading();
+            world.CreateObject("cam").AddComponent<ViewCamera>();
+            foreach (var (name, size) in new[] { ("negative", new Vector2(-60, 40)), ("flat", new Vector2(60, -40)) })
+            {
+                var y = name == "negative" ? 100 : 300;
+                var panel = world.CreateObject(name);
+                panel.AddComponent<UiRect>(r => { r.Anchor = Vector2.Zero; r.Pivot = Vector2.Zero; r.Offset = new Vector2(100, y); r.Size = size; });
+                panel.AddComponent<UiImage>(i => i.Color = Red);
+            }
+        }
+
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "negative.png");
+        Assert.Equal(0, new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "3", "--data-dir", dir]), Scene).Run());
+        using var shot = new Screenshot(png);
+        var background = shot.AtReference(400, 800);
+        Assert.Equal(background, shot.AtReference(70, 120));
+        Assert.Equal(background, shot.AtReference(130, 280));
+    }
+
+    [WindowFact]
     public void A_scripted_press_reaches_the_button_under_it()
     {
         using var shot = new Screenshot(Shoot("540x960", "0.02 down 70 50\n0.05 up 70 50\n"));

@@ -30,11 +30,9 @@ public class LevelManager : Component
         stars = 0;
         levelStatus = false;
         currentLevelNumber = l;
+        // A bad number ends the caller's operation too (the map stays current); the world logs it.
         if (l < 0 || l >= levels.Count)
-        {
-            World.Log.Error($"{this}", $"no level {l}: {levels.Count} levels in the list");
-            return;
-        }
+            throw new ArgumentOutOfRangeException(nameof(l), l, $"no level {l}: {levels.Count} levels in the list");
         var template = levels[l];
         var copy = World.Clone(template.Owner, template.Node.Position, Quat.Identity);
         currentLevel = copy.GetComponent<Levels>()!;

@@ -30,7 +30,9 @@ public class AudioManager : Component
         source.Mute = mute;
         if (!playingList.Contains(source)) playingList.Add(source);
         if (!loopType) removeObj(source);
-        if (destroy) Destroy(copy, clip.Length + 0.5f);
+        // The copy is never handed to the caller, so a finished one-shot can serve no one: remove it even when
+        // the caller did not ask, or every bounce and cut would leave a silent object behind for the session.
+        if (destroy || !loopType) Destroy(copy, clip.Length + 0.5f);
         source.Play();
         World.Trace.Emit("sound played", ("clip", clip.Name), ("volume", volume));
     }

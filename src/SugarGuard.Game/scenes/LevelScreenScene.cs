@@ -7,6 +7,11 @@ namespace SugarGuard.Game;
 public static class LevelScreenScene
 {
     public const float EdgeThickness = 1f;
+    /// <summary>
+    /// Height of an edge's collider, well above the drawn wall: a cutter slid up to an edge sits partly inside
+    /// it, and its shortest way out must be back into the field, never over the top.
+    /// </summary>
+    public const float EdgeColliderHeight = 3f;
 
     public static void Build(SceneRefs s)
     {
@@ -32,7 +37,7 @@ public static class LevelScreenScene
         obj.Tag = "Obs";
         obj.Node.LocalPosition = local;
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
-        Solids.AddBox(obj, size);
+        Solids.AddBox(obj, size with { Y = EdgeColliderHeight });
         return obj;
     }
 }

@@ -9,12 +9,19 @@ namespace SugarGuard.Platform;
 public sealed class CurveLibrary
 {
     private readonly Dictionary<string, Curve> curves;
+    private readonly string source;
 
-    private CurveLibrary(Dictionary<string, Curve> curves) => this.curves = curves;
+    private CurveLibrary(Dictionary<string, Curve> curves, string source)
+    {
+        this.curves = curves;
+        this.source = source;
+    }
 
     public IReadOnlyCollection<string> Names => curves.Keys;
 
-    public Curve this[string name] => curves.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no curve named '{name}'");
+    /// <summary>The named curve; a name the file lacks is a content error naming the file.</summary>
+    public Curve this[string name] => curves.TryGetValue(name, out var c) ? c
+        : throw new ContentException(source, $"no curve named \"{name}\"; the file has {(curves.Count == 0 ? "none" : string.Join(", ", curves.Keys))}");
 
     public bool TryGet(string name, out Curve curve) => curves.TryGetValue(name, out curve!);
 
@@ -33,7 +40,7 @@ public sealed class CurveLibrary
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new ContentException(source, $"line {e.LineNumber + 1}: not valid JSON ({e.Message})"); }
+        catch (JsonException e) { throw new ContentException(source, ContentException.JsonProblem(e)); }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("curves", out var all) || all.ValueKind != JsonValueKind.Object)
@@ -54,7 +61,7 @@ public sealed class CurveLibrary
                 }
                 result[c.Name] = new Curve(c.Name, keys);
             }
-            return new CurveLibrary(result);
+            return new CurveLibrary(result, source);
         }
     }
 

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
             // Slow walkers must not fall asleep inside triggers or under a resting body.
             AllowDeactivation = false,
         };
+        engine.NarrowPhaseFilter = new LockedAxisContactFilter(engine.NarrowPhaseFilter);
         rayPre = RayPre;
         sweepPre = RayPre;
         sweepPost = SweepPost;

@@ -17,9 +17,10 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, name, body);
-        if (owner.destroyed || !owner.Owner.ActiveInHierarchy)
+        // Destroy hooks run while the object still looks active: a routine started there would outlive it.
+        if (owner.destroyed || owner.Owner.Destroying || !owner.Owner.ActiveInHierarchy)
         {
-            world.Log.Error($"{owner}", $"routine {name ?? body.GetType().Name} not started: object is inactive");
+            world.Log.Error($"{owner}", $"routine {name ?? body.GetType().Name} not started: object is {(owner.Owner.ActiveInHierarchy ? "being destroyed" : "inactive")}");
             r.Finish();
             return r;
         }
@@ -54,6 +55,7 @@ public sealed class RoutineScheduler
         foreach (var r in snapshot)
         {
             if (r.IsDone) continue;
+            if (r.Owner.destroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Finish(); continue; }
             if (r.WaitFrame >= world.Time.Frame) continue;
             if (r.WaitingFor is { IsDone: false }) continue;
             if (r.WaitingFor is null && world.Time.Now + 1e-7 < r.ResumeAt) continue;

@@ -94,6 +94,8 @@ public sealed class SceneNode
     /// <summary>Moves this node under a new parent (null: top level), keeping or not its world placement.</summary>
     public void SetParent(SceneNode? parent, bool keepWorld = true)
     {
+        Owner.ThrowIfDestroyed("SetParent");
+        parent?.Owner.ThrowIfDestroyed("SetParent under it");
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot be parented under its own descendant '{parent!.Name}'.");

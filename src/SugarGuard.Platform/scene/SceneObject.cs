@@ -33,6 +33,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Its destruction has begun (destroy hooks are running).</summary>
+    internal bool Destroying { get; set; }
+
     /// <summary>The existence test: false once destroyed.</summary>
     public bool Exists => !IsDestroyed;
 

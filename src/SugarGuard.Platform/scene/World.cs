@@ -142,7 +142,9 @@ public sealed class World : IDisposable
 
     private void DestroyNow(SceneObject obj)
     {
-        if (obj.IsDestroyed) return;
+        // A destroy hook may destroy its own object or an ancestor again: each object is taken down once.
+        if (obj.IsDestroyed || obj.Destroying) return;
+        obj.Destroying = true;
         foreach (var child in obj.RawNode.Children.ToArray()) DestroyNow(child.Owner);
         Routines.StopAllOn(obj);
         foreach (var c in obj.Components.ToArray())

@@ -93,7 +93,10 @@ public sealed class SettingsStore
             }
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmss}";
             try { File.Move(path, aside, overwrite: true); }
-            catch (IOException e) { log.Error($"settings {path}", $"could not move the unreadable file aside: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"settings {path}", $"could not move the unreadable file aside: {e.Message}");
+            }
             var fallback = File.Exists(BackupPath) ? "the backup" : "empty settings";
             log.Error($"settings {path}", $"unreadable ({problem}); moved aside to {System.IO.Path.GetFileName(aside)}, using {fallback}");
         }

@@ -100,4 +100,37 @@ public sealed class CutterInLevelTests
         }
         Assert.NotEmpty(g.World.Trace.Named("bounce"));
     }
+
+    // The slide stops at the edge's centre, so a cutter slid all the way sits partly inside the edge: a shot
+    // from there, even one aimed into the edge, must come back into the field.
+    [Theory]
+    [InlineData(-0.4f, -10f, 0.1f)]
+    [InlineData(-0.4f, -30f, 1f)]
+    [InlineData(-0.05f, -60f, 0.4f)]
+    [InlineData(0.4f, 10f, 0.1f)]
+    [InlineData(0.05f, 30f, 1f)]
+    public void A_shot_from_right_against_a_side_edge_comes_back_into_the_field(float fromEdge, float yaw, float power)
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        var left = Anchors.ins!.left.Node.Position.X;
+        var right = Anchors.ins.right.Node.Position.X;
+        var p = cutter.Node.Position;
+        cutter.Node.Position = p with { X = fromEdge < 0 ? left - fromEdge : right - fromEdge };
+        cutter.Node.EulerAngles = new Vec3(0, yaw, 0);
+        g.Step();
+        g.Scene.Strikers.power = power;
+        g.Scene.Strikers.ShootStriker();
+
+        for (int f = 0; f < 240; f++)
+        {
+            g.Step();
+            Assert.InRange(cutter.Node.Position.X, left, right);
+        }
+        // Clear of the edge's inner face by the time it is spent.
+        Assert.InRange(cutter.Node.Position.X, left + 0.5f, right - 0.5f);
+        Assert.NotEmpty(g.World.Trace.Named("bounce"));
+    }
 }

@@ -301,7 +301,7 @@ public sealed class LevelRunTests
         var objects = g.World.Objects.Count;
         g.Run.adShown = true;
         var outside = g.Run.levels.Count;
-        g.Scene.Manager.Startgame(outside);
+        Assert.Throws<ArgumentOutOfRangeException>(() => g.Scene.Manager.Startgame(outside));
         Assert.False(g.Run.adShown);
         Assert.Equal(outside, g.Run.CurrentLevelNumber);
         Assert.Null(g.Run.CurrentLevel);

@@ -152,10 +152,20 @@ public sealed class ScreenManagerTests
         using var g = new GameFixture();
         g.OpenMap();
         var clicks = Clicks(g);
-        g.Screens.loadLevel(g.Run.levels.Count);
+        g.RunSeconds(1.1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => g.Screens.loadLevel(g.Run.levels.Count));
         Assert.Equal(clicks + 1, Clicks(g));
         Assert.Null(g.Run.CurrentLevel);
         Assert.Empty(g.World.Trace.Named("level started"));
+        // The refused start ends the switch there: no camera slide, the map stays up.
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
+        g.RunSeconds(1.5);
+        Assert.Equal(35f, CamX(g));
+        Assert.True(g.Scene.MapScreen.ActiveSelf);
+        Assert.False(g.Scene.InGameScreen.ActiveSelf);
+        // The map still takes a tap on a real level.
+        g.Screens.loadLevel(0);
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
     }
 
     public static TheoryData<bool, string> Messages => new() { { false, "Level Failed !!!" }, { true, "Level Completed !!!" } };

@@ -55,7 +55,7 @@ public sealed class AudioManagerTests
         Assert.False(looping.Mute);
         Assert.False(g.Audio.self.Mute);
         Assert.True(whileMuted.Mute); // unlisted, so unmuting no longer reaches it
-        Assert.True(whileMuted.Owner.Exists); // destroy false: never destroyed
+        Assert.True(whileMuted.Owner.Exists); // kept until half a second after its clip
         var click = Effects(g)[^1];
         Assert.Same(g.Audio.click, click.Clip);
         Assert.False(click.Mute);
@@ -159,5 +159,19 @@ public sealed class AudioManagerTests
         Assert.Contains(g.Audio.self, g.Audio.playingList);
         g.Audio.playBg();
         Assert.True(g.Audio.self.IsPlaying);
+    }
+
+    [Fact]
+    public void One_shot_effects_played_by_clip_do_not_pile_up()
+    {
+        using var g = new GameFixture();
+        g.Step();
+        var bounce = g.Scene.Sounds.bounce;
+        for (int i = 0; i < 20; i++) g.Audio.playAudio(bounce, 0.1f, false, false);
+        g.Audio.playAudio(bounce, 0.1f, false, true);
+        Assert.Equal(21, Effects(g).Count);
+        g.RunSeconds(bounce.Length + 0.6);
+        var left = Assert.Single(Effects(g));
+        Assert.True(left.Loop); // a looping effect stays, as its caller may still want it heard
     }
 }

@@ -46,4 +46,17 @@ public sealed class CurveTests
         Assert.Equal("curves.json", e.File);
         Assert.Contains(problem, e.Problem);
     }
+
+    [Fact]
+    public void A_missing_curve_or_broken_json_is_a_content_error_with_one_place()
+    {
+        var lib = CurveLibrary.Parse("{\"curves\": {\"linear\": [{\"t\": 0, \"v\": 0}]}}", "curves.json");
+        var missing = Assert.Throws<ContentException>(() => lib["easeIn"]);
+        Assert.Equal("curves.json", missing.File);
+        Assert.Contains("no curve named \"easeIn\"", missing.Problem);
+
+        var broken = Assert.Throws<ContentException>(() => CurveLibrary.Parse("{\n  \"curves\": {\n    \"a\": [\n", "curves.json"));
+        Assert.StartsWith("line 4", broken.Problem);
+        Assert.DoesNotContain("LineNumber", broken.Problem);
+    }
 }

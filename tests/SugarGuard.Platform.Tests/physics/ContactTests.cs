@@ -88,3 +88,35 @@ public sealed class ContactTests
         Assert.Equal(new Vec3(4, 0, 0.06f), seg.Node.Position, new Vec3Near(1e-4f));
     }
 }
+
+public sealed class LockedAxisContactTests
+{
+    // A ball held at one height, released sunk into a wall so that its shortest way out is over the wall's top:
+    // the solver may only push it sideways, and must do so gently.
+    [Theory]
+    [InlineData(-9f)]
+    [InlineData(-8.6f)]
+    public void A_body_released_inside_a_wall_is_not_flung_along_its_free_axes(float x)
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Wall(w, "wall", new Vec3(-9, 0, 0), new Vec3(1, 1, 33));
+        var ball = w.CreateObject("ball");
+        ball.Node.Position = new Vec3(x, 0.4f, 0);
+        ball.AddComponent<SphereCollider>(c => c.Radius = 0.6f);
+        var body = ball.AddComponent<Body>(b =>
+        {
+            b.Constraints = BodyConstraints.FreezeAll;
+            b.UseGravity = false;
+            b.Restitution = 1;
+        });
+        PhysicsScene.Run(w, 1);
+        body.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
+        body.Velocity = new Vec3(0, 0, 5);
+        PhysicsScene.Run(w, 30);
+
+        var p = ball.Node.Position;
+        Assert.InRange(p.X, -11f, -7f);
+        Assert.InRange(p.Z, 2f, 3f);
+        Assert.Equal(0.4f, p.Y, 4);
+    }
+}

@@ -76,6 +76,43 @@ public sealed class RoutineTests
         Assert.Equal(0, w.Routines.Count);
     }
 
+    private sealed class Farewell : Component
+    {
+        public int Ticks;
+        public bool OnDisableToo;
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                yield return Wait.Frame;
+                Ticks++;
+            }
+        }
+
+        protected internal override void OnDisable()
+        {
+            if (OnDisableToo) StartRoutine(Count());
+        }
+
+        protected internal override void OnDestroy() => StartRoutine(Count());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_started_while_its_object_is_destroyed_never_runs(bool fromDisable)
+    {
+        using var w = new World();
+        w.Log.EchoToStdErr = false;
+        var f = w.CreateObject("f").AddComponent<Farewell>(c => c.OnDisableToo = fromDisable);
+        w.Frame(1 / 60f);
+        w.Destroy(f.Owner);
+        for (int i = 0; i < 5; i++) w.Frame(1 / 60f);
+        Assert.Equal(0, f.Ticks);
+        Assert.Equal(0, w.Routines.Count);
+    }
+
     [Fact]
     public void Stop_all_and_waiting_on_another_routine()
     {

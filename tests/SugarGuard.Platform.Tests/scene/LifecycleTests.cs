@@ -94,6 +94,7 @@ public sealed class LifecycleTests
         using var world = new World();
         var a = world.CreateObject("a");
         var child = world.CreateObject("child", a.Node);
+        var heldNode = a.Node;
         world.Destroy(a, 0.5f);
         world.Frame(0.25f);
         Assert.True(a.Exists);
@@ -101,7 +102,42 @@ public sealed class LifecycleTests
         Assert.False(a.Exists);
         Assert.False(child.Exists());
         Assert.Throws<ObjectDestroyedException>(() => a.Node.Position);
+        var live = world.CreateObject("live");
+        Assert.Throws<ObjectDestroyedException>(() => live.Node.SetParent(heldNode));
+        Assert.Throws<ObjectDestroyedException>(() => heldNode.SetParent(null));
+        Assert.Null(live.Node.Parent);
+        Assert.True(live.ActiveInHierarchy);
         Assert.DoesNotContain(a, world.Objects);
+    }
+
+    private sealed class TakesParentDown : Component
+    {
+        public int Destroys;
+        protected internal override void OnDestroy()
+        {
+            Destroys++;
+            World.Destroy(Owner);
+            if (Node.Parent is { } p) World.Destroy(p.Owner);
+        }
+    }
+
+    [Fact]
+    public void Destroying_from_a_destroy_hook_runs_each_hook_once()
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        var rec = parent.AddComponent<Recorder>();
+        var child = world.CreateObject("child", parent.Node).AddComponent<TakesParentDown>();
+        world.Destroy(child.Owner);
+        Assert.Equal(1, child.Destroys);
+        Assert.False(parent.Exists);
+        Assert.Single(rec.Calls, "destroy");
+
+        var other = world.CreateObject("other");
+        var again = world.CreateObject("inner", other.Node).AddComponent<TakesParentDown>();
+        world.Destroy(other);
+        Assert.Equal(1, again.Destroys);
+        Assert.False(other.Exists);
     }
 
     [Fact]
