@@ -36,6 +36,12 @@ public class DesktopControls : Component
     protected override void OnFrame()
     {
         var input = World.Input;
+        // An ad on screen has the keys: a key that closes it must not also open a level behind it.
+        if (World.GetService<AdService>() is { IsShowing: true })
+        {
+            if (charging) Release();
+            return;
+        }
         // While the offer is up, Esc answers it rather than pausing.
         if (offer.Exists() && offer.ActiveInHierarchy && !Paused)
         {

@@ -82,8 +82,8 @@ public class PrefsManager : Component
     /// <summary>
     /// Makes the split entries usable for every level the game ships: an unusable entry gets the default in its
     /// own place (so later levels keep their position), missing ones are added at the end, and the arrays end with
-    /// the empty element that follows the final "$". Valid entries are kept as stored; the store itself is only
-    /// rewritten at the next completion.
+    /// the empty element that follows the final "$". Valid entries are kept, without surrounding blanks; the store
+    /// itself is only rewritten at the next completion.
     /// </summary>
     private void Repair()
     {
@@ -109,6 +109,9 @@ public class PrefsManager : Component
         while (st.Count < wanted) { badStatus.Add(st.Count); st.Add(""); }
         while (sr.Count < wanted) sr.Add("0");
         foreach (var i in badStars) sr[i] = "0";
+        // Padding would hide a locked entry from the exact test that opens it, so entries are kept bare.
+        for (int i = 0; i < st.Count; i++) st[i] = st[i].Trim();
+        for (int i = 0; i < sr.Count; i++) sr[i] = sr[i].Trim();
         // A replaced status is locked, unless the level before it is done (or it is the first level).
         foreach (var i in badStatus) st[i] = i == 0 || st[i - 1].Trim() == "C" ? "O" : "L";
 

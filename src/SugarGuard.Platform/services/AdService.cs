@@ -18,6 +18,12 @@ public abstract class AdService : Component
     /// <summary>How many times the game asked to initialise.</summary>
     public int InitializeCount { get; private set; }
 
+    /// <summary>
+    /// True while an ad covers the game (and for the rest of the frame that closed it), so the game's own
+    /// controls leave the keys to the ad.
+    /// </summary>
+    public virtual bool IsShowing => false;
+
     public void Initialize(string gameId, bool testMode)
     {
         GameId = gameId;

@@ -6,7 +6,8 @@ namespace SugarGuard.Platform;
 /// <summary>
 /// The desktop stand-in for an ad network. It becomes ready a moment after initialising and shows each ad as a
 /// full-screen card of UI widgets on its own object: a show with an outcome is a rewarded card that counts down
-/// and can be skipped, a show without one is an interstitial card with a close control.
+/// and can be skipped, a show without one is an interstitial card with a close control. Keys work too: Esc skips
+/// the rewarded card; Esc, Enter or Space closes the interstitial.
 /// </summary>
 public sealed class DemoAdService : AdService
 {
@@ -24,6 +25,7 @@ public sealed class DemoAdService : AdService
     private SceneObject? card;
     private UiText? countdownLabel;
     private Action<ShowResult>? pending;
+    private long closedFrame = -1;
 
     /// <summary>The card on screen, or null.</summary>
     public SceneObject? Card => card.Exists() ? card : null;
@@ -32,6 +34,8 @@ public sealed class DemoAdService : AdService
     public UiButton? CardButton => Card?.GetComponentInChildren<UiButton>();
 
     public bool IsShowingRewarded => Card != null && pending != null;
+
+    public override bool IsShowing => Card != null || closedFrame == World.Time.Frame;
 
     protected override void OnInitialize()
     {
@@ -81,6 +85,18 @@ public sealed class DemoAdService : AdService
         if (Card != null && pending is null) CloseCard(null);
     }
 
+    protected internal override void OnFrame()
+    {
+        base.OnFrame();
+        if (Card == null) return;
+        var input = World.Input;
+        if (IsShowingRewarded)
+        {
+            if (input.KeyPressed(Key.Escape)) Skip();
+        }
+        else if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)) Close();
+    }
+
     private IEnumerator Countdown()
     {
         var left = RewardSeconds;
@@ -99,6 +115,7 @@ public sealed class DemoAdService : AdService
         StopRoutine(CountdownRoutine);
         if (card.Exists()) World.Destroy(card);
         card = null;
+        closedFrame = World.Time.Frame;
         countdownLabel = null;
         readyAt = World.Time.Now + ReadyDelay;
         var handler = pending;

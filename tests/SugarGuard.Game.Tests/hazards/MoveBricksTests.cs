@@ -122,4 +122,31 @@ public sealed class MoveBricksTests
         Assert.True(row.shackesSound.PlayCount >= 5);
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
+
+    [Fact]
+    public void In_the_brick_levels_no_brick_ever_slides_through_another()
+    {
+        using var g = new GameFixture();
+        var rows = 0;
+        for (int n = 0; n < g.Run.levels.Count; n++)
+        {
+            if (g.Run.levels[n].Owner.GetComponentsInChildren<MoveBricks>(includeInactive: true).Count == 0) continue;
+            var level = g.StartLevel(n);
+            foreach (var row in level.Owner.GetComponentsInChildren<MoveBricks>())
+            {
+                rows++;
+                var end = g.Now + 2 * row.delayTime + 0.5;
+                while (g.Now < end)
+                {
+                    g.Step();
+                    var xs = row.MovingList.Select(b => b.Position.X).Order().ToList();
+                    for (int i = 1; i < xs.Count; i++)
+                        Assert.True(xs[i] - xs[i - 1] >= BrickRowKind.BrickSize - 1e-3f, $"level {n}: bricks {xs[i - 1]} and {xs[i]} overlap at {g.Now:0.00} s");
+                }
+            }
+            g.Run.gameOver();
+            g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
+        }
+        Assert.True(rows > 0, "the levels shipped include a brick row");
+    }
 }

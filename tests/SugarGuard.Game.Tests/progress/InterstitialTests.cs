@@ -24,4 +24,28 @@ public sealed class InterstitialTests
         Assert.Equal(shown, g.Ads.Shown);
         Assert.Equal(readyLater ? inits : inits + 1, g.Ads.InitializeCount);
     }
+
+    [Fact]
+    public void The_keys_leave_the_map_alone_while_an_ad_covers_it()
+    {
+        using var g = new GameFixture();
+        g.OpenMap();
+        g.RunSeconds(1.2);
+        g.Ads.Covering = true;
+        foreach (var key in new[] { Key.Right, Key.Enter, Key.Space, Key.Escape })
+        {
+            g.World.Input.SetKey(key, true);
+            g.Step();
+            g.World.Input.SetKey(key, false);
+            g.Step();
+        }
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
+        Assert.Equal(-1, g.Get<DesktopControls>().Picked);
+        Assert.Equal(1f, g.World.Time.Scale);
+
+        g.Ads.Covering = false;
+        g.World.Input.SetKey(Key.Enter, true);
+        g.Step();
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
+    }
 }

@@ -36,6 +36,8 @@ public sealed class PrefsManagerTests
           Repeat("C$", 7) + Repeat("L$", 62), Repeat("3$", 5) + "1$3$" + Repeat("0$", 62) },
         // The last level changes nothing after it.
         { Repeat("C$", 68) + "O$", Repeat("2$", 69), [(68, 3)], Repeat("C$", 69), Repeat("2$", 68) + "3$" },
+        // Blanks around an entry are dropped, so a padded locked level still opens.
+        { "C$ L $" + Repeat("L$", 67), " 2 $0$" + Repeat("0$", 67), [(0, 3)], "C$O$" + Repeat("L$", 67), "3$" + Repeat("0$", 68) },
         // A status string without its final "$" loads and is written back with it.
         { "O$" + Repeat("L$", 67) + "L", FreshStars, [(0, 3)], "C$O$" + Repeat("L$", 67), "3$" + Repeat("0$", 68) },
     };

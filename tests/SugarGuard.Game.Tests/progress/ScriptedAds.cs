@@ -7,7 +7,10 @@ internal sealed class ScriptedAds : AdService
 {
     public readonly HashSet<string> Ready = new();
     public readonly List<string> Shown = new();
+    public bool Covering;
     private Action<ShowResult>? pending;
+
+    public override bool IsShowing => Covering;
 
     protected override void OnInitialize() { }
 

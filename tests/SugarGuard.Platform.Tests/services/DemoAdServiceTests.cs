@@ -111,4 +111,33 @@ public sealed class DemoAdServiceTests
         world.Frame(Dt);
         Assert.Equal([ShowResult.Failed], results);
     }
+
+    [Theory]
+    [InlineData(true, Key.Escape, ShowResult.Skipped)]
+    [InlineData(true, Key.Enter, null)]
+    [InlineData(false, Key.Escape, null)]
+    [InlineData(false, Key.Enter, null)]
+    [InlineData(false, Key.Space, null)]
+    public void Keys_answer_the_card_and_it_covers_the_game_until_the_frame_it_closes(bool rewarded, Key key, ShowResult? expected)
+    {
+        var (world, ads) = Make(AdMode.Demo);
+        using var _ = world;
+        ads.Initialize("1", false);
+        Run(world, 0.6f);
+        Assert.False(ads.IsShowing);
+        var results = new List<ShowResult>();
+        if (rewarded) ads.Show("reward", results.Add);
+        else ads.Show("normal");
+        Assert.True(ads.IsShowing);
+
+        world.Input.SetKey(key, true);
+        world.Frame(Dt);
+        world.Input.SetKey(key, false);
+        var closes = !rewarded || expected is not null;
+        Assert.Equal(closes, ads.Card is null);
+        Assert.True(ads.IsShowing); // the frame that closed it still belongs to the card
+        world.Frame(Dt);
+        Assert.Equal(!closes, ads.IsShowing);
+        Assert.Equal(expected is { } r ? [r] : [], results);
+    }
 }
