@@ -13,11 +13,13 @@ namespace SugarGuard.Platform;
 /// 1.00 key down Space   key names: Space Left Right Up Down R P Escape Enter M ...
 /// 1.50 key up Space
 /// </code>
-/// Events must not go back in time.
+/// Events must not go back in time. A press and its release due in the same frame are spread over two frames,
+/// since input is sampled once per frame and the press would otherwise never be seen.
 /// </summary>
 public sealed class InputScript
 {
     private readonly ScriptEvent[] events;
+    private readonly List<Key> changedKeys = new();
     private int next;
 
     private InputScript(ScriptEvent[] events) => this.events = events;
@@ -88,9 +90,23 @@ public sealed class InputScript
     /// <summary>Writes every event due by <paramref name="now"/> (the host's unscaled clock) into the input's raw state.</summary>
     public void ApplyDue(Input input, double now)
     {
+        bool pointerChanged = false;
+        changedKeys.Clear();
         while (next < events.Length && events[next].Time <= now + 1e-6)
         {
-            var e = events[next++];
+            var e = events[next];
+            // A second change of the pointer or of one key waits for the next frame.
+            if (e.Action is ScriptAction.PointerDown or ScriptAction.PointerUp)
+            {
+                if (pointerChanged) break;
+                pointerChanged = true;
+            }
+            else if (e.Action is ScriptAction.KeyDown or ScriptAction.KeyUp)
+            {
+                if (changedKeys.Contains(e.Key)) break;
+                changedKeys.Add(e.Key);
+            }
+            next++;
             switch (e.Action)
             {
                 case ScriptAction.PointerDown: input.SetPointer(true, e.Position); break;

@@ -46,6 +46,23 @@ public sealed class HeadlessHostTests
         Assert.True(File.Exists(dir.File(HeadlessHost.LogFileName)));
     }
 
+    [Fact]
+    public void A_press_and_release_due_in_one_frame_are_both_seen()
+    {
+        var script = InputScript.Parse("""
+            0.101 down 100 200
+            0.110 up 100 200
+            0.201 key down Space
+            0.205 key up Space
+            """);
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false },
+            w => w.CreateObject("probe").AddComponent<InputProbe>());
+        host.RunSeconds(0.5f);
+        Assert.Equal(7, host.World.Trace.Named("press").Single().Frame);
+        Assert.Equal(8, host.World.Trace.Named("release").Single().Frame); // one frame later
+        Assert.Single(host.World.Trace.Named("space"));
+    }
+
     /// <summary>P stops the game clock and P starts it again, as a pause does.</summary>
     private sealed class PauseKey : Component
     {
