@@ -160,9 +160,11 @@ public sealed class DesktopHost
         var view = new GameView(pictures, fonts);
         var audio = shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
+        var built = false;
         try
         {
             buildScene(world);
+            built = true;
             if (fullscreen) ToggleFullscreen(world.Store);
             var frames = 0;
             var clock = Stopwatch.StartNew();
@@ -170,7 +172,7 @@ public sealed class DesktopHost
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = shot ? HeadlessHost.FrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                if (script != null) script.ApplyDue(world.Input, world.Time.Now + dt);
+                if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
                 else KeyMap.Sample(world.Input, box);
                 world.Frame(dt);
                 audio?.Update(world);
@@ -208,7 +210,9 @@ public sealed class DesktopHost
         }
         finally
         {
-            if (!shot && Raylib.IsWindowReady())
+            // A scene that failed to build saves nothing it may have changed.
+            if (!built) world.Store = new SettingsStore(null, world.Log);
+            if (built && !shot && Raylib.IsWindowReady())
             {
                 // Full screen is left before closing (the library keeps the mode across windows; the store keeps
                 // the wish). Otherwise the size at the end is the one to keep: resize events can come late.

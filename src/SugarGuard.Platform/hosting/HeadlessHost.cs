@@ -28,7 +28,15 @@ public sealed class HeadlessHost : IDisposable
         World.Store = SettingsStore.InFolder(dataDir, World.Log);
         if (options.TracePath != null) World.Trace.OpenFile(options.TracePath);
         World.SetService(new DataFolder(dataDir));
-        buildScene(World);
+        try { buildScene(World); }
+        catch
+        {
+            // The caller never gets the host to dispose: close the files and remove the temporary folder here,
+            // and save nothing a half-built scene may have changed.
+            World.Store = new SettingsStore(null, World.Log);
+            Dispose();
+            throw;
+        }
     }
 
     public const string LogFileName = "sugar-guard.log";
@@ -38,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrame()
     {
-        script?.ApplyDue(World.Input, World.Time.Now + FrameTime);
+        script?.ApplyDue(World.Input, World.Time.UnscaledNow + FrameTime);
         World.Frame(FrameTime);
     }
 

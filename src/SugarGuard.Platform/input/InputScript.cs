@@ -85,7 +85,7 @@ public sealed class InputScript
     private static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
-    /// <summary>Writes every event due by game time <paramref name="now"/> into the input's raw state.</summary>
+    /// <summary>Writes every event due by <paramref name="now"/> (the host's unscaled clock) into the input's raw state.</summary>
     public void ApplyDue(Input input, double now)
     {
         while (next < events.Length && events[next].Time <= now + 1e-6)

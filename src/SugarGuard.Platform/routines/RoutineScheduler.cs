@@ -67,6 +67,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         bool more;
+        var previous = World.Swap(world);
         try
         {
             more = r.Body.MoveNext();
@@ -77,6 +78,7 @@ public sealed class RoutineScheduler
             r.Finish();
             return;
         }
+        finally { World.Restore(previous); }
         if (!more || r.IsDone)
         {
             r.Finish();

@@ -6,6 +6,9 @@ public sealed class GameTime
     /// <summary>Seconds of game time since the world started (double, so waits do not drift).</summary>
     public double Now { get; private set; }
 
+    /// <summary>Seconds the host has run frames for, whatever the scale (scripted input keeps this clock).</summary>
+    public double UnscaledNow { get; private set; }
+
     /// <summary>Elapsed time of the current frame in seconds.</summary>
     public float DeltaTime { get; private set; }
 
@@ -17,6 +20,7 @@ public sealed class GameTime
 
     internal void Advance(float dt)
     {
+        UnscaledNow += dt;
         DeltaTime = dt * Scale;
         Now += DeltaTime;
         Frame++;

@@ -236,9 +236,22 @@ public sealed class World : IDisposable
     /// <summary>Runs one hook, logging (not throwing) whatever it throws.</summary>
     internal void Call(Component c, string hook, Action<Component> action)
     {
+        // A hook may run while another world is current (objects made outside a frame): `ins` must be its own.
+        var previous = Swap(this);
         try { action(c); }
         catch (Exception e) { Log.Error($"{c}.{hook}", e); }
+        finally { Restore(previous); }
     }
+
+    /// <summary>Makes a world current for a moment; give the result back to <see cref="Restore"/>.</summary>
+    internal static World? Swap(World world)
+    {
+        var previous = current;
+        current = world;
+        return previous;
+    }
+
+    internal static void Restore(World? previous) => current = previous;
 
     // Frame
 

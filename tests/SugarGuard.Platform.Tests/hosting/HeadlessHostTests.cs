@@ -46,6 +46,32 @@ public sealed class HeadlessHostTests
         Assert.True(File.Exists(dir.File(HeadlessHost.LogFileName)));
     }
 
+    /// <summary>P stops the game clock and P starts it again, as a pause does.</summary>
+    private sealed class PauseKey : Component
+    {
+        protected internal override void OnFrame()
+        {
+            if (World.Input.KeyPressed(Key.P)) World.Time.Scale = World.Time.Scale == 0 ? 1 : 0;
+        }
+    }
+
+    [Fact]
+    public void A_script_keeps_its_times_while_the_game_clock_is_stopped()
+    {
+        var script = InputScript.Parse("""
+            0.10 key down P
+            0.15 key up P
+            0.50 key down P
+            0.55 key up P
+            """);
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false },
+            w => w.CreateObject("pause").AddComponent<PauseKey>());
+        host.RunFrames(60);
+        Assert.Equal(1, host.World.Time.Scale); // the resume came although game time stood still
+        Assert.Equal(1.0 - 0.4, host.World.Time.Now, 2);
+        Assert.Equal(1.0, host.World.Time.UnscaledNow, 4);
+    }
+
     [Theory]
     [InlineData("0.1 down 10", 1, "expected 'down X Y'")]
     [InlineData("\n\nabc down 1 1", 3, "expected a time")]
@@ -59,6 +85,29 @@ public sealed class HeadlessHostTests
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"s.txt:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_leaves_no_temporary_folder_behind()
+    {
+        World? seen = null;
+        var e = Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { EchoLog = false }, w =>
+        {
+            seen = w;
+            throw new ContentException("levels-01.json", "broken");
+        }));
+        Assert.Equal("levels-01.json", e.File);
+        Assert.False(Directory.Exists(seen!.GetService<DataFolder>()!.Path));
+
+        // With a real data folder, what the half-built scene changed is not saved.
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(SettingsStore.FileName), "{\"progress\": \"C$C$O$\"}");
+        Assert.Throws<ContentException>(() => new HeadlessHost(new HostOptions { DataDir = dir.Path, EchoLog = false }, w =>
+        {
+            w.Store.SetString("progress", "O$");
+            throw new ContentException("levels-02.json", "broken");
+        }));
+        Assert.Contains("C$C$O$", File.ReadAllText(dir.File(SettingsStore.FileName)));
     }
 
     [Fact]

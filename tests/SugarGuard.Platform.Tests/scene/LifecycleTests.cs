@@ -140,6 +140,23 @@ public sealed class LifecycleTests
         Assert.False(other.Exists);
     }
 
+    private sealed class Single : Component
+    {
+        public static Single? ins { get => World.Ins<Single>(); set => World.SetIns(value); }
+        protected internal override void OnCreate() => ins = this;
+    }
+
+    [Fact]
+    public void A_hook_registers_its_single_instance_in_its_own_world_whichever_world_is_current()
+    {
+        using var first = new World();
+        using var second = new World(); // now the thread's current world
+        var mine = first.CreateObject("one").AddComponent<Single>();
+        Assert.Null(Single.ins); // second stays current and has none
+        first.Enter();
+        Assert.Same(mine, Single.ins);
+    }
+
     [Fact]
     public void Single_instances_belong_to_their_world()
     {
