@@ -81,4 +81,19 @@ public sealed class ZorunAdsTests
         Assert.Equal(["Level Number: 0 Completed!", "Level Number: 1 Completed!"], g.Analytics.Events);
         Assert.Equal(g.Analytics.Events, g.World.Trace.Named("analytics event").Select(e => (string)e["name"]!));
     }
+
+    [Fact]
+    public void A_host_with_its_own_ad_service_still_gets_analytics()
+    {
+        using var world = new World();
+        world.Log.EchoToStdErr = false;
+        world.Store = new SettingsStore(null, world.Log);
+        var ads = world.CreateObject("Ad Service").AddComponent<ScriptedAds>();
+        world.SetService<AdService>(ads);
+        var scene = MainScene.Build(world, new GameSetup { ContentDir = GameFixture.ContentDir });
+        Assert.Same(ads, world.GetService<AdService>());
+        scene.Prefs.UpdateLevelDone(0, 2);
+        Assert.Equal(["Level Number: 0 Completed!"], world.GetService<AnalyticsService>()!.Events);
+        Assert.Empty(world.Log.Errors.Select(e => e.ToString()));
+    }
 }
