@@ -12,6 +12,8 @@ public sealed class SettingsStore
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool dirty;
+    // After a failed save, frames stop trying until something changes; an explicit Flush still tries.
+    private bool failedSinceChange;
 
     /// <param name="path">The file, or null for a store that lives in memory only.</param>
     public SettingsStore(string? path, Log log)
@@ -43,18 +45,27 @@ public sealed class SettingsStore
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
         dirty = true;
+        failedSinceChange = false;
     }
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (!values.Remove(key)) return;
+        dirty = true;
+        failedSinceChange = false;
+    }
 
     public IReadOnlyDictionary<string, string> All => values;
 
     internal void EndOfFrame()
     {
-        if (dirty) Flush();
+        if (dirty && !failedSinceChange) Flush();
     }
 
-    /// <summary>Saves now if anything changed. Failures are logged; the values stay in memory and the next change retries.</summary>
+    /// <summary>
+    /// Saves now if anything is unsaved. Failures are logged; the values stay in memory and unsaved, and the next
+    /// change or the next explicit flush (hosts flush on exit) tries again.
+    /// </summary>
     public void Flush()
     {
         if (!dirty || Path is null) { dirty = false; return; }
@@ -77,6 +88,8 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"settings {Path}", $"save failed, kept in memory: {e.Message}");
+            dirty = true;
+            failedSinceChange = true;
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
         }
     }

@@ -77,4 +77,24 @@ public sealed class SettingsStoreTests
         Assert.False(store.HasKey("b"));
         Assert.Contains("\"b\"", Assert.Single(log.Errors).Message);
     }
+
+    [Fact]
+    public void A_failed_save_is_logged_once_and_tried_again_at_the_end()
+    {
+        using var dir = new TempDir();
+        var blocker = dir.File("data");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var log = QuietLog();
+        var store = new SettingsStore(Path.Combine(blocker, "settings.json"), log);
+        store.SetString("LevelStatus", "C$O$");
+        store.EndOfFrame();
+        store.EndOfFrame();
+        Assert.Contains("save failed", Assert.Single(log.Errors).Message); // no line per frame
+
+        File.Delete(blocker); // the disk recovers
+        store.EndOfFrame();
+        Assert.Equal(0, store.SaveCount); // nothing changed since the failure: frames leave it be
+        store.Flush(); // closing down tries once more
+        Assert.Equal("C$O$", SettingsStore.InFolder(blocker, QuietLog()).GetString("LevelStatus"));
+    }
 }
