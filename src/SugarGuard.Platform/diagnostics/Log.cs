@@ -13,6 +13,7 @@ public readonly record struct LogEntry(double Time, LogLevel Level, string Conte
 public sealed class Log : IDisposable
 {
     private readonly List<LogEntry> entries = new();
+    private readonly Dictionary<(string, string), (int count, double last)> repeats = new();
     private readonly Func<double> clock;
     private StreamWriter? file;
 
@@ -22,6 +23,13 @@ public sealed class Log : IDisposable
     public bool EchoToStdErr { get; set; } = true;
 
     public IReadOnlyList<LogEntry> Entries => entries;
+
+    /// <summary>
+    /// Copies of one error line written out while it keeps coming back (a fault every frame); later ones stay in
+    /// memory only, until the line has been quiet for <see cref="RepeatQuietSeconds"/>.
+    /// </summary>
+    public const int RepeatsWritten = 3;
+    public const double RepeatQuietSeconds = 10;
 
     /// <summary>Most recent entries kept in memory; older ones stay only in the file.</summary>
     public int MemoryLimit { get; set; } = 10_000;
@@ -55,6 +63,16 @@ public sealed class Log : IDisposable
         if (entries.Count >= MemoryLimit) entries.RemoveRange(0, MemoryLimit / 2);
         entries.Add(entry);
         var line = entry.ToString();
+        if (level == LogLevel.Error)
+        {
+            if (repeats.Count >= 4096) repeats.Clear(); // lines that carry changing values would grow it without end
+            var key = (context, message);
+            var (seen, last) = repeats.GetValueOrDefault(key);
+            if (seen > 0 && entry.Time - last > RepeatQuietSeconds) seen = 0;
+            repeats[key] = (++seen, entry.Time);
+            if (seen > RepeatsWritten) return;
+            if (seen == RepeatsWritten) line += " (repeats; further copies are not written while it keeps coming)";
+        }
         if (EchoToStdErr) Console.Error.WriteLine(line);
         try { file?.WriteLine(line); }
         catch (IOException) { file = null; }
