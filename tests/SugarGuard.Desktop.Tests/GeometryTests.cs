@@ -1,3 +1,4 @@
+using Raylib_cs;
 using SugarGuard.Desktop;
 
 namespace SugarGuard.Desktop.Tests;
@@ -72,6 +73,20 @@ public sealed class GeometryTests
         Pass();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(first, ShapeTriangles.Area(ShapeTriangles.Fill(star, FillKind.Radial, 0.9f, 40, 40, buffers)), 3);
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyboardKey.Enter }, true)]
+    [InlineData(new[] { KeyboardKey.LeftAlt, KeyboardKey.Enter }, false)]  // full screen, not the game's Enter
+    [InlineData(new[] { KeyboardKey.RightAlt, KeyboardKey.Enter }, false)]
+    public void Alt_enter_is_the_windows_and_the_game_does_not_see_that_enter(KeyboardKey[] down, bool gameSeesEnter)
+    {
+        using var world = new World();
+        KeyMap.Apply(world.Input, Letterbox.Fit(540, 960), true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
+        world.Frame(1 / 60f);
+        Assert.Equal(gameSeesEnter, world.Input.KeyPressed(Key.Enter));
+        Assert.Equal(!gameSeesEnter, world.Input.KeyHeld(Key.LeftAlt) || world.Input.KeyHeld(Key.RightAlt));
+        Assert.True(world.Input.PointerPressed);
     }
 
     [Fact]
