@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// The UI font: DejaVu Sans from the system, with Latin-1 and a few symbols the game writes (é, →, ★), else the
+/// The UI font: DejaVu Sans from the system (else another system font), with Latin-1 and a few symbols the game writes (é, →, ★), else the
 /// built-in font. Loaded large once and scaled down with bilinear filtering.
 /// </summary>
 internal sealed class Fonts : IDisposable
@@ -14,9 +14,19 @@ internal sealed class Fonts : IDisposable
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        // Elsewhere a system font with the same letters (the built-in one has no é, → or ★).
+        .. SystemFonts("DejaVuSans.ttf", "segoeui.ttf", "arial.ttf"),
+        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
+        "/Library/Fonts/Arial Unicode.ttf",
     ];
 
     private readonly bool owned;
+
+    private static IEnumerable<string> SystemFonts(params string[] names)
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        return folder.Length == 0 ? [] : names.Select(n => Path.Combine(folder, n));
+    }
 
     public Fonts(Log log)
     {
@@ -37,7 +47,7 @@ internal sealed class Fonts : IDisposable
                 return;
             }
         }
-        log.Info("fonts", "DejaVu Sans not found; using the built-in font");
+        log.Info("fonts", "no system font found (DejaVu Sans, Segoe UI, Arial); using the built-in font");
         Font = Raylib.GetFontDefault();
     }
 
