@@ -229,7 +229,7 @@ public sealed class DesktopHost
             if (tempDir != null)
             {
                 try { Directory.Delete(tempDir, recursive: true); }
-                catch (IOException) { }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }
         return code;

@@ -65,7 +65,7 @@ public sealed class HeadlessHost : IDisposable
         if (tempDir != null)
         {
             try { Directory.Delete(tempDir, recursive: true); }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -90,7 +90,7 @@ public sealed class SettingsStore
             log.Error($"settings {Path}", $"save failed, kept in memory: {e.Message}");
             dirty = true;
             failedSinceChange = true;
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 
