@@ -51,7 +51,31 @@ public sealed class Log : IDisposable
     public void Info(string context, string message) => Write(LogLevel.Info, context, message);
     public void Error(string message) => Write(LogLevel.Error, "", message);
     public void Error(string context, string message) => Write(LogLevel.Error, context, message);
-    public void Error(string context, Exception e) => Write(LogLevel.Error, context, $"{e.GetType().Name}: {e.Message}");
+    /// <summary>An exception as its type and message, and the method that threw it, so the line leads to the code.</summary>
+    public void Error(string context, Exception e) => Write(LogLevel.Error, context, $"{e.GetType().Name}: {e.Message}{Origin(e)}");
+
+    private static string Origin(Exception e)
+    {
+        var method = new System.Diagnostics.StackTrace(e, false).GetFrame(0)?.GetMethod();
+        if (method is null) return "";
+        var type = method.DeclaringType;
+        var name = method.Name;
+        // Routines and lambdas live in generated types: name the method the code was written in.
+        if (type is { DeclaringType: { } outer } && type.Name.StartsWith('<'))
+        {
+            if (!type.Name.StartsWith("<>", StringComparison.Ordinal)) name = Between(type.Name);
+            type = outer;
+        }
+        if (name.StartsWith('<')) name = Between(name);
+        return $" (in {type?.Name}.{name})";
+
+        static string Between(string generated)
+        {
+            var local = generated.IndexOf("g__", StringComparison.Ordinal); // a local function: <Outer>g__Name|n
+            if (local >= 0) return generated.IndexOf('|', local) is > 0 and var bar ? generated[(local + 3)..bar] : generated;
+            return generated.IndexOf('>') is > 1 and var end ? generated[1..end] : generated;
+        }
+    }
 
     public bool Contains(string message) => entries.Exists(e => e.Message == message);
 

@@ -145,6 +145,7 @@ public sealed class RoutineTests
         w.Frame(1 / 60f);
         Assert.True(r.IsDone);
         Assert.Contains(w.Log.Errors, e => e.Message.Contains("nope") && e.Context.Contains("bad"));
+        Assert.Contains(w.Log.Errors, e => e.Message.EndsWith("(in RoutineTests.Bad)"));
 
         static IEnumerator Bad()
         {

@@ -85,6 +85,7 @@ public sealed class LifecycleTests
         {
             Assert.Contains("Thrower on 'bad'.OnFrame", e.Context);
             Assert.Contains("boom", e.Message);
+            Assert.Contains("(in Thrower.OnFrame)", e.Message);
         });
     }
 
