@@ -42,7 +42,9 @@ public sealed class DesktopHost
                 return 2;
             }
         }
-        if (OutputProblem(options.DataDir, options.Trace) is { } problem)
+        // The window's default folder is checked too: a home without a writable data folder is a message, not a crash.
+        var dataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.DefaultDataDir : null);
+        if (OutputProblem(dataDir, options.Trace) is { } problem)
         {
             Console.Error.WriteLine($"sugar-guard: {problem}");
             return 1;

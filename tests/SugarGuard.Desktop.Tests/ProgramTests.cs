@@ -58,6 +58,25 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_window_run_whose_default_data_folder_cannot_be_made_exits_1_naming_it()
+    {
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var oldHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", file);
+        Console.SetError(err);
+        try { Assert.Equal(1, Program.Main([])); }
+        finally
+        {
+            Console.SetError(old);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldHome);
+        }
+        Assert.Contains($"cannot use the data folder {Path.Combine(file, "SugarGuard")}", err.ToString());
+    }
+
+    [Fact]
     public void Headless_runs_the_game_with_its_data_folder_and_trace()
     {
         var trace = Path.Combine(dir, "trace.jsonl");

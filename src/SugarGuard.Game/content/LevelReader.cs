@@ -45,7 +45,7 @@ public sealed class LevelReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ContentException(file, $"line {e.LineNumber + 1}: not valid JSON ({e.Message})"); }
+        catch (JsonException e) { throw new ContentException(file, ContentException.JsonProblem(e)); }
         using (doc)
         {
             var root = new LevelJson(file, "", doc.RootElement, "levels");

@@ -12,5 +12,5 @@ public sealed class HostOptions
     public bool EchoLog { get; init; } = true;
 
     public static string DefaultDataDir =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "SugarGuard");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "SugarGuard");
 }

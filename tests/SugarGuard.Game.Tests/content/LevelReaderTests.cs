@@ -50,7 +50,7 @@ public sealed class LevelReaderTests
 
     public static TheoryData<string, string> Faults => new()
     {
-        { "{ levels: [", "line 1: not valid JSON" },
+        { "{ levels: [", "line 1, byte 3: not valid JSON" },
         { "[]", "top level: expected an object, found an array" },
         { "{}", "levels: missing; expected a value" },
         { """{ "levels": [] }""", "levels: expected at least one level" },
