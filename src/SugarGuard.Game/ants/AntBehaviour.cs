@@ -66,6 +66,10 @@ public class AntBehaviour : Component
         }
     }
 
+    // Reused every frame, so steering does not allocate per frame.
+    private List<RayHit> targetHits = new();
+    private List<RayHit> obstacleHits = new();
+
     private void sweetFinder()
     {
         diffT = 0;
@@ -73,7 +77,8 @@ public class AntBehaviour : Component
         // Sugar cubes are marked by trigger volumes, which queries skip unless asked.
         var hitTriggers = physics.QueriesHitTriggers;
         physics.QueriesHitTriggers = true;
-        var hits = physics.SphereCastAll(Node.Position, sphereCastRadiusT, Node.Forward, 0, masksTarget);
+        var hits = targetHits;
+        physics.SphereCastAll(Node.Position, sphereCastRadiusT, Node.Forward, 0, hits, masksTarget);
         physics.QueriesHitTriggers = hitTriggers;
         if (hits.Count == 0)
         {
@@ -104,7 +109,8 @@ public class AntBehaviour : Component
     private void obstaclerFinder()
     {
         diffO = 0;
-        var hits = World.Physics.SphereCastAll(Node.Position, sphereCastRadiusO, Node.Forward, 5, masksObstacle);
+        var hits = obstacleHits;
+        World.Physics.SphereCastAll(Node.Position, sphereCastRadiusO, Node.Forward, 5, hits, masksObstacle);
         if (hits.Count == 0)
         {
             multiplyerO = 1;
