@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SugarGuard.Game;
 using SugarGuard.Platform;
 using Vec3 = System.Numerics.Vector3;
@@ -83,17 +82,8 @@ static void Fire(SceneRefs scene, float power, float yaw)
 
 static Sample Measure(World world, int frames)
 {
-    var times = new double[frames];
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    for (int f = 0; f < frames; f++)
-    {
-        var t0 = Stopwatch.GetTimestamp();
-        world.Frame(Dt);
-        times[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-    }
-    var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-    Array.Sort(times);
-    return new Sample(times[frames / 2], bytes, frames);
+    var (median, bytes) = SugarGuard.Bench.FrameSampler.Measure(world, frames, Dt);
+    return new Sample(median, bytes, frames);
 }
 
 static void Report(string what, List<Sample> samples)

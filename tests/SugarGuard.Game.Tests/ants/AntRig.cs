@@ -3,21 +3,16 @@ using SugarGuard.Game;
 namespace SugarGuard.Game.Tests;
 
 /// <summary>One ant from the level builder, standing in a small world with the services a cut calls.</summary>
-internal sealed class AntRig : IDisposable
+internal sealed class AntRig : WorldRig
 {
-    public const float Dt = 1 / 60f;
-
-    public readonly World World;
     public readonly AntSettings Ant;
     public readonly Levels Level;
     public readonly SceneNode Cubes;
     public readonly BoxCollider Cutter;
     public readonly BoxCollider Wall;
 
-    public AntRig(bool withAgent = true, int cubes = 3, int seed = 5)
+    public AntRig(bool withAgent = true, int cubes = 3, int seed = 5) : base(seed)
     {
-        World = new World(seed);
-        World.Log.EchoToStdErr = false;
         using (World.Loading())
         {
             FxServices.Build(World);
@@ -51,20 +46,5 @@ internal sealed class AntRig : IDisposable
     {
         var at = part.Node.Position;
         Contacts.Send(part, by ?? Cutter, new Vec3(0, 0, -speed), at, Vec3.UnitZ);
-    }
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) World.Frame(Dt);
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Round(s / Dt));
-
-    /// <summary>Hooks that throw are only logged, so a run that logged an error fails here.</summary>
-    public void Dispose()
-    {
-        var errors = World.Log.Errors.Select(e => e.ToString()).ToList();
-        World.Dispose();
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }
