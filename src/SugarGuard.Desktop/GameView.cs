@@ -48,7 +48,7 @@ internal sealed class GameView : IDisposable
     public void Draw(World world, int width, int height)
     {
         worldRenderer.Draw(world, width, height);
-        uiRenderer.Draw(world, width / Input.ReferenceWidth);
+        uiRenderer.Draw(world, width / InputState.ReferenceWidth);
     }
 
     /// <summary>Draws the last rendered picture into the window's letterbox.</summary>

@@ -24,14 +24,14 @@ internal static class KeyMap
     ];
 
     /// <summary>Copies the window's pointer and keys into the world's input for the coming frame.</summary>
-    public static void Sample(Input input, Letterbox view) =>
+    public static void Sample(InputState input, Letterbox view) =>
         Apply(input, view, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), static k => Raylib.IsKeyDown(k));
 
     /// <summary>
     /// Writes a sampled pointer and keys into the input. Alt+Enter belongs to the window (full screen), so the game
     /// does not see that Enter: it would otherwise press whatever Enter means on the screen below.
     /// </summary>
-    internal static void Apply(Input input, Letterbox view, bool mouseDown, Vec2 mouse, Func<KeyboardKey, bool> isDown)
+    internal static void Apply(InputState input, Letterbox view, bool mouseDown, Vec2 mouse, Func<KeyboardKey, bool> isDown)
     {
         input.SetPointer(mouseDown, view.ToReference(mouse));
         var alt = isDown(KeyboardKey.LeftAlt) || isDown(KeyboardKey.RightAlt);

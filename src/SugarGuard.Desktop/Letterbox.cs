@@ -5,7 +5,7 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        const float Aspect = Input.ReferenceWidth / Input.ReferenceHeight;
+        const float Aspect = InputState.ReferenceWidth / InputState.ReferenceHeight;
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
         int w, h;
@@ -23,9 +23,9 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     }
 
     /// <summary>View pixels per reference pixel.</summary>
-    public float Scale => Width / Input.ReferenceWidth;
+    public float Scale => Width / InputState.ReferenceWidth;
 
     /// <summary>A window point in the reference 540×960 view (may lie outside it, over the bars).</summary>
     public Vec2 ToReference(Vec2 window) =>
-        new((window.X - X) / Width * Input.ReferenceWidth, (window.Y - Y) / Height * Input.ReferenceHeight);
+        new((window.X - X) / Width * InputState.ReferenceWidth, (window.Y - Y) / Height * InputState.ReferenceHeight);
 }

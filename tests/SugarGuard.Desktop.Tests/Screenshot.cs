@@ -20,7 +20,7 @@ internal sealed class Screenshot : IDisposable
 
     /// <summary>Pixel at a point of the reference 540×960 view.</summary>
     public Color AtReference(float x, float y) =>
-        this[(int)(x / Input.ReferenceWidth * Width), (int)(y / Input.ReferenceHeight * Height)];
+        this[(int)(x / InputState.ReferenceWidth * Width), (int)(y / InputState.ReferenceHeight * Height)];
 
     public int DistinctColours()
     {

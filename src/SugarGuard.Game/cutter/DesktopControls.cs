@@ -74,7 +74,7 @@ public class DesktopControls : Component
         LevelKeys(input);
     }
 
-    private void LevelKeys(Input input)
+    private void LevelKeys(InputState input)
     {
         if (input.KeyPressed(Key.Space) && !charging)
         {
@@ -102,7 +102,7 @@ public class DesktopControls : Component
         if (input.KeyHeld(Key.Right)) aim.Slide(new Vec3(1, 0, 0), new Vec3(1 + slide, 0, 0));
     }
 
-    private void MapKeys(Input input)
+    private void MapKeys(InputState input)
     {
         if (mapButtons.Count == 0) return;
         var step = input.KeyPressed(Key.Left) ? new Vec3(-1, 0, 0)

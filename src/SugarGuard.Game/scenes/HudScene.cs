@@ -10,7 +10,7 @@ public static class HudScene
         s.HudRoot = root;
         var hud = s.Hud;
 
-        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Top, Vec2.Zero, new Vec2(Input.ReferenceWidth, 70));
+        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, 70));
         hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Panel; i.Shape = SpriteShape.Rect; });
         hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Center, new Vec2(0, 0), new Vec2(200, 40), "Sugar Guard", 26);
 

@@ -53,7 +53,7 @@ public static class PlayFieldBuilder
         });
 
         // A dimmed full-view panel: while paused it also takes the presses meant for the fire control.
-        var paused = Ui.Image(w, s.Overlay.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(Input.ReferenceWidth, Input.ReferenceHeight),
+        var paused = Ui.Image(w, s.Overlay.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
             new Rgba(0, 0, 0, 0.45f), SpriteShape.Rect, active: false);
         paused.Rect!.StretchX = paused.Rect.StretchY = true;
         Ui.Text(w, paused.Node, "PausedCaption", Ui.Center, Vec2.Zero, new Vec2(400, 80), "Paused", 48);

@@ -18,7 +18,7 @@ public sealed class ScreenSlide : Component
     {
         var cam = World.MainCamera;
         if (cam is null) return;
-        var pixelsPerUnit = Input.ReferenceWidth / cam.ViewWidth;
+        var pixelsPerUnit = InputState.ReferenceWidth / cam.ViewWidth;
         rect.Offset = new Vec2((screenX - cam.Node.Position.X) * pixelsPerUnit, rect.Offset.Y);
     }
 }

@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Audio;
 
 /// <summary>
 /// Plays one clip. The model keeps time so the game behaves the same with or without a sound device; the host's

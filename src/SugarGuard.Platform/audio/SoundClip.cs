@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Audio;
 
 /// <summary>Mono samples in -1..1 at a sample rate; the game synthesises its own.</summary>
 public sealed class SoundClip

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Audio;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 

@@ -1,4 +1,7 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Camera;
 
 /// <summary>
 /// Orthographic top-down camera. Seen through it +x is right and +z is up the screen. Screen points are in the
@@ -10,7 +13,7 @@ public sealed class ViewCamera : Component
     public float ViewHeight = 32f;
 
     /// <summary>Width over height of the view (9:16, the phone's portrait shape).</summary>
-    public float Aspect = Input.ReferenceWidth / Input.ReferenceHeight;
+    public float Aspect = InputState.ReferenceWidth / InputState.ReferenceHeight;
 
     public float ViewWidth => ViewHeight * Aspect;
 
@@ -26,7 +29,7 @@ public sealed class ViewCamera : Component
 
     /// <summary>A downward ray through a screen point of the reference view.</summary>
     public Ray ScreenPointToRay(Vec2 screen) =>
-        new(ViewportToPlane(screen.X / Input.ReferenceWidth, 1 - screen.Y / Input.ReferenceHeight, Node.Position.Y), -Vec3.UnitY);
+        new(ViewportToPlane(screen.X / InputState.ReferenceWidth, 1 - screen.Y / InputState.ReferenceHeight, Node.Position.Y), -Vec3.UnitY);
 
     /// <summary>World point of a viewport point; z is the distance below the camera.</summary>
     public Vec3 ViewportToWorldPoint(Vec3 viewport) =>
@@ -41,7 +44,7 @@ public sealed class ViewCamera : Component
     public Vec2 WorldToScreenPoint(Vec3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vec2(v.X * Input.ReferenceWidth, (1 - v.Y) * Input.ReferenceHeight);
+        return new Vec2(v.X * InputState.ReferenceWidth, (1 - v.Y) * InputState.ReferenceHeight);
     }
 
     private Vec3 ViewportToPlane(float vx, float vy, float y)

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Curves;
 
 /// <summary>
 /// An easing curve: keyframes joined by cubic Hermite segments. Before the first key and after the last one it

@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Storage;
 using System.Text.Json;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Curves;
 
 /// <summary>
 /// Named curves read from a JSON file: { "curves": { "name": [ { "t": 0, "v": 0, "in": 0, "out": 0 }, ... ] } }.

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Diagnostics;
 
 public enum LogLevel { Info, Error }
 

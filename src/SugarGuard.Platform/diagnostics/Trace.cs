@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Scene;
 using System.Text.Json;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Diagnostics;
 
 public sealed record TraceEvent(long Frame, double Time, string Name, IReadOnlyDictionary<string, object?> Data)
 {

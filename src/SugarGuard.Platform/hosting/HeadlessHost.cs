@@ -1,4 +1,8 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Scene;
+using SugarGuard.Platform.Storage;
+namespace SugarGuard.Platform.Hosting;
 
 /// <summary>
 /// Runs the real game without a window: a fixed 1/60 s per frame, scripted input, silent audio, a settings

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Input;
+namespace SugarGuard.Platform.Hosting;
 
 /// <summary>How a host sets up a world: where data lives, the seed, the trace and the scripted input.</summary>
 public sealed class HostOptions

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Input;
 
 /// <summary>
 /// Scripted input for headless runs, screenshots and replays. One event per line, times in seconds of game time,
@@ -69,7 +69,7 @@ public sealed class InputScript
             case "down" or "move" or "up":
                 if (w.Length != 4 || !TryFloat(w[2], out var x) || !TryFloat(w[3], out var y))
                     throw new InputScriptException(source, lineNo, $"expected '{w[1]} X Y' with two numbers");
-                if (x < 0 || x > Input.ReferenceWidth || y < 0 || y > Input.ReferenceHeight)
+                if (x < 0 || x > InputState.ReferenceWidth || y < 0 || y > InputState.ReferenceHeight)
                     throw new InputScriptException(source, lineNo, $"point ({w[2]}, {w[3]}) lies outside the 540×960 view");
                 var action = w[1] switch { "down" => ScriptAction.PointerDown, "move" => ScriptAction.PointerMove, _ => ScriptAction.PointerUp };
                 return new ScriptEvent(t, action, new Vec2(x, y), default, lineNo);
@@ -88,7 +88,7 @@ public sealed class InputScript
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     /// <summary>Writes every event due by <paramref name="now"/> (the host's unscaled clock) into the input's raw state.</summary>
-    public void ApplyDue(Input input, double now)
+    public void ApplyDue(InputState input, double now)
     {
         bool pointerChanged = false;
         changedKeys.Clear();

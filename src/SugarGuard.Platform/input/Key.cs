@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Input;
 
 /// <summary>The keys the game and host read. Names match what input scripts write.</summary>
 public enum Key

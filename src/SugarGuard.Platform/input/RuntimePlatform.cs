@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Input;
 
 /// <summary>The kind of machine the game runs on.</summary>
 public enum RuntimePlatform { Desktop, Android, IPhone }

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Input;
 
 public enum ScriptAction { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp }
 

@@ -1,4 +1,8 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Physics;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Navigation;
 
 /// <summary>
 /// Walks its node along paths on the level's <see cref="NavSurface"/> (found through its ancestors, else the

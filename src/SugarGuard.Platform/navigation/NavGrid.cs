@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Navigation;
 
 /// <summary>
 /// A walkable grid over a floor rectangle, in the frame of a node (the level root), so a level cloned and placed

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Navigation;
 
 /// <summary>
 /// The walkable floor of a level: put it on the level root. Agents below that root use it; an agent elsewhere

@@ -1,6 +1,10 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Rendering;
+using SugarGuard.Platform.Scene;
 using Jitter2.Dynamics;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>
 /// A rigid body on its object; the colliders on the same object are its shapes. Dynamic by default; kinematic

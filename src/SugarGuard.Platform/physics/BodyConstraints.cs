@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>World axes a body may not move along or turn about.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A box; Size is the full extent along each local axis.</summary>
 public sealed class BoxCollider : Collider

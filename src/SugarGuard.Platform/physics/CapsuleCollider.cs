@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A capsule along the local y axis; Height is the full height, caps included.</summary>
 public sealed class CapsuleCollider() : RoundCollider(defaultHeight: 2f)

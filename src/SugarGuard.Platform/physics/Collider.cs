@@ -1,6 +1,7 @@
+using SugarGuard.Platform.Scene;
 using Jitter2.Collision.Shapes;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>
 /// A collision shape on a scene object; carries its object's tag and layer. It joins the <see cref="Body"/> on

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>
 /// A new contact between two bodies, as seen from one of them: everything is about the other party.

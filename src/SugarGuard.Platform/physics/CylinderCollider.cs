@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A cylinder along the local y axis; a disc lying in the play field is a short one.</summary>
 public sealed class CylinderCollider() : RoundCollider(defaultHeight: 1f)

@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>Conversions between our maths types and the engine's, kept in one place.</summary>
 internal static class JitterMath

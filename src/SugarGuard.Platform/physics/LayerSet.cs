@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A set of layers 0..31 as a bit mask.</summary>
 public readonly record struct LayerSet(uint Mask)

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A begin-contact copied out of the engine during a step, delivered after it.</summary>
 internal struct PendingContact

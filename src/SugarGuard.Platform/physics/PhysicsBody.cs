@@ -1,6 +1,7 @@
+using SugarGuard.Platform.Scene;
 using Jitter2.Dynamics;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>The link between one scene object and its engine body: shapes, last synced pose, node following.</summary>
 internal sealed class PhysicsBody

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {

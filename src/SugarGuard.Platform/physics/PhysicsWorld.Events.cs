@@ -1,9 +1,12 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Scene;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {

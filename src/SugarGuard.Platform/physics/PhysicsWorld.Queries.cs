@@ -1,8 +1,10 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Maths;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {

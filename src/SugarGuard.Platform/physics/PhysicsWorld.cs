@@ -1,9 +1,13 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Scene;
 using Jitter2;
+using World = SugarGuard.Platform.Scene.World;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>
 /// The world's rigid-body simulation (Jitter2 underneath, deterministic solver, one thread). Each frame runs

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A round shape along the local y axis with a radius and a full height (cylinders and capsules).</summary>
 public abstract class RoundCollider : Collider

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>A sphere; the largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider

@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Physics;
 
 /// <summary>
 /// Keeps trigger shapes out of the engine's contact pairs; trigger entries come from overlap tests instead.

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Rendering;
 
 public enum Motion { None, Walk, Pulse, Spin }
 

@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Rendering;
 
 /// <summary>A line through indexed points in world coordinates; drawn only while enabled.</summary>
 public sealed class LineView : Renderer

@@ -1,3 +1,3 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Rendering;
 
 public enum MeshShape { Box, Sphere, Cylinder, Capsule, Disc }

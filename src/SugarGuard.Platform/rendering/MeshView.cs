@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Rendering;
 
 /// <summary>
 /// A solid shape drawn at its node. Size is the full extent in local units before the node's scale:

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Rendering;
 
 /// <summary>Base of every world-space view the host draws. A hidden renderer is skipped.</summary>
 public abstract class Renderer : Component

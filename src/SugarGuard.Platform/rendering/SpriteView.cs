@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Maths;
+namespace SugarGuard.Platform.Rendering;
 
 public enum SpriteShape { Rect, RoundRect, Circle, Star, Padlock, Drop }
 

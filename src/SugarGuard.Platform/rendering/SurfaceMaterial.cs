@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Maths;
+namespace SugarGuard.Platform.Rendering;
 
 /// <summary>The look of a mesh: its main colour.</summary>
 public sealed class SurfaceMaterial

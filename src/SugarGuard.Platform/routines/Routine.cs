@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Physics;
+using SugarGuard.Platform.Scene;
 using System.Collections;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Routines;
 
 /// <summary>A resumable routine (a C# iterator) run by the frame scheduler on behalf of a component.</summary>
 public sealed class Routine

@@ -1,6 +1,9 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Physics;
+using SugarGuard.Platform.Scene;
 using System.Collections;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Routines;
 
 /// <summary>Steps every live routine once per frame, in start order.</summary>
 public sealed class RoutineScheduler

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Routines;
 
 /// <summary>What a routine yields: a wait of game seconds, one frame, or another routine's end.</summary>
 public static class Wait

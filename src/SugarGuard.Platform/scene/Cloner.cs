@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Scene;
 
 /// <summary>
 /// Copies a subtree. A field of a copied component that refers to an object, node or component inside the

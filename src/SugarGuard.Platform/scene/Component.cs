@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Physics;
+using SugarGuard.Platform.Routines;
 using System.Collections;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Scene;
 
 /// <summary>
 /// Base of every behaviour on a scene object. Override only the moments you need; each is called by the world

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Scene;
 
 /// <summary>The world's clock: advanced once per frame by the host.</summary>
 public sealed class GameTime

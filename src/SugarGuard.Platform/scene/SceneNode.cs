@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Maths;
 using System.Numerics;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Scene;
 
 /// <summary>Placement of a scene object: local TRS under an optional parent, with world views.</summary>
 public sealed class SceneNode

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Diagnostics;
+namespace SugarGuard.Platform.Scene;
 
 /// <summary>A named, tagged object in the scene, carrying components and one node.</summary>
 public sealed class SceneObject

@@ -1,4 +1,12 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Camera;
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Physics;
+using SugarGuard.Platform.Routines;
+using SugarGuard.Platform.Storage;
+using SugarGuard.Platform.Ui;
+namespace SugarGuard.Platform.Scene;
 
 /// <summary>
 /// One running game world: its objects, clock, routines, physics, input, log, trace, services and the single
@@ -26,7 +34,7 @@ public sealed class World : IDisposable
         Trace = new Trace(Time);
         Random = new Rng(seed);
         Routines = new RoutineScheduler(this);
-        Input = new Input();
+        Input = new InputState();
         Store = new SettingsStore(null, Log);
         Physics = new PhysicsWorld(this);
         current = this;
@@ -52,7 +60,7 @@ public sealed class World : IDisposable
     public Trace Trace { get; }
     public Rng Random { get; }
     public RoutineScheduler Routines { get; }
-    public Input Input { get; }
+    public InputState Input { get; }
     public PhysicsWorld Physics { get; }
     public SettingsStore Store { get; set; }
     internal PointerRouter PointerRouter { get; } = new();

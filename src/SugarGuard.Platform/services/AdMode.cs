@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Services;
 
 /// <summary>What the desktop ad stand-in does: show its own cards, never become ready, or fail every show.</summary>
 public enum AdMode

@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Scene;
 using System.Collections.Concurrent;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Services;
 
 /// <summary>
 /// Full-screen ads from named placements. Outcomes are always handed to the game from the world's frame on the

@@ -1,7 +1,9 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Storage;
 using System.Globalization;
 using System.Text.Json;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Services;
 
 /// <summary>
 /// Named custom events, appended one JSON line each (time, name) to a file in the data folder. A write that fails

@@ -1,7 +1,14 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Rendering;
+using SugarGuard.Platform.Routines;
+using SugarGuard.Platform.Scene;
+using SugarGuard.Platform.Ui;
 using System.Collections;
 using System.Globalization;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Services;
 
 /// <summary>
 /// The desktop stand-in for an ad network. It becomes ready a moment after initialising and shows each ad as a

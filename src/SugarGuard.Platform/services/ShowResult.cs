@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Services;
 
 /// <summary>How a shown ad with an outcome ended.</summary>
 public enum ShowResult

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Storage;
 
 /// <summary>A content file that cannot be used: names the file and what is wrong where.</summary>
 public sealed class ContentException(string file, string problem) : Exception($"{file}: {problem}")

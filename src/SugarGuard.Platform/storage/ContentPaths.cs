@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Storage;
 
 /// <summary>Finds the content folder: next to the executable (copied by the build), else up from the working directory.</summary>
 public static class ContentPaths

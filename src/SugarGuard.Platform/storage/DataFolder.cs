@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Storage;
 
 /// <summary>The per-user folder for saves, the log and analytics, as a world service.</summary>
 public sealed record DataFolder(string Path)

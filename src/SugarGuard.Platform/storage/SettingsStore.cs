@@ -1,6 +1,8 @@
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Input;
 using System.Text.Json;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Storage;
 
 /// <summary>
 /// String keys and values in a JSON file. Changes are saved at the end of the frame: a temp file is written and

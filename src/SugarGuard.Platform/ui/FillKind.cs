@@ -1,3 +1,3 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Ui;
 
 public enum FillKind { None, Horizontal, Vertical, Radial }

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>A screen control: pressing it over its rectangle invokes OnPress; the release invokes OnRelease.</summary>
 public sealed class UiButton : Component

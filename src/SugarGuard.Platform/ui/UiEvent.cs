@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Diagnostics;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>An editor-bound callback list: the scene adds listeners, the widget invokes them in order.</summary>
 public sealed class UiEvent

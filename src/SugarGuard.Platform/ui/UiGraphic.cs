@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Maths;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>Base of screen-space widgets: a colour and a draw order (later siblings draw on top).</summary>
 public abstract class UiGraphic : Component

@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Rendering;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>A filled rectangle or picture with a fill amount (0..1) that cuts it horizontally, vertically or radially.</summary>
 public sealed class UiImage : UiGraphic

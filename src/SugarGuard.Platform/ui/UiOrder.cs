@@ -1,4 +1,5 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>
 /// The order screen widgets are drawn in: root objects in creation order, each object before its children,

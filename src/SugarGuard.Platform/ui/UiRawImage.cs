@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>A picture drawn as it is, tinted by its colour.</summary>
 public sealed class UiRawImage : UiGraphic

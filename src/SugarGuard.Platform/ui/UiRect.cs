@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>A screen rectangle in the reference 540×960 view (y down), given as anchors and a size.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
@@ -25,7 +27,7 @@ public sealed class UiRect : Component
     {
         for (var p = Node.Parent; p != null; p = p.Parent)
             if (p.Owner.GetComponent<UiRect>() is { } r) return r.Rect();
-        return new ScreenRect(0, 0, Input.ReferenceWidth, Input.ReferenceHeight);
+        return new ScreenRect(0, 0, InputState.ReferenceWidth, InputState.ReferenceHeight);
     }
 
     /// <summary>

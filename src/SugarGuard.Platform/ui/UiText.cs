@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Ui;
 
 public enum TextAlign { Left, Center, Right }
 

@@ -23,10 +23,10 @@ public sealed class DesktopControlsTests
     {
         using var g = InLevel();
         var cutter = g.Scene.Strikers.currentCutter()!;
-        Key(g, SugarGuard.Platform.Key.Space, true);
+        Key(g, SugarGuard.Platform.Input.Key.Space, true);
         g.Step(9);
         Assert.Equal(0.1f + 9 * 0.025f, g.Scene.Strikers.power, 4);
-        Key(g, SugarGuard.Platform.Key.Space, false);
+        Key(g, SugarGuard.Platform.Input.Key.Space, false);
 
         var fired = Assert.Single(g.World.Trace.Named("cutter fired"));
         Assert.Equal(0.1f + 9 * 0.025f, (float)fired["power"]!, 4);
@@ -39,22 +39,22 @@ public sealed class DesktopControlsTests
     {
         using var g = InLevel();
         var cutter = g.Scene.Strikers.currentCutter()!;
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Down, true);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Down, true);
         g.RunSeconds(3);
         Assert.InRange(cutter.Node.EulerAngles.Y, 83.5f, 85f);
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Down, false);
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Up, true);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Down, false);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Up, true);
         g.RunSeconds(4);
         Assert.InRange(cutter.Node.EulerAngles.Y, 275f, 276.5f);
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Up, false);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Up, false);
 
         var right = Anchors.ins!.right.Node.Position.X;
         var left = Anchors.ins.left.Node.Position.X;
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Right, true);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Right, true);
         g.RunSeconds(2);
         Assert.InRange(cutter.Node.Position.X, right - 0.3f, right);
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Right, false);
-        g.World.Input.SetKey(SugarGuard.Platform.Key.Left, true);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Right, false);
+        g.World.Input.SetKey(SugarGuard.Platform.Input.Key.Left, true);
         g.RunSeconds(3);
         Assert.InRange(cutter.Node.Position.X, left, left + 0.3f);
         // The angle label follows keyboard turns as it does drags.
@@ -66,13 +66,13 @@ public sealed class DesktopControlsTests
     {
         using var g = InLevel();
         var first = g.Run.CurrentLevel!;
-        Key(g, SugarGuard.Platform.Key.Space, true);
-        Key(g, SugarGuard.Platform.Key.Space, false);
+        Key(g, SugarGuard.Platform.Input.Key.Space, true);
+        Key(g, SugarGuard.Platform.Input.Key.Space, false);
         var inFlight = g.World.FindAll<Striker>().Single(s => s.Shooted);
         g.RunSeconds(1);
 
-        Key(g, SugarGuard.Platform.Key.R, true);
-        Key(g, SugarGuard.Platform.Key.R, false);
+        Key(g, SugarGuard.Platform.Input.Key.R, true);
+        Key(g, SugarGuard.Platform.Input.Key.R, false);
         Assert.False(first.Exists());
         Assert.False(inFlight.Exists());
         var again = g.Run.CurrentLevel!;
@@ -90,8 +90,8 @@ public sealed class DesktopControlsTests
     }
 
     [Theory]
-    [InlineData(SugarGuard.Platform.Key.P)]
-    [InlineData(SugarGuard.Platform.Key.Escape)]
+    [InlineData(SugarGuard.Platform.Input.Key.P)]
+    [InlineData(SugarGuard.Platform.Input.Key.Escape)]
     public void P_or_Esc_pauses_and_resumes(Key key)
     {
         using var g = InLevel();
@@ -131,40 +131,40 @@ public sealed class DesktopControlsTests
     {
         using var g = new GameFixture();
         g.Step();
-        Tap(g, SugarGuard.Platform.Key.Enter);
+        Tap(g, SugarGuard.Platform.Input.Key.Enter);
         g.RunSeconds(1.2);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
 
         // Enter opens the furthest open level: the first one, on a fresh store.
-        Tap(g, SugarGuard.Platform.Key.Enter);
+        Tap(g, SugarGuard.Platform.Input.Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
         Assert.Equal(0, g.Run.CurrentLevelNumber);
         g.RunSeconds(1.5);
 
-        Key(g, SugarGuard.Platform.Key.Space, true);
+        Key(g, SugarGuard.Platform.Input.Key.Space, true);
         g.RunSeconds(0.7);
-        Key(g, SugarGuard.Platform.Key.Space, false);
+        Key(g, SugarGuard.Platform.Input.Key.Space, false);
         g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 6);
         Assert.Equal("C", g.Scene.Prefs.TellStatus(0));
         g.RunSeconds(1.2);
 
         // The pick starts on the level just opened; Left goes back to the first, Right returns.
-        Tap(g, SugarGuard.Platform.Key.Right);
+        Tap(g, SugarGuard.Platform.Input.Key.Right);
         var keys = g.Get<DesktopControls>();
         Assert.Equal(1, keys.Picked);
         Assert.True(g.Find("MapPick").ActiveInHierarchy);
-        Tap(g, SugarGuard.Platform.Key.Left);
+        Tap(g, SugarGuard.Platform.Input.Key.Left);
         Assert.Equal(0, keys.Picked);
-        Tap(g, SugarGuard.Platform.Key.Right);
-        Tap(g, SugarGuard.Platform.Key.Space);
+        Tap(g, SugarGuard.Platform.Input.Key.Right);
+        Tap(g, SugarGuard.Platform.Input.Key.Space);
         Assert.Equal(1, g.Run.CurrentLevelNumber);
         Assert.False(g.Find("MapPick").ActiveInHierarchy);
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
 
     [Theory]
-    [InlineData(SugarGuard.Platform.Key.Enter, true)]
-    [InlineData(SugarGuard.Platform.Key.Escape, false)]
+    [InlineData(SugarGuard.Platform.Input.Key.Enter, true)]
+    [InlineData(SugarGuard.Platform.Input.Key.Escape, false)]
     public void The_offer_of_an_extra_cutter_takes_Enter_to_watch_and_Esc_to_decline(Key key, bool watches)
     {
         using var g = new GameFixture();
@@ -172,7 +172,7 @@ public sealed class DesktopControlsTests
         g.StartLevel(0);
         g.Run.CurrentLevel!.numberOfTry = 0;
         g.RunSeconds(1.5);
-        Tap(g, SugarGuard.Platform.Key.Space);
+        Tap(g, SugarGuard.Platform.Input.Key.Space);
         g.RunUntil(() => g.Hud.AdsMessage.ActiveSelf, 6);
 
         Tap(g, key);

@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Maths;
 
 public readonly record struct Ray(Vec3 Origin, Vec3 Direction)
 {

@@ -1,4 +1,6 @@
-namespace SugarGuard.Platform;
+using SugarGuard.Platform.Physics;
+using SugarGuard.Platform.Scene;
+namespace SugarGuard.Platform.Ui;
 
 /// <summary>
 /// Sends pointer presses and releases to what is under the pointer: the topmost screen widget first (its

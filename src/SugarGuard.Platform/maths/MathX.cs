@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Maths;
 
 /// <summary>
 /// Shared maths in the world's conventions: y up, forward is local +z, a positive yaw turns +z toward +x,

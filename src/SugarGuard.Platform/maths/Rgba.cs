@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Maths;
 
 /// <summary>A colour as four floats in 0..1.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A)

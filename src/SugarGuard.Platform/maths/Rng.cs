@@ -1,4 +1,4 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Maths;
 
 /// <summary>Seedable random numbers; one per world.</summary>
 public sealed class Rng

@@ -1,11 +1,11 @@
-namespace SugarGuard.Platform;
+namespace SugarGuard.Platform.Input;
 
 /// <summary>
 /// Input sampled once per frame. The host (window or script) writes the raw state; the frame turns it into
 /// held / pressed-this-frame / released-this-frame. Pointer positions are in the reference 540×960 view,
 /// origin top-left, y down.
 /// </summary>
-public sealed class Input
+public sealed class InputState
 {
     public const float ReferenceWidth = 540;
     public const float ReferenceHeight = 960;
