@@ -13,8 +13,9 @@ public sealed class DesktopHost
     public const string Title = "Sugar Guard";
     private const float MaxFrameTime = 0.1f;
 
-    private readonly CommandLine options;
-    private readonly Action<World> buildScene;
+    private CommandLine options;
+    private Action<World> buildScene;
+    private readonly Func<CommandLine, Action<World>>? sceneFor;
     private readonly string? contentDir;
 
     public DesktopHost(CommandLine options, Action<World> buildScene, string? contentDir = null)
@@ -23,6 +24,10 @@ public sealed class DesktopHost
         this.buildScene = buildScene;
         this.contentDir = contentDir;
     }
+
+    /// <summary>A host whose scene depends on the options, which a script's own settings may complete.</summary>
+    public DesktopHost(CommandLine options, Func<CommandLine, Action<World>> sceneFor, string? contentDir = null)
+        : this(options, sceneFor(options), contentDir) => this.sceneFor = sceneFor;
 
     /// <summary>Called after each drawn frame with the frame number from 1, for tests that act on the window.</summary>
     internal Action<int>? AfterFrame { get; init; }
@@ -41,6 +46,19 @@ public sealed class DesktopHost
                 Console.Error.WriteLine($"sugar-guard: {e.Message}");
                 return 2;
             }
+            var (merged, settingProblem) = ScriptSettings.Apply(options, script, options.Script);
+            if (settingProblem != null)
+            {
+                Console.Error.WriteLine($"sugar-guard: {settingProblem}");
+                return 2;
+            }
+            options = merged;
+            if (sceneFor != null) buildScene = sceneFor(options);
+        }
+        if (options.Mode == HostMode.Headless && options.Frames is null && script is not { FrameTimes.Count: > 0 })
+        {
+            Console.Error.WriteLine("sugar-guard: --headless needs --frames N (only a recorded script knows its own length)");
+            return 2;
         }
         // The window's default folder is checked too: a home without a writable data folder is a message, not a crash.
         var dataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.DefaultDataDir : null);
@@ -116,7 +134,7 @@ public sealed class DesktopHost
             Script = script,
         }, buildScene);
         World = host.World;
-        host.RunFrames(options.Frames ?? 1);
+        host.RunFrames(options.Frames ?? script?.FrameTimes.Count ?? 1);
         return 0;
     }
 
@@ -162,11 +180,14 @@ public sealed class DesktopHost
         var view = new GameView(pictures, fonts);
         var audio = shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
+        InputRecorder? recorder = null;
         var built = false;
         try
         {
             buildScene(world);
             built = true;
+            if (options.Record != null)
+                recorder = new InputRecorder(options.Record, options.Seed, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"));
             if (fullscreen) ToggleFullscreen(world.Store);
             var frames = 0;
             var clock = Stopwatch.StartNew();
@@ -176,7 +197,9 @@ public sealed class DesktopHost
                 var dt = shot ? HeadlessHost.FrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
                 else KeyMap.Sample(world.Input, box);
+                var frameStart = world.Time.UnscaledNow;
                 world.Frame(dt);
+                recorder?.Frame(frameStart, dt, world.Input);
                 audio?.Update(world);
 
                 if (!shot) HandleHostKeys(world.Store, stats);
@@ -222,6 +245,7 @@ public sealed class DesktopHost
                 else WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Store.Flush();
             }
+            recorder?.Dispose();
             audio?.Dispose();
             view.Dispose();
             pictures.Dispose();

@@ -38,6 +38,28 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Check_levels_lists_every_problem_with_file_and_place_and_exits_2_else_0()
+    {
+        File.WriteAllText(Path.Combine(dir, "a.json"), """{ "levels": [ { "numberOfTry": 30, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -80 } ] } ] }""");
+        File.WriteAllText(Path.Combine(dir, "b.json"), "{ \"levels\": [");
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--check-levels", dir]));
+            Assert.Equal(0, Program.Main(["--check-levels"]));
+        }
+        finally { Console.SetOut(old); }
+        var lines = output.ToString().Split('\n');
+        Assert.Contains("a.json: levels[0].numberOfTry: expected a whole number from 0 to 10, found 30", lines[0]);
+        Assert.StartsWith("a.json: levels[0].sugarCubes[0].z:", lines[1]);
+        Assert.StartsWith("b.json: line 1", lines[2]);
+        Assert.StartsWith("3 problems in", lines[3]);
+        Assert.Contains("levels in", lines[4]);
+    }
+
+    [Fact]
     public void An_unusable_data_folder_or_trace_path_exits_1_naming_it()
     {
         var file = Path.Combine(dir, "plain-file");

@@ -10,7 +10,7 @@ public static class MainScene
     public static SceneRefs Build(World world, GameSetup setup)
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(setup.ContentDir, "levels"));
+        var levelData = new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
         var sounds = new GameSounds();
         world.SetService(sounds);
         var s = new SceneRefs(world, setup, sounds, curves, levelData);
@@ -29,6 +29,7 @@ public static class MainScene
             PlayFieldBuilder.Build(s);
             LevelTemplatesScene.Build(s);
             FlowScene.Wire(s);
+            if (setup.StartLevel is { } start) DirectStart.Add(s, start);
         }
         s.Audio.playBg();
         return s;

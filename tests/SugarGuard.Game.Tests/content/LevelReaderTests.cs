@@ -86,6 +86,35 @@ public sealed class LevelReaderTests
         Assert.StartsWith(expected, e.Problem);
     }
 
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_check_finds_the_same_fault_that_stops_a_read(string json, string expected)
+    {
+        var problem = new LevelReader().Check(json, "bad.json")[0];
+        Assert.Equal("bad.json", problem.File);
+        Assert.StartsWith(expected, problem.Problem);
+    }
+
+    [Fact]
+    public void A_check_reports_every_fault_of_every_level_and_keeps_going_past_a_bad_entry()
+    {
+        var json = """
+            { "levels": [
+              { "numberOfTry": 30, "starTiming": 5, "wat": 1,
+                "sugarCubes": [ { "x": 0, "z": -80 }, { "x": 0, "z": -8 } ],
+                "ants": [ { "x": 40, "z": 11, "yaw": "s" }, { "x": 0, "z": 1, "steering": "fly" } ],
+                "hazards": [ { "kind": "lava" }, { "kind": "marker", "x": 2, "z": 30 } ] },
+              { "numberOfTry": 3, "starTiming": 5, "sugarCubes": [] }
+            ] }
+            """;
+        var problems = new LevelReader([new Marker()]).Check(json, "many.json").Select(p => p.Problem.Split(':')[0]);
+        Assert.Equal([
+            "levels[0].wat", "levels[0].numberOfTry", "levels[0].sugarCubes[0].z", "levels[0].ants[0].x", "levels[0].ants[0].yaw",
+            "levels[0].ants[1].steering", "levels[0].hazards[0].kind", "levels[0].hazards[1].z", "levels[1].sugarCubes",
+        ], problems);
+        Assert.Empty(new LevelReader([new Marker()]).Check(Good, "good.json"));
+    }
+
     private sealed class Marker : IHazardKind
     {
         public string Kind => "marker";
