@@ -1,6 +1,67 @@
+using System.Globalization;
+using SugarGuard.Game;
+
 namespace SugarGuard.Desktop;
 
+/// <summary>
+/// --solve: searches each level's shots on seeds 1..K and prints, per level and seed, whether it won, the stars,
+/// the shots and the time taken. One script that wins on every seed is stored; failing that, one per seed.
+/// </summary>
 internal static class SolveCommand
 {
-    public static int Run(CommandLine options, string content, TextWriter output) => 0;
+    public static int Run(CommandLine options, string content, TextWriter output)
+    {
+        var levelsDir = options.LevelsDir is { } d ? Path.GetFullPath(d) : null;
+        var levels = new LevelReader(HazardKinds.All()).ReadFolder(levelsDir ?? Path.Combine(content, "levels"));
+        var outDir = Path.GetFullPath(options.SolveOut ?? Path.Combine(SourceContent(content), "solutions"));
+        var player = new LevelPlayer(content, levelsDir);
+        var seeds = Enumerable.Range(1, options.Seeds).ToArray();
+        var numbers = options.Level is { } one ? [one] : Enumerable.Range(0, levels.Count).ToArray();
+        if (numbers.Any(n => n >= levels.Count))
+        {
+            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max()}; the folder has {levels.Count}");
+            return 2;
+        }
+        var book = SolutionBook.Load(outDir);
+        foreach (var n in numbers)
+        {
+            var solver = new LevelSolver(player) { Progress = line => output.WriteLine("  " + line) };
+            var all = solver.Solve(n, seeds, levels[n].NumberOfTry);
+            var found = new List<LevelSolver.Result> { all };
+            // Seeds the common script loses on get their own search.
+            foreach (var seed in seeds.Where((s, i) => !all.PerSeed[i].Won))
+                found.Add(solver.Solve(n, [seed], levels[n].NumberOfTry));
+            book.Solutions.RemoveAll(e => e.Level == n);
+            foreach (var r in found)
+            {
+                var won = r.Seeds.Where((s, i) => r.PerSeed[i].Won).ToList();
+                for (int i = 0; i < r.Seeds.Count; i++)
+                {
+                    var o = r.PerSeed[i];
+                    output.WriteLine($"level {n} seed {r.Seeds[i]}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots, {r.Took.TotalSeconds:0.0} s");
+                }
+                if (won.Count == 0 || (r != all && found[0].PerSeed[Array.IndexOf(seeds, r.Seeds[0])].Won)) continue;
+                var file = r == all ? $"level-{n:00}.txt" : $"level-{n:00}-seed-{r.Seeds[0]}.txt";
+                var stars = string.Join(" ", r.Seeds.Select((s, i) => r.PerSeed[i].Won ? $"{s}:{r.PerSeed[i].Stars}" : $"{s}:lost"));
+                var header = $"# level {n} \"{levels[n].Name}\": {r.Shots.Count} shot(s); seed:stars {stars}\n" +
+                             "# replay: sugar-guard --headless --script FILE --seed S (the level opens by itself)";
+                File.WriteAllText(Path.Combine(outDir, file), LevelPlayer.Script(n, r.Shots, r.HandOuts, header));
+                var entry = new SolutionBook.Entry { Level = n, Name = levels[n].Name, Script = file, Shots = r.PerSeed.Where(o => o.Won).Max(o => o.ShotsFired) };
+                for (int i = 0; i < r.Seeds.Count; i++)
+                    if (r.PerSeed[i].Won) entry.Stars[r.Seeds[i].ToString(CultureInfo.InvariantCulture)] = r.PerSeed[i].Stars;
+                entry.Uses = r.PerSeed.Where(o => o.Won).SelectMany(o => o.HazardsUsed).Distinct().ToList();
+                book.Solutions.Add(entry);
+            }
+            book.Save(outDir);
+        }
+        return 0;
+    }
+
+    /// <summary>The source tree's content folder when the program runs from its build output, so solutions land in the repository.</summary>
+    private static string SourceContent(string content)
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SugarGuard.slnx"))) return Path.Combine(dir.FullName, "content");
+        return content;
+    }
 }

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Searches the shots of a level in the deterministic headless world, one cutter after another (greedy: the best
+/// first shot is kept and the next searched after it). Each stage tries a coarse grid of slide × turn at full
+/// power and a few waits, then refines around the best, and checks the leaders on every seed. Every candidate is
+/// a fresh world replayed from the start, run in parallel on all cores.
+/// </summary>
+public sealed class LevelSolver(LevelPlayer player)
+{
+    public sealed record Result(int Level, IReadOnlyList<int> Seeds, IReadOnlyList<Shot> Shots, IReadOnlyList<int> HandOuts, IReadOnlyList<PlayOutcome> PerSeed, TimeSpan Took)
+    {
+        public bool WonAll => PerSeed.All(o => o.Won);
+    }
+
+    /// <summary>Slides tried by the coarse grid (world units from the middle).</summary>
+    public float[] Slides { get; init; } = [-7.5f, -6, -4.5f, -3, -1.5f, 0, 1.5f, 3, 4.5f, 6, 7.5f];
+    /// <summary>Turns tried by the coarse grid (degrees).</summary>
+    public float[] Turns { get; init; } = Enumerable.Range(-16, 33).Select(i => i * 5f).ToArray();
+    public float[] Waits { get; init; } = [0, 1.5f];
+    /// <summary>Leaders of the coarse grid that are refined and checked on every seed.</summary>
+    public int Leaders { get; init; } = 6;
+    public Action<string>? Progress { get; init; }
+
+    /// <summary>One shot script for all the seeds: each stage scores a shot by the sum over seeds.</summary>
+    public Result Solve(int level, IReadOnlyList<int> seeds, int cutters)
+    {
+        var clock = Stopwatch.StartNew();
+        var shots = new List<Shot>();
+        var handOuts = new List<int>();
+        PlayOutcome[] best = [];
+        for (int stage = 0; stage < cutters; stage++)
+        {
+            var prefix = shots.ToList();
+            var known = handOuts.ToList();
+            // A cutter comes 9 s after the one before was fired, on every seed that has not won yet.
+            var probeSeed = stage == 0 ? seeds[0] : seeds[Array.FindIndex(best, o => !o.Won)];
+            if (player.NextHandOut(level, probeSeed, prefix, known) is not { } next) break;
+            known.Add(next);
+            (Shot shot, PlayOutcome[] outcomes) Score(Shot s, IReadOnlyList<int> on) =>
+                (s, on.Select(seed => player.Play(level, seed, [.. prefix, s], known)).ToArray());
+
+            // Coarse: first seed only, then the leaders on every seed.
+            var grid = (from w in Waits from sl in Slides from t in Turns select new Shot(w, sl, t, Shot.FullCharge)).ToArray();
+            var coarse = Evaluate(grid, s => Score(s, [seeds[0]]));
+            var leaders = coarse.OrderByDescending(c => c.outcomes[0], Comparer<PlayOutcome>.Create(PlayOutcome.Compare)).Take(Leaders).ToList();
+            var refined = leaders.SelectMany(l => Around(l.shot)).Distinct().ToArray();
+            var fine = Evaluate(refined, s => Score(s, [seeds[0]]));
+            var candidates = leaders.Concat(fine.OrderByDescending(c => c.outcomes[0], Comparer<PlayOutcome>.Create(PlayOutcome.Compare)).Take(Leaders))
+                .Select(c => c.shot).Distinct().ToArray();
+            var checkedAll = Evaluate(candidates, s => Score(s, seeds));
+            var top = checkedAll.OrderByDescending(c => Summary(c.outcomes), Comparer<Total>.Create(Total.Compare)).First();
+            shots.Add(top.shot);
+            handOuts = known;
+            best = top.outcomes;
+            Progress?.Invoke($"level {level} shot {stage + 1}: {top.shot} -> {Describe(best)} ({grid.Length + refined.Length} tried, {clock.Elapsed.TotalSeconds:0.0} s)");
+            if (best.All(o => o.Won)) break;
+        }
+        // Shots after a win are not needed; keep the fewest that win on every seed the full script wins on.
+        return new Result(level, seeds, shots, handOuts, best, clock.Elapsed);
+    }
+
+    private static IEnumerable<Shot> Around(Shot s)
+    {
+        foreach (var dt in new[] { -2.5f, -1.25f, 0, 1.25f, 2.5f })
+            foreach (var ds in new[] { -0.8f, -0.4f, 0, 0.4f, 0.8f })
+            {
+                var turn = Math.Clamp(s.Turn + dt, -85, 85);
+                var slide = Math.Clamp(s.Slide + ds, -8, 8);
+                yield return s with { Turn = turn, Slide = slide };
+            }
+        foreach (var c in new[] { 24, 32 }) yield return s with { Charge = c };
+        foreach (var w in new[] { 0.5f, 1f, 3f }) yield return s with { Wait = w };
+    }
+
+    private static List<(Shot shot, PlayOutcome[] outcomes)> Evaluate(Shot[] shots, Func<Shot, (Shot, PlayOutcome[])> score)
+    {
+        var results = new (Shot, PlayOutcome[])[shots.Length];
+        Parallel.For(0, shots.Length, i => results[i] = score(shots[i]));
+        return results.ToList();
+    }
+
+    private readonly record struct Total(int Wins, int Stars, int Ants, int Tails, int Shots, double Time)
+    {
+        public static int Compare(Total a, Total b)
+        {
+            int c;
+            if ((c = a.Wins.CompareTo(b.Wins)) != 0) return c;
+            if ((c = a.Stars.CompareTo(b.Stars)) != 0) return c;
+            if ((c = a.Ants.CompareTo(b.Ants)) != 0) return c;
+            if ((c = a.Tails.CompareTo(b.Tails)) != 0) return c;
+            if ((c = b.Shots.CompareTo(a.Shots)) != 0) return c;
+            return b.Time.CompareTo(a.Time);
+        }
+    }
+
+    private static Total Summary(PlayOutcome[] o) => new(
+        o.Count(x => x.Won), o.Sum(x => x.Stars), o.Sum(x => x.AntsKilled), o.Sum(x => x.TailsCut),
+        o.Sum(x => x.ShotsFired), o.Sum(x => x.Won ? x.WinTime : 1e6));
+
+    public static string Describe(IEnumerable<PlayOutcome> outcomes) =>
+        string.Join(" ", outcomes.Select(o => o.Won ? $"won{o.Stars}" : $"lost({o.AntsKilled})"));
+}
