@@ -23,6 +23,7 @@ internal static class SolveCommand
             return 2;
         }
         var book = SolutionBook.Load(outDir);
+        Directory.CreateDirectory(outDir);
         foreach (var n in numbers)
         {
             var solver = new LevelSolver(player) { Progress = line => output.WriteLine("  " + line) };
@@ -38,7 +39,8 @@ internal static class SolveCommand
                 for (int i = 0; i < r.Seeds.Count; i++)
                 {
                     var o = r.PerSeed[i];
-                    output.WriteLine($"level {n} seed {r.Seeds[i]}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots, {r.Took.TotalSeconds:0.0} s");
+                    output.WriteLine($"level {n} seed {r.Seeds[i]}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots, {r.Took.TotalSeconds:0.0} s" +
+                                     (o.HazardsUsed.Count > 0 ? $" (met: {string.Join(", ", o.HazardsUsed)})" : ""));
                 }
                 if (won.Count == 0 || (r != all && found[0].PerSeed[Array.IndexOf(seeds, r.Seeds[0])].Won)) continue;
                 var file = r == all ? $"level-{n:00}.txt" : $"level-{n:00}-seed-{r.Seeds[0]}.txt";

@@ -16,5 +16,6 @@ public class RigidbodyStopper : Component
         used = true;
         rgbd.Velocity = Vec3.Zero;
         rgbd.IsKinematic = true;
+        World.Trace.Emit("stopper frozen", ("stopper", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z));
     }
 }

@@ -82,15 +82,23 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
             lastRelease = Math.Max(lastRelease, f);
         }
         int end = Math.Min(maxFrames, lastRelease < 0 ? maxFrames : lastRelease + (int)FlightFrames);
-        int seen = 0;
+        int seen = 0, fired = 0, bounces = 0, still = int.MaxValue;
         bool won = false;
         for (int frame = 1; frame <= maxFrames; frame++)
         {
             host.RunFrame();
             var events = trace.Events;
             for (; seen < events.Count; seen++)
-                if (events[seen].Name is "level completed" or "game over") won |= events[seen].Name == "level completed";
+            {
+                var name = events[seen].Name;
+                won |= name == "level completed";
+                if (name == "cutter fired" && ++fired == shots.Count) bounces = 0;
+                // Five bounces leave the last cutter practically still; spikes and pucks it set off get a second more.
+                if (name == "bounce" && fired == shots.Count && ++bounces == 5) still = frame + 60;
+                if (name is "spikes fired" or "stopper frozen" or "portal exit" && still != int.MaxValue) still = Math.Max(still, frame + 60);
+            }
             if (won) break;
+            if (untilHandOut < 0 && frame >= still) break;
             if (untilHandOut >= 0)
             {
                 if (trace.Named("cutter handed out").Count() > untilHandOut) break;

@@ -16,12 +16,12 @@ public sealed class LevelSolver(LevelPlayer player)
     }
 
     /// <summary>Slides tried by the coarse grid (world units from the middle).</summary>
-    public float[] Slides { get; init; } = [-7.5f, -6, -4.5f, -3, -1.5f, 0, 1.5f, 3, 4.5f, 6, 7.5f];
+    public float[] Slides { get; init; } = [-8, -6, -4, -2, 0, 2, 4, 6, 8];
     /// <summary>Turns tried by the coarse grid (degrees).</summary>
-    public float[] Turns { get; init; } = Enumerable.Range(-16, 33).Select(i => i * 5f).ToArray();
-    public float[] Waits { get; init; } = [0, 1.5f];
+    public float[] Turns { get; init; } = Enumerable.Range(-12, 25).Select(i => i * 7f).ToArray();
+    public float[] Waits { get; init; } = [0];
     /// <summary>Leaders of the coarse grid that are refined and checked on every seed.</summary>
-    public int Leaders { get; init; } = 6;
+    public int Leaders { get; init; } = 5;
     public Action<string>? Progress { get; init; }
 
     /// <summary>One shot script for all the seeds: each stage scores a shot by the sum over seeds.</summary>
@@ -42,20 +42,29 @@ public sealed class LevelSolver(LevelPlayer player)
             (Shot shot, PlayOutcome[] outcomes) Score(Shot s, IReadOnlyList<int> on) =>
                 (s, on.Select(seed => player.Play(level, seed, [.. prefix, s], known)).ToArray());
 
-            // Coarse: first seed only, then the leaders on every seed.
+            // Coarse: first seed only, then the leaders on every seed; refined around them unless one already
+            // wins everywhere at three stars.
             var grid = (from w in Waits from sl in Slides from t in Turns select new Shot(w, sl, t, Shot.FullCharge)).ToArray();
+            var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
+            var byTotal = Comparer<Total>.Create(Total.Compare);
             var coarse = Evaluate(grid, s => Score(s, [seeds[0]]));
-            var leaders = coarse.OrderByDescending(c => c.outcomes[0], Comparer<PlayOutcome>.Create(PlayOutcome.Compare)).Take(Leaders).ToList();
-            var refined = leaders.SelectMany(l => Around(l.shot)).Distinct().ToArray();
-            var fine = Evaluate(refined, s => Score(s, [seeds[0]]));
-            var candidates = leaders.Concat(fine.OrderByDescending(c => c.outcomes[0], Comparer<PlayOutcome>.Create(PlayOutcome.Compare)).Take(Leaders))
-                .Select(c => c.shot).Distinct().ToArray();
-            var checkedAll = Evaluate(candidates, s => Score(s, seeds));
-            var top = checkedAll.OrderByDescending(c => Summary(c.outcomes), Comparer<Total>.Create(Total.Compare)).First();
+            var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
+            var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
+            var top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
+            int tried = grid.Length;
+            if (!top.outcomes.All(o => o.Won && o.Stars == 3))
+            {
+                var refined = leaders.SelectMany(l => Around(l.shot)).Distinct().ToArray();
+                tried += refined.Length;
+                var fine = Evaluate(refined, s => Score(s, [seeds[0]]));
+                var more = fine.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).Select(c => c.shot).ToArray();
+                checkedAll.AddRange(Evaluate(more, s => Score(s, seeds)));
+                top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
+            }
             shots.Add(top.shot);
             handOuts = known;
             best = top.outcomes;
-            Progress?.Invoke($"level {level} shot {stage + 1}: {top.shot} -> {Describe(best)} ({grid.Length + refined.Length} tried, {clock.Elapsed.TotalSeconds:0.0} s)");
+            Progress?.Invoke($"level {level} shot {stage + 1}: {top.shot} -> {Describe(best)} ({tried} tried, {clock.Elapsed.TotalSeconds:0.0} s)");
             if (best.All(o => o.Won)) break;
         }
         // Shots after a win are not needed; keep the fewest that win on every seed the full script wins on.
@@ -64,8 +73,8 @@ public sealed class LevelSolver(LevelPlayer player)
 
     private static IEnumerable<Shot> Around(Shot s)
     {
-        foreach (var dt in new[] { -2.5f, -1.25f, 0, 1.25f, 2.5f })
-            foreach (var ds in new[] { -0.8f, -0.4f, 0, 0.4f, 0.8f })
+        foreach (var dt in new[] { -3.5f, -1.75f, 0, 1.75f, 3.5f })
+            foreach (var ds in new[] { -1f, -0.4f, 0, 0.4f, 1f })
             {
                 var turn = Math.Clamp(s.Turn + dt, -85, 85);
                 var slide = Math.Clamp(s.Slide + ds, -8, 8);

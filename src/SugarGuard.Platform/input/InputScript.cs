@@ -87,8 +87,8 @@ public sealed class InputScript
             last = t;
             if (w.Length > 1 && w[1] == "frame")
             {
-                if (w.Length != 3 || !TryFloat(w[2], out var dt) || dt <= 0 || dt > 1)
-                    throw new InputScriptException(source, lineNo, "expected 'frame SECONDS' with a frame time above 0 and at most 1");
+                if (w.Length != 3 || !TryFloat(w[2], out var dt) || dt < 0 || dt > 1)
+                    throw new InputScriptException(source, lineNo, "expected 'frame SECONDS' with a frame time from 0 to 1");
                 frames.Add(dt);
                 continue;
             }
