@@ -58,7 +58,8 @@ public sealed record CommandLine
                                  on seeds 1..K (--seeds K, default 5), print what won
                                  and write solution scripts (--out DIR, default
                                  content/solutions)
-          --level N              headless: start in level N (with --solve: solve it)
+          --level N              headless or screenshot: start in level N (with --solve:
+                                 solve it)
           --record FILE          window: write the run's input as a script to FILE
           --help                 this text
 

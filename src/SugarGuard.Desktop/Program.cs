@@ -39,6 +39,6 @@ public static class Program
         ContentDir = content,
         Ads = o.Ads,
         LevelsDir = o.LevelsDir is { } dir ? Path.GetFullPath(dir) : null,
-        StartLevel = o.Mode == HostMode.Headless ? o.Level : null,
+        StartLevel = o.Mode == HostMode.Window ? null : o.Level,
     };
 }

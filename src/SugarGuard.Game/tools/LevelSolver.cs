@@ -36,6 +36,7 @@ public sealed class LevelSolver(LevelPlayer player)
             var prefix = shots.ToList();
             var known = handOuts.ToList();
             // A cutter comes 9 s after the one before was fired, on every seed that has not won yet.
+            // Shots are found on the first seed not won yet, then checked on all.
             var probeSeed = stage == 0 ? seeds[0] : seeds[Array.FindIndex(best, o => !o.Won)];
             if (player.NextHandOut(level, probeSeed, prefix, known) is not { } next) break;
             known.Add(next);
@@ -47,7 +48,7 @@ public sealed class LevelSolver(LevelPlayer player)
             var grid = (from w in Waits from sl in Slides from t in Turns select new Shot(w, sl, t, Shot.FullCharge)).ToArray();
             var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
             var byTotal = Comparer<Total>.Create(Total.Compare);
-            var coarse = Evaluate(grid, s => Score(s, [seeds[0]]));
+            var coarse = Evaluate(grid, s => Score(s, [probeSeed]));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
             var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
             var top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
@@ -56,7 +57,7 @@ public sealed class LevelSolver(LevelPlayer player)
             {
                 var refined = leaders.SelectMany(l => Around(l.shot)).Distinct().ToArray();
                 tried += refined.Length;
-                var fine = Evaluate(refined, s => Score(s, [seeds[0]]));
+                var fine = Evaluate(refined, s => Score(s, [probeSeed]));
                 var more = fine.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).Select(c => c.shot).ToArray();
                 checkedAll.AddRange(Evaluate(more, s => Score(s, seeds)));
                 top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
