@@ -75,7 +75,7 @@ public static class AntPrefab
             b.Mass = 0.5f;
             b.Damping = 0.02f;
         });
-        seg.AddComponent<SphereCollider>(c => c.Radius = radius);
+        Solids.AddSphere(seg, radius);
         var anim = seg.AddComponent<AnimationPlayer>(a =>
         {
             a.DefaultMotion = Motion.Walk;

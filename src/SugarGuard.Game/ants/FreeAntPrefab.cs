@@ -33,8 +33,8 @@ public static class FreeAntPrefab
             b.UseGravity = false;
             b.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
         });
-        obj.AddComponent<SphereCollider>(c => { c.Radius = FeelerRadius; c.Center = FrontFeeler; });
-        obj.AddComponent<SphereCollider>(c => { c.Radius = FeelerRadius; c.Center = BackFeeler; });
+        Solids.AddSphere(obj, FeelerRadius, FrontFeeler);
+        Solids.AddSphere(obj, FeelerRadius, BackFeeler);
         obj.AddComponent<AntBehaviour>(s =>
         {
             s.masksTarget = LayerSet.Of(TargetLayer);
@@ -45,7 +45,7 @@ public static class FreeAntPrefab
         {
             if (cube.Owner.Layer == TargetLayer) continue;
             cube.Owner.Layer = TargetLayer;
-            cube.Owner.AddComponent<BoxCollider>(c => { c.Size = new Vec3(SugarCubePrefab.Size); c.IsTrigger = true; });
+            Solids.AddTriggerBox(cube.Owner, new Vec3(SugarCubePrefab.Size));
         }
     }
 }

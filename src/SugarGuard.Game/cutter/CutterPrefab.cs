@@ -34,7 +34,7 @@ public static class CutterPrefab
         });
         // A ball rather than a flat cylinder: its centre lies within the height of every wall, so a contact's
         // normal is the wall's face, never the wall's top, and a bounce always turns the cutter back.
-        root.AddComponent<SphereCollider>(c => c.Radius = Radius);
+        Solids.AddSphere(root, Radius);
 
         var blade = world.CreateObject("meshCutter", root.Node);
         blade.Node.LocalPosition = new Vec3(0, 0.15f, 0);

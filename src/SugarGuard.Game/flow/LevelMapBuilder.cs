@@ -7,9 +7,6 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class LevelMapBuilder
 {
-    /// <summary>The camera x of the map screen.</summary>
-    public const float MapX = 35f;
-
     private const float UsableWidth = 16f;
     private const float UsableDepth = 21f;
     private const float TopOffset = 9.5f;
@@ -29,7 +26,7 @@ public static class LevelMapBuilder
         {
             int row = n / columns, col = n % columns;
             var inRow = Math.Min(columns, levelCount - row * columns); // a short last row sits in the middle
-            var at = new Vec3(MapX + (col - (inRow - 1) / 2f) * pitchX, 0.05f, cameraZ + TopOffset - (row + 0.5f) * pitchZ);
+            var at = new Vec3(PlayField.MapX + (col - (inRow - 1) / 2f) * pitchX, 0.05f, cameraZ + TopOffset - (row + 0.5f) * pitchZ);
             buttons.Add(Button(world, mapRoot, manager, n, at, size));
         }
         return buttons;
@@ -74,7 +71,7 @@ public static class LevelMapBuilder
             e.Lock = lockView;
             e.self = self;
         });
-        tile.AddComponent<BoxCollider>(c => c.Size = new Vec3(size, 0.2f, size)); // what the pointer's ray hits
+        Solids.AddPlainBox(tile, new Vec3(size, 0.2f, size)); // what the pointer's ray hits
         var tap = new UiEvent();
         tap.AddListener(entity.loadLevel);
         tile.AddComponent<SpriteToucher>(t => t.mouseDown = tap);

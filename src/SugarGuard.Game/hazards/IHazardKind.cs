@@ -1,8 +1,8 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// A kind of hazard that level files may name in their "hazards" list. Reading checks the entry completely, so
-/// building never meets a bad value and a level list is never left half built.
+/// A kind of hazard that level files may name in their "hazards" list, as the level reader sees it. Kinds derive
+/// from <see cref="HazardKind{TData}"/>; this face only lets the reader hold them all in one list.
 /// </summary>
 public interface IHazardKind
 {
@@ -11,8 +11,6 @@ public interface IHazardKind
     /// <summary>The keys an entry may carry besides "kind".</summary>
     string[] Keys { get; }
 
-    /// <summary>Checks the entry and returns what <see cref="Build"/> needs; throws ContentException via the reader.</summary>
-    object Read(LevelJson entry);
-
-    void Build(LevelBuildContext context, object data);
+    /// <summary>Checks the entry completely; throws ContentException via the reader.</summary>
+    HazardData ReadEntry(LevelJson entry);
 }

@@ -32,7 +32,7 @@ public static class LevelPrefab
             level.antInLevel.Add(ant);
         }
         var context = new LevelBuildContext(world, level, sounds);
-        foreach (var h in data.Hazards) h.Kind.Build(context, h.Data);
+        foreach (var h in data.Hazards) h.Build(context);
         return level;
     }
 }

@@ -56,7 +56,7 @@ public sealed class LevelMapTests
         using var g = new ProgressWorld(mapButtons: levels);
         Assert.Equal(levels, g.Buttons.Count);
         Assert.Equal(Enumerable.Range(0, levels), g.Buttons.Select(b => b.levelNumber));
-        var cam = new { X = LevelMapBuilder.MapX, HalfWidth = 9f, HalfDepth = 16f };
+        var cam = new { X = PlayField.MapX, HalfWidth = 9f, HalfDepth = 16f };
         foreach (var b in g.Buttons)
         {
             var p = b.Node.Position;
@@ -78,7 +78,7 @@ public sealed class LevelMapTests
     {
         using var g = new ProgressWorld(mapButtons: 12);
         var cam = g.World.CreateObject("Main Camera");
-        cam.Node.Position = new Vec3(LevelMapBuilder.MapX, 40, 0);
+        cam.Node.Position = new Vec3(PlayField.MapX, 40, 0);
         var view = cam.AddComponent<ViewCamera>();
         g.Run(ProgressWorld.Dt);
         foreach (var b in g.Buttons)

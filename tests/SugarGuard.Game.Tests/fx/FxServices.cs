@@ -5,15 +5,13 @@ namespace SugarGuard.Game.Tests;
 /// <summary>The scene's real tween and sound services, for small worlds that need only those two.</summary>
 internal static class FxServices
 {
-    private static readonly GameSounds Sounds = new();
+    public static readonly GameSounds Sounds = new();
     private static readonly CurveLibrary Curves = CurveLibrary.Load(Path.Combine(ContentPaths.Find(), "curves.json"));
 
-    public static SceneRefs Build(World world)
+    public static Fx Build(World world)
     {
         world.SetService(Sounds);
-        var s = new SceneRefs(world, new GameSetup { ContentDir = ContentPaths.Find() }, Sounds, Curves, new List<LevelData>());
-        FxScene.Build(s);
-        return s;
+        return FxScene.Build(world, Curves, Sounds);
     }
 
     public static int SoundsPlayed(World world, string clip) =>

@@ -4,7 +4,7 @@ namespace SugarGuard.Game;
 /// "bricks": a row of bricks that slide out to line up from a target x, one unit apart, and back again on a
 /// timetable, shaking all the while. The bricks are obstacles the cutter bounces off.
 /// </summary>
-public sealed class BrickRowKind : IHazardKind
+public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
 {
     public const float BrickSize = 0.9f;
     public const float ShakeVolume = 0.2f;
@@ -13,11 +13,11 @@ public sealed class BrickRowKind : IHazardKind
 
     public sealed record Data(float X, float Z, int Count, float Spacing, float TargetX, float DelayTime, float TravelSpeed, float InbetweenGap);
 
-    public string Kind => "bricks";
+    public override string Kind => "bricks";
 
-    public string[] Keys => ["x", "z", "count", "spacing", "targetX", "delayTime", "travelSpeed", "InbetweenGap"];
+    public override string[] Keys => ["x", "z", "count", "spacing", "targetX", "delayTime", "travelSpeed", "InbetweenGap"];
 
-    public object Read(LevelJson e) => new Data(
+    public override Data Read(LevelJson e) => new Data(
         e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
         e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
         e.Integer("count", 0, 16),
@@ -27,9 +27,8 @@ public sealed class BrickRowKind : IHazardKind
         e.Number("travelSpeed", 0.05f, 60, 1),
         e.Number("InbetweenGap", 0, 60, 0.2f));
 
-    public void Build(LevelBuildContext context, object data)
+    public override void Build(LevelBuildContext context, Data d)
     {
-        var d = (Data)data;
         var world = context.World;
         var row = world.CreateObject("BrickRow", context.Root);
         var target = world.CreateObject("target", row.Node);
@@ -52,7 +51,7 @@ public sealed class BrickRowKind : IHazardKind
             brick.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Brick); });
             // Moved by the tweens: kinematic, so the cutter meets a moving wall.
             brick.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
-            brick.AddComponent<BoxCollider>(c => c.Size = size);
+            Solids.AddPlainBox(brick, size);
             bricks.MovingList.Add(brick.Node);
         }
         row.AddComponent(bricks);

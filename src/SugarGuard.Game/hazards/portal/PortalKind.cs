@@ -1,18 +1,18 @@
 namespace SugarGuard.Game;
 
 /// <summary>"portals": two linked trigger volumes; a cutter entering one comes out of the other.</summary>
-public sealed class PortalKind : IHazardKind
+public sealed class PortalKind : HazardKind<PortalKind.Data>
 {
     private static readonly Rgba Rim = Rgba.FromBytes(70, 40, 120);
     private static readonly Rgba Core = Rgba.FromBytes(20, 10, 40);
 
     public sealed record Data(float X1, float Z1, float X2, float Z2, float Radius);
 
-    public string Kind => "portals";
+    public override string Kind => "portals";
 
-    public string[] Keys => ["x1", "z1", "x2", "z2", "radius"];
+    public override string[] Keys => ["x1", "z1", "x2", "z2", "radius"];
 
-    public object Read(LevelJson e)
+    public override Data Read(LevelJson e)
     {
         var d = new Data(
             e.Number("x1", -PlayField.HalfWidth, PlayField.HalfWidth),
@@ -26,9 +26,8 @@ public sealed class PortalKind : IHazardKind
         return d;
     }
 
-    public void Build(LevelBuildContext context, object data)
+    public override void Build(LevelBuildContext context, Data d)
     {
-        var d = (Data)data;
         var a = Portal(context, "portalA", d.X1, d.Z1, d.Radius);
         var b = Portal(context, "portalB", d.X2, d.Z2, d.Radius);
         a.outPost = b;
@@ -40,8 +39,8 @@ public sealed class PortalKind : IHazardKind
         var world = context.World;
         var portal = world.CreateObject(name, context.Root);
         // At the cutter's height: the cutter is set down at the portal's centre and keeps that height.
-        portal.Node.LocalPosition = new Vec3(x, PlayFieldBuilder.CutterSpawn.Y, z);
-        portal.AddComponent<CylinderCollider>(c => { c.Radius = radius; c.Height = 0.6f; c.IsTrigger = true; });
+        portal.Node.LocalPosition = new Vec3(x, PlayField.CutterSpawn.Y, z);
+        Solids.AddTriggerCylinder(portal, radius, 0.6f);
         var rim = world.CreateObject("rim", portal.Node);
         rim.Node.LocalPosition = new Vec3(0, -0.38f, 0);
         rim.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = Rim; v.Size = new Vec2(2 * radius, 2 * radius); v.SortOrder = 1; });

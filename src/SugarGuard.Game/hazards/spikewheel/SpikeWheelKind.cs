@@ -4,7 +4,7 @@ namespace SugarGuard.Game;
 /// "spikeWheel": a turning wheel tagged as an obstacle (the cutter bounces off it) with spikes around its rim.
 /// A cutter strike shoots the spikes off; a flying spike is tagged like the cutter, so it cuts ants too.
 /// </summary>
-public sealed class SpikeWheelKind : IHazardKind
+public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
 {
     public const float Height = 0.4f;
     public const float SpikeMass = 1f;
@@ -14,11 +14,11 @@ public sealed class SpikeWheelKind : IHazardKind
 
     public sealed record Data(float X, float Z, float SpeedRot, int Spikes, float Radius, float SpikeLength);
 
-    public string Kind => "spikeWheel";
+    public override string Kind => "spikeWheel";
 
-    public string[] Keys => ["x", "z", "speedRot", "spikes", "radius", "spikeLength"];
+    public override string[] Keys => ["x", "z", "speedRot", "spikes", "radius", "spikeLength"];
 
-    public object Read(LevelJson e) => new Data(
+    public override Data Read(LevelJson e) => new Data(
         e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
         e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
         e.Number("speedRot", -100, 100, 10),
@@ -26,13 +26,12 @@ public sealed class SpikeWheelKind : IHazardKind
         e.Number("radius", 0.3f, 3, 1),
         e.Number("spikeLength", 0.2f, 3, 0.9f));
 
-    public void Build(LevelBuildContext context, object data)
+    public override void Build(LevelBuildContext context, Data d)
     {
-        var d = (Data)data;
         var world = context.World;
         var wheel = world.CreateObject("SpikeWheel", context.Root);
         wheel.Tag = "Obs";
-        wheel.Node.LocalPosition = new Vec3(d.X, PlayFieldBuilder.CutterSpawn.Y, d.Z);
+        wheel.Node.LocalPosition = new Vec3(d.X, PlayField.CutterSpawn.Y, d.Z);
         wheel.AddComponent<MeshView>(m =>
         {
             m.Shape = MeshShape.Cylinder;
@@ -42,7 +41,7 @@ public sealed class SpikeWheelKind : IHazardKind
         // Turned by code: a kinematic body, so what it strikes feels it move.
         wheel.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
         // Its footprint never changes as it turns, so the ants' grid can walk around it.
-        wheel.AddComponent<CylinderCollider>(c => { c.Radius = d.Radius; c.Height = Height; c.NavObstacle = true; });
+        Solids.AddCylinder(wheel, d.Radius, Height);
 
         var system = new SpikeSystem { speedRot = d.SpeedRot };
         for (int i = 0; i < d.Spikes; i++)
@@ -76,7 +75,7 @@ public sealed class SpikeWheelKind : IHazardKind
             b.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
             b.Restitution = 0.5f;
         });
-        spike.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        Solids.AddTriggerBox(spike, size);
         return spike;
     }
 }

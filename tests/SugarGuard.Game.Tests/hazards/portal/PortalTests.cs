@@ -141,7 +141,7 @@ public sealed class PortalTests
         var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "hazards": [ {{Pair.Replace("\"z1\": 0", "\"z1\": -6").Replace("\"z2\": 0", "\"z2\": -6")}} ] } ] }""";
         var level = new LevelReader(HazardKinds.All()).Parse(json, "rig.json").Single();
         using (rig.World.Loading())
-            level.Hazards[0].Kind.Build(new LevelBuildContext(rig.World, rig.Level, new GameSounds(8000)), level.Hazards[0].Data);
+            level.Hazards[0].Build(new LevelBuildContext(rig.World, rig.Level, new GameSounds(8000)));
         rig.Manager.getAnotherStriker(rig.Level);
         var cutter = rig.Manager.currentCutter()!;
         rig.Frames(1);
