@@ -21,6 +21,7 @@ public static class HomeScreenScene
         }
         var ui = Ui.Slide(w, root.Node, "HomeUi", ScreenManager.HomeX);
         s.PlayButton = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => s.Screens.LoadLevelMap(), fontSize: 40);
+        root.AddComponent<HomeKeys>(k => k.play = s.PlayButton);
     }
 
     internal static SpriteView Sprite(World w, SceneNode parent, string name, Vec3 local, Vec2 size, Rgba color, SpriteShape shape,

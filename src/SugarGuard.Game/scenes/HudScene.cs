@@ -64,5 +64,6 @@ public static class HudScene
             offer.Owner.SetActive(false);
             s.LevelRun.gameOver();
         }, new Rgba(0.45f, 0.45f, 0.45f, 1), fontSize: 24);
+        offer.Owner.AddComponent<OfferKeys>(k => { k.accept = s.AcceptAdButton; k.decline = s.DeclineAdButton; });
     }
 }
