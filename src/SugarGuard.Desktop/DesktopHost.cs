@@ -30,6 +30,9 @@ public sealed class DesktopHost
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
+    /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
+    internal bool StatsShown { get; private set; }
+
     public int Run()
     {
         InputScript? script = null;
@@ -179,7 +182,8 @@ public sealed class DesktopHost
                 world.Frame(dt);
                 audio?.Update(world);
 
-                if (!shot) HandleHostKeys(world.Store, stats);
+                HandleHostKeys(world, stats, fullscreen: !shot);
+                StatsShown = stats.Visible;
                 view.ShowPhysics = stats.Visible;
                 var drawStart = clock.Elapsed;
                 // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
@@ -237,11 +241,11 @@ public sealed class DesktopHost
         return code;
     }
 
-    private static void HandleHostKeys(SettingsStore store, StatsOverlay stats)
+    /// <summary>The host's own actions, from the window's keys or a script's alike. A screenshot keeps its window.</summary>
+    private static void HandleHostKeys(World world, StatsOverlay stats, bool fullscreen)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Visible = !stats.Visible;
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen(store);
+        if (world.Input.ActionPressed(GameAction.Stats)) stats.Visible = !stats.Visible;
+        if (fullscreen && world.Input.ActionPressed(GameAction.Fullscreen)) ToggleFullscreen(world.Store);
     }
 
     internal static void ToggleFullscreen(SettingsStore store)

@@ -29,7 +29,26 @@ public static class LevelMapBuilder
             var at = new Vec3(PlayField.MapX + (col - (inRow - 1) / 2f) * pitchX, 0.05f, cameraZ + TopOffset - (row + 0.5f) * pitchZ);
             buttons.Add(Button(world, mapRoot, manager, n, at, size));
         }
+        Keys(world, mapRoot, buttons);
         return buttons;
+    }
+
+    /// <summary>The keys' pick on the map and its ring, drawn under the picked button.</summary>
+    private static void Keys(World world, SceneObject mapRoot, List<LevelUiEntity> buttons)
+    {
+        var ring = world.CreateObject("MapPick", mapRoot.Node, active: false);
+        ring.AddComponent<SpriteView>(v =>
+        {
+            v.Shape = SpriteShape.RoundRect;
+            v.Color = new Rgba(1, 0.84f, 0.2f, 1);
+            v.Size = new Vec2(3.4f, 3.4f);
+            v.SortOrder = -1;
+        });
+        mapRoot.AddComponent<MapKeys>(k =>
+        {
+            k.mapButtons.AddRange(buttons);
+            k.highlight = ring;
+        });
     }
 
     private static LevelUiEntity Button(World world, SceneObject mapRoot, Manager manager, int levelNumber, Vec3 at, float size)

@@ -60,6 +60,7 @@ public static class HudScene
             offer.Owner.SetActive(false);
             run.gameOver();
         }, new Rgba(0.45f, 0.45f, 0.45f, 1), fontSize: 24);
+        offer.Owner.AddComponent<OfferKeys>(k => { k.accept = accept; k.decline = decline; });
         return new HudWidgets(root, offer.Owner, accept, decline);
     }
 }

@@ -2,7 +2,7 @@ namespace SugarGuard.Game;
 
 /// <summary>
 /// The parts of the in-level screen that aim and fire: the cutter template and its stock, the fire control with
-/// its gauge, the touch surface and its sensing, the edges pinned to the view, and the keyboard controls.
+/// its gauge, the touch surface and its sensing, the edges pinned to the view, the pause, and the keys that fire and aim.
 /// They sit on an always-on object so the stock and the pins are made when the scene loads.
 /// </summary>
 public static class PlayFieldBuilder
@@ -57,27 +57,8 @@ public static class PlayFieldBuilder
         paused.Rect!.StretchX = paused.Rect.StretchY = true;
         Ui.Text(w, paused.Node, "PausedCaption", Ui.Center, Vec2.Zero, new Vec2(400, 80), "Paused", 48);
         Ui.Text(w, paused.Node, "PausedHint", Ui.Center, new Vec2(0, 60), new Vec2(400, 40), "P or Esc to go on", 22);
-        var highlight = w.CreateObject("MapPick", map.Root.Node, active: false);
-        highlight.AddComponent<SpriteView>(v =>
-        {
-            v.Shape = SpriteShape.RoundRect;
-            v.Color = new Rgba(1, 0.84f, 0.2f, 1);
-            v.Size = new Vec2(3.4f, 3.4f);
-            v.SortOrder = -1;
-        });
-        root.AddComponent<DesktopControls>(d =>
-        {
-            d.fire = fire;
-            d.aim = touch;
-            d.levelManager = flow.LevelRun;
-            d.pausedLabel = paused.Owner;
-            d.play = home.PlayButton;
-            d.mapButtons.AddRange(map.Buttons);
-            d.mapHighlight = highlight;
-            d.offer = hud.Offer;
-            d.acceptOffer = hud.AcceptAdButton;
-            d.declineOffer = hud.DeclineAdButton;
-        });
+        root.AddComponent<PauseControl>(c => { c.pausedLabel = paused.Owner; c.offer = hud.Offer; });
+        root.AddComponent<AimKeys>(k => k.aim = touch);
         return manager;
     }
 
@@ -92,6 +73,7 @@ public static class PlayFieldBuilder
         radial.FillAmount = 0;
         Ui.Text(w, back.Node, "Caption", Ui.Center, Vec2.Zero, size, "Fire", 28);
         var fire = back.Owner.AddComponent<UiButton>();
+        back.Owner.AddComponent<FireKey>(k => k.fire = fire);
         return (fire, radial);
     }
 }

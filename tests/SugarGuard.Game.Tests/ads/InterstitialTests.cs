@@ -40,7 +40,7 @@ public sealed class InterstitialTests
             g.Step();
         }
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
-        Assert.Equal(-1, g.Get<DesktopControls>().Picked);
+        Assert.Equal(0, g.Get<MapKeys>().Picked); // still the pick it arrived with
         Assert.Equal(1f, g.World.Time.Scale);
 
         g.Ads.Covering = false;
