@@ -156,6 +156,7 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Apply(world.Log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(shot ? 0 : 60);
 
