@@ -12,9 +12,20 @@ if [ "${1:-}" = "--remove" ]; then
 fi
 mkdir -p "$apps" "$icons"
 cp "$here/sugar-guard.png" "$icons/sugar-guard.png"
-# Quoted so a folder with spaces still starts.
-sed -e "s|^Exec=.*|Exec=\"$here/sugar-guard\"|" -e "s|^Icon=.*|Icon=$icons/sugar-guard.png|" \
-  "$here/sugar-guard.desktop" > "$apps/sugar-guard.desktop"
+# The folder's path is data, never code: refuse a line break, then quote it the way desktop entries quote an
+# argument (backslash before " ` $ and \, the string-value escape of \ on top, % doubled), and write lines with
+# printf rather than through a sed replacement.
+case "$here" in *"
+"*) echo "the folder's path holds a line break; move the game elsewhere" >&2; exit 1 ;; esac
+quoted=$(printf '%s' "$here/sugar-guard" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
+icon_path=$(printf '%s' "$icons/sugar-guard.png" | sed -e 's/\\/\\\\/g')
+while IFS= read -r line || [ -n "$line" ]; do
+  case "$line" in
+    Exec=*) printf 'Exec="%s"\n' "$quoted" ;;
+    Icon=*) printf 'Icon=%s\n' "$icon_path" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/sugar-guard.desktop" > "$apps/sugar-guard.desktop"
 chmod 644 "$apps/sugar-guard.desktop"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" || true
 echo "installed $apps/sugar-guard.desktop"
