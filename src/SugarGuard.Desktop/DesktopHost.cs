@@ -11,7 +11,6 @@ namespace SugarGuard.Desktop;
 public sealed class DesktopHost
 {
     public const string Title = "Sugar Guard";
-    private const float MaxFrameTime = 0.1f;
 
     private readonly CommandLine options;
     private readonly Action<World> buildScene;
@@ -173,7 +172,7 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose())
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                var dt = shot ? HeadlessHost.FrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                var dt = shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
                 else KeyMap.Sample(world.Input, box);
                 world.Frame(dt);
