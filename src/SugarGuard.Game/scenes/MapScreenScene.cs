@@ -16,7 +16,7 @@ public static class MapScreenScene
         var left = ScreenManager.MapX - ScreenManager.LevelX + PlayField.HalfWidth + LevelScreenScene.EdgeThickness;
         HomeScreenScene.Sprite(w, root.Node, "Background", new Vec3((right - left) / 2, -0.05f, 0), new Vec2(right + left, 34), Palette.Map, SpriteShape.Rect, -10);
         var ui = Ui.Slide(w, root.Node, "MapUi", ScreenManager.MapX);
-        Ui.Image(w, ui.Node, "StarIcon", Ui.Top, new Vec2(-70, 60), new Vec2(44, 44), Palette.Star, SpriteShape.Star);
+        Ui.Image(w, ui.Node, "StarIcon", Ui.Top, new Vec2(-70, 60), new Vec2(44, 44), Palette.Star, GameShapes.Star);
         s.Screens.starsEarned = Ui.Text(w, ui.Node, "StarsEarned", Ui.Top, new Vec2(30, 60), new Vec2(160, 50), "0/51", 36);
         Buttons(s, root);
     }
