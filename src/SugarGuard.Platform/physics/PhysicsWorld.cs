@@ -87,8 +87,6 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    internal JWorld Engine => engine;
-
     internal void NavObstaclesChanged() => NavObstacleVersion++;
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)

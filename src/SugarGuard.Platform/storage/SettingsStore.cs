@@ -52,13 +52,6 @@ public sealed class SettingsStore
         failedSinceChange = false;
     }
 
-    public void DeleteKey(string key)
-    {
-        if (!values.Remove(key)) return;
-        dirty = true;
-        failedSinceChange = false;
-    }
-
     public IReadOnlyDictionary<string, string> All => values;
 
     internal void EndOfFrame()
