@@ -100,7 +100,7 @@ public sealed class ProgramTests : IDisposable
         var data = Path.Combine(dir, "data");
         Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir", data, "--trace", trace, "--seed", "4"]));
         Assert.True(File.Exists(trace));
-        Assert.True(File.Exists(Path.Combine(data, HeadlessHost.LogFileName)));
-        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, HeadlessHost.LogFileName)));
+        Assert.True(File.Exists(Path.Combine(data, "sugar-guard.log")));
+        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "sugar-guard.log")));
     }
 }
