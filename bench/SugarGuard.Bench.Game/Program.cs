@@ -73,21 +73,21 @@ Report("cutter loaded, aiming, 12 ants walking", aiming);
 Report("cutter in flight, 12 ants walking", flying);
 Report("cutter loaded, aiming, no ants", aimOnly);
 
-static void Shoot(World world, SceneRefs scene, int shot)
+static void Shoot(World world, GameScene scene, int shot)
 {
     WaitForCutter(world, scene);
     Fire(scene, 0.15f, 40 - 30 * shot);
     for (int i = 0; i < 60 * 4 + 10; i++) world.Frame(Dt);
 }
 
-static void WaitForCutter(World world, SceneRefs scene)
+static void WaitForCutter(World world, GameScene scene)
 {
     for (int i = 0; i < 600 && scene.Strikers.currentCutter() == null; i++) world.Frame(Dt);
     for (int i = 0; i < 5; i++) world.Frame(Dt);
 }
 
 // Low power keeps the blow under the cutting speed, so the scene stays the same from run to run.
-static void Fire(SceneRefs scene, float power, float yaw)
+static void Fire(GameScene scene, float power, float yaw)
 {
     var cutter = scene.Strikers.currentCutter()!;
     cutter.Node.EulerAngles = new Vec3(0, yaw, 0);

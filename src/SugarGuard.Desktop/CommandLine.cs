@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace SugarGuard.Desktop;
 
@@ -18,6 +19,7 @@ public sealed record CommandLine
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Help { get; init; }
+    public bool ShowVersion { get; init; }
     public AdMode Ads { get; init; } = AdMode.Demo;
     /// <summary>Level files from this folder instead of content/levels.</summary>
     public string? LevelsDir { get; init; }
@@ -61,6 +63,7 @@ public sealed record CommandLine
           --level N              headless or screenshot: start in level N (with --solve:
                                  solve it)
           --record FILE          window: write the run's input as a script to FILE
+          --version              print the version and exit
           --help                 this text
 
         keys: F11 or Alt+Enter full screen, F3 stats
@@ -82,6 +85,8 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     return new CommandLine { Help = true };
+                case "--version":
+                    return new CommandLine { ShowVersion = true };
                 case "--headless":
                     headless = true;
                     break;
@@ -180,6 +185,10 @@ public sealed record CommandLine
             return Fail($"--{(headless ? "headless" : "screenshot")} needs --frames N");
         return o with { Mode = mode };
     }
+
+    /// <summary>The version stamped into the build.</summary>
+    public static string ProgramVersion =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static CommandLine Fail(string error) => new() { Error = error };
 }

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace SugarGuard.Desktop;
 
-/// <summary>The keyboard keys the game reads, as the window reports them.</summary>
+/// <summary>
+/// The window's keyboard as the game's keys. The keys then hold the game's actions through the world input's
+/// binding table, the same table a script's keys go through.
+/// </summary>
 internal static class KeyMap
 {
     public static readonly IReadOnlyList<(Key key, KeyboardKey raylib)> Keys =
@@ -27,14 +30,10 @@ internal static class KeyMap
     public static void Sample(InputState input, Letterbox view) =>
         Apply(input, view, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), static k => Raylib.IsKeyDown(k));
 
-    /// <summary>
-    /// Writes a sampled pointer and keys into the input. Alt+Enter belongs to the window (full screen), so the game
-    /// does not see that Enter: it would otherwise press whatever Enter means on the screen below.
-    /// </summary>
+    /// <summary>Writes a sampled pointer and keys into the input, as the window reports them.</summary>
     internal static void Apply(InputState input, Letterbox view, bool mouseDown, Vec2 mouse, Func<KeyboardKey, bool> isDown)
     {
         input.SetPointer(mouseDown, view.ToReference(mouse));
-        var alt = isDown(KeyboardKey.LeftAlt) || isDown(KeyboardKey.RightAlt);
-        foreach (var (key, rk) in Keys) input.SetKey(key, isDown(rk) && !(alt && key == Key.Enter));
+        foreach (var (key, rk) in Keys) input.SetKey(key, isDown(rk));
     }
 }

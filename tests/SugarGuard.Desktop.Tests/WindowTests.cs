@@ -292,6 +292,18 @@ public sealed class WindowModeTests : IDisposable
     }
 
     [WindowFact]
+    public void Scripted_F3_and_F11_reach_the_host_as_the_keyboards_do()
+    {
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "keys.txt");
+        File.WriteAllText(script, "0 key down F3\n0 key down F11\n");
+        var host = new DesktopHost(CommandLine.Parse(["--frames", "3", "--data-dir", dir, "--script", script]), _ => { });
+        Assert.Equal(0, host.Run());
+        Assert.True(host.StatsShown);
+        Assert.True(WindowSettings.Load(SettingsStore.InFolder(dir, new Log(() => 0))).fullscreen);
+    }
+
+    [WindowFact]
     public void The_mouse_is_the_pointer_in_reference_view_points_whatever_the_window()
     {
         // 800x600 shows the view at x 231..569, 338 px wide: the window's centre is the view's centre.

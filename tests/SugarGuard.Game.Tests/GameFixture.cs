@@ -25,7 +25,7 @@ public sealed class GameFixture : IDisposable
 
     public World World { get; }
     internal ScriptedAds Ads { get; }
-    public SceneRefs Scene { get; }
+    public GameScene Scene { get; }
     public double Now => World.Time.Now;
 
     public ScreenManager Screens => Scene.Screens;

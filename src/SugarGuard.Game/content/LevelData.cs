@@ -25,5 +25,14 @@ public sealed record AntData(float X, float Z, float Yaw, string Steering = AntD
     public const string Free = "free";
 }
 
-/// <summary>A hazard entry, read by the hazard kind that claims it.</summary>
-public sealed record HazardData(IHazardKind Kind, object Data, string Where);
+/// <summary>A hazard entry, read by the hazard kind that claims it; building hands its values back to that kind.</summary>
+public abstract record HazardData(string Where)
+{
+    public abstract void Build(LevelBuildContext context);
+}
+
+/// <summary>A hazard entry with its checked values.</summary>
+public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, string Where) : HazardData(Where)
+{
+    public override void Build(LevelBuildContext context) => Kind.Build(context, Data);
+}

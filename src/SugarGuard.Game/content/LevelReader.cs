@@ -142,6 +142,6 @@ public sealed class LevelReader
     private HazardData ReadHazard(LevelJson.Item item)
     {
         var kind = hazards[item.Kind(hazards.Keys)];
-        return new HazardData(kind, kind.Read(item.As(["kind", .. kind.Keys])), item.Where);
+        return kind.ReadEntry(item.As(["kind", .. kind.Keys]));
     }
 }

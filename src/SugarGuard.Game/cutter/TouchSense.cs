@@ -4,6 +4,8 @@ namespace SugarGuard.Game;
 public class TouchSense : Component
 {
     private const float RayLength = 750f;
+    /// <summary>Degrees either side of straight ahead that the cutter may turn to.</summary>
+    public const float TurnLimit = 85f;
 
     public SceneObject sensor = null!;
     public LayerSet mask;
@@ -56,32 +58,80 @@ public class TouchSense : Component
     {
         var cutter = StrikerManager.ins!.currentCutter();
         if (cutter == null) return;
-        var node = cutter.Node;
-        var e = node.EulerAngles;
+        var yaw = cutter.Node.EulerAngles.Y;
         var d = MathF.Abs(MathF.Abs(start.Z) - MathF.Abs(current.Z));
-        var target = start.Z > current.Z ? e.Y + 10 * d : e.Y - 10 * d;
-        var a = MathX.Lerp(e, new Vec3(e.X, target, e.Z), MathX.Clamp01(100 * World.Time.DeltaTime));
-        if ((a.Y > 85 && a.Y < 180) || (a.Y > 180 && a.Y < 275)) return;
-        node.EulerAngles = a;
-        ui.angleChanged(node.EulerAngles.Y);
+        var target = start.Z > current.Z ? yaw + 10 * d : yaw - 10 * d;
+        TurnBy((target - yaw) * MathX.Clamp01(100 * World.Time.DeltaTime));
     }
 
     private void MoveThings(Vec3 start, Vec3 current)
     {
         var cutter = StrikerManager.ins!.currentCutter();
         if (cutter == null) return;
-        var node = cutter.Node;
-        var p = node.Position;
+        var x = cutter.Node.Position.X;
         var d = MathF.Abs(MathF.Abs(start.X) - MathF.Abs(current.X));
-        var targetX = start.X > current.X ? p.X - d : p.X + d;
-        var q = MathX.Lerp(p, new Vec3(targetX, p.Y, p.Z), MathX.Clamp01(50 * World.Time.DeltaTime));
-        var anchors = Anchors.ins!;
-        if (q.X < anchors.left.Node.Position.X || q.X > anchors.right.Node.Position.X) return;
-        node.Position = q;
+        var targetX = start.X > current.X ? x - d : x + d;
+        SlideBy((targetX - x) * MathX.Clamp01(50 * World.Time.DeltaTime));
     }
 
-    // The keyboard aims through the same turn and slide, so it meets the same limits as a drag.
-    internal void Turn(Vec3 start, Vec3 current) => rotateThings(start, current);
+    /// <summary>
+    /// Turns the loaded cutter by <paramref name="deg"/> (positive is clockwise seen from above) and tells the HUD.
+    /// A turn that would end more than 85° from straight ahead is refused whole; with <paramref name="stopAtLimit"/>
+    /// it ends on the limit instead, so a held key reaches the same limit on both sides. True if the cutter turned.
+    /// </summary>
+    public bool TurnBy(float deg, bool stopAtLimit = false)
+    {
+        var cutter = StrikerManager.ins!.currentCutter();
+        if (cutter == null) return false;
+        var node = cutter.Node;
+        var e = node.EulerAngles;
+        var yaw = e.Y + deg;
+        if (stopAtLimit)
+        {
+            yaw = e.Y < 180 ? MathF.Min(yaw, TurnLimit) : MathF.Max(yaw, 360 - TurnLimit);
+            // Held on the limit: nothing to turn, and no angle to report again every frame.
+            if (MathF.Abs(yaw - e.Y) < 1e-3f) return false;
+        }
+        if ((yaw > TurnLimit && yaw < 180) || (yaw > 180 && yaw < 360 - TurnLimit)) return false;
+        node.EulerAngles = new Vec3(e.X, yaw, e.Z);
+        ui.angleChanged(node.EulerAngles.Y);
+        return true;
+    }
 
-    internal void Slide(Vec3 start, Vec3 current) => MoveThings(start, current);
+    /// <summary>
+    /// Slides the loaded cutter sideways by <paramref name="units"/>, keeping all of it inside the side walls. A slide
+    /// past that is refused whole; with <paramref name="stopAtLimit"/> it ends on the limit. True if the cutter moved.
+    /// </summary>
+    public bool SlideBy(float units, bool stopAtLimit = false)
+    {
+        var cutter = StrikerManager.ins!.currentCutter();
+        if (cutter == null) return false;
+        var node = cutter.Node;
+        var p = node.Position;
+        var (min, max) = SlideRange(cutter);
+        var x = p.X + units;
+        if (stopAtLimit)
+        {
+            // Only ever towards the way asked, so a cutter already past a limit does not jump back to it.
+            x = units >= 0 ? MathF.Max(p.X, MathF.Min(x, max)) : MathF.Min(p.X, MathF.Max(x, min));
+            if (x == p.X) return false;
+        }
+        if (x < min || x > max) return false;
+        node.Position = new Vec3(x, p.Y, p.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// Where the cutter's centre may go: from the left wall's inner face to the right wall's, less the cutter's
+    /// radius, so it never sits in a wall (it would bounce off it at once when fired).
+    /// </summary>
+    internal static (float min, float max) SlideRange(Striker cutter)
+    {
+        var anchors = Anchors.ins!;
+        var radius = cutter.GetComponent<SphereCollider>()?.Radius ?? 0;
+        return (anchors.left.Node.Position.X + HalfThickness(anchors.left) + radius,
+            anchors.right.Node.Position.X - HalfThickness(anchors.right) - radius);
+    }
+
+    private static float HalfThickness(SceneObject wall) => (wall.GetComponent<BoxCollider>()?.Size.X ?? 0) / 2;
 }

@@ -24,6 +24,33 @@ public class LevelManager : Component
     public int Stars => stars;
     public int CurrentLevelNumber => currentLevelNumber;
 
+    protected override void OnFrame()
+    {
+        if (KeyGate.InPlay(World) && World.Input.TakePress(GameAction.Restart)) Restart();
+    }
+
+    /// <summary>
+    /// Ends the running level as a loss with nothing stored and starts it again at once. A won level is left to
+    /// end as usual, so its result is stored: the restart does nothing then.
+    /// </summary>
+    public void Restart()
+    {
+        var level = currentLevel;
+        if (!level.Exists() || levelStatus) return;
+        var number = currentLevelNumber;
+
+        // The pending reload or ending, the star timer and the offer belong to the run being dropped.
+        StopAllRoutines();
+        uimanager.LevelCompleted();
+        if (uimanager.AdsMessage.Exists()) uimanager.AdsMessage.SetActive(false);
+        // A cutter still out would report itself spent into the new run.
+        strikerManager.RecallCutters();
+        Destroy(level!.Owner);
+
+        World.Trace.Emit("level restarted", ("level", number));
+        _startLevel(number);
+    }
+
     public void _startLevel(int l)
     {
         adShown = false;

@@ -20,10 +20,6 @@ public class ScreenManager : Component
 
     public enum ScreenPostioning { Home = 0, Map = 1, Level = 2 }
 
-    public const float HomeX = 70f;
-    public const float MapX = 35f;
-    public const float LevelX = -16.2f;
-
     private static readonly Rgba Clear = new(1, 1, 1, 0);
     private static readonly Rgba Opaque = new(1, 1, 1, 1);
 
@@ -39,7 +35,7 @@ public class ScreenManager : Component
     {
         setScreen(ScreenPostioning.Home);
         var p = cam.Position;
-        cam.Position = new Vec3(HomeX, p.Y, p.Z);
+        cam.Position = new Vec3(PlayField.HomeX, p.Y, p.Z);
         HomeScreen.SetActive(true);
     }
 
@@ -54,7 +50,7 @@ public class ScreenManager : Component
         // "/51" is a fixed figure: it does not follow the number of levels.
         starsEarned.Text = total + "/51";
         var p = cam.Position;
-        TransformAnimations.ins!.makeObjMove(cam, new Vec3(MapX, p.Y, p.Z), "w", 1.0f, "ei", 0);
+        TransformAnimations.ins!.makeObjMove(cam, new Vec3(PlayField.MapX, p.Y, p.Z), "w", 1.0f, "ei", 0);
         StartRoutine(DisableCertainThing(HomeScreen, 1.0f, false));
         StartRoutine(DisableCertainThing(InGameScreen, 0.5f, false));
     }
@@ -66,7 +62,7 @@ public class ScreenManager : Component
         manager.lvl._startLevel(levelNumber);
         setScreen(ScreenPostioning.Level);
         var p = cam.Position;
-        TransformAnimations.ins!.makeObjMove(cam, new Vec3(LevelX, p.Y, p.Z), "w", 1.0f, "ei", 0);
+        TransformAnimations.ins!.makeObjMove(cam, new Vec3(PlayField.LevelX, p.Y, p.Z), "w", 1.0f, "ei", 0);
         StartRoutine(DisableCertainThing(mapScreen, 1.0f, false));
         StartRoutine(DisableCertainThing(InGameScreen, 0.5f, true));
     }

@@ -19,6 +19,13 @@ public class AudioManager : Component
 
     protected override void OnCreate() => ins = this;
 
+    // Mute does what the sound button does, wherever the button could be pressed (not under an ad card or the
+    // pause panel).
+    protected override void OnFrame()
+    {
+        if (KeyGate.Open(World) && World.Input.TakePress(GameAction.Mute)) toggleMute();
+    }
+
     public void playAudio(SoundClip clip, float volume, bool destroy, bool loopType)
     {
         var copy = World.Clone(audioTemp, parent: Node);

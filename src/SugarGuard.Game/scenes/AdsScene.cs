@@ -3,9 +3,9 @@ namespace SugarGuard.Game;
 /// <summary>The ads and analytics bridge, with the desktop ad stand-in and the events file for what the host left unset.</summary>
 public static class AdsScene
 {
-    public static void Build(SceneRefs s)
+    public static zorunAds Build(World w, AdMode mode, SceneObject services, LevelManager run)
     {
-        AdsSetup.Install(s.World, s.Setup.Ads);
-        s.Ads = s.World.CreateObject("zorunAds", s.Services.Node).AddComponent<zorunAds>(z => z.level = s.LevelRun);
+        AdsSetup.Install(w, mode);
+        return w.CreateObject("zorunAds", services.Node).AddComponent<zorunAds>(z => z.level = run);
     }
 }

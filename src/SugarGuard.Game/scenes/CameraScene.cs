@@ -6,11 +6,12 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class CameraScene
 {
-    public static void Build(SceneRefs s)
+    public static ViewCamera Build(World w)
     {
-        var cam = s.World.CreateObject("Main Camera");
-        cam.Node.Position = new Vec3(ScreenManager.LevelX, PlayField.CameraHeight, 0);
-        s.Camera = cam.AddComponent<ViewCamera>(c => c.ViewHeight = PlayField.ViewHeight);
-        s.World.MainCamera = s.Camera;
+        var cam = w.CreateObject("Main Camera");
+        cam.Node.Position = new Vec3(PlayField.LevelX, PlayField.CameraHeight, 0);
+        var view = cam.AddComponent<ViewCamera>(c => c.ViewHeight = PlayField.ViewHeight);
+        w.MainCamera = view;
+        return view;
     }
 }

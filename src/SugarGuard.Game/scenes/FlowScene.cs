@@ -3,35 +3,36 @@ namespace SugarGuard.Game;
 /// <summary>The game shell, the screen manager, the level run and the HUD controller, and their references.</summary>
 public static class FlowScene
 {
-    public static void BuildSingletons(SceneRefs s)
+    public static Flow BuildSingletons(World w, SceneObject services)
     {
-        var w = s.World;
-        s.Manager = w.CreateObject("Manager", s.Services.Node).AddComponent<Manager>();
-        s.Screens = w.CreateObject("ScreenManager", s.Services.Node).AddComponent<ScreenManager>();
-        s.LevelRun = w.CreateObject("LevelManager", s.Services.Node).AddComponent<LevelManager>();
+        var manager = w.CreateObject("Manager", services.Node).AddComponent<Manager>();
+        var screens = w.CreateObject("ScreenManager", services.Node).AddComponent<ScreenManager>();
+        var run = w.CreateObject("LevelManager", services.Node).AddComponent<LevelManager>();
         // The HUD controller stays on an always-on object: its star timer must run while the in-level screen is
         // still switching on.
-        s.Hud = w.CreateObject("UiManager", s.Services.Node).AddComponent<UiManager>();
+        var hud = w.CreateObject("UiManager", services.Node).AddComponent<UiManager>();
+        return new Flow(manager, screens, run, hud);
     }
 
-    public static void Wire(SceneRefs s)
+    public static void Wire(Flow flow, PrefsManager prefs, AudioManager audio, ViewCamera camera, HomeScreen home, MapScreen map,
+        LevelScreen level, StrikerManager strikers, List<Levels> levels)
     {
-        s.Manager.lvl = s.LevelRun;
-        s.Manager.screen = s.Screens;
-        s.Manager.prefs = s.Prefs;
+        flow.Manager.lvl = flow.LevelRun;
+        flow.Manager.screen = flow.Screens;
+        flow.Manager.prefs = prefs;
 
-        var sm = s.Screens;
-        sm.manager = s.Manager;
-        sm.audioM = s.Audio;
-        sm.lvl = s.LevelRun;
-        sm.HomeScreen = s.HomeScreen;
-        sm.mapScreen = s.MapScreen;
-        sm.InGameScreen = s.InGameScreen;
-        sm.cam = s.Camera.Node;
+        var sm = flow.Screens;
+        sm.manager = flow.Manager;
+        sm.audioM = audio;
+        sm.lvl = flow.LevelRun;
+        sm.HomeScreen = home.Root;
+        sm.mapScreen = map.Root;
+        sm.InGameScreen = level.Root;
+        sm.cam = camera.Node;
 
-        s.LevelRun.strikerManager = s.Strikers;
-        s.LevelRun.uimanager = s.Hud;
-        s.LevelRun.manager = s.Manager;
-        s.LevelRun.levels = s.Levels;
+        flow.LevelRun.strikerManager = strikers;
+        flow.LevelRun.uimanager = flow.Hud;
+        flow.LevelRun.manager = flow.Manager;
+        flow.LevelRun.levels = levels;
     }
 }

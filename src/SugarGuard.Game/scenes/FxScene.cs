@@ -3,30 +3,30 @@ namespace SugarGuard.Game;
 /// <summary>The tween and sound services on one always-on object.</summary>
 public static class FxScene
 {
-    public static void Build(SceneRefs s)
+    public static Fx Build(World w, CurveLibrary curves, GameSounds sounds)
     {
-        var w = s.World;
-        s.Services = w.CreateObject("Services");
-        var fx = w.CreateObject("Fx", s.Services.Node);
-        s.Tweens = fx.AddComponent<TransformAnimations>(t =>
+        var services = w.CreateObject("Services");
+        var fx = w.CreateObject("Fx", services.Node);
+        var tweens = fx.AddComponent<TransformAnimations>(t =>
         {
-            t.easeIn = s.Curves["easeIn"];
-            t.easeOut = s.Curves["easeOut"];
-            t.easeInOut = s.Curves["easeInOut"];
-            t.Linar = s.Curves["linear"];
-            t.tweenCurve = s.Curves["easeInOut"];
+            t.easeIn = curves["easeIn"];
+            t.easeOut = curves["easeOut"];
+            t.easeInOut = curves["easeInOut"];
+            t.Linar = curves["linear"];
+            t.tweenCurve = curves["easeInOut"];
         });
-        var audio = w.CreateObject("Audio", s.Services.Node);
+        var audio = w.CreateObject("Audio", services.Node);
         var template = w.CreateObject("AudioTemplate", audio.Node);
-        template.AddComponent<AudioPlayer>(p => { p.Clip = s.Sounds.capture; p.PlayOnAwake = false; });
+        template.AddComponent<AudioPlayer>(p => { p.Clip = sounds.capture; p.PlayOnAwake = false; });
         var music = w.CreateObject("Music", audio.Node);
-        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = s.Sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; });
-        s.Audio = audio.AddComponent<AudioManager>(a =>
+        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; });
+        var manager = audio.AddComponent<AudioManager>(a =>
         {
             a.audioTemp = template;
             a.mute = false;
             a.self = self;
-            a.click = s.Sounds.click;
+            a.click = sounds.click;
         });
+        return new Fx(services, tweens, manager);
     }
 }

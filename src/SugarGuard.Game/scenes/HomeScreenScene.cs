@@ -3,14 +3,12 @@ namespace SugarGuard.Game;
 /// <summary>The home screen around x = 70: a title picture of the field and the Play control.</summary>
 public static class HomeScreenScene
 {
-    public static void Build(SceneRefs s)
+    public static HomeScreen Build(World w, ScreenManager screens)
     {
-        var w = s.World;
         var root = w.CreateObject("HomeScreen");
-        root.Node.Position = new Vec3(ScreenManager.HomeX, 0, 0);
-        s.HomeScreen = root;
+        root.Node.Position = new Vec3(PlayField.HomeX, 0, 0);
         // Reaches half way to the map, where the map's own background takes over, so a slide never shows a gap.
-        var half = (ScreenManager.HomeX - ScreenManager.MapX) / 2;
+        var half = (PlayField.HomeX - PlayField.MapX) / 2;
         Sprite(w, root.Node, "Background", Vec3.Zero, new Vec2(half * 2, 34), Palette.Home, SpriteShape.Rect, -10);
         Sprite(w, root.Node, "Title", new Vec3(0, 0.1f, 9), new Vec2(15, 4), new Rgba(1, 1, 1, 0.85f), SpriteShape.RoundRect, 0, "Sugar Guard", 2.2f);
         Sprite(w, root.Node, "Sugar", new Vec3(0, 0.1f, 0), new Vec2(3, 3), Palette.Sugar, SpriteShape.RoundRect, 1);
@@ -19,8 +17,10 @@ public static class HomeScreenScene
             var a = i * 72f * MathX.Deg2Rad;
             Sprite(w, root.Node, "Ant", new Vec3(5.5f * MathF.Sin(a), 0.1f, 5.5f * MathF.Cos(a) - 0.5f), new Vec2(0.9f, 1.8f), Rgba.FromBytes(60, 36, 24), SpriteShape.Circle, 2);
         }
-        var ui = Ui.Slide(w, root.Node, "HomeUi", ScreenManager.HomeX);
-        s.PlayButton = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => s.Screens.LoadLevelMap(), fontSize: 40);
+        var ui = Ui.Slide(w, root.Node, "HomeUi", PlayField.HomeX);
+        var play = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => screens.LoadLevelMap(), fontSize: 40);
+        root.AddComponent<HomeKeys>(k => k.play = play);
+        return new HomeScreen(root, play);
     }
 
     internal static SpriteView Sprite(World w, SceneNode parent, string name, Vec3 local, Vec2 size, Rgba color, SpriteShape shape,

@@ -3,12 +3,9 @@ namespace SugarGuard.Game;
 /// <summary>The in-level HUD widgets under the in-level screen, bound to the HUD controller.</summary>
 public static class HudScene
 {
-    public static void Build(SceneRefs s)
+    public static HudWidgets Build(World w, SceneObject inGameScreen, UiManager hud, LevelManager run)
     {
-        var w = s.World;
-        var root = Ui.Slide(w, s.InGameScreen.Node, "HUD", ScreenManager.LevelX).Owner;
-        s.HudRoot = root;
-        var hud = s.Hud;
+        var root = Ui.Slide(w, inGameScreen.Node, "HUD", PlayField.LevelX).Owner;
 
         var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, 70));
         hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Panel; i.Shape = SpriteShape.Rect; });
@@ -26,9 +23,9 @@ public static class HudScene
         for (int i = 0; i < 3; i++)
         {
             var offset = new Vec2(-118 + i * 40, 0);
-            Ui.Image(w, bar.Node, $"StarSlot {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), new Rgba(1, 1, 1, 0.25f), SpriteShape.Star)
+            Ui.Image(w, bar.Node, $"StarSlot {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), new Rgba(1, 1, 1, 0.25f), GameShapes.Star)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
-            var star = Ui.Image(w, bar.Node, $"Star {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), Palette.Star, SpriteShape.Star);
+            var star = Ui.Image(w, bar.Node, $"Star {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), Palette.Star, GameShapes.Star);
             star.Rect!.Pivot = new Vec2(0.5f, 0.5f);
             star.FillMethod = FillKind.Radial;
             hud.starIndicator.Add(star);
@@ -43,26 +40,27 @@ public static class HudScene
         hud.playText = Ui.Text(w, root.Node, "Hint", Ui.Bottom, new Vec2(0, -90), new Vec2(480, 30), "Drag to aim, hold Fire to shoot", 18,
             new Rgba(0.2f, 0.15f, 0.1f, 0.8f));
 
-        Offer(s, root);
+        return Offer(w, root, hud, run);
     }
 
     /// <summary>The extra-cutter offer: watch a rewarded ad, or end the level. Either answer hides it.</summary>
-    private static void Offer(SceneRefs s, SceneObject root)
+    private static HudWidgets Offer(World w, SceneObject root, UiManager hud, LevelManager run)
     {
-        var w = s.World;
         var offer = Ui.Image(w, root.Node, "AdsMessage", Ui.Center, Vec2.Zero, new Vec2(440, 260), new Rgba(0.12f, 0.1f, 0.08f, 0.92f), active: false);
-        s.Hud.AdsMessage = offer.Owner;
+        hud.AdsMessage = offer.Owner;
         Ui.Text(w, offer.Node, "Question", Ui.Center, new Vec2(0, -60), new Vec2(400, 90), "Out of cutters!\nWatch an ad for one more?", 26);
-        s.AcceptAdButton = Ui.Button(w, offer.Node, "Accept", Ui.Center, new Vec2(-100, 70), new Vec2(180, 70), "Watch ad", () =>
+        var accept = Ui.Button(w, offer.Node, "Accept", Ui.Center, new Vec2(-100, 70), new Vec2(180, 70), "Watch ad", () =>
         {
             // An ad that is not ready shows nothing and leaves the offer up for another try.
             if (zorunAds.ins!.IfAdReadyReward()) offer.Owner.SetActive(false);
             zorunAds.ins.ShowAdReward();
         }, fontSize: 24);
-        s.DeclineAdButton = Ui.Button(w, offer.Node, "Decline", Ui.Center, new Vec2(100, 70), new Vec2(180, 70), "No thanks", () =>
+        var decline = Ui.Button(w, offer.Node, "Decline", Ui.Center, new Vec2(100, 70), new Vec2(180, 70), "No thanks", () =>
         {
             offer.Owner.SetActive(false);
-            s.LevelRun.gameOver();
+            run.gameOver();
         }, new Rgba(0.45f, 0.45f, 0.45f, 1), fontSize: 24);
+        offer.Owner.AddComponent<OfferKeys>(k => { k.accept = accept; k.decline = decline; });
+        return new HudWidgets(root, offer.Owner, accept, decline);
     }
 }

@@ -3,10 +3,12 @@ namespace SugarGuard.Game;
 /// <summary>The level templates, built from the checked level data, inactive under the in-level screen.</summary>
 public static class LevelTemplatesScene
 {
-    public static void Build(SceneRefs s)
+    public static List<Levels> Build(World w, SceneObject inGameScreen, IReadOnlyList<LevelData> data, LevelManager run, GameSounds sounds)
     {
-        var parent = s.World.CreateObject("LevelTemplates", s.InGameScreen.Node);
-        for (int i = 0; i < s.LevelData.Count; i++)
-            s.Levels.Add(LevelPrefab.Create(s.World, parent.Node, s.LevelData[i], i, s.LevelRun, s.Sounds));
+        var parent = w.CreateObject("LevelTemplates", inGameScreen.Node);
+        var levels = new List<Levels>(data.Count);
+        for (int i = 0; i < data.Count; i++)
+            levels.Add(LevelPrefab.Create(w, parent.Node, data[i], i, run, sounds));
+        return levels;
     }
 }

@@ -3,35 +3,61 @@ namespace SugarGuard.Game;
 /// <summary>
 /// Builds the game's one scene into a world: services, the three screens side by side, the HUD, the level
 /// templates. Content files are read and checked first, so a bad file stops the build before any object exists.
-/// Each subsystem adds itself through one line in <see cref="Build"/>.
+/// Each builder returns what it made and takes what it needs, so the order below is the one the parts need.
 /// </summary>
 public static class MainScene
 {
-    public static SceneRefs Build(World world, GameSetup setup)
+    public static GameScene Build(World world, GameSetup setup)
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
         var levelData = new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
         var sounds = new GameSounds();
         world.SetService(sounds);
-        var s = new SceneRefs(world, setup, sounds, curves, levelData);
+        GameScene scene;
         using (world.Loading())
         {
-            FxScene.Build(s);
-            FlowScene.BuildSingletons(s);
-            ProgressScene.Build(s);
-            AdsScene.Build(s);
-            CameraScene.Build(s);
-            HomeScreenScene.Build(s);
-            MapScreenScene.Build(s);
-            LevelScreenScene.Build(s);
-            HudScene.Build(s);
-            OverlayScene.Build(s);
-            PlayFieldBuilder.Build(s);
-            LevelTemplatesScene.Build(s);
-            FlowScene.Wire(s);
-            if (setup.StartLevel is { } start) DirectStart.Add(s, start);
+            var fx = FxScene.Build(world, curves, sounds);
+            var flow = FlowScene.BuildSingletons(world, fx.Services);
+            var prefs = ProgressScene.Build(world, fx.Services);
+            var ads = AdsScene.Build(world, setup.Ads, fx.Services, flow.LevelRun);
+            var camera = CameraScene.Build(world);
+            var home = HomeScreenScene.Build(world, flow.Screens);
+            var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, levelData.Count);
+            var level = LevelScreenScene.Build(world);
+            var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun);
+            var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
+            var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud, overlay, home, map);
+            var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds);
+            FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
+            if (setup.StartLevel is { } start) DirectStart.Add(world, start);
+            scene = new GameScene
+            {
+                Sounds = sounds,
+                Tweens = fx.Tweens,
+                Audio = fx.Audio,
+                Manager = flow.Manager,
+                Screens = flow.Screens,
+                LevelRun = flow.LevelRun,
+                Hud = flow.Hud,
+                Prefs = prefs,
+                Ads = ads,
+                Strikers = strikers,
+                Camera = camera,
+                HomeScreen = home.Root,
+                MapScreen = map.Root,
+                InGameScreen = level.Root,
+                Overlay = overlay.Root,
+                HudRoot = hud.Root,
+                PlayButton = home.PlayButton,
+                MuteButton = overlay.MuteButton,
+                UnmuteButton = overlay.UnmuteButton,
+                AcceptAdButton = hud.AcceptAdButton,
+                DeclineAdButton = hud.DeclineAdButton,
+                MapButtons = map.Buttons,
+                Levels = levels,
+            };
         }
-        s.Audio.playBg();
-        return s;
+        scene.Audio.playBg();
+        return scene;
     }
 }

@@ -13,8 +13,8 @@ public class DirectStart : Component
 
     public int level;
 
-    public static void Add(SceneRefs s, int level) =>
-        s.World.CreateObject("DirectStart").AddComponent<DirectStart>(d => d.level = level);
+    public static void Add(World world, int level) =>
+        world.CreateObject("DirectStart").AddComponent<DirectStart>(d => d.level = level);
 
     protected override void OnFirstFrame() => StartRoutine(Open());
 

@@ -10,7 +10,7 @@ namespace SugarGuard.Platform.Input;
 /// 0.50 down 270 800     pointer pressed at (270, 800)
 /// 0.60 move 300 800
 /// 0.70 up 300 800
-/// 1.00 key down Space   key names: Space Left Right Up Down R P Escape Enter M ...
+/// 1.00 key down Space   key names: Space Left Right Up Down R P Escape Enter M F3 F11 LeftAlt RightAlt
 /// 1.50 key up Space
 /// </code>
 /// Lines starting with @ are settings of the run (<c>@seed 3</c>, <c>@levels DIR</c>), for the host to read. A recorded
@@ -20,6 +20,9 @@ namespace SugarGuard.Platform.Input;
 /// </summary>
 public sealed class InputScript
 {
+    private static readonly Dictionary<string, Key> KeyNames =
+        Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+
     private readonly ScriptEvent[] events;
     private readonly float[] frameTimes;
     private readonly List<Key> changedKeys = new();
@@ -111,7 +114,8 @@ public sealed class InputScript
             case "key":
                 if (w.Length != 4 || (w[2] != "down" && w[2] != "up"))
                     throw new InputScriptException(source, lineNo, "expected 'key down NAME' or 'key up NAME'");
-                if (!Enum.TryParse<Key>(w[3], ignoreCase: false, out var key) || !Enum.IsDefined(key))
+                // Only a key's own name: the enum parser would also take numbers ("5") and lists ("Space,Left").
+                if (!KeyNames.TryGetValue(w[3], out var key))
                     throw new InputScriptException(source, lineNo, $"unknown key '{w[3]}'; known: {string.Join(' ', Enum.GetNames<Key>())}");
                 return new ScriptEvent(t, w[2] == "down" ? ScriptAction.KeyDown : ScriptAction.KeyUp, default, key, lineNo);
             default:

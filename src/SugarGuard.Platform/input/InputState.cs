@@ -2,8 +2,8 @@ namespace SugarGuard.Platform.Input;
 
 /// <summary>
 /// Input sampled once per frame. The host (window or script) writes the raw state; the frame turns it into
-/// held / pressed-this-frame / released-this-frame. Pointer positions are in the reference 540×960 view,
-/// origin top-left, y down.
+/// held / pressed-this-frame / released-this-frame, for keys and, through <see cref="Bindings"/>, for the game's
+/// actions. Pointer positions are in the reference 540×960 view, origin top-left, y down.
 /// </summary>
 public sealed class InputState
 {
@@ -15,10 +15,20 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly List<Key> scratch = new();
+    private readonly HashSet<GameAction> actionsHeld = new();
+    private readonly HashSet<GameAction> actionsWere = new();
+    private readonly HashSet<GameAction> actionsPressed = new();
+    private readonly HashSet<GameAction> actionsReleased = new();
+    private readonly Func<InputControl, bool> controlHeld;
     private bool rawPointer;
     private Vec2 rawPosition;
 
+    public InputState() => controlHeld = ControlHeld;
+
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    /// <summary>How the raw input holds the actions; the same table for window and script.</summary>
+    public ActionBindings Bindings { get; set; } = ActionBindings.Defaults();
 
     /// <summary>Primary mouse button (or the first touch) held.</summary>
     public bool PointerHeld { get; private set; }
@@ -52,6 +62,22 @@ public sealed class InputState
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);
 
+    public bool ActionHeld(GameAction action) => actionsHeld.Contains(action);
+    public bool ActionPressed(GameAction action) => actionsPressed.Contains(action);
+    public bool ActionReleased(GameAction action) => actionsReleased.Contains(action);
+
+    /// <summary>
+    /// Takes this frame's press of the action, so owners read later in the frame don't act on it again (a key that
+    /// plays from the home screen must not also open a level on the map that it shows). True if it was pressed.
+    /// </summary>
+    public bool TakePress(GameAction action) => actionsPressed.Remove(action);
+
+    private bool ControlHeld(InputControl c) => c.Device switch
+    {
+        InputDevice.Keyboard => held.Contains((Key)c.Code),
+        _ => false,
+    };
+
     internal void BeginFrame()
     {
         PointerPressed = rawPointer && !PointerHeld;
@@ -68,5 +94,16 @@ public sealed class InputState
             if (!rawKeys.Contains(k)) scratch.Add(k);
         foreach (var k in scratch) { released.Add(k); held.Remove(k); }
         foreach (var k in pressed) held.Add(k);
+
+        actionsWere.Clear();
+        actionsWere.UnionWith(actionsHeld);
+        actionsHeld.Clear();
+        Bindings.Resolve(controlHeld, actionsHeld);
+        actionsPressed.Clear();
+        actionsReleased.Clear();
+        foreach (var a in actionsHeld)
+            if (!actionsWere.Contains(a)) actionsPressed.Add(a);
+        foreach (var a in actionsWere)
+            if (!actionsHeld.Contains(a)) actionsReleased.Add(a);
     }
 }

@@ -13,8 +13,8 @@ namespace SugarGuard.Platform.Services;
 /// <summary>
 /// The desktop stand-in for an ad network. It becomes ready a moment after initialising and shows each ad as a
 /// full-screen card of UI widgets on its own object: a show with an outcome is a rewarded card that counts down
-/// and can be skipped, a show without one is an interstitial card with a close control. Keys work too: Esc skips
-/// the rewarded card; Esc, Enter or Space closes the interstitial.
+/// and can be skipped, a show without one is an interstitial card with a close control. Actions work too: Back (Esc)
+/// skips the rewarded card; Back, Confirm or Fire (Esc, Enter or Space) closes the interstitial.
 /// </summary>
 public sealed class DemoAdService : AdService
 {
@@ -99,9 +99,9 @@ public sealed class DemoAdService : AdService
         var input = World.Input;
         if (IsShowingRewarded)
         {
-            if (input.KeyPressed(Key.Escape)) Skip();
+            if (input.ActionPressed(GameAction.Back)) Skip();
         }
-        else if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)) Close();
+        else if (input.ActionPressed(GameAction.Back) || input.ActionPressed(GameAction.Confirm) || input.ActionPressed(GameAction.Fire)) Close();
     }
 
     private IEnumerator Countdown()

@@ -115,13 +115,13 @@ public sealed class LevelReaderTests
         Assert.Empty(new LevelReader([new Marker()]).Check(Good, "good.json"));
     }
 
-    private sealed class Marker : IHazardKind
+    private sealed class Marker : HazardKind<Vec2>
     {
-        public string Kind => "marker";
-        public string[] Keys => ["x", "z"];
-        public object Read(LevelJson entry) => new Vec2(entry.Number("x", -9, 9), entry.Number("z", -16, 16));
-        public void Build(LevelBuildContext context, object data) =>
-            context.World.CreateObject("Marker", context.Root).Node.LocalPosition = new Vec3(((Vec2)data).X, 0, ((Vec2)data).Y);
+        public override string Kind => "marker";
+        public override string[] Keys => ["x", "z"];
+        public override Vec2 Read(LevelJson entry) => new(entry.Number("x", -9, 9), entry.Number("z", -16, 16));
+        public override void Build(LevelBuildContext context, Vec2 at) =>
+            context.World.CreateObject("Marker", context.Root).Node.LocalPosition = new Vec3(at.X, 0, at.Y);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class TouchSenseTests
         { "across z = 0 is no travel",   0,   -16.2f, -16,   0.5f, -16,  -0.5f, 0,   -16.2f },
         { "past the right wall refused", 0,   -7.5f,  -16,   -6,  -15,   -6,    0,   -7.5f },
         { "past the left wall refused",  0,   -25f,   -16,   -6,  -17,   -6,    0,   -25f },
+        { "into the right wall refused", 0,   -8.5f,  -16,   -6,  -15,   -6,    0,   -8.5f },  // its radius would overlap
     };
 
     [Theory]

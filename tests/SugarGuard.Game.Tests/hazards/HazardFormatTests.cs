@@ -9,6 +9,8 @@ public sealed class HazardFormatTests
 
     private static LevelData Read(string json) => new LevelReader(HazardKinds.All()).Parse(json, "h.json").Single();
 
+    private static T DataOf<T>(HazardData entry) => Assert.IsType<HazardData<T>>(entry).Data;
+
     [Fact]
     public void Entries_read_their_values_and_fill_in_defaults_and_ants_may_steer_free()
     {
@@ -19,9 +21,10 @@ public sealed class HazardFormatTests
             { "kind": "bricks", "x": -8, "z": 3, "count": 4, "targetX": 2 }
             """,
             """[ { "x": 0, "z": 10, "steering": "free" }, { "x": 1, "z": 10 } ]"""));
-        Assert.Equal(
-            [new SpikeWheelKind.Data(1, 2, 10, 6, 1, 0.9f), new PortalKind.Data(-5, -6, 5, 6, 0.9f), new BrickRowKind.Data(-8, 3, 4, 1, 2, 2, 1, 0.2f)],
-            level.Hazards.Select(h => h.Data));
+        Assert.Equal(3, level.Hazards.Count);
+        Assert.Equal(new SpikeWheelKind.Data(1, 2, 10, 6, 1, 0.9f), DataOf<SpikeWheelKind.Data>(level.Hazards[0]));
+        Assert.Equal(new PortalKind.Data(-5, -6, 5, 6, 0.9f), DataOf<PortalKind.Data>(level.Hazards[1]));
+        Assert.Equal(new BrickRowKind.Data(-8, 3, 4, 1, 2, 2, 1, 0.2f), DataOf<BrickRowKind.Data>(level.Hazards[2]));
         Assert.Equal([AntData.Free, AntData.Agent], level.Ants.Select(a => a.Steering));
     }
 

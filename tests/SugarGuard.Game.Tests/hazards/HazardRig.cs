@@ -11,7 +11,7 @@ internal sealed class HazardRig : IDisposable
     public const float Dt = 1 / 60f;
 
     public readonly World World;
-    public readonly SceneRefs Fx;
+    public readonly Fx Fx;
     public readonly Levels Level;
 
     public HazardRig()
@@ -26,6 +26,7 @@ internal sealed class HazardRig : IDisposable
     }
 
     public SceneNode Root => Level.Node;
+    public GameSounds Sounds => FxServices.Sounds;
     public double Now => World.Time.Now;
 
     /// <summary>Reads one hazard entry (the JSON of its object) with every kind registered, and builds it.</summary>
@@ -34,7 +35,7 @@ internal sealed class HazardRig : IDisposable
         var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "hazards": [ {{entry}} ] } ] }""";
         var level = new LevelReader(HazardKinds.All()).Parse(json, "rig.json").Single();
         using (World.Loading())
-            foreach (var h in level.Hazards) h.Kind.Build(new LevelBuildContext(World, Level, Fx.Sounds), h.Data);
+            foreach (var h in level.Hazards) h.Build(new LevelBuildContext(World, Level, Sounds));
     }
 
     /// <summary>A free-flying stand-in for a cutter: the cutter's ball, frozen to the plane, no gravity.</summary>

@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests
             0.60 key up Space
             """);
         var trace = dir.File("trace.jsonl");
-        using (var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
+        using (var host = new HeadlessHost(new HostOptions { AppName = "probe", DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
                    w => w.CreateObject("probe").AddComponent<InputProbe>()))
         {
             host.RunSeconds(1);
@@ -43,7 +43,7 @@ public sealed class HeadlessHostTests
         using var first = System.Text.Json.JsonDocument.Parse(lines[0]);
         Assert.Equal("press", first.RootElement.GetProperty("event").GetString());
         Assert.Equal(6, first.RootElement.GetProperty("frame").GetInt32());
-        Assert.True(File.Exists(dir.File(HeadlessHost.LogFileName)));
+        Assert.True(File.Exists(dir.File("probe.log"))); // the log is named after the app
     }
 
     [Fact]
@@ -94,6 +94,9 @@ public sealed class HeadlessHostTests
     [InlineData("\n\nabc down 1 1", 3, "expected a time")]
     [InlineData("0.5 up 1 1\n0.2 up 1 1", 2, "goes back")]
     [InlineData("0.1 key down Banana", 1, "unknown key 'Banana'")]
+    [InlineData("0.1 key down 5", 1, "unknown key '5'")]                       // a number the enum parser takes
+    [InlineData("\n0.1 key down Space,Left", 2, "unknown key 'Space,Left'")]  // a list it takes too
+    [InlineData("0.1 key up space", 1, "unknown key 'space'")]
     [InlineData("0.1 jump", 1, "unknown action 'jump'")]
     [InlineData("0.1 down 600 10", 1, "outside the 540×960 view")]
     public void A_bad_script_line_is_a_clear_error_naming_the_line(string text, int line, string problem)

@@ -5,28 +5,27 @@ namespace SugarGuard.Game;
 /// segments it strikes hard enough, and it freezes, with a sound, on the first wall or obstacle it touches. Frozen,
 /// it is one more thing for the cutter to bounce off.
 /// </summary>
-public sealed class StopperKind : IHazardKind
+public sealed class StopperKind : HazardKind<StopperKind.Data>
 {
     private static readonly Rgba Ice = Rgba.FromBytes(150, 215, 235);
 
     public sealed record Data(float X, float Z, float Radius, float Mass);
 
-    public string Kind => "stopper";
+    public override string Kind => "stopper";
 
-    public string[] Keys => ["x", "z", "radius", "mass"];
+    public override string[] Keys => ["x", "z", "radius", "mass"];
 
-    public object Read(LevelJson e) => new Data(
+    public override Data Read(LevelJson e) => new(
         e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
         e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
         e.Number("radius", 0.3f, 2, 0.6f),
         e.Number("mass", 0.1f, 10, 1));
 
-    public void Build(LevelBuildContext context, object data)
+    public override void Build(LevelBuildContext context, Data d)
     {
-        var d = (Data)data;
         var puck = context.World.CreateObject("Stopper", context.Root);
         puck.Tag = "Sweet";
-        puck.Node.LocalPosition = new Vec3(d.X, PlayFieldBuilder.CutterSpawn.Y, d.Z);
+        puck.Node.LocalPosition = new Vec3(d.X, PlayField.CutterSpawn.Y, d.Z);
         puck.AddComponent<MeshView>(m =>
         {
             m.Shape = MeshShape.Disc;

@@ -1,0 +1,26 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The aim actions turn and slide the loaded cutter at a steady rate through the drag's own turn and slide, so
+/// they meet the same limits; a held key stops on a limit rather than short of it.
+/// </summary>
+public class AimKeys : Component
+{
+    /// <summary>Degrees per second of a held turn.</summary>
+    public float turnSpeed = 60f;
+    /// <summary>World units per second of a held slide.</summary>
+    public float slideSpeed = 8f;
+    public TouchSense aim = null!;
+
+    protected override void OnFrame()
+    {
+        var dt = World.Time.DeltaTime;
+        if (dt <= 0 || !KeyGate.InPlay(World)) return;
+        var input = World.Input;
+        // Up the screen turns anticlockwise and down clockwise, as a drag up or down does.
+        if (input.ActionHeld(GameAction.TurnUp)) aim.TurnBy(-turnSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.TurnDown)) aim.TurnBy(turnSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.AimLeft)) aim.SlideBy(-slideSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.AimRight)) aim.SlideBy(slideSpeed * dt, stopAtLimit: true);
+    }
+}

@@ -1,0 +1,59 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// "bricks": a row of bricks that slide out to line up from a target x, one unit apart, and back again on a
+/// timetable, shaking all the while. The bricks are obstacles the cutter bounces off.
+/// </summary>
+public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
+{
+    public const float BrickSize = 0.9f;
+    public const float ShakeVolume = 0.2f;
+
+    private static readonly Rgba Brick = Rgba.FromBytes(178, 72, 48);
+
+    public sealed record Data(float X, float Z, int Count, float Spacing, float TargetX, float DelayTime, float TravelSpeed, float InbetweenGap);
+
+    public override string Kind => "bricks";
+
+    public override string[] Keys => ["x", "z", "count", "spacing", "targetX", "delayTime", "travelSpeed", "InbetweenGap"];
+
+    public override Data Read(LevelJson e) => new Data(
+        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
+        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
+        e.Integer("count", 0, 16),
+        e.Number("spacing", 0, 10, 1),
+        e.Number("targetX", -PlayField.HalfWidth, PlayField.HalfWidth),
+        e.Number("delayTime", 0.05f, 60, 2),
+        e.Number("travelSpeed", 0.05f, 60, 1),
+        e.Number("InbetweenGap", 0, 60, 0.2f));
+
+    public override void Build(LevelBuildContext context, Data d)
+    {
+        var world = context.World;
+        var row = world.CreateObject("BrickRow", context.Root);
+        var target = world.CreateObject("target", row.Node);
+        target.Node.LocalPosition = new Vec3(d.TargetX, 0, d.Z);
+        var sound = row.AddComponent<AudioPlayer>(p => { p.Clip = context.Sounds.brickShake; p.Volume = ShakeVolume; });
+        var bricks = new MoveBricks
+        {
+            target = target.Node,
+            delayTime = d.DelayTime,
+            travelSpeed = d.TravelSpeed,
+            InbetweenGap = d.InbetweenGap,
+            shackesSound = sound,
+        };
+        for (int i = 0; i < d.Count; i++)
+        {
+            var brick = world.CreateObject($"brick{i}", row.Node);
+            brick.Tag = "Obs";
+            brick.Node.LocalPosition = new Vec3(d.X + i * d.Spacing, WallPrefab.Height / 2, d.Z);
+            var size = new Vec3(BrickSize, WallPrefab.Height, BrickSize);
+            brick.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Brick); });
+            // Moved by the tweens: kinematic, so the cutter meets a moving wall.
+            brick.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            Solids.AddPlainBox(brick, size);
+            bricks.MovingList.Add(brick.Node);
+        }
+        row.AddComponent(bricks);
+    }
+}

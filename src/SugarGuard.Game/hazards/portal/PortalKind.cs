@@ -1,0 +1,52 @@
+namespace SugarGuard.Game;
+
+/// <summary>"portals": two linked trigger volumes; a cutter entering one comes out of the other.</summary>
+public sealed class PortalKind : HazardKind<PortalKind.Data>
+{
+    private static readonly Rgba Rim = Rgba.FromBytes(70, 40, 120);
+    private static readonly Rgba Core = Rgba.FromBytes(20, 10, 40);
+
+    public sealed record Data(float X1, float Z1, float X2, float Z2, float Radius);
+
+    public override string Kind => "portals";
+
+    public override string[] Keys => ["x1", "z1", "x2", "z2", "radius"];
+
+    public override Data Read(LevelJson e)
+    {
+        var d = new Data(
+            e.Number("x1", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("z1", -PlayField.HalfDepth, PlayField.HalfDepth),
+            e.Number("x2", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("z2", -PlayField.HalfDepth, PlayField.HalfDepth),
+            e.Number("radius", 0.5f, 3, 0.9f));
+        // Overlapping volumes would hand a cutter straight back.
+        if (Vec2.Distance(new Vec2(d.X1, d.Z1), new Vec2(d.X2, d.Z2)) < 2 * d.Radius + 1)
+            throw e.Fail(e.Where, $"the two portals must stand at least {2 * d.Radius + 1} apart (twice the radius and one more)");
+        return d;
+    }
+
+    public override void Build(LevelBuildContext context, Data d)
+    {
+        var a = Portal(context, "portalA", d.X1, d.Z1, d.Radius);
+        var b = Portal(context, "portalB", d.X2, d.Z2, d.Radius);
+        a.outPost = b;
+        b.outPost = a;
+    }
+
+    private static BlackHoleSystem Portal(LevelBuildContext context, string name, float x, float z, float radius)
+    {
+        var world = context.World;
+        var portal = world.CreateObject(name, context.Root);
+        // At the cutter's height: the cutter is set down at the portal's centre and keeps that height.
+        portal.Node.LocalPosition = new Vec3(x, PlayField.CutterSpawn.Y, z);
+        Solids.AddTriggerCylinder(portal, radius, 0.6f);
+        var rim = world.CreateObject("rim", portal.Node);
+        rim.Node.LocalPosition = new Vec3(0, -0.38f, 0);
+        rim.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = Rim; v.Size = new Vec2(2 * radius, 2 * radius); v.SortOrder = 1; });
+        var core = world.CreateObject("core", portal.Node);
+        core.Node.LocalPosition = new Vec3(0, -0.37f, 0);
+        core.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = Core; v.Size = new Vec2(1.3f * radius, 1.3f * radius); v.SortOrder = 2; });
+        return portal.AddComponent<BlackHoleSystem>();
+    }
+}

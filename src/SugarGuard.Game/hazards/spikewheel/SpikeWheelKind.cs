@@ -1,0 +1,81 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// "spikeWheel": a turning wheel tagged as an obstacle (the cutter bounces off it) with spikes around its rim.
+/// A cutter strike shoots the spikes off; a flying spike is tagged like the cutter, so it cuts ants too.
+/// </summary>
+public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
+{
+    public const float Height = 0.4f;
+    public const float SpikeMass = 1f;
+
+    private static readonly Rgba Hub = Rgba.FromBytes(92, 96, 110);
+    private static readonly Rgba Steel = Rgba.FromBytes(210, 214, 224);
+
+    public sealed record Data(float X, float Z, float SpeedRot, int Spikes, float Radius, float SpikeLength);
+
+    public override string Kind => "spikeWheel";
+
+    public override string[] Keys => ["x", "z", "speedRot", "spikes", "radius", "spikeLength"];
+
+    public override Data Read(LevelJson e) => new Data(
+        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
+        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
+        e.Number("speedRot", -100, 100, 10),
+        e.Integer("spikes", 1, 16, 6),
+        e.Number("radius", 0.3f, 3, 1),
+        e.Number("spikeLength", 0.2f, 3, 0.9f));
+
+    public override void Build(LevelBuildContext context, Data d)
+    {
+        var world = context.World;
+        var wheel = world.CreateObject("SpikeWheel", context.Root);
+        wheel.Tag = "Obs";
+        wheel.Node.LocalPosition = new Vec3(d.X, PlayField.CutterSpawn.Y, d.Z);
+        wheel.AddComponent<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Cylinder;
+            m.Size = new Vec3(2 * d.Radius, Height, 2 * d.Radius);
+            m.Material = new SurfaceMaterial(Hub);
+        });
+        // Turned by code: a kinematic body, so what it strikes feels it move.
+        wheel.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        // Its footprint never changes as it turns, so the ants' grid can walk around it.
+        Solids.AddCylinder(wheel, d.Radius, Height);
+
+        var system = new SpikeSystem { speedRot = d.SpeedRot };
+        for (int i = 0; i < d.Spikes; i++)
+        {
+            var yaw = 360f * i / d.Spikes;
+            var spike = Spike(world, wheel.Node, d.SpikeLength, i);
+            spike.Node.LocalEulerAngles = new Vec3(0, yaw, 0);
+            var rest = MathX.Forward(MathX.Euler(0, yaw, 0)) * (d.Radius + d.SpikeLength * 0.4f);
+            spike.Node.LocalPosition = rest;
+            system.spikes.Add(new SpikeSystem.spike { finalPostion = rest, trans = spike.Node });
+        }
+        wheel.AddComponent(system);
+    }
+
+    private static SceneObject Spike(World world, SceneNode wheel, float length, int index)
+    {
+        var spike = world.CreateObject($"spike{index}", wheel);
+        spike.Tag = "Sweet";
+        var size = new Vec3(0.22f, 0.22f, length);
+        spike.AddComponent<MeshView>(m =>
+        {
+            m.Shape = MeshShape.Box;
+            m.Size = size;
+            m.Material = new SurfaceMaterial(Steel);
+        });
+        spike.AddComponent<Body>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = false;
+            b.Mass = SpikeMass;
+            b.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
+            b.Restitution = 0.5f;
+        });
+        Solids.AddTriggerBox(spike, size);
+        return spike;
+    }
+}

@@ -1,0 +1,27 @@
+namespace SugarGuard.Platform.Input;
+
+/// <summary>
+/// What the player asks of the game, whatever the device. The host fills them each frame from the raw input
+/// through <see cref="ActionBindings"/>; each owner in the game reads its own.
+/// </summary>
+public enum GameAction
+{
+    /// <summary>Slide left in a level; a step left on the map.</summary>
+    AimLeft,
+    /// <summary>Slide right in a level; a step right on the map.</summary>
+    AimRight,
+    /// <summary>Turn as a drag up the screen does (anticlockwise); a step up on the map.</summary>
+    TurnUp,
+    /// <summary>Turn as a drag down the screen does (clockwise); a step down on the map.</summary>
+    TurnDown,
+    /// <summary>Held to charge, released to shoot; also plays and opens where Confirm does.</summary>
+    Fire,
+    Pause,
+    Restart,
+    /// <summary>Declines or skips what is asked; in a level it pauses.</summary>
+    Back,
+    Confirm,
+    Mute,
+    Fullscreen,
+    Stats,
+}

@@ -1,0 +1,16 @@
+namespace SugarGuard.Platform.Input;
+
+/// <summary>The devices whose controls can hold an action. A new device adds a member here and its raw state.</summary>
+public enum InputDevice { Keyboard }
+
+/// <summary>One control of a device (a key; later a pad button), as the binding table names it.</summary>
+public readonly record struct InputControl(InputDevice Device, int Code)
+{
+    public static implicit operator InputControl(Key key) => new(InputDevice.Keyboard, (int)key);
+
+    public override string ToString() => Device switch
+    {
+        InputDevice.Keyboard => ((Key)Code).ToString(),
+        _ => $"{Device} {Code}",
+    };
+}
