@@ -24,8 +24,7 @@ public sealed class RecordReplayTests : IDisposable
         return levels;
     }
 
-    // Home to the map, then each level from the map's keys: the first Enter opens the furthest open level,
-    // Right picks the next one. Each shot goes straight up at about half power; the map is back 4 s after it.
+    // Home to the map, then each level from the map's keys: Enter opens the pick, which is the furthest open level. Each shot goes straight up at about half power; the map is back 4 s after it.
     private const string PlayThree = """
         0.3 key down Enter
         0.4 key up Enter
@@ -33,14 +32,10 @@ public sealed class RecordReplayTests : IDisposable
         1.6 key up Enter
         2.6 key down Space
         2.9 key up Space
-        7.4 key down Right
-        7.5 key up Right
         7.6 key down Enter
         7.7 key up Enter
         8.7 key down Space
         9.0 key up Space
-        13.5 key down Right
-        13.6 key up Right
         13.7 key down Enter
         13.8 key up Enter
         14.8 key down Space

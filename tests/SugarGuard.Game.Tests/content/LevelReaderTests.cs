@@ -27,19 +27,21 @@ public sealed class LevelReaderTests
     [Fact]
     public void The_shipped_levels_read_and_build_into_inactive_templates_under_the_in_level_screen()
     {
-        using var g = new GameFixture();
         var data = new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(GameFixture.ContentDir, "levels"));
-        Assert.True(data.Count >= 3);
-        Assert.Equal(data.Count, g.Run.levels.Count);
+        Assert.Equal(17, data.Count);
+        using var world = new World();
+        world.Log.EchoToStdErr = false;
+        var scene = MainScene.Build(world, new GameSetup { ContentDir = GameFixture.ContentDir });
+        Assert.Equal(data.Count, scene.LevelRun.levels.Count);
         for (int i = 0; i < data.Count; i++)
         {
-            var t = g.Run.levels[i];
+            var t = scene.LevelRun.levels[i];
             Assert.False(t.Owner.ActiveSelf);
-            Assert.Same(g.Scene.InGameScreen.Node, t.Node.Parent!.Parent);
+            Assert.Same(scene.InGameScreen.Node, t.Node.Parent!.Parent);
             Assert.Equal((data[i].NumberOfTry, data[i].StarTiming, data[i].ShowAd), (t.numberOfTry, t.starTiming, t.showAd));
             Assert.Equal(data[i].Ants.Count, t.antInLevel.Count);
             Assert.Equal(data[i].SugarCubes.Count, t.sugarCubes.ChildCount);
-            Assert.Same(g.Run, t.lvlmanager);
+            Assert.Same(scene.LevelRun, t.lvlmanager);
             // Hazards and free ants bring colliders of their own.
             var solids = t.Node.Children.Where(c => c.Name is "Wall" or "Block" or "Pillar")
                 .Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
