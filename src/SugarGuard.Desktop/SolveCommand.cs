@@ -46,17 +46,30 @@ internal static class SolveCommand
                 var file = r == all ? $"level-{n:00}.txt" : $"level-{n:00}-seed-{r.Seeds[0]}.txt";
                 var stars = string.Join(" ", r.Seeds.Select((s, i) => r.PerSeed[i].Won ? $"{s}:{r.PerSeed[i].Stars}" : $"{s}:lost"));
                 var header = $"# level {n} \"{levels[n].Name}\": {r.Shots.Count} shot(s); seed:stars {stars}\n" +
-                             "# replay: sugar-guard --headless --script FILE --seed S (the level opens by itself)";
+                             "# replay: sugar-guard --headless --script FILE --seed S (the level opens by itself)\n" +
+                             $"@frames {Frames(r)}";
                 File.WriteAllText(Path.Combine(outDir, file), LevelPlayer.Script(n, r.Shots, r.HandOuts, header));
-                var entry = new SolutionBook.Entry { Level = n, Name = levels[n].Name, Script = file, Shots = r.PerSeed.Where(o => o.Won).Max(o => o.ShotsFired) };
+                var entry = new SolutionBook.Entry { Level = n, Name = levels[n].Name, Script = file };
                 for (int i = 0; i < r.Seeds.Count; i++)
-                    if (r.PerSeed[i].Won) entry.Stars[r.Seeds[i].ToString(CultureInfo.InvariantCulture)] = r.PerSeed[i].Stars;
+                {
+                    if (!r.PerSeed[i].Won) continue;
+                    var seed = r.Seeds[i].ToString(CultureInfo.InvariantCulture);
+                    entry.Stars[seed] = r.PerSeed[i].Stars;
+                    entry.Shots[seed] = r.PerSeed[i].ShotsFired;
+                }
                 entry.Uses = r.PerSeed.Where(o => o.Won).SelectMany(o => o.HazardsUsed).Distinct().ToList();
                 book.Solutions.Add(entry);
             }
             book.Save(outDir);
         }
         return 0;
+    }
+
+    /// <summary>Frames to the end of the last shot's flight and a little more, so a replay needs no --frames.</summary>
+    private static int Frames(LevelSolver.Result r)
+    {
+        var last = r.Shots.Count - 1;
+        return r.HandOuts[last] + (last == 0 ? ShotScript.FirstSettle : ShotScript.Settle) + ShotScript.Length(r.Shots[last]) + 5 * 60;
     }
 
     /// <summary>The source tree's content folder when the program runs from its build output, so solutions land in the repository.</summary>

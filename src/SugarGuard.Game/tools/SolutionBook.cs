@@ -18,7 +18,8 @@ public sealed class SolutionBook
         [JsonPropertyName("script")] public string Script { get; set; } = "";
         /// <summary>Seed (as text) to stars.</summary>
         [JsonPropertyName("stars")] public SortedDictionary<string, int> Stars { get; set; } = new(StringComparer.Ordinal);
-        [JsonPropertyName("shots")] public int Shots { get; set; }
+        /// <summary>Seed (as text) to the cutters fired before the win.</summary>
+        [JsonPropertyName("shots")] public SortedDictionary<string, int> Shots { get; set; } = new(StringComparer.Ordinal);
         /// <summary>Hazards and banks the winning shots met before the last ant died.</summary>
         [JsonPropertyName("uses")] public List<string> Uses { get; set; } = new();
     }
