@@ -86,4 +86,44 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, HeadlessHost.LogFileName)));
         Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, HeadlessHost.LogFileName)));
     }
+
+    [Fact]
+    public void The_same_script_replayed_in_two_fresh_headless_runs_writes_the_same_trace()
+    {
+        // Win the first level, open the next from the map, then two turned shots that bounce and cut.
+        var script = Path.Combine(dir, "replay.txt");
+        File.WriteAllText(script, """
+            0.20 key down Enter
+            0.30 key up Enter
+            1.00 key down Enter
+            1.10 key up Enter
+            2.00 key down Space
+            2.70 key up Space
+            7.00 key down Enter
+            7.10 key up Enter
+            8.50 key down Up
+            8.70 key up Up
+            8.80 key down Space
+            9.60 key up Space
+            12.00 key down Down
+            12.40 key up Down
+            12.50 key down Space
+            13.20 key up Space
+            """);
+        string[] Replay(string run)
+        {
+            var trace = Path.Combine(dir, run + ".jsonl");
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "840", "--script", script, "--seed", "3",
+                                          "--data-dir", Path.Combine(dir, run), "--trace", trace]));
+            return File.ReadAllLines(trace);
+        }
+
+        var first = Replay("first");
+        var second = Replay("second");
+        var same = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(same == first.Length && same == second.Length,
+            $"the runs part at trace line {same + 1}:\n{first.ElementAtOrDefault(same)}\n{second.ElementAtOrDefault(same)}");
+        foreach (var e in new[] { "level completed", "cutter fired", "bounce", "segment cut", "ant died" })
+            Assert.Contains(first, l => l.Contains($"\"event\":\"{e}\""));
+    }
 }
