@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace SugarGuard.Desktop;
 
@@ -16,6 +17,7 @@ public sealed record CommandLine
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Help { get; init; }
+    public bool ShowVersion { get; init; }
     public AdMode Ads { get; init; } = AdMode.Demo;
     public string? Error { get; init; }
 
@@ -36,6 +38,7 @@ public sealed record CommandLine
           --size WxH             window size in pixels (window and screenshot)
           --ads demo|off|fail    the ad stand-in: show demo ads (default), never be
                                  ready, or fail every rewarded ad
+          --version              print the version and exit
           --help                 this text
 
         keys: F11 or Alt+Enter full screen, F3 stats
@@ -57,6 +60,8 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     return new CommandLine { Help = true };
+                case "--version":
+                    return new CommandLine { ShowVersion = true };
                 case "--headless":
                     headless = true;
                     break;
@@ -117,6 +122,10 @@ public sealed record CommandLine
         if (mode != HostMode.Window && o.Frames is null) return Fail($"--{(headless ? "headless" : "screenshot")} needs --frames N");
         return o with { Mode = mode };
     }
+
+    /// <summary>The version stamped into the build.</summary>
+    public static string ProgramVersion =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static CommandLine Fail(string error) => new() { Error = error };
 }

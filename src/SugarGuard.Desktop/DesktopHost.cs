@@ -4,14 +4,18 @@ using Raylib_cs;
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// Runs a world in a window: samples the pointer and keys, steps the world by the measured frame time (at most
-/// 0.1 s), plays its sounds and draws it letterboxed at 9:16. Screenshot mode renders a fixed number of 1/60 s
-/// frames in a hidden window and saves the game view as PNG. The scene comes from the builder it is given.
+/// Runs a world in a window: each frame samples the pointer and keys, steps the world by the measured frame time
+/// (capped where the physics stops stepping), plays its sounds and draws it letterboxed at 9:16. Screenshot mode
+/// renders a fixed number of 1/60 s frames in a hidden window and saves the game view as PNG. The world comes
+/// from <see cref="WorldSetup"/>, the scene from the builder it is given.
 /// </summary>
 public sealed class DesktopHost
 {
     public const string Title = "Sugar Guard";
-    private const float MaxFrameTime = 0.1f;
+    /// <summary>Names the log file and temporary data folders.</summary>
+    public const string AppName = "sugar-guard";
+    /// <summary>The folder under the user's local application data.</summary>
+    public const string DataFolderName = "SugarGuard";
 
     private readonly CommandLine options;
     private readonly Action<World> buildScene;
@@ -33,6 +37,8 @@ public sealed class DesktopHost
     /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
     internal bool StatsShown { get; private set; }
 
+    private bool Shot => options.Mode == HostMode.Screenshot;
+
     public int Run()
     {
         InputScript? script = null;
@@ -45,14 +51,13 @@ public sealed class DesktopHost
                 return 2;
             }
         }
-        // The window's default folder is checked too: a home without a writable data folder is a message, not a crash.
-        var dataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.DefaultDataDir : null);
-        if (OutputProblem(dataDir, options.Trace) is { } problem)
+        var world = WorldOptions(script);
+        if (OutputProblem(world.DataDir, world.TracePath) is { } problem)
         {
             Console.Error.WriteLine($"sugar-guard: {problem}");
             return 1;
         }
-        if (options.Mode == HostMode.Headless) return RunHeadless(script);
+        if (options.Mode == HostMode.Headless) return RunHeadless(world);
         if (!DisplayAvailable())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -60,8 +65,21 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"sugar-guard: no display ({why}); run under xvfb-run or use --headless");
             return 1;
         }
-        return RunWindow(script);
+        return RunWindow(world);
     }
+
+    /// <summary>
+    /// The window plays in the user's data folder; headless runs and screenshots in a fresh temporary one unless
+    /// a folder is given, so they never touch the player's progress.
+    /// </summary>
+    private HostOptions WorldOptions(InputScript? script) => new()
+    {
+        AppName = AppName,
+        DataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.UserDataDir(DataFolderName) : null),
+        Seed = options.Seed,
+        TracePath = options.Trace,
+        Script = script,
+    };
 
     /// <summary>A data folder that cannot be made or a trace that cannot be written ends the run before it starts.</summary>
     private static string? OutputProblem(string? dataDir, string? trace)
@@ -109,136 +127,117 @@ public sealed class DesktopHost
         return socketExists($"/tmp/.X11-unix/X{number}");
     }
 
-    private int RunHeadless(InputScript? script)
+    private int RunHeadless(HostOptions world)
     {
-        using var host = new HeadlessHost(new HostOptions
-        {
-            DataDir = options.DataDir,
-            Seed = options.Seed,
-            TracePath = options.Trace,
-            Script = script,
-        }, buildScene);
+        using var host = new HeadlessHost(world, buildScene);
         World = host.World;
         host.RunFrames(options.Frames ?? 1);
         return 0;
     }
 
-    private int RunWindow(InputScript? script)
+    private int RunWindow(HostOptions worldOptions)
     {
-        var shot = options.Mode == HostMode.Screenshot;
-        string? tempDir = null;
-        var dataDir = options.DataDir;
-        if (dataDir is null)
-        {
-            if (shot) dataDir = tempDir = Path.Combine(Path.GetTempPath(), "sugar-guard-" + Guid.NewGuid().ToString("N"));
-            else dataDir = HostOptions.DefaultDataDir;
-        }
-        Directory.CreateDirectory(dataDir);
-
-        var world = new World(options.Seed);
+        using var setup = new WorldSetup(worldOptions);
+        var world = setup.World;
         World = world;
-        world.Log.OpenFile(Path.Combine(dataDir, HeadlessHost.LogFileName));
-        world.Store = SettingsStore.InFolder(dataDir, world.Log);
-        if (options.Trace != null) world.Trace.OpenFile(options.Trace);
-        world.SetService(new DataFolder(dataDir));
-
         var (w, h, fullscreen) = WindowSettings.Load(world.Store);
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
-        if (shot) fullscreen = false;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("sugar-guard: the window could not be opened");
-            world.Dispose();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowIcon.Apply(world.Log);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(shot ? 0 : 60);
+        Raylib.SetTargetFPS(Shot ? 0 : 60);
+        try { return RunInWindow(setup, fullscreen && !Shot, worldOptions.Script); }
+        finally { Raylib.CloseWindow(); }
+    }
 
-        var code = 0;
-        var fonts = new Fonts(world.Log);
-        var pictures = new Pictures(contentDir, world.Log);
-        var view = new GameView(pictures, fonts);
-        var audio = shot ? null : AudioOutput.Open(world.Log);
+    private int RunInWindow(WorldSetup setup, bool fullscreen, InputScript? script)
+    {
+        var world = setup.World;
+        using var fonts = new Fonts(world.Log);
+        using var pictures = new Pictures(contentDir, world.Log);
+        using var view = new GameView(pictures, fonts);
+        using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
-        var built = false;
+        setup.Build(buildScene);
         try
         {
-            buildScene(world);
-            built = true;
             if (fullscreen) ToggleFullscreen(world.Store);
-            var frames = 0;
             var clock = Stopwatch.StartNew();
-            while (!Raylib.WindowShouldClose())
+            for (var frames = 1; !Raylib.WindowShouldClose(); frames++)
             {
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                var dt = shot ? HeadlessHost.FrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
-                else KeyMap.Sample(world.Input, box);
-                world.Frame(dt);
-                audio?.Update(world);
-
-                HandleHostKeys(world, stats, fullscreen: !shot);
-                StatsShown = stats.Visible;
-                view.ShowPhysics = stats.Visible;
-                var drawStart = clock.Elapsed;
-                // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
-                // own target, put into the window between bars.
-                var direct = !shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
-                if (!direct) view.Render(world, box.Width, box.Height);
-                Raylib.BeginDrawing();
-                if (direct) view.Draw(world, box.Width, box.Height);
-                else
-                {
-                    Raylib.ClearBackground(Color.Black);
-                    view.Blit(box);
-                }
-                var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
-                stats.Record(Raylib.GetFrameTime());
-                stats.Draw(world, drawMs, view.ViewCount, view.WidgetCount, audio?.VoiceCount ?? 0);
-                Raylib.EndDrawing();
-
-                if (!shot && Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                    WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-                frames++;
+                var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
+                Sample(world, script, box, dt);
+                Step(world, audio, stats, dt);
+                Draw(world, view, audio, stats, box, clock);
                 AfterFrame?.Invoke(frames);
-                if (options.Frames is { } n && frames >= n)
-                {
-                    if (shot) code = view.Save(options.Screenshot!, world.Log) ? 0 : 1;
-                    break;
-                }
+                if (options.Frames is { } n && frames >= n) return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
             }
+            return 0;
         }
         finally
         {
-            // A scene that failed to build saves nothing it may have changed.
-            if (!built) world.Store = new SettingsStore(null, world.Log);
-            if (built && !shot && Raylib.IsWindowReady())
-            {
-                // Full screen is left before closing (the library keeps the mode across windows; the store keeps
-                // the wish). Otherwise the size at the end is the one to keep: resize events can come late.
-                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-                else WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.Store.Flush();
-            }
-            audio?.Dispose();
-            view.Dispose();
-            pictures.Dispose();
-            fonts.Dispose();
-            Raylib.CloseWindow();
-            world.Dispose();
-            if (tempDir != null)
-            {
-                try { Directory.Delete(tempDir, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
+            if (!Shot && Raylib.IsWindowReady()) KeepWindow(world.Store);
         }
-        return code;
+    }
+
+    /// <summary>Input for this frame: the script's events that are due, else the pointer and keys.</summary>
+    private static void Sample(World world, InputScript? script, Letterbox box, float dt)
+    {
+        if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
+        else KeyMap.Sample(world.Input, box);
+    }
+
+    private void Step(World world, AudioOutput? audio, StatsOverlay stats, float dt)
+    {
+        world.Frame(dt);
+        audio?.Update(world);
+        HandleHostKeys(world, stats, fullscreen: !Shot);
+        StatsShown = stats.Visible;
+    }
+
+    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, Letterbox box, Stopwatch clock)
+    {
+        view.ShowPhysics = stats.Visible;
+        var drawStart = clock.Elapsed;
+        // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
+        // own target, put into the window between bars.
+        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
+        if (!direct) view.Render(world, box.Width, box.Height);
+        Raylib.BeginDrawing();
+        if (direct) view.Draw(world, box.Width, box.Height);
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+            view.Blit(box);
+        }
+        var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
+        stats.Record(Raylib.GetFrameTime());
+        stats.Draw(world, drawMs, view.ViewCount, view.WidgetCount, audio?.VoiceCount ?? 0);
+        Raylib.EndDrawing();
+
+        if (!Shot && Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Full screen is left before closing (the library keeps the mode across windows; the store keeps the wish).
+    /// Otherwise the size at the end is the one to keep: resize events can come late.
+    /// </summary>
+    private static void KeepWindow(SettingsStore store)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        else WindowSettings.SaveSize(store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        store.Flush();
     }
 
     /// <summary>The host's own actions, from the window's keys or a script's alike. A screenshot keeps its window.</summary>

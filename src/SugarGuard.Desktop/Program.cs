@@ -12,6 +12,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"sugar-guard {CommandLine.ProgramVersion}");
+            return 0;
+        }
         if (options.Error != null)
         {
             Console.Error.WriteLine($"sugar-guard: {options.Error}");

@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using SugarGuard.Game;
+
 namespace SugarGuard.Desktop;
 
 /// <summary>
@@ -6,64 +9,31 @@ namespace SugarGuard.Desktop;
 /// </summary>
 internal static class ShapeTriangles
 {
+    /// <summary>The outline builders by shape name: the engine's plain shapes and the game's pictures.</summary>
+    private static readonly FrozenDictionary<string, Action<List<Vec2>, float, float>> Outlines =
+        new Dictionary<string, Action<List<Vec2>, float, float>>
+        {
+            [SpriteShape.Rect.Name] = Rect,
+            [SpriteShape.RoundRect.Name] = (tris, w, h) => Fan(tris, Vec2.Zero, RoundRect(-w / 2, -h / 2, w / 2, h / 2, 0.25f * Math.Min(w, h))),
+            [SpriteShape.Circle.Name] = (tris, w, h) => Fan(tris, Vec2.Zero, Ellipse(Vec2.Zero, w / 2, h / 2, 40)),
+            [GameShapes.Star.Name] = GamePictures.Star,
+            [GameShapes.Drop.Name] = GamePictures.Drop,
+            [GameShapes.Padlock.Name] = GamePictures.Padlock,
+        }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>A name no builder knows (or none) is drawn as a rectangle.</summary>
     public static List<Vec2> Build(SpriteShape shape, float w, float h)
     {
         var tris = new List<Vec2>();
-        float hw = w / 2, hh = h / 2;
-        switch (shape)
-        {
-            case SpriteShape.Rect:
-                Fan(tris, Vec2.Zero, [new(-hw, -hh), new(hw, -hh), new(hw, hh), new(-hw, hh)]);
-                break;
-            case SpriteShape.RoundRect:
-                Fan(tris, Vec2.Zero, RoundRect(-hw, -hh, hw, hh, 0.25f * Math.Min(w, h)));
-                break;
-            case SpriteShape.Circle:
-                Fan(tris, Vec2.Zero, Ellipse(Vec2.Zero, hw, hh, 40));
-                break;
-            case SpriteShape.Star:
-            {
-                var pts = new Vec2[10];
-                for (int i = 0; i < 10; i++)
-                {
-                    var a = MathF.PI / 2 - i * MathF.PI / 5;
-                    var k = i % 2 == 0 ? 1f : 0.42f;
-                    pts[i] = new Vec2(MathF.Cos(a) * hw * k, MathF.Sin(a) * hh * k);
-                }
-                Fan(tris, Vec2.Zero, pts);
-                break;
-            }
-            case SpriteShape.Drop:
-            {
-                // Point on top, round below: x = sin t · sin(t/2), y = cos t.
-                var pts = new Vec2[36];
-                for (int i = 0; i < pts.Length; i++)
-                {
-                    var t = 2 * MathF.PI * i / pts.Length;
-                    pts[i] = new Vec2(MathF.Sin(t) * MathF.Sin(t / 2) / 0.7698f * hw, MathF.Cos(t) * hh);
-                }
-                Fan(tris, Vec2.Zero, pts);
-                break;
-            }
-            case SpriteShape.Padlock:
-            {
-                // Body in the lower 60%, shackle arch above it.
-                var top = -hh + 0.6f * h;
-                Fan(tris, new Vec2(0, (-hh + top) / 2), RoundRect(-hw, -hh, hw, top, 0.12f * Math.Min(w, h)));
-                float outer = 0.36f * w, inner = 0.22f * w, cy = top;
-                var archH = hh - top;
-                const int Seg = 14;
-                for (int i = 0; i < Seg; i++)
-                {
-                    float a0 = MathF.PI * i / Seg, a1 = MathF.PI * (i + 1) / Seg;
-                    Vec2 o0 = new(MathF.Cos(a0) * outer, cy + MathF.Sin(a0) * archH), o1 = new(MathF.Cos(a1) * outer, cy + MathF.Sin(a1) * archH);
-                    Vec2 i0 = new(MathF.Cos(a0) * inner, cy + MathF.Sin(a0) * archH * inner / outer), i1 = new(MathF.Cos(a1) * inner, cy + MathF.Sin(a1) * archH * inner / outer);
-                    tris.AddRange([o0, o1, i1, o0, i1, i0]);
-                }
-                break;
-            }
-        }
+        var build = shape.Name is { } name && Outlines.TryGetValue(name, out var known) ? known : Rect;
+        build(tris, w, h);
         return tris;
+    }
+
+    private static void Rect(List<Vec2> tris, float w, float h)
+    {
+        float hw = w / 2, hh = h / 2;
+        Fan(tris, Vec2.Zero, [new(-hw, -hh), new(hw, -hh), new(hw, hh), new(-hw, hh)]);
     }
 
     /// <summary>Lists a caller keeps so that cutting a shape every frame allocates nothing.</summary>
@@ -165,7 +135,7 @@ internal static class ShapeTriangles
         (buffers.Poly, buffers.Next) = (poly, next);
     }
 
-    private static void Fan(List<Vec2> tris, Vec2 centre, Vec2[] ring)
+    internal static void Fan(List<Vec2> tris, Vec2 centre, Vec2[] ring)
     {
         for (int i = 0; i < ring.Length; i++) tris.AddRange([centre, ring[i], ring[(i + 1) % ring.Length]]);
     }
@@ -181,7 +151,7 @@ internal static class ShapeTriangles
         return pts;
     }
 
-    private static Vec2[] RoundRect(float x0, float y0, float x1, float y1, float r)
+    internal static Vec2[] RoundRect(float x0, float y0, float x1, float y1, float r)
     {
         r = Math.Min(r, Math.Min(x1 - x0, y1 - y0) / 2);
         var pts = new List<Vec2>();

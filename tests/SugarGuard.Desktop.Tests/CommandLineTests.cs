@@ -41,7 +41,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--help" })
+        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--help" })
             Assert.Contains(o, CommandLine.Usage);
     }
 }

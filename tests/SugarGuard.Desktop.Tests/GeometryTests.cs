@@ -22,15 +22,16 @@ public sealed class GeometryTests
     }
 
     [Theory]
-    [InlineData(SpriteShape.Rect, 1.0f)]
-    [InlineData(SpriteShape.RoundRect, 0.95f)]
-    [InlineData(SpriteShape.Circle, 0.78f)]
-    [InlineData(SpriteShape.Star, 0.3f)]
-    [InlineData(SpriteShape.Drop, 0.45f)]
-    [InlineData(SpriteShape.Padlock, 0.6f)]
-    public void Shapes_cover_a_plausible_part_of_their_box_and_stay_inside_it(SpriteShape shape, float minShare)
+    [InlineData("Rect", 1.0f)]
+    [InlineData("RoundRect", 0.95f)]
+    [InlineData("Circle", 0.78f)]
+    [InlineData("Star", 0.3f)]
+    [InlineData("Drop", 0.45f)]
+    [InlineData("Padlock", 0.6f)]
+    [InlineData("NoSuchShape", 1.0f)] // a name the host does not know is drawn as a rectangle
+    public void Shapes_cover_a_plausible_part_of_their_box_and_stay_inside_it(string shape, float minShare)
     {
-        var tris = ShapeTriangles.Build(shape, 40, 20);
+        var tris = ShapeTriangles.Build(new SpriteShape(shape), 40, 20);
         var share = ShapeTriangles.Area(tris) / (40 * 20);
         Assert.InRange(share, minShare, 1.0001f);
         Assert.All(tris, p => Assert.True(MathF.Abs(p.X) <= 20.01f && MathF.Abs(p.Y) <= 10.01f, $"{p} outside"));
@@ -61,7 +62,7 @@ public sealed class GeometryTests
     [Fact]
     public void A_fill_cut_every_frame_allocates_nothing_once_its_buffers_have_grown()
     {
-        var star = ShapeTriangles.Build(SpriteShape.Star, 40, 40);
+        var star = ShapeTriangles.Build(SugarGuard.Game.GameShapes.Star, 40, 40);
         var buffers = new ShapeTriangles.FillBuffers();
         var first = ShapeTriangles.Area(ShapeTriangles.Fill(star, FillKind.Radial, 0.9f, 40, 40, buffers));
         void Pass()

@@ -38,6 +38,23 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_one_stamped_by_the_build_and_exits_0()
+    {
+        // The build's single source of the version, found above the test's output folder.
+        var d = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(d.FullName, "Directory.Build.props"))) d = d.Parent!;
+        var stamped = System.Xml.Linq.XDocument.Load(Path.Combine(d.FullName, "Directory.Build.props"))
+            .Descendants("Version").Single().Value;
+
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Program.Main(["--headless", "--version"])); }
+        finally { Console.SetOut(old); }
+        Assert.Equal($"sugar-guard {stamped}", output.ToString().Trim());
+    }
+
+    [Fact]
     public void An_unusable_data_folder_or_trace_path_exits_1_naming_it()
     {
         var file = Path.Combine(dir, "plain-file");
@@ -83,8 +100,8 @@ public sealed class ProgramTests : IDisposable
         var data = Path.Combine(dir, "data");
         Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--data-dir", data, "--trace", trace, "--seed", "4"]));
         Assert.True(File.Exists(trace));
-        Assert.True(File.Exists(Path.Combine(data, HeadlessHost.LogFileName)));
-        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, HeadlessHost.LogFileName)));
+        Assert.True(File.Exists(Path.Combine(data, "sugar-guard.log")));
+        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "sugar-guard.log")));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public static class AntPrefab
         blood.Node.LocalPosition = new Vec3(0, radius + 0.01f, 0);
         blood.AddComponent<SpriteView>(v =>
         {
-            v.Shape = SpriteShape.Drop;
+            v.Shape = GameShapes.Drop;
             v.Color = Blood;
             v.Size = new Vec2(radius * 1.4f, radius * 1.4f);
             v.SortOrder = 2;

@@ -69,7 +69,7 @@ public static class LevelMapBuilder
         var lockView = padlock.AddComponent<SpriteView>(s =>
         {
             s.Size = new Vec2(size * 0.42f, size * 0.42f);
-            s.Shape = SpriteShape.Padlock;
+            s.Shape = GameShapes.Padlock;
             s.Color = new Rgba(0.16f, 0.16f, 0.2f, 1);
             s.SortOrder = 2;
         });
@@ -80,7 +80,7 @@ public static class LevelMapBuilder
         {
             var star = world.CreateObject($"Star {i}", stars.Node);
             star.Node.LocalPosition = new Vec3((i - 1) * size * 0.36f, 0, 0);
-            star.AddComponent<SpriteView>(s => { s.Size = new Vec2(size * 0.3f, size * 0.3f); s.Shape = SpriteShape.Star; s.SortOrder = 1; });
+            star.AddComponent<SpriteView>(s => { s.Size = new Vec2(size * 0.3f, size * 0.3f); s.Shape = GameShapes.Star; s.SortOrder = 1; });
         }
 
         var entity = tile.AddComponent<LevelUiEntity>(e =>

@@ -65,6 +65,6 @@ public class LevelUiEntity : Component
     private static void Earn(SpriteView star)
     {
         star.Color = StarEarned;
-        star.Shape = SpriteShape.Star;
+        star.Shape = GameShapes.Star;
     }
 }

@@ -25,16 +25,10 @@ public class PrefsManager : Component
     protected override void OnCreate()
     {
         ins = this;
-        if (World.Store.HasKey(StatusKey))
-        {
-            levelStatus = World.Store.GetString(StatusKey);
-            levelStars = World.Store.GetString(StarsKey);
-        }
-        else
-        {
-            levelStatus = DefaultStatus(EntriesWanted());
-            levelStars = DefaultStars(EntriesWanted());
-        }
+        // Each key stands on its own, so a status string the store could not read does not cost the stars.
+        var store = World.Store;
+        levelStatus = store.HasKey(StatusKey) ? store.GetString(StatusKey) : DefaultStatus(EntriesWanted());
+        levelStars = store.HasKey(StatusKey) || store.HasKey(StarsKey) ? store.GetString(StarsKey) : DefaultStars(EntriesWanted());
         ExtractStatus();
     }
 
@@ -93,6 +87,7 @@ public class PrefsManager : Component
         var problems = new List<string>();
         var starsMissing = World.Store.HasKey(StatusKey) && !World.Store.HasKey(StarsKey);
         if (starsMissing) problems.Add($"\"{StarsKey}\" missing");
+        if (!World.Store.HasKey(StatusKey) && World.Store.HasKey(StarsKey)) problems.Add($"\"{StatusKey}\" missing");
 
         var badStatus = new List<int>();
         for (int i = 0; i < st.Count; i++)
@@ -103,8 +98,8 @@ public class PrefsManager : Component
 
         if (st.Count < wanted) problems.Add($"{StatusKey} has {st.Count} of {wanted} entries");
         if (sr.Count < wanted && !starsMissing) problems.Add($"{StarsKey} has {sr.Count} of {wanted} entries");
-        if (badStatus.Count > 0) problems.Add($"unusable status at level {string.Join(", ", badStatus)}");
-        if (badStars.Count > 0) problems.Add($"unusable stars at level {string.Join(", ", badStars)}");
+        if (badStatus.Count > 0) problems.Add($"unusable status at level {Listed(badStatus)}");
+        if (badStars.Count > 0) problems.Add($"unusable stars at level {Listed(badStars)}");
 
         while (st.Count < wanted) { badStatus.Add(st.Count); st.Add(""); }
         while (sr.Count < wanted) sr.Add("0");
@@ -120,6 +115,10 @@ public class PrefsManager : Component
         if (problems.Count > 0)
             World.Log.Error($"{this}", $"stored progress repaired ({string.Join("; ", problems)}); valid entries kept");
     }
+
+    /// <summary>The first few levels of a list, then how many more: a long broken string still logs one short line.</summary>
+    private static string Listed(List<int> levels) =>
+        levels.Count <= 10 ? string.Join(", ", levels) : $"{string.Join(", ", levels.Take(10))} and {levels.Count - 10} more";
 
     /// <summary>The entries of a split string, without the empty element after a final "$".</summary>
     private static List<string> Entries(string[] split)

@@ -23,9 +23,9 @@ public static class HudScene
         for (int i = 0; i < 3; i++)
         {
             var offset = new Vec2(-118 + i * 40, 0);
-            Ui.Image(w, bar.Node, $"StarSlot {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), new Rgba(1, 1, 1, 0.25f), SpriteShape.Star)
+            Ui.Image(w, bar.Node, $"StarSlot {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), new Rgba(1, 1, 1, 0.25f), GameShapes.Star)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
-            var star = Ui.Image(w, bar.Node, $"Star {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), Palette.Star, SpriteShape.Star);
+            var star = Ui.Image(w, bar.Node, $"Star {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), Palette.Star, GameShapes.Star);
             star.Rect!.Pivot = new Vec2(0.5f, 0.5f);
             star.FillMethod = FillKind.Radial;
             hud.starIndicator.Add(star);

@@ -20,10 +20,10 @@ public static class Ui
     }
 
     public static UiImage Image(World world, SceneNode parent, string name, Vec2 anchor, Vec2 offset, Vec2 size, Rgba color,
-        SpriteShape shape = SpriteShape.RoundRect, bool active = true)
+        SpriteShape? shape = null, bool active = true)
     {
         var rect = Rect(world, parent, name, anchor, offset, size, active);
-        return rect.Owner.AddComponent<UiImage>(i => { i.Color = color; i.Shape = shape; });
+        return rect.Owner.AddComponent<UiImage>(i => { i.Color = color; i.Shape = shape ?? SpriteShape.RoundRect; });
     }
 
     public static UiText Text(World world, SceneNode parent, string name, Vec2 anchor, Vec2 offset, Vec2 size, string text,

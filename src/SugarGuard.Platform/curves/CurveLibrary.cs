@@ -25,8 +25,6 @@ public sealed class CurveLibrary
     public Curve this[string name] => curves.TryGetValue(name, out var c) ? c
         : throw new ContentException(source, $"no curve named \"{name}\"; the file has {(curves.Count == 0 ? "none" : string.Join(", ", curves.Keys))}");
 
-    public bool TryGet(string name, out Curve curve) => curves.TryGetValue(name, out curve!);
-
     public static CurveLibrary Load(string path)
     {
         string text;

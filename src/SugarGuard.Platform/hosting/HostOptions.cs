@@ -1,9 +1,11 @@
 using SugarGuard.Platform.Input;
 namespace SugarGuard.Platform.Hosting;
 
-/// <summary>How a host sets up a world: where data lives, the seed, the trace and the scripted input.</summary>
+/// <summary>How a host sets up a world: its name, where data lives, the seed, the trace and the scripted input.</summary>
 public sealed class HostOptions
 {
+    /// <summary>Names the log file and temporary data folders.</summary>
+    public string AppName { get; init; } = "game";
     /// <summary>Folder for settings, log and analytics; null: a fresh temporary folder removed afterwards.</summary>
     public string? DataDir { get; init; }
     public int Seed { get; init; }
@@ -12,6 +14,9 @@ public sealed class HostOptions
     /// <summary>Echo log lines to standard error.</summary>
     public bool EchoLog { get; init; } = true;
 
-    public static string DefaultDataDir =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "SugarGuard");
+    public string LogFileName => AppName + ".log";
+
+    /// <summary>The per-user data folder of the app, under the system's local application data.</summary>
+    public static string UserDataDir(string folderName) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), folderName);
 }

@@ -1,6 +1,3 @@
 namespace SugarGuard.Platform.Maths;
 
-public readonly record struct Ray(Vec3 Origin, Vec3 Direction)
-{
-    public Vec3 GetPoint(float distance) => Origin + Direction * distance;
-}
+public readonly record struct Ray(Vec3 Origin, Vec3 Direction);

@@ -25,22 +25,7 @@ public sealed class NavAgent : Component
     public bool HasPath => next < path.Count;
 
     /// <summary>Distance left along the path (0 without one).</summary>
-    public float RemainingDistance
-    {
-        get
-        {
-            if (!HasPath) return 0;
-            var p = Flat(Node.Position);
-            float d = 0;
-            for (int i = next; i < path.Count; i++)
-            {
-                var q = Flat(path[i]);
-                d += Vec2.Distance(p, q);
-                p = q;
-            }
-            return d;
-        }
-    }
+    public float RemainingDistance => HasPath ? RemainingDistanceFrom(Node.Position) : 0;
 
     public bool IsOnNavMesh => Surface is { } s && s.Grid.Contains(Node.Position);
 
@@ -61,12 +46,6 @@ public sealed class NavAgent : Component
         if (path.Count > 0) Destination = new Vec3(path[^1].X, target.Y, path[^1].Z);
         if (RemainingDistance <= StoppingDistance) path.Clear();
         return true;
-    }
-
-    public void ResetPath()
-    {
-        path.Clear();
-        next = 0;
     }
 
     private NavSurface? Surface

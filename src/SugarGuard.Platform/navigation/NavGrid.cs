@@ -51,7 +51,6 @@ public sealed class NavGrid
     public int Depth { get; }
     public float CellSize { get; }
     public float AgentRadius { get; }
-    public int WalkableCount { get; private set; }
 
     /// <summary>
     /// Samples the obstacles now in the physics world. Size is the floor's x and z extent in the frame; a cell
@@ -70,11 +69,7 @@ public sealed class NavGrid
         var probe = MathF.Max(agentRadius, cellSize * 0.05f);
         for (int z = 0; z < d; z++)
             for (int x = 0; x < w; x++)
-            {
-                var free = !world.Physics.OverlapsNavObstacle(grid.ToWorld(grid.CellCenter(x, z)), probe);
-                grid.walkable[z * w + x] = free;
-                if (free) grid.WalkableCount++;
-            }
+                grid.walkable[z * w + x] = !world.Physics.OverlapsNavObstacle(grid.ToWorld(grid.CellCenter(x, z)), probe);
         return grid;
     }
 

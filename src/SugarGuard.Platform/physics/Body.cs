@@ -111,9 +111,6 @@ public sealed class Body : Component
         set { angularDamping = Math.Clamp(value, 0, 1); if (Link != null) Link.Rigid.Damping = (damping, angularDamping); }
     }
 
-    /// <summary>True while the body is in the physics world (its object is active).</summary>
-    public bool IsInWorld => Link != null;
-
     /// <summary>A force acting over the next step (Δv = F·dt/m).</summary>
     public void AddForce(Vec3 force)
     {

@@ -44,9 +44,6 @@ public abstract class Collider : Component
     public string Tag => Owner.Tag;
     public int Layer => Owner.Layer;
 
-    /// <summary>The body this collider moves with, or null when it is static (or not in the world).</summary>
-    public Body? AttachedBody => Link?.Body;
-
     internal RigidBodyShape? Shape;
     internal PhysicsBody? Link;
     internal Vec3 BuiltScale;

@@ -38,5 +38,4 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Body is null;
     public bool IsKinematic => Rigid.MotionType == MotionType.Kinematic;
-    public bool IsDynamic => Rigid.MotionType == MotionType.Dynamic;
 }

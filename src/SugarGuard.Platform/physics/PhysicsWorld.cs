@@ -50,7 +50,13 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Most steps run in one frame; time beyond them is dropped so a long frame cannot snowball.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    public int MaxStepsPerFrame { get; set; } = 12;
+
+    /// <summary>
+    /// The longest frame the physics runs in full (0.1 s by default). Hosts cap a measured frame here, so game
+    /// time never counts time the physics dropped.
+    /// </summary>
+    public float MaxFrameTime => MaxStepsPerFrame * FixedStep;
 
     /// <summary>Whether ray, sphere and overlap queries see trigger colliders (off by default).</summary>
     public bool QueriesHitTriggers { get; set; }
@@ -80,8 +86,6 @@ public sealed partial class PhysicsWorld : IDisposable
                     if (c.Shape != null) yield return c;
         }
     }
-
-    internal JWorld Engine => engine;
 
     internal void NavObstaclesChanged() => NavObstacleVersion++;
 

@@ -1,8 +1,6 @@
 using SugarGuard.Platform.Maths;
 namespace SugarGuard.Platform.Rendering;
 
-public enum SpriteShape { Rect, RoundRect, Circle, Star, Padlock, Drop }
-
 /// <summary>A flat quad lying in the x–z plane at its node, with a colour, an optional picture and text.</summary>
 public sealed class SpriteView : Renderer
 {

@@ -23,6 +23,8 @@ public sealed class Routine
     /// <summary>Frame in which the current wait began; a routine never resumes in that same frame.</summary>
     internal long WaitFrame;
     internal Routine? WaitingFor;
+    /// <summary>Set once a yield that is no wait has been logged, so a loop of them logs one line.</summary>
+    internal bool ReportedStrangeYield;
 
     public bool IsDone { get; private set; }
 

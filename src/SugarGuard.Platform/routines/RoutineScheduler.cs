@@ -98,9 +98,19 @@ public sealed class RoutineScheduler
                 r.WaitingFor = other;
                 r.ResumeAt = 0;
                 break;
-            default:
-                // Wait.Frame, null or anything else: the next frame.
+            case Wait.WaitFrame:
                 r.ResumeAt = 0;
+                break;
+            default:
+                // Most likely a wait that was never built (a number, a forgotten Wait.Seconds); one frame keeps
+                // the routine going, and one line per routine says where.
+                r.ResumeAt = 0;
+                if (!r.ReportedStrangeYield)
+                {
+                    r.ReportedStrangeYield = true;
+                    var what = r.Body.Current is { } v ? $"a {v.GetType().Name} ({v})" : "null";
+                    world.Log.Error($"{r.Owner} routine {r.Name ?? r.Body.GetType().Name}", $"yielded {what}, which is no wait; waiting one frame");
+                }
                 break;
         }
     }

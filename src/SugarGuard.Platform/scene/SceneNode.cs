@@ -91,8 +91,6 @@ public sealed class SceneNode
         return new Vec3(s.X == 0 ? 0 : d.X / s.X, s.Y == 0 ? 0 : d.Y / s.Y, s.Z == 0 ? 0 : d.Z / s.Z);
     }
 
-    public Vec3 TransformDirection(Vec3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>Moves this node under a new parent (null: top level), keeping or not its world placement.</summary>
     public void SetParent(SceneNode? parent, bool keepWorld = true)
     {
@@ -116,13 +114,6 @@ public sealed class SceneNode
         }
         PoseVersion++;
         Owner.OnParentChanged();
-    }
-
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent is null) return;
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;

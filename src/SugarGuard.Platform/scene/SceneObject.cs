@@ -134,8 +134,6 @@ public sealed class SceneObject
 
     internal void SetActiveSilently(bool active) => activeSelf = active;
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
-
     internal void OnParentChanged() => World.RefreshActive(this);
 
     internal void ThrowIfDestroyed(string operation)

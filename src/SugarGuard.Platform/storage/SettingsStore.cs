@@ -1,13 +1,15 @@
 using SugarGuard.Platform.Diagnostics;
 using SugarGuard.Platform.Input;
+using System.Text;
 using System.Text.Json;
 
 namespace SugarGuard.Platform.Storage;
 
 /// <summary>
 /// String keys and values in a JSON file. Changes are saved at the end of the frame: a temp file is written and
-/// flushed to disk, the last good file is copied to a backup, then the temp file is renamed over the old one.
-/// A file that does not parse is moved aside and reported; the backup, else an empty store, is used.
+/// flushed to disk, the last good file is copied to a backup the same way, then the temp file is renamed over the
+/// old one. A file that does not read as UTF-8 JSON is moved aside and reported; the backup, else an empty store,
+/// is used. Keys that hold no string are ignored and reported once, at loading.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -50,13 +52,6 @@ public sealed class SettingsStore
         failedSinceChange = false;
     }
 
-    public void DeleteKey(string key)
-    {
-        if (!values.Remove(key)) return;
-        dirty = true;
-        failedSinceChange = false;
-    }
-
     public IReadOnlyDictionary<string, string> All => values;
 
     internal void EndOfFrame()
@@ -72,18 +67,19 @@ public sealed class SettingsStore
     {
         if (!dirty || Path is null) { dirty = false; return; }
         dirty = false;
-        var tmp = Path + ".tmp";
+        var tmp = TempPath!;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(values, StringComparer.Ordinal),
                 new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            WriteDurably(tmp, bytes);
+            // The backup is replaced the same way as the file, so a kill at any point leaves a whole one.
+            if (File.Exists(Path) && Read(Path).Values is not null)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                WriteDurably(BackupTempPath!, File.ReadAllBytes(Path));
+                File.Move(BackupTempPath!, BackupPath!, overwrite: true);
             }
-            if (File.Exists(Path) && TryRead(Path, out _, out _)) File.Copy(Path, BackupPath!, overwrite: true);
             File.Move(tmp, Path, overwrite: true);
             SaveCount++;
         }
@@ -92,18 +88,45 @@ public sealed class SettingsStore
             log.Error($"settings {Path}", $"save failed, kept in memory: {e.Message}");
             dirty = true;
             failedSinceChange = true;
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            TryDelete(tmp);
+            TryDelete(BackupTempPath!);
         }
+    }
+
+    private string? TempPath => Path is null ? null : Path + ".tmp";
+    private string? BackupTempPath => BackupPath is null ? null : BackupPath + ".tmp";
+
+    private static void WriteDurably(string file, byte[] bytes)
+    {
+        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    private static bool TryDelete(string file)
+    {
+        try
+        {
+            if (!File.Exists(file)) return false;
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private void Load()
     {
         var path = Path!;
+        // A save cut short leaves its temp files; the file and backup they were to replace are still whole.
+        foreach (var leftover in new[] { TempPath!, BackupTempPath! })
+            if (TryDelete(leftover)) log.Info($"settings {path}", $"removed {System.IO.Path.GetFileName(leftover)} left by an unfinished save");
+
         if (File.Exists(path))
         {
-            if (TryRead(path, out var read, out var problem))
+            var main = Read(path);
+            if (main.Values is not null)
             {
-                Adopt(read, path);
+                Adopt(main, path);
                 return;
             }
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmss}";
@@ -113,49 +136,74 @@ public sealed class SettingsStore
                 log.Error($"settings {path}", $"could not move the unreadable file aside: {e.Message}");
             }
             var fallback = File.Exists(BackupPath) ? "the backup" : "empty settings";
-            log.Error($"settings {path}", $"unreadable ({problem}); moved aside to {System.IO.Path.GetFileName(aside)}, using {fallback}");
+            log.Error($"settings {path}", $"unreadable ({main.Problem}); moved aside to {System.IO.Path.GetFileName(aside)}, using {fallback}");
         }
         if (File.Exists(BackupPath))
         {
-            if (TryRead(BackupPath!, out var backup, out var problem)) Adopt(backup, BackupPath!);
-            else log.Error($"settings {BackupPath}", $"backup unreadable too ({problem}); starting empty");
+            var backup = Read(BackupPath!);
+            if (backup.Values is not null) Adopt(backup, BackupPath!);
+            else log.Error($"settings {BackupPath}", $"backup unreadable too ({backup.Problem}); starting empty");
         }
     }
 
-    private void Adopt(Dictionary<string, string> read, string from)
+    private void Adopt(FileRead read, string from)
     {
-        foreach (var kv in read) values[kv.Key] = kv.Value;
+        foreach (var kv in read.Values!) values[kv.Key] = kv.Value;
+        if (read.Ignored.Count > 0)
+            log.Error($"settings {from}", $"{Summary(read.Ignored, MaxListed)} {(read.Ignored.Count == 1 ? "holds no string" : "hold no strings")}; ignored");
         if (from != Path) dirty = true; // write the recovered values back under the real name
     }
 
-    private bool TryRead(string file, out Dictionary<string, string> read, out string problem)
+    /// <summary>What a file held: its string values (null when the file is unusable as a whole) and what was ignored.</summary>
+    private readonly record struct FileRead(Dictionary<string, string>? Values, string Problem, List<string> Ignored);
+
+    /// <summary>Reads a file without logging: saves check the backup with it, and only loading reports.</summary>
+    private static FileRead Read(string file)
     {
-        read = new Dictionary<string, string>(StringComparer.Ordinal);
-        problem = "";
-        try
+        var ignored = new List<string>();
+        string text;
+        try { text = Utf8.GetString(File.ReadAllBytes(file)); }
+        catch (DecoderFallbackException e)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"expected a JSON object at the top, found {doc.RootElement.ValueKind}";
-                return false;
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.String) read[p.Name] = p.Value.GetString()!;
-                else log.Error($"settings {file}", $"key \"{p.Name}\" holds a {p.Value.ValueKind}, expected a string; ignored");
-            }
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
-            return false;
+            return new(null, $"not valid UTF-8 at byte {e.Index + 1}", ignored);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return false;
+            return new(null, e.Message, ignored);
+        }
+        // Many editors start the file with a byte-order mark; it is no part of the JSON.
+        if (text.StartsWith('\uFEFF')) text = text[1..];
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return new(null, $"expected a JSON object at the top, found {doc.RootElement.ValueKind}", ignored);
+            var read = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { ignored.Add("a key that is no text"); continue; }
+                if (p.Value.ValueKind != JsonValueKind.String) { ignored.Add($"\"{Shorten(name)}\" ({p.Value.ValueKind})"); continue; }
+                // An escaped half of a surrogate pair passes the parser but is no text.
+                try { read[name] = p.Value.GetString()!; }
+                catch (InvalidOperationException) { ignored.Add($"\"{Shorten(name)}\" (no text)"); }
+            }
+            return new(read, "", ignored);
+        }
+        catch (JsonException e)
+        {
+            return new(null, $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", ignored);
         }
     }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private const int MaxListed = 5;
+
+    /// <summary>Up to <paramref name="most"/> items, then how many more: a file of a million bad keys is one short line.</summary>
+    internal static string Summary(IReadOnlyList<string> items, int most) =>
+        items.Count <= most ? string.Join(", ", items) : $"{string.Join(", ", items.Take(most))} and {items.Count - most} more";
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

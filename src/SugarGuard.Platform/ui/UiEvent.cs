@@ -11,8 +11,6 @@ public sealed class UiEvent
 
     public void AddListener(Action action) => listeners.Add(action);
 
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Calls every listener; one that throws is logged and the rest still run.</summary>
     public void Invoke(World world, string context)
     {

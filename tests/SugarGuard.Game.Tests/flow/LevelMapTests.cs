@@ -23,14 +23,14 @@ public sealed class LevelMapTests
                                                  $"1${stars}$" + string.Concat(Enumerable.Repeat("0$", 67))), mapButtons: 3);
         var b = g.Buttons[1];
         Assert.Equal(locked, b.Lock.Owner.ActiveSelf);
-        Assert.Equal(SpriteShape.Padlock, b.Lock.Shape);
+        Assert.Equal(GameShapes.Padlock, b.Lock.Shape);
         Assert.Equal(white ? Rgba.White : Grey, b.self.Color);
         Assert.Equal("2", b.self.Text);
         var views = Stars(b);
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(i < earned ? Rgba.Black : Dim, views[i].Color);
-            Assert.Equal(i < earned ? SpriteShape.Star : SpriteShape.Circle, views[i].Shape);
+            Assert.Equal(i < earned ? GameShapes.Star : SpriteShape.Circle, views[i].Shape);
         }
         Assert.Empty(g.World.Log.Errors);
     }

@@ -69,6 +69,8 @@ public sealed class PrefsManagerTests
         { FreshStatus.Replace("O$L$L$L$", "C$C$C$O$"), "2$x$7$" + Repeat("1$", 66), "C,C,C,O", "2,0,0,1", "unusable stars at level 1, 2" },
         // An empty or unknown status entry keeps its place, so later levels do not shift.
         { "C$$C$Q$" + Repeat("L$", 65), FreshStars, "C,O,C,O", "0,0,0,0", "unusable status at level 1, 3" },
+        // A long broken string is summed up in one short line.
+        { Repeat("Q$", 69), FreshStars, "O,L,L,L", "0,0,0,0", "unusable status at level 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 and 59 more)" },
     };
 
     [Theory]
@@ -91,6 +93,24 @@ public sealed class PrefsManagerTests
         Assert.Equal(69, Entries(writtenStars));
         Assert.Matches("^([OLC]\\$){69}$", writtenStatus);
         Assert.Matches("^([0-3]\\$){69}$", writtenStars);
+    }
+
+    [Fact]
+    public void A_status_the_store_cannot_read_costs_no_stars()
+    {
+        var dir = Directory.CreateTempSubdirectory("sg-progress-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), $"{{ \"LevelStatus\": 5, \"LevelStars\": \"3$2${Repeat("0$", 67)}\" }}");
+            using var g = new ProgressWorld(dir);
+            Assert.Equal(["O", "L", "L"], g.Statuses(3));
+            Assert.Equal([3, 2, 0], Enumerable.Range(0, 3).Select(g.Prefs.TellStar));
+            Assert.Contains(g.World.Log.Errors, e => e.Message.Contains("\"LevelStatus\" missing"));
+
+            g.Prefs.UpdateLevelDone(0, 1);
+            Assert.Equal("1$2$" + Repeat("0$", 67), g.World.Store.GetString("LevelStars"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

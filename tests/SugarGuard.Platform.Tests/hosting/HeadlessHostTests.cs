@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests
             0.60 key up Space
             """);
         var trace = dir.File("trace.jsonl");
-        using (var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
+        using (var host = new HeadlessHost(new HostOptions { AppName = "probe", DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
                    w => w.CreateObject("probe").AddComponent<InputProbe>()))
         {
             host.RunSeconds(1);
@@ -43,7 +43,7 @@ public sealed class HeadlessHostTests
         using var first = System.Text.Json.JsonDocument.Parse(lines[0]);
         Assert.Equal("press", first.RootElement.GetProperty("event").GetString());
         Assert.Equal(6, first.RootElement.GetProperty("frame").GetInt32());
-        Assert.True(File.Exists(dir.File(HeadlessHost.LogFileName)));
+        Assert.True(File.Exists(dir.File("probe.log"))); // the log is named after the app
     }
 
     [Fact]

@@ -153,4 +153,28 @@ public sealed class RoutineTests
             throw new InvalidOperationException("nope");
         }
     }
+
+    [Fact]
+    public void A_yield_that_is_no_wait_is_logged_once_and_waits_a_frame()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        w.Log.EchoToStdErr = false;
+        h.StartRoutine("sloppy", Sloppy(h));
+        for (int i = 0; i < 4; i++) w.Frame(1 / 60f);
+        Assert.Equal(["1", "2", "3", "4", "5"], h.Log);
+        var error = Assert.Single(w.Log.Errors);
+        Assert.Contains("host", error.Context);
+        Assert.Contains("sloppy", error.Context);
+        Assert.Contains("Single (0.5)", error.Message);
+
+        static IEnumerator Sloppy(Host h)
+        {
+            for (int i = 1; ; i++)
+            {
+                h.Log.Add($"{i}");
+                yield return 0.5f; // meant as Wait.Seconds(0.5f)
+            }
+        }
+    }
 }

@@ -66,6 +66,51 @@ public sealed class SettingsStoreTests
         Assert.Contains(problem, Assert.Single(log.Errors).Message);
     }
 
+    public static TheoryData<byte[], string> Undecodable => new()
+    {
+        { [.. "{ \"a\": \""u8, 0xFF, .. "\" }"u8], "not valid UTF-8 at byte 9" },
+        { [0xC3, .. "{}"u8], "not valid UTF-8 at byte 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void A_file_that_is_no_UTF8_is_moved_aside_and_the_backup_used(byte[] content, string problem)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json.bak"), "{ \"LevelStatus\": \"C$O$\" }");
+        File.WriteAllBytes(dir.File("settings.json"), content);
+        var log = QuietLog();
+        var store = SettingsStore.InFolder(dir.Path, log);
+        Assert.Equal("C$O$", store.GetString("LevelStatus"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("settings.json", error.Context);
+        Assert.Contains(problem, error.Message);
+        Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("settings.json"), [0xEF, 0xBB, 0xBF, .. "{ \"a\": \"1\" }"u8]);
+        var log = QuietLog();
+        Assert.Equal("1", SettingsStore.InFolder(dir.Path, log).GetString("a"));
+        Assert.Empty(log.Errors);
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void An_escaped_half_surrogate_drops_only_its_key()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), "{ \"a\": \"1\", \"b\": \"\\uD800\" }");
+        var log = QuietLog();
+        var store = SettingsStore.InFolder(dir.Path, log);
+        Assert.Equal("1", store.GetString("a"));
+        Assert.False(store.HasKey("b"));
+        Assert.Contains("\"b\"", Assert.Single(log.Errors).Message);
+    }
+
     [Fact]
     public void A_non_string_value_is_dropped_with_a_line_and_the_rest_kept()
     {
@@ -76,6 +121,58 @@ public sealed class SettingsStoreTests
         Assert.Equal("1", store.GetString("a"));
         Assert.False(store.HasKey("b"));
         Assert.Contains("\"b\"", Assert.Single(log.Errors).Message);
+
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetString("a", $"{i}");
+            store.Flush(); // the first save keeps the old file, key "b" and all, as the backup
+        }
+        Assert.Single(log.Errors); // reported when read, not again at each save
+    }
+
+    [Fact]
+    public void Many_non_string_values_make_one_short_line()
+    {
+        using var dir = new TempDir();
+        var keys = Enumerable.Range(0, 10_000).Select(i => $"\"{new string('k', 100)}{i}\": {i}");
+        File.WriteAllText(dir.File("settings.json"), $"{{ \"a\": \"1\", {string.Join(", ", keys)} }}");
+        var log = QuietLog();
+        Assert.Equal("1", SettingsStore.InFolder(dir.Path, log).GetString("a"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("and 9995 more", error.Message);
+        Assert.True(error.Message.Length < 500, error.Message);
+    }
+
+    [Fact]
+    public void The_backup_is_replaced_whole_never_rewritten_in_place()
+    {
+        using var dir = new TempDir();
+        var store = SettingsStore.InFolder(dir.Path, QuietLog());
+        store.SetString("a", "1");
+        store.Flush();
+        store.SetString("a", "2");
+        store.Flush();
+        var before = File.ReadAllText(dir.File("settings.json.bak"));
+        // A reader holding the old backup sees it whole: the new one is a new file renamed over it.
+        using var held = new FileStream(dir.File("settings.json.bak"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetString("a", "3");
+        store.Flush();
+        Assert.Equal(before, new StreamReader(held).ReadToEnd());
+        Assert.Contains("\"2\"", File.ReadAllText(dir.File("settings.json.bak")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void Temp_files_of_an_unfinished_save_are_removed_at_start()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), "{ \"a\": \"1\" }");
+        File.WriteAllText(dir.File("settings.json.tmp"), "{ \"a\": \"2");
+        File.WriteAllText(dir.File("settings.json.bak.tmp"), "{ \"a");
+        var log = QuietLog();
+        Assert.Equal("1", SettingsStore.InFolder(dir.Path, log).GetString("a"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

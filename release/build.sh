@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Builds the release archives players unpack and run, with no .NET needed on their machine:
+#   dist/sugar-guard-VERSION-linux-x64.tar.gz and dist/sugar-guard-VERSION-win-x64.zip
+# Usage: bash release/build.sh [RID...]   (default: linux-x64 win-x64)
+# Each is a self-contained single-file executable with raylib's native library and content/ beside it.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+cd "$root"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+rids=("$@")
+((${#rids[@]})) || rids=(linux-x64 win-x64)
+project=src/SugarGuard.Desktop/SugarGuard.Desktop.csproj
+version="$(dotnet msbuild "$project" -getProperty:Version -nologo)"
+dist="$root/dist"
+mkdir -p "$dist"
+
+for rid in "${rids[@]}"; do
+  name="sugar-guard-$version-$rid"
+  stage="$dist/stage/$name"
+  rm -rf "$stage"
+  echo "publishing $name"
+  # ReadyToRun: start-up measured shorter than the plain build (see README). Not trimmed: the scene reads
+  # and writes component fields by reflection when cloning and looks up overridden methods by name.
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -v q -nologo \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \
+    -o "$stage"
+  cp release/README.txt "$stage/README.txt"
+  case "$rid" in
+    linux-*)
+      cp release/linux/sugar-guard.desktop src/SugarGuard.Desktop/icon/sugar-guard.png release/linux/install-desktop-entry.sh "$stage/"
+      chmod +x "$stage/sugar-guard" "$stage/install-desktop-entry.sh"
+      rm -f "$dist/$name.tar.gz"
+      tar -C "$dist/stage" --owner=0 --group=0 -czf "$dist/$name.tar.gz" "$name"
+      archive="$dist/$name.tar.gz"
+      ;;
+    win-*)
+      rm -f "$dist/$name.zip"
+      if command -v zip >/dev/null 2>&1; then (cd "$dist/stage" && zip -qr -9 "$dist/$name.zip" "$name")
+      else (cd "$dist/stage" && python3 -m zipfile -c "$dist/$name.zip" "$name"); fi
+      archive="$dist/$name.zip"
+      ;;
+    *) echo "no archive format for $rid" >&2; exit 2 ;;
+  esac
+  echo "$archive: $(du -k "$archive" | cut -f1) KiB (unpacked $(du -sk "$stage" | cut -f1) KiB)"
+done

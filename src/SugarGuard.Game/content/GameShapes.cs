@@ -1,0 +1,9 @@
+namespace SugarGuard.Game;
+
+/// <summary>The game's own pictures, beside the engine's plain shapes; the desktop host knows how to draw them.</summary>
+public static class GameShapes
+{
+    public static readonly SpriteShape Star = new("Star");
+    public static readonly SpriteShape Padlock = new("Padlock");
+    public static readonly SpriteShape Drop = new("Drop");
+}

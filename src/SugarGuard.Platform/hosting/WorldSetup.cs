@@ -1,0 +1,66 @@
+using SugarGuard.Platform.Scene;
+using SugarGuard.Platform.Storage;
+namespace SugarGuard.Platform.Hosting;
+
+/// <summary>
+/// A world as every host starts it: the data folder (a fresh temporary one unless given), the log file, the
+/// settings store, the trace and the data folder service. Disposing it closes the files and removes the
+/// temporary folder.
+/// </summary>
+public sealed class WorldSetup : IDisposable
+{
+    private readonly string? tempDir;
+    private bool disposed;
+
+    public WorldSetup(HostOptions options)
+    {
+        var dataDir = options.DataDir;
+        if (dataDir is null) dataDir = tempDir = Path.Combine(Path.GetTempPath(), $"{options.AppName}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dataDir);
+        DataDir = dataDir;
+        World = new World(options.Seed);
+        World.Log.EchoToStdErr = options.EchoLog;
+        World.Log.OpenFile(Path.Combine(dataDir, options.LogFileName));
+        World.Store = SettingsStore.InFolder(dataDir, World.Log);
+        if (options.TracePath != null) World.Trace.OpenFile(options.TracePath);
+        World.SetService(new DataFolder(dataDir));
+    }
+
+    public World World { get; }
+    public string DataDir { get; }
+
+    /// <summary>True once the scene has been built.</summary>
+    public bool Built { get; private set; }
+
+    /// <summary>
+    /// Builds the scene. If that throws, nothing a half-built scene changed is saved, the setup is disposed
+    /// (the caller may never get to) and the error goes on.
+    /// </summary>
+    public void Build(Action<World> buildScene)
+    {
+        try
+        {
+            buildScene(World);
+            Built = true;
+        }
+        catch
+        {
+            World.Store = new SettingsStore(null, World.Log);
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Trace.Flush();
+        World.Dispose();
+        if (tempDir != null)
+        {
+            try { Directory.Delete(tempDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}
