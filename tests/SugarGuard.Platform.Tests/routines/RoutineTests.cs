@@ -161,7 +161,7 @@ public sealed class RoutineTests
         using var _ = w;
         w.Log.EchoToStdErr = false;
         h.StartRoutine("sloppy", Sloppy(h));
-        for (int i = 0; i < 4; i++) w.Frame(1 / 60f);
+        w.Frames(4);
         Assert.Equal(["1", "2", "3", "4", "5"], h.Log);
         var error = Assert.Single(w.Log.Errors);
         Assert.Contains("host", error.Context);
