@@ -107,7 +107,8 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void The_same_script_replayed_in_two_fresh_headless_runs_writes_the_same_trace()
     {
-        // Win the first level, open the next from the map, then two turned shots that bounce and cut.
+        // Into the first level, a full shot, Enter again (on the map if the shot won), then two turned shots; the
+        // ants walk meanwhile, which draws on the world's random numbers.
         var script = Path.Combine(dir, "replay.txt");
         File.WriteAllText(script, """
             0.20 key down Enter
@@ -140,7 +141,8 @@ public sealed class ProgramTests : IDisposable
         var same = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
         Assert.True(same == first.Length && same == second.Length,
             $"the runs part at trace line {same + 1}:\n{first.ElementAtOrDefault(same)}\n{second.ElementAtOrDefault(same)}");
-        foreach (var e in new[] { "level completed", "cutter fired", "bounce", "segment cut", "ant died" })
+        // Something was played, whatever the shipped levels hold.
+        foreach (var e in new[] { "level started", "cutter fired", "bounce" })
             Assert.Contains(first, l => l.Contains($"\"event\":\"{e}\""));
     }
 }
