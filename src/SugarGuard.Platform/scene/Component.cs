@@ -47,6 +47,8 @@ public abstract class Component
     protected internal virtual void OnFrame() { }
     /// <summary>A new contact between this object's body and another one.</summary>
     protected internal virtual void OnContact(CollisionEvent e) { }
+    /// <summary>Hands over a contact as the physics step would; tests stage with it what a real collision cannot.</summary>
+    internal void DeliverContact(CollisionEvent e) => OnContact(e);
     /// <summary>A body entered a trigger collider of this object, or this object's body entered a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>The pointer was pressed over this object's collider.</summary>

@@ -18,6 +18,7 @@ public sealed class StrikerManagerTests
             Assert.NotEqual("Striker", s.Owner.Name);
         });
         Assert.Null(rig.Manager.currentCutter());
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -44,6 +45,7 @@ public sealed class StrikerManagerTests
         // Only cutters that were handed out carry the name the hazards look for.
         Assert.All(rig.Manager.StrikerPool, s => Assert.NotEqual("Striker", s.Owner.Name));
         Assert.Equal(11, rig.Pool.Children.Count(n => n.Owner.Name == "Striker"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -58,6 +60,7 @@ public sealed class StrikerManagerTests
         rig.Frames(4);
         Assert.Equal(0.2f, rig.Manager.power, 5);
         Assert.Equal(0.125f, rig.Radial.FillAmount, 5);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -68,6 +71,7 @@ public sealed class StrikerManagerTests
         rig.Frames(120);
         Assert.Equal(1f, rig.Manager.power);
         Assert.Equal(1f, rig.Radial.FillAmount);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -87,6 +91,7 @@ public sealed class StrikerManagerTests
         Assert.Null(rig.Manager.currentCutter());
         Assert.Equal(0f, rig.Manager.power);
         Assert.Equal(0f, rig.Radial.FillAmount);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -103,5 +108,6 @@ public sealed class StrikerManagerTests
         // The next press starts a fresh charge from the least power.
         rig.Manager.IncreasePower();
         Assert.Equal(0.1f, rig.Manager.power);
+        rig.AssertNoErrors();
     }
 }

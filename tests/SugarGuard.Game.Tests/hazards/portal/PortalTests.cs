@@ -54,6 +54,7 @@ public sealed class PortalTests
         rig.Seconds(1);
         Assert.Single(rig.World.Trace.Named("portal entered"));
         Assert.False(a.Used || b.Used);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -72,6 +73,7 @@ public sealed class PortalTests
         Assert.Equal(v, body.Velocity);
         Assert.Equal(3, body.Node.Position.Z, 1);
         Assert.Equal(Vec3.One, body.Node.LocalScale);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -96,6 +98,7 @@ public sealed class PortalTests
         var third = rig.Disc("Striker", "Sweet", new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Count() == 2, 1);
         Assert.True(third.IsKinematic);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -119,6 +122,7 @@ public sealed class PortalTests
         Assert.Equal(Vec3.Zero, second.Node.LocalScale);
         Assert.Equal(at, second.Node.Position);
         Assert.Single(rig.World.Trace.Named("portal exit"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -132,6 +136,7 @@ public sealed class PortalTests
         rig.Seconds(1);
         Assert.False(a.Used || b.Used);
         Assert.Empty(rig.World.Trace.Named("portal exit"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -168,6 +173,7 @@ public sealed class PortalTests
         Contacts.Send(cutter, top, Vec3.Zero, cutter.Node.Position, -Vec3.UnitZ);
         Assert.Equal(0.6f, cutter.Limiter, 5);
         Assert.Equal(0.6f * cutter.IntialForce, body.Velocity.Length(), 3);
+        rig.AssertNoErrors();
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class SpikeWheelTests
             var outward = Vec3.Normalize(spikes[i].Position - wheel.Node.Position);
             Assert.True(Vec3.Dot(outward, spikes[i].Forward) > 0.99f);
         }
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public sealed class SpikeWheelTests
         var before = wheel.Node.EulerAngles.Y;
         rig.Seconds(1);
         Assert.Equal(degreesPerSecond, MathX.Wrap360(wheel.Node.EulerAngles.Y - before), 1);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -68,6 +70,7 @@ public sealed class SpikeWheelTests
         Strike(wheel, other);
         Assert.Equal(fires ? 1 : 0, rig.World.Trace.Named("spikes fired").Count());
         Assert.Equal(fires, wheel.cutterAlreadyHit.Contains(other.Owner));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -94,6 +97,7 @@ public sealed class SpikeWheelTests
         Strike(wheel, second);
         Assert.Equal(2, Fired());
         Assert.Equal([first.Owner, second.Owner], wheel.cutterAlreadyHit);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -139,6 +143,7 @@ public sealed class SpikeWheelTests
         rig.Until(() => rig.Now >= fired + 4.05);
         Assert.All(old, s => Assert.False(s.Owner.Exists));
         Assert.Equal(4, Mounted(wheel).Count);
+        rig.AssertNoErrors();
     }
 
     [Fact]
