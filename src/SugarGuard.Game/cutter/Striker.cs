@@ -37,6 +37,9 @@ public class Striker : Component
     internal float IntialForce => intialForce;
     internal SceneObject? LastBounced => col;
 
+    /// <summary>Set for good when the four seconds are up: whatever held the cutter (a portal) must not free it.</summary>
+    internal bool Spent { get; private set; }
+
     // Also at creation: a shot can come in before the first frame (a release right after a hand-out).
     protected override void OnCreate()
     {
@@ -108,6 +111,7 @@ public class Striker : Component
     private IEnumerator SpeedCheck()
     {
         yield return Wait.Seconds(SpendAfter);
+        Spent = true;
         // A kinematic body keeps moving at its velocity here, so the stop is explicit.
         rgbd!.Velocity = Vec3.Zero;
         rgbd.IsKinematic = true;
