@@ -12,6 +12,8 @@ public class Levels : Component
 
     public void _Start()
     {
+        // The trace's cutter places are in this frame: a trace alone shows whether a cutter left the field.
+        World.Trace.Emit("field", ("halfWidth", PlayField.HalfWidth), ("halfDepth", PlayField.HalfDepth));
         foreach (var ant in antInLevel) ant.changeTarget(sugarCubes);
     }
 

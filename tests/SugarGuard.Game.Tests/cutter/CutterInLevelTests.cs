@@ -133,4 +133,28 @@ public sealed class CutterInLevelTests
         Assert.InRange(cutter.Node.Position.X, left + 0.5f, right - 0.5f);
         Assert.NotEmpty(g.World.Trace.Named("bounce"));
     }
+
+    [Fact]
+    public void The_trace_gives_the_field_and_the_cutter_places_in_its_frame()
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        var field = Assert.Single(g.World.Trace.Named("field"));
+        Assert.Equal((9f, 16f), ((float)field["halfWidth"]!, (float)field["halfDepth"]!));
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        cutter.Node.EulerAngles = new Vec3(0, 60, 0);
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+        g.RunUntil(() => g.World.Trace.Named("cutter spent").Any(), 5);
+
+        static (float, float) At(TraceEvent e) => ((float)e["x"]!, (float)e["z"]!);
+        Assert.Equal((0f, -13.5f), At(g.World.Trace.Named("cutter fired").Single()));
+        // The first bounce is off the right edge, whose inner face is half a unit inside the field's side.
+        var first = g.World.Trace.Named("bounce").First();
+        Assert.Equal("right", first["other"]);
+        Assert.InRange(At(first).Item1, 9 - 0.5f - CutterPrefab.Radius - 0.5f, 9 - 0.5f);
+        var p = cutter.Node.Position - PlayField.Center;
+        Assert.Equal((p.X, p.Z), At(g.World.Trace.Named("cutter spent").Single()));
+    }
 }
