@@ -117,6 +117,8 @@ public class Striker : Component
         // A kinematic body keeps moving at its velocity here, so the stop is explicit.
         rgbd!.Velocity = Vec3.Zero;
         rgbd.IsKinematic = true;
+        // Left to shrink for 2 s: no longer something to bounce off, cut with or carry through a portal.
+        foreach (var c in Owner.GetComponents<Collider>().ToList()) c.Enabled = false;
         Destroy(Owner, 2);
         TransformAnimations.ins!.scaleDownObj(Node, Vec3.Zero, 1, "l", 0);
         var (x, z) = InField();
