@@ -69,13 +69,18 @@ public sealed class LevelJson
         return v.Value.GetString()!;
     }
 
-    /// <summary>The objects of an array under key (an absent key is an empty list unless required).</summary>
-    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read)
+    /// <summary>
+    /// The objects of an array under key (an absent key is an empty list unless required), at most max of them;
+    /// a longer array is refused before any entry is read.
+    /// </summary>
+    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read, int max = int.MaxValue)
     {
         var v = Get(key, !required);
         var result = new List<T>();
         if (v is null) return result;
         if (v.Value.ValueKind != JsonValueKind.Array) throw Fail(At(Where, key), $"expected an array, found {Describe(v.Value)}");
+        var count = v.Value.GetArrayLength();
+        if (count > max) throw Fail(At(Where, key), $"expected at most {max} entries, found {count}");
         int i = 0;
         foreach (var e in v.Value.EnumerateArray())
         {
