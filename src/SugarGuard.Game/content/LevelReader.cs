@@ -63,7 +63,8 @@ public sealed class LevelReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ContentException(file, ContentException.JsonProblem(e)); }
+        // The parser's reason may quote a long stretch of the file, line breaks and all.
+        catch (JsonException e) { throw new ContentException(file, LevelJson.Shown(ContentException.JsonProblem(e), 160)); }
         using (doc)
         {
             var root = new LevelJson(file, "", doc.RootElement, "levels");
@@ -128,7 +129,7 @@ public sealed class LevelReader
         var e = item.As("x", "z", "yaw", "steering");
         var steering = e.Text("steering", AntData.Agent);
         if (steering != AntData.Agent && steering != AntData.Free)
-            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{steering}\"");
+            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{LevelJson.Shown(steering)}\"");
         var ant = new AntData(X(e), Z(e), Yaw(e), steering);
         FieldBounds.RequireCircle(e, "the ant", ant.X, ant.Z, AntReach);
         return ant;
