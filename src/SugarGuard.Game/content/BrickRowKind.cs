@@ -33,6 +33,10 @@ public sealed class BrickRowKind : IHazardKind
         const float half = BrickSize / 2;
         FieldBounds.RequireSpan(e, "the row at its start (x + (count - 1) × spacing)", d.X - half, d.X + (d.Count - 1) * d.Spacing + half, d.Z - half, d.Z + half);
         FieldBounds.RequireSpan(e, "the row lined up (targetX + count - 1)", d.TargetX - half, d.TargetX + d.Count - 1 + half, d.Z - half, d.Z + half);
+        // Kinematic bricks push whatever is in their way, a cutter against an edge included.
+        var left = Math.Min(d.X, d.TargetX) - half;
+        var right = Math.Max(d.X + (d.Count - 1) * d.Spacing, d.TargetX + d.Count - 1) + half;
+        FieldBounds.RequireSlideClear(e, "the row's path", left, right);
         return d;
     }
 

@@ -25,6 +25,27 @@ public static class FieldBounds
         Require(e, what, x, z, c * width / 2 + s * depth / 2, s * width / 2 + c * depth / 2);
     }
 
+    /// <summary>Half the edges' thickness: their inner faces stand this far inside the field's outline.</summary>
+    public const float EdgeInset = 0.5f;
+
+    /// <summary>
+    /// Room a cutter needs between a moving thing and a side edge: less, and the thing can pin a cutter against
+    /// the edge and push it through.
+    /// </summary>
+    public const float CutterRoom = 2 * CutterPrefab.Radius + 0.1f;
+
+    /// <summary>
+    /// A thing that slides along x (a brick row) keeps a cutter's room from the side edges' inner faces.
+    /// </summary>
+    public static void RequireSlideClear(LevelJson e, string what, float minX, float maxX)
+    {
+        const float most = PlayField.HalfWidth - EdgeInset - CutterRoom;
+        var side = minX < -most - Slack ? minX : maxX > most + Slack ? maxX : float.NaN;
+        if (float.IsNaN(side)) return;
+        throw e.Fail(e.Where, $"{what} reaches x = {Round(side)}, closer to a side edge than a cutter is wide, where it could pin a cutter " +
+                              $"against the edge (keep it from x = {Round(-most)} to {Round(most)})");
+    }
+
     /// <summary>Everything between these bounds.</summary>
     public static void RequireSpan(LevelJson e, string what, float minX, float maxX, float minZ, float maxZ)
     {

@@ -13,6 +13,7 @@ internal sealed class Monkey : IDisposable
     private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.R, Key.Enter, Key.Escape, Key.M, Key.P];
 
     private readonly Random random;
+    private readonly AdMode ads;
     private readonly HashSet<Key> down = new();
     private UiButton? held;
     private int pausedFrames;
@@ -22,6 +23,7 @@ internal sealed class Monkey : IDisposable
     public Monkey(int seed, AdMode ads)
     {
         random = new Random(seed);
+        this.ads = ads;
         World = new World(seed);
         World.Log.EchoToStdErr = false;
         World.Store = new SettingsStore(null, World.Log);
@@ -143,9 +145,10 @@ internal sealed class Monkey : IDisposable
     public List<string> Faults()
     {
         var faults = new List<string>();
-        // The bridge logs a failed ad as an error line by design.
+        // The bridge logs a failed ad as an error line by design, and the stand-in told to fail says so too.
         foreach (var e in World.Log.Errors)
-            if (e.Message != "The ad failed to be shown.") faults.Add($"error logged: {e}");
+            if (e.Message != "The ad failed to be shown." && !(ads == AdMode.Fail && e.Message.EndsWith("could not be shown")))
+                faults.Add($"error logged: {e}");
 
         float halfWidth = PlayField.HalfWidth, halfDepth = PlayField.HalfDepth;
         var runs = new List<List<TraceEvent>>();
