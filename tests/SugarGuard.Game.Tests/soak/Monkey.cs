@@ -174,7 +174,10 @@ internal sealed class Monkey : IDisposable
             foreach (var name in once)
                 if (run.Count(e => e.Name == name) > 1) faults.Add($"frame {run[0].Frame}: {name} {run.Count(e => e.Name == name)} times in one run");
             var level = run[0].Name == "level started" ? (int)run[0]["level"]! : -1;
-            if (level >= 0 && run.Count(e => e.Name == "ant died") > Scene.LevelRun.levels[level].antInLevel.Count)
+            // The last run's copy stays in play for a second after the map call, and its ants can be cut too.
+            var lastEnd = World.Trace.Events.LastOrDefault(e => e.Name == "game over" && e.Frame <= run[0].Frame);
+            var overlaps = lastEnd != null && run[0].Time - lastEnd.Time < 1.05;
+            if (level >= 0 && !overlaps && run.Count(e => e.Name == "ant died") > Scene.LevelRun.levels[level].antInLevel.Count)
                 faults.Add($"frame {run[0].Frame}: more ants died than level {level} holds");
             if (run.Count(e => e.Name == "cutter spent") > run.Count(e => e.Name == "cutter fired"))
                 faults.Add($"frame {run[0].Frame}: more cutters spent than fired");
