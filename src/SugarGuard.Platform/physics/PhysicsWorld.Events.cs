@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld
             Body2 = other,
             Collider1 = FindCollider(arb.Body1, cd.Key.Key1),
             Collider2 = FindCollider(arb.Body2, cd.Key.Key2),
+            KeyLow = Math.Min(cd.Key.Key1, cd.Key.Key2),
+            KeyHigh = Math.Max(cd.Key.Key1, cd.Key.Key2),
         };
         var b1 = arb.Body1;
         var b2 = arb.Body2;
@@ -118,6 +120,8 @@ public sealed partial class PhysicsWorld
         (deliveringContacts, pendingContacts) = (pendingContacts, deliveringContacts);
         (deliveringTriggers, pendingTriggers) = (pendingTriggers, deliveringTriggers);
         var contacts = deliveringContacts;
+        // The engine raises new contacts in the order of its pair table, whose hashes are seeded per process.
+        if (contacts.Count > 1) contacts.Sort(PendingContact.ByPair);
         var entries = deliveringTriggers;
 
         foreach (var p in contacts)
