@@ -107,6 +107,7 @@ public sealed class SceneNode
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Owner.World.StructureChanged();
         if (keepWorld)
         {
             Position = pos;
@@ -123,6 +124,7 @@ public sealed class SceneNode
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Owner.World.StructureChanged();
     }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;

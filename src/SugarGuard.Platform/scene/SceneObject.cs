@@ -134,7 +134,11 @@ public sealed class SceneObject
 
     internal void SetActiveSilently(bool active) => activeSelf = active;
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        World.StructureChanged();
+    }
 
     internal void OnParentChanged() => World.RefreshActive(this);
 
