@@ -22,6 +22,7 @@ using SugarGuard.Bench;
 const float Dt = 1 / 60f;
 int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [12, 50, 100, 200, 400];
 const int Settle = 240, Frames = 360;
+using var sampler = Environment.GetEnvironmentVariable("SG_BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
 
 foreach (var free in new[] { false, true })
 {
@@ -44,6 +45,7 @@ foreach (var free in new[] { false, true })
         var times = new double[Frames];
         var engine = new double[Frames];
         var layer = new double[Frames];
+        sampler?.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames; f++)
         {
@@ -56,6 +58,7 @@ foreach (var free in new[] { false, true })
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         double m = Median(times);
         Console.WriteLine($"  {n,5}   {m,8:F0}   {m / n,6:F1}   {Median(engine),9:F0}   {Median(layer),8:F0}   {bytes,11:F0}");
+        if (sampler != null) Console.WriteLine(sampler.Report());
         if (Environment.GetEnvironmentVariable("SG_BENCH_HASH") == "1") Console.WriteLine($"    state hash {StateHash(world):X16}");
         if (world.Log.Errors.Any()) Console.WriteLine($"    {world.Log.Errors.First()}");
         Directory.Delete(content, recursive: true);
