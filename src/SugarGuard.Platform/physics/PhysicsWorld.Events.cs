@@ -101,15 +101,34 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private readonly List<(RigidBodyShape, RigidBodyShape)> pairScratch = new();
+
     private void ForgetTriggerPairs(RigidBodyShape shape)
     {
-        insideNow.RemoveWhere(p => p.Item1 == shape || p.Item2 == shape);
-        insideBefore.RemoveWhere(p => p.Item1 == shape || p.Item2 == shape);
+        Forget(insideNow, shape);
+        Forget(insideBefore, shape);
+    }
+
+    // A loop rather than RemoveWhere with a lambda: that would allocate its closure each time a shape leaves.
+    private void Forget(HashSet<(RigidBodyShape, RigidBodyShape)> pairs, RigidBodyShape shape)
+    {
+        pairScratch.Clear();
+        foreach (var p in pairs)
+            if (p.Item1 == shape || p.Item2 == shape) pairScratch.Add(p);
+        foreach (var p in pairScratch) pairs.Remove(p);
     }
 
     private void RemovePendingFor(PhysicsBody link)
     {
-        pendingContacts.RemoveAll(p => p.Body1 == link || p.Body2 == link);
+        // In place, keeping the order, without the closure a RemoveAll lambda would allocate.
+        int kept = 0;
+        for (int i = 0; i < pendingContacts.Count; i++)
+        {
+            var p = pendingContacts[i];
+            if (p.Body1 == link || p.Body2 == link) continue;
+            pendingContacts[kept++] = p;
+        }
+        pendingContacts.RemoveRange(kept, pendingContacts.Count - kept);
     }
 
     /// <summary>On the main thread after the step: plain events to the components of both objects.</summary>

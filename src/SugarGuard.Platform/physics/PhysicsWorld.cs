@@ -249,7 +249,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             colliderOf.Remove(c.Shape);
-            triggerFilter.Triggers.Remove(c.Shape);
+            if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
             c.Shape = null;
@@ -262,7 +262,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AddTrigger(Collider c, RigidBodyShape shape)
     {
         triggers.Add(c);
-        triggerFilter.Triggers.Add(shape);
+        if (triggerFilter.Triggers.Add(shape)) c.Link!.TriggerShapes++;
         engine.BroadPhaseFilter = triggerFilter;
     }
 
