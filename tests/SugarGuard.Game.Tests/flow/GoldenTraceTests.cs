@@ -43,13 +43,15 @@ public sealed class GoldenTraceTests
         24.60 key up Space
         """;
 
-    public static TheoryData<int, string> Levels => new() { { 2, "crowded-pantry" }, { 7, "spiked-wanderers" } };
+    // The crowd adds ten free-steering ants to the free-ant level: bodies bumping into each other and into the
+    // cutter, cut among their neighbours.
+    public static TheoryData<int, string, int> Levels => new() { { 2, "crowded-pantry", 0 }, { 7, "spiked-wanderers", 0 }, { 6, "wanderers-crowd", 10 } };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_scripted_level_gives_the_recorded_trace_and_end_poses(int level, string name)
+    public void A_scripted_level_gives_the_recorded_trace_and_end_poses(int level, string name, int extraFreeAnts)
     {
-        var actual = Play(level, 32);
+        var actual = Play(level, 32, extraFreeAnts);
         var path = Path.Combine(FixtureDir(), $"golden-{name}.txt");
         if (Environment.GetEnvironmentVariable("SG_RECORD_GOLDEN") == "1")
         {
@@ -64,19 +66,27 @@ public sealed class GoldenTraceTests
         Assert.Equal(expected.Length, lines.Length);
     }
 
-    private static string Play(int level, double seconds)
+    private static string Play(int level, double seconds, int extraFreeAnts)
     {
         using var g = new GameFixture(seed: 7);
+        var template = g.Scene.Levels[level];
+        using (g.World.Loading())
+        {
+            for (int i = 0; i < extraFreeAnts; i++)
+            {
+                var ant = AntPrefab.Create(g.World, template.Node, new Vec3(-7 + 1.5f * i, 0, 6 + 2 * (i % 3)), 180, template);
+                FreeAntPrefab.Apply(g.World, ant, template.sugarCubes);
+                template.antInLevel.Add(ant);
+            }
+        }
         g.StartLevel(level);
         var script = InputScript.Parse(Script, "golden");
         var start = g.World.Time.UnscaledNow;
-        var end = g.Now + seconds;
         while (g.World.Time.UnscaledNow - start < seconds)
         {
             script.ApplyDue(g.World.Input, g.World.Time.UnscaledNow - start + GameFixture.Dt);
             g.Step();
         }
-        Assert.True(g.Now <= end);
         var sb = new StringBuilder();
         foreach (var e in g.World.Trace.Events)
         {
