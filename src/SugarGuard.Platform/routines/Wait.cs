@@ -13,7 +13,7 @@ public static class Wait
     /// <summary>Resume once this many seconds of game time have passed; 0 or less still waits one frame.</summary>
     public static WaitSeconds Seconds(float seconds)
     {
-        if (seconds >= 0 && seconds <= SharedUpTo && seconds == MathF.Floor(seconds) && !float.IsNegative(seconds))
+        if (seconds is >= 0 and <= SharedUpTo && seconds == MathF.Floor(seconds) && !float.IsNegative(seconds))
             return Whole[(int)seconds];
         return new(seconds);
     }
