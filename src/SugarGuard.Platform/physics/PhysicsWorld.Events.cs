@@ -148,9 +148,15 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < p.Count; i++) RecordDebugContact(new Contact(p.Point(i), p.Normal));
             // Only objects that listen get an event built (most walls and pieces do not).
             if (p.Collider2 != null && Listens(p.Body1.Owner))
-                Deliver(p.Body1.Owner, new CollisionEvent { Collider = p.Collider2, ThisCollider = p.Collider1, RelativeVelocity = p.RelativeVelocity, Contacts = Points(p, -p.Normal) });
+            {
+                delivered.Fill(p.Collider2, p.Collider1, p.RelativeVelocity, p, -p.Normal);
+                Deliver(p.Body1.Owner, delivered);
+            }
             if (p.Collider1 != null && Listens(p.Body2.Owner))
-                Deliver(p.Body2.Owner, new CollisionEvent { Collider = p.Collider1, ThisCollider = p.Collider2, RelativeVelocity = -p.RelativeVelocity, Contacts = Points(p, p.Normal) });
+            {
+                delivered.Fill(p.Collider1, p.Collider2, -p.RelativeVelocity, p, p.Normal);
+                Deliver(p.Body2.Owner, delivered);
+            }
         }
         foreach (var t in entries)
         {
@@ -161,12 +167,8 @@ public sealed partial class PhysicsWorld
         entries.Clear();
     }
 
-    private static Contact[] Points(in PendingContact p, Vec3 normal)
-    {
-        var points = new Contact[p.Count];
-        for (int i = 0; i < p.Count; i++) points[i] = new Contact(p.Point(i), normal);
-        return points;
-    }
+    // One event for every delivery: handlers read it during their call (see CollisionEvent).
+    private readonly CollisionEvent delivered = new(new List<Contact>(4));
 
     private readonly Dictionary<Type, bool> contactListeners = new();
 
