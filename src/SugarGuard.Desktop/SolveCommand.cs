@@ -29,8 +29,8 @@ internal static class SolveCommand
             var solver = new LevelSolver(player) { Progress = line => output.WriteLine("  " + line) };
             var all = solver.Solve(n, seeds, levels[n].NumberOfTry);
             var found = new List<LevelSolver.Result> { all };
-            // Seeds the common script loses on get their own search.
-            foreach (var seed in seeds.Where((s, i) => !all.PerSeed[i].Won))
+            // Seeds the common script loses on, or wins with fewer than three stars, get their own search.
+            foreach (var seed in seeds.Where((s, i) => !all.PerSeed[i].Won || all.PerSeed[i].Stars < 3))
                 found.Add(solver.Solve(n, [seed], levels[n].NumberOfTry));
             book.Solutions.RemoveAll(e => e.Level == n);
             foreach (var r in found)
@@ -42,7 +42,8 @@ internal static class SolveCommand
                     output.WriteLine($"level {n} seed {r.Seeds[i]}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots, {r.Took.TotalSeconds:0.0} s" +
                                      (o.HazardsUsed.Count > 0 ? $" (met: {string.Join(", ", o.HazardsUsed)})" : ""));
                 }
-                if (won.Count == 0 || (r != all && found[0].PerSeed[Array.IndexOf(seeds, r.Seeds[0])].Won)) continue;
+                var common = r == all ? null : all.PerSeed[Array.IndexOf(seeds, r.Seeds[0])];
+                if (won.Count == 0 || (common is { Won: true } && common.Stars >= r.PerSeed[0].Stars)) continue;
                 var file = r == all ? $"level-{n:00}.txt" : $"level-{n:00}-seed-{r.Seeds[0]}.txt";
                 var stars = string.Join(" ", r.Seeds.Select((s, i) => r.PerSeed[i].Won ? $"{s}:{r.PerSeed[i].Stars}" : $"{s}:lost"));
                 var header = $"# level {n} \"{levels[n].Name}\": {r.Shots.Count} shot(s); seed:stars {stars}\n" +

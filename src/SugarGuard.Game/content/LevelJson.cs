@@ -33,7 +33,7 @@ public sealed class LevelJson
         this.element = element;
         foreach (var p in element.EnumerateObject())
             if (!allowed.Contains(p.Name))
-                Report(At(where, p.Name), $"unknown key; expected one of {string.Join(", ", keys)}");
+                Report(At(where, Shown(p.Name)), $"unknown key; expected one of {string.Join(", ", keys)}");
     }
 
     public string File { get; }
@@ -105,11 +105,16 @@ public sealed class LevelJson
             Report(At(Where, key), $"expected a string, found {Describe(v.Value)}");
             return fallback ?? "";
         }
-        return v.Value.GetString()!;
+        if (StringOf(v.Value) is { } text) return text;
+        Report(At(Where, key), BrokenText);
+        return fallback ?? "";
     }
 
-    /// <summary>The objects of an array under key (an absent key is an empty list unless required).</summary>
-    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read)
+    /// <summary>
+    /// The objects of an array under key (an absent key is an empty list unless required), at most max of them;
+    /// a longer array is refused before any entry is read.
+    /// </summary>
+    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read, int max = int.MaxValue)
     {
         var v = Get(key, !required);
         var result = new List<T>();
@@ -117,6 +122,12 @@ public sealed class LevelJson
         if (v.Value.ValueKind != JsonValueKind.Array)
         {
             Report(At(Where, key), $"expected an array, found {Describe(v.Value)}");
+            return result;
+        }
+        var count = v.Value.GetArrayLength();
+        if (count > max)
+        {
+            Report(At(Where, key), $"expected at most {max} entries, found {count}");
             return result;
         }
         int i = 0;
@@ -157,8 +168,8 @@ public sealed class LevelJson
             if (Element.ValueKind != JsonValueKind.Object) throw new ContentException(File, $"{Where}: expected an object, found {Describe(Element)}");
             if (!Element.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String)
                 throw new ContentException(File, $"{Where}.kind: expected a string, one of {Known(known)}");
-            var kind = k.GetString()!;
-            if (!known.Contains(kind)) throw new ContentException(File, $"{Where}.kind: unknown kind \"{kind}\"; expected one of {Known(known)}");
+            var kind = StringOf(k) ?? throw new ContentException(File, $"{Where}.kind: {BrokenText}");
+            if (!known.Contains(kind)) throw new ContentException(File, $"{Where}.kind: unknown kind \"{Shown(kind)}\"; expected one of {Known(known)}");
             return kind;
         }
 
@@ -172,9 +183,28 @@ public sealed class LevelJson
         return null;
     }
 
+    private const string BrokenText = "expected text, found a string with a broken \\u escape (half of a surrogate pair)";
+
+    /// <summary>The text of a string, or null when its escapes do not make text (a lone surrogate).</summary>
+    private static string? StringOf(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>Text from the file as an error shows it: on one line, control characters escaped, long text cut.</summary>
+    public static string Shown(string text, int most = 60)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var c in text.Length > most ? text[..most] : text)
+            if (char.IsControl(c)) sb.Append($"\\u{(int)c:x4}"); else sb.Append(c);
+        if (text.Length > most) sb.Append('…');
+        return sb.ToString();
+    }
+
     internal static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{e.GetString()}\"",
+        JsonValueKind.String => StringOf(e) is { } text ? $"the string \"{Shown(text)}\"" : "a string with a broken \\u escape",
         JsonValueKind.Number => $"the number {e.GetRawText()}",
         JsonValueKind.Array => "an array",
         JsonValueKind.Object => "an object",

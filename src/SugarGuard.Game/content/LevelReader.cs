@@ -11,6 +11,19 @@ public sealed class LevelReader
 {
     public static readonly string[] ObstacleKinds = ["box", "pillar"];
 
+    // The most one level may hold: measured headless, a level with every list full still plays well inside a
+    // 60 fps frame (see FORMAT.md); far longer lists took seconds to build and seconds a frame to play.
+    public const int MaxWalls = 64;
+    public const int MaxObstacles = 64;
+    public const int MaxSugarCubes = 16;
+    public const int MaxAnts = 32;
+    public const int MaxHazards = 16;
+    /// <summary>All files together: the progress store keeps room for this many levels.</summary>
+    public const int MaxLevels = PrefsManager.DefaultLevels;
+
+    /// <summary>How far an ant's body reaches from its place, whichever way it faces (head to tail).</summary>
+    public const float AntReach = 1.3f;
+
     private readonly Dictionary<string, IHazardKind> hazards;
 
     public LevelReader(IEnumerable<IHazardKind>? hazardKinds = null)
@@ -26,7 +39,12 @@ public sealed class LevelReader
         var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
         if (files.Length == 0) throw new ContentException(folder, "no level files (*.json) found");
         var all = new List<LevelData>();
-        foreach (var f in files) all.AddRange(ReadFile(f));
+        foreach (var f in files)
+        {
+            all.AddRange(ReadFile(f));
+            if (all.Count > MaxLevels)
+                throw new ContentException(Path.GetFileName(f), $"levels: the level files hold {all.Count} levels so far; the game takes at most {MaxLevels}");
+        }
         return all;
     }
 
@@ -74,12 +92,13 @@ public sealed class LevelReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ContentException(file, ContentException.JsonProblem(e)); }
+        // The parser's reason may quote a long stretch of the file, line breaks and all.
+        catch (JsonException e) { throw new ContentException(file, LevelJson.Shown(ContentException.JsonProblem(e), 160)); }
         using (doc)
         {
             var before = problems?.Count ?? 0;
             var root = new LevelJson(file, "", doc.RootElement, problems, "levels");
-            var levels = root.Entries("levels", required: true, ReadLevel);
+            var levels = root.Entries("levels", required: true, ReadLevel, MaxLevels);
             // Levels dropped for their own faults are reported already.
             if (levels.Count == 0 && (problems?.Count ?? 0) == before) root.Report("levels", "expected at least one level");
             return levels;
@@ -93,16 +112,16 @@ public sealed class LevelReader
         var numberOfTry = l.Integer("numberOfTry", 0, PlayField.MaxCutters);
         var starTiming = l.Integer("starTiming", 0, 3600);
         var showAd = l.Boolean("showAd", false);
-        var walls = l.Entries("walls", false, ReadWall);
-        var obstacles = l.Entries("obstacles", false, ReadObstacle);
+        var walls = l.Entries("walls", false, ReadWall, MaxWalls);
+        var obstacles = l.Entries("obstacles", false, ReadObstacle, MaxObstacles);
         var faults = l.Problems?.Count ?? 0;
-        var cubes = l.Entries("sugarCubes", true, ReadCube);
+        var cubes = l.Entries("sugarCubes", true, ReadCube, MaxSugarCubes);
         // Cubes dropped for their own faults are reported already.
         if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == faults)
             l.Report(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
         return new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes,
-            l.Entries("ants", false, ReadAnt),
-            l.Entries("hazards", false, ReadHazard));
+            l.Entries("ants", false, ReadAnt, MaxAnts),
+            l.Entries("hazards", false, ReadHazard, MaxHazards));
     }
 
     private static float X(LevelJson e) => e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth);
@@ -112,22 +131,29 @@ public sealed class LevelReader
     private static WallData ReadWall(LevelJson.Item item)
     {
         var e = item.As("x", "z", "length", "thickness", "yaw");
-        return new WallData(X(e), Z(e), e.Number("length", 0.1f, 40), e.Number("thickness", 0.1f, 4, 0.5f), Yaw(e));
+        var w = new WallData(X(e), Z(e), e.Number("length", 0.1f, 40), e.Number("thickness", 0.1f, 4, 0.5f), Yaw(e));
+        FieldBounds.RequireBox(e, "the wall", w.X, w.Z, w.Length, w.Thickness, w.Yaw);
+        return w;
     }
 
     private static ObstacleData ReadObstacle(LevelJson.Item item)
     {
         var kind = item.Kind(ObstacleKinds);
         var e = kind == "box" ? item.As("kind", "x", "z", "width", "depth", "yaw") : item.As("kind", "x", "z", "diameter");
-        return kind == "box"
+        var o = kind == "box"
             ? new ObstacleData(kind, X(e), Z(e), e.Number("width", 0.1f, 18), e.Number("depth", 0.1f, 32), Yaw(e))
             : new ObstacleData(kind, X(e), Z(e), e.Number("diameter", 0.1f, 10), 0, 0);
+        if (kind == "box") FieldBounds.RequireBox(e, "the box", o.X, o.Z, o.Width, o.Depth, o.Yaw);
+        else FieldBounds.RequireCircle(e, "the pillar", o.X, o.Z, o.Width / 2);
+        return o;
     }
 
     private static Vec2 ReadCube(LevelJson.Item item)
     {
         var e = item.As("x", "z");
-        return new Vec2(X(e), Z(e));
+        var c = new Vec2(X(e), Z(e));
+        FieldBounds.Require(e, "the sugar cube", c.X, c.Y, SugarCubePrefab.Size / 2, SugarCubePrefab.Size / 2);
+        return c;
     }
 
     private static AntData ReadAnt(LevelJson.Item item)
@@ -135,8 +161,10 @@ public sealed class LevelReader
         var e = item.As("x", "z", "yaw", "steering");
         var steering = e.Text("steering", AntData.Agent);
         if (steering != AntData.Agent && steering != AntData.Free)
-            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{steering}\"");
-        return new AntData(X(e), Z(e), Yaw(e), steering);
+            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{LevelJson.Shown(steering)}\"");
+        var ant = new AntData(X(e), Z(e), Yaw(e), steering);
+        FieldBounds.RequireCircle(e, "the ant", ant.X, ant.Z, AntReach);
+        return ant;
     }
 
     private HazardData ReadHazard(LevelJson.Item item)

@@ -17,6 +17,8 @@ public class LevelManager : Component
     private int stars;
     public bool adShown;
     private Routine? reload;
+    private Routine? ending;
+    private Levels? endingFor;
 
     /// <summary>The running clone, for the scene's controls and tests.</summary>
     public Levels? CurrentLevel => currentLevel;
@@ -39,8 +41,10 @@ public class LevelManager : Component
         if (!level.Exists() || levelStatus) return;
         var number = currentLevelNumber;
 
-        // The pending reload or ending, the star timer and the offer belong to the run being dropped.
-        StopAllRoutines();
+        // The pending reload, this run's ending, the star timer and the offer belong to the run being dropped. An
+        // earlier run's ending still has its copy to switch off and remove, so it runs on.
+        StopRoutine("LoadAnotherStriker");
+        if (ending is { IsDone: false } && ReferenceEquals(endingFor, level)) ending.Stop();
         uimanager.LevelCompleted();
         if (uimanager.AdsMessage.Exists()) uimanager.AdsMessage.SetActive(false);
         // A cutter still out would report itself spent into the new run.
@@ -127,7 +131,8 @@ public class LevelManager : Component
         // Nothing to end before the first level starts (a control or a late ad outcome).
         if (currentLevel is null) return;
         uimanager.LevelCompleted();
-        StartRoutine("_gameOver", _gameOver());
+        endingFor = currentLevel;
+        ending = StartRoutine("_gameOver", _gameOver());
     }
 
     private IEnumerator LoadAnotherStriker()

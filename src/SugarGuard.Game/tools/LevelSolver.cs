@@ -50,6 +50,13 @@ public sealed class LevelSolver(LevelPlayer player)
             var byTotal = Comparer<Total>.Create(Total.Compare);
             var coarse = Evaluate(grid, s => Score(s, [probeSeed]));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
+            if (stage == 0)
+            {
+                // Whether the level can be had without its hazards: grid shots that win meeting none of them.
+                var wins = coarse.Where(c => c.outcomes[0].Won).ToList();
+                var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
+                Progress?.Invoke($"level {level} first-shot grid: {wins.Count} of {grid.Length} win, {plain} of them meeting no hazard");
+            }
             var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
             var top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
             int tried = grid.Length;
@@ -62,6 +69,8 @@ public sealed class LevelSolver(LevelPlayer player)
                 checkedAll.AddRange(Evaluate(more, s => Score(s, seeds)));
                 top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
             }
+            // A cutter that adds nothing (no ant, no tail, no win on any seed) ends the search: more would not either.
+            if (stage > 0 && Total.Compare(Summary(top.outcomes), Summary(best)) <= 0) break;
             shots.Add(top.shot);
             handOuts = known;
             best = top.outcomes;

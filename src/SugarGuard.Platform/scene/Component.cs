@@ -16,6 +16,8 @@ public abstract class Component
     internal bool firstFrameDone;
     internal bool firstFramePending;
     internal bool destroyed;
+    /// <summary>Its type overrides OnFrame (looked up once, when it is created).</summary>
+    internal bool hasFrame;
 
     public SceneObject Owner { get; internal set; } = null!;
     public SceneNode Node => Owner.Node;
@@ -68,7 +70,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
-        c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = false;
+        c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = c.hasFrame = false;
         return c;
     }
 

@@ -33,6 +33,7 @@ public sealed class StrikerManagerTests
             Assert.Same(firstBatch[i], s);
             Assert.Equal("Striker", s.Owner.Name);
             Assert.True(s.Owner.ActiveSelf);
+            rig.Manager.ShootStriker();
         }
         Assert.Empty(rig.Manager.StrikerPool);
         Assert.Equal(10, rig.Pool.ChildCount);
@@ -109,5 +110,23 @@ public sealed class StrikerManagerTests
         rig.Manager.IncreasePower();
         Assert.Equal(0.1f, rig.Manager.power);
         rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_hand_out_while_a_cutter_is_still_loaded_takes_that_one_back()
+    {
+        using var rig = new CutterRig();
+        rig.Manager.getAnotherStriker(rig.Level);
+        var left = rig.Manager.currentCutter()!;
+        rig.Manager.getAnotherStriker(rig.Level);
+        rig.Frames(1);
+        Assert.False(left.Owner.Exists);
+        Assert.Single(rig.Pool.Children, n => n.Owner.Name == "Striker");
+        // A fired one is not the supply's to take back: it is spent in its own time.
+        var fired = rig.Manager.currentCutter()!;
+        rig.Manager.ShootStriker();
+        rig.Manager.getAnotherStriker(rig.Level);
+        rig.Frames(1);
+        Assert.True(fired.Owner.Exists);
     }
 }

@@ -50,7 +50,8 @@ internal sealed class HitRecorder : Component
 
     protected internal override void OnContact(CollisionEvent e)
     {
-        Contacts.Add(e);
+        // The world reuses its event after the call: keep a copy.
+        Contacts.Add(new CollisionEvent { Collider = e.Collider, ThisCollider = e.ThisCollider, RelativeVelocity = e.RelativeVelocity, Contacts = e.Contacts.ToArray() });
         if (!Bounce) return;
         // Like the game's cutter: keep its own heading, mirror it on a wall it moves into.
         var v = Contacts.Count == 1 ? -e.RelativeVelocity : LastSet;

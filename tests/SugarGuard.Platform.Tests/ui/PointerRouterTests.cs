@@ -166,4 +166,34 @@ public sealed class PointerRouterTests
         Assert.Equal(["gone down"], gone.Calls);
         Assert.Empty(world.Log.Errors);
     }
+    [Fact]
+    public void Widgets_shown_hidden_reparented_or_added_between_frames_take_the_next_press()
+    {
+        using var world = new World();
+        var (underObj, _, under) = Button(world, "under", new(10, 10));
+        var (overObj, _, over) = Button(world, "over", new(10, 10));
+        var overImage = overObj.GetComponent<UiImage>()!;
+        var calls = new List<string>();
+        // Each change follows frames in which nothing changed, so a stale widget list would send the press astray.
+        var steps = new (Action change, string? pressed)[]
+        {
+            (() => { }, "over"),
+            (() => overObj.SetActive(false), "under"),
+            (() => overObj.SetActive(true), "over"),
+            (() => overImage.Enabled = false, "under"),
+            (() => overImage.Enabled = true, "over"),
+            (() => underObj.Node.SetParent(overObj.Node, keepWorld: true), "under"),
+            (() => { var top = world.CreateObject("top"); top.AddComponent<UiRect>(r => r.StretchX = r.StretchY = true); top.AddComponent<UiImage>(); }, null),
+        };
+        foreach (var (change, pressed) in steps)
+        {
+            world.Frame(1 / 60f);
+            change();
+            world.Frame(1 / 60f);
+            under.Clear();
+            over.Clear();
+            Click(world, new(50, 30), new(50, 30));
+            Assert.Equal(pressed is null ? [] : [$"{pressed} press", $"{pressed} release"], under.Concat(over));
+        }
+    }
 }

@@ -23,6 +23,8 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         // Overlapping volumes would hand a cutter straight back.
         if (Vec2.Distance(new Vec2(d.X1, d.Z1), new Vec2(d.X2, d.Z2)) < 2 * d.Radius + 1)
             throw e.Fail(e.Where, $"the two portals must stand at least {2 * d.Radius + 1} apart (twice the radius and one more)");
+        FieldBounds.RequireCircle(e, "the first portal (x1, z1)", d.X1, d.Z1, d.Radius);
+        FieldBounds.RequireCircle(e, "the second portal (x2, z2)", d.X2, d.Z2, d.Radius);
         return d;
     }
 

@@ -18,13 +18,21 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
 
     public override string[] Keys => ["x", "z", "speedRot", "spikes", "radius", "spikeLength"];
 
-    public override Data Read(LevelJson e) => new Data(
-        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-        e.Number("speedRot", -100, 100, 10),
-        e.Integer("spikes", 1, 16, 6),
-        e.Number("radius", 0.3f, 3, 1),
-        e.Number("spikeLength", 0.2f, 3, 0.9f));
+    public override Data Read(LevelJson e)
+    {
+        var d = new Data(
+            e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
+            e.Number("speedRot", -100, 100, 10),
+            e.Integer("spikes", 1, 16, 6),
+            e.Number("radius", 0.3f, 3, 1),
+            e.Number("spikeLength", 0.2f, 3, 0.9f));
+        FieldBounds.RequireCircle(e, "the wheel with its spikes", d.X, d.Z, Reach(d));
+        return d;
+    }
+
+    /// <summary>From the hub to a mounted spike's tip: it rests 0.4 of its length beyond the rim, centred.</summary>
+    public static float Reach(Data d) => d.Radius + d.SpikeLength * 0.9f;
 
     public override void Build(LevelBuildContext context, Data d)
     {

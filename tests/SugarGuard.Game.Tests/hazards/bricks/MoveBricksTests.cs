@@ -5,7 +5,7 @@ namespace SugarGuard.Game.Tests;
 public sealed class MoveBricksTests
 {
     private static string Row(int count, float gap, float spacing = 2.5f, float delay = 3) =>
-        $$"""{ "kind": "bricks", "x": -8, "z": 4, "count": {{count}}, "spacing": {{spacing}}, "targetX": 1, "delayTime": {{delay}}, "travelSpeed": 1, "InbetweenGap": {{gap}} }""";
+        $$"""{ "kind": "bricks", "x": -6.5, "z": 4, "count": {{count}}, "spacing": {{spacing}}, "targetX": 1, "delayTime": {{delay}}, "travelSpeed": 1, "InbetweenGap": {{gap}} }""";
 
     private static (HazardRig rig, MoveBricks row) Built(string entry)
     {

@@ -205,4 +205,31 @@ public sealed class PortalTests
         Assert.True(Vec3.Dot(Vec3.Normalize(body.Velocity), cutter.Node.Forward) > 0.999f);
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
+
+    [Fact]
+    public void A_cutter_spent_during_its_transit_stays_spent_where_it_went_in()
+    {
+        using var g = new GameFixture();
+        var level = g.StartLevel(4);
+        var near = level.Owner.GetComponentsInChildren<BlackHoleSystem>().Single(p => p.Name == "portalA");
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        cutter.Node.EulerAngles = Vec3.Zero;
+        g.Scene.Strikers.power = 0.2f;
+        g.Scene.Strikers.ShootStriker();
+        var fired = g.Now;
+        // Just below the near portal late in its life: it goes in 0.1 s before it is spent.
+        g.RunSeconds(3.8);
+        cutter.Node.Position = near.Node.Position - new Vec3(0, 0, 1.8f);
+        g.RunUntil(() => g.World.Trace.Named("cutter spent").Any(), 1);
+        Assert.Single(g.World.Trace.Named("portal entered"));
+        var spentAt = cutter.Node.Position;
+
+        g.RunSeconds(1);
+        Assert.Empty(g.World.Trace.Named("portal exit"));
+        Assert.DoesNotContain(g.World.Trace.Events, e => e.Name == "bounce" && e.Time > fired + 3.9);
+        Assert.Equal(spentAt, cutter.Node.Position);
+        Assert.True(cutter.GetComponent<Body>()!.IsKinematic);
+        Assert.True(cutter.Node.LocalScale.X < 0.02f, $"scale {cutter.Node.LocalScale}");
+    }
 }

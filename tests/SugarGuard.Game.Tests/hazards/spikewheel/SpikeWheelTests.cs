@@ -121,8 +121,10 @@ public sealed class SpikeWheelTests
             Assert.Null(old[i].Parent);
             Assert.True(Vec3.Distance(places[i], old[i].Position) < 0.05f);
             Assert.False(old[i].Owner.GetComponent<Body>()!.IsKinematic);
-            Assert.False(old[i].Owner.GetComponent<BoxCollider>()!.IsTrigger);
         }
+        // Solid at once, but for the spike the cutter sits in: that one waits until it is clear of the cutter,
+        // or it would push the cutter off a second time.
+        Assert.InRange(old.Count(s => s.Owner.GetComponent<BoxCollider>()!.IsTrigger), 0, 1);
 
         rig.Frames(1);
         foreach (var s in old)
@@ -135,6 +137,8 @@ public sealed class SpikeWheelTests
         }
 
         var fired = rig.World.Trace.Named("spikes fired").Single().Time;
+        rig.Until(() => rig.Now >= fired + 0.3);
+        Assert.All(old, s => Assert.False(s.Owner.GetComponent<BoxCollider>()!.IsTrigger));
         rig.Until(() => rig.Now >= fired + 2.95);
         Assert.All(old, s => Assert.Equal(Vec3.One, s.LocalScale));
         rig.Until(() => rig.Now >= fired + 3.4);
@@ -166,8 +170,13 @@ public sealed class SpikeWheelTests
         g.RunUntil(() => g.World.Trace.Named("spikes fired").Any(), 2);
         var fired = g.World.Trace.Named("spikes fired").Single();
         Assert.Equal(8, (int)fired["spikes"]!);
-        // The wheel is an obstacle: the cutter bounced off it.
-        Assert.Contains(g.World.Trace.Named("bounce"), e => (string?)e["other"] == "SpikeWheel");
+        // The wheel is an obstacle: the cutter bounced off it, once, and not off the spike it sat in as well.
+        g.RunSeconds(0.25);
+        var strike = g.World.Trace.Named("bounce").Where(e => e.Time - fired.Time < 0.25).ToList();
+        Assert.Equal(["SpikeWheel"], strike.Select(e => (string)e["other"]!));
+        Assert.Equal(0.8f, (float)strike[0]["limiter"]!, 5);
+        // The spikes are solid once clear of it, so they can cut.
+        Assert.All(g.World.FindAll<BoxCollider>().Where(b => b.Owner.Name.StartsWith("spike") && b.Node.Parent is null), b => Assert.False(b.IsTrigger));
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
 }
