@@ -147,7 +147,8 @@ public sealed class LevelJson
                 var r = read(item);
                 if (Problems.Count == before) result.Add(r);
             }
-            catch (ContentException fault) { Problems.Add(fault); }
+            // One that follows from a stand-in value of a fault already reported is not news.
+            catch (ContentException fault) { if (Problems.Count == before) Problems.Add(fault); }
         }
         return result;
     }
