@@ -123,6 +123,7 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
                 case "spikes fired": Use("spike wheel"); break;
                 case "bounce" when e["other"] is "SpikeWheel": Use("wheel bounce"); break;
                 case "stopper frozen": Use("stopper"); break;
+                case "bounce" when e["other"] is "Stopper": Use("stopper"); break;
                 case "bounce" when e["other"] is string o && o.StartsWith("brick", StringComparison.Ordinal): Use("bricks"); break;
                 case "bounce" when e["other"] is string o && o is "Wall" or "Block" or "Pillar" or "left" or "right" or "top": Use("bank"); break;
             }
