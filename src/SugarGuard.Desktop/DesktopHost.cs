@@ -184,7 +184,7 @@ public sealed class DesktopHost
                 var drawStart = clock.Elapsed;
                 // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
                 // own target, put into the window between bars.
-                var direct = !shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
+                var direct = !shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world);
                 if (!direct) view.Render(world, box.Width, box.Height);
                 Raylib.BeginDrawing();
                 if (direct) view.Draw(world, box.Width, box.Height);

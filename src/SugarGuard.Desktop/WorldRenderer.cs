@@ -21,6 +21,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<(Vec3 at, Color color)> outlines = new();
     private readonly TriangleBatch batch = new();
     private readonly ShapeCache shapes = new();
+    private readonly MadeTextures madeTextures = new();
+    private readonly EffectPainter effects;
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -28,6 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.pictures = pictures;
         this.fonts = fonts;
+        effects = new EffectPainter(batch);
     }
 
     /// <summary>Views drawn in the last frame, for the stats overlay.</summary>
@@ -38,9 +41,12 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Also draw the frame's new contacts and casts (with the stats overlay).</summary>
     public bool ShowPhysics { get; set; }
 
-    public static Camera3D ToCamera(ViewCamera cam)
+    public static Camera3D ToCamera(ViewCamera cam) => ToCamera(cam, Vec2.Zero);
+
+    /// <summary>The camera as drawn, moved by <paramref name="shake"/> (world x, z) for this frame only.</summary>
+    public static Camera3D ToCamera(ViewCamera cam, Vec2 shake)
     {
-        var p = cam.Node.Position;
+        var p = cam.Node.Position + new Vec3(shake.X, 0, shake.Y);
         var at = Mirror(p);
         return new Camera3D(at, at - Vec3.UnitY, new Vec3(0, 0, -1), cam.ViewHeight, CameraProjection.Orthographic);
     }
@@ -57,7 +63,7 @@ internal sealed class WorldRenderer : IDisposable
         transforms.BeginFrame();
         Collect(world);
 
-        var camera = ToCamera(cam);
+        var camera = ToCamera(cam, world.GetService<Presentation>()?.Shake.Offset ?? Vec2.Zero);
         Raylib.BeginMode3D(camera);
         batch.BeginFrame();
         foreach (var (_, _, _, r) in queue)
@@ -67,6 +73,9 @@ internal sealed class WorldRenderer : IDisposable
                 case MeshView m: DrawMesh(m); break;
                 case SpriteView s: DrawSprite(s); break;
                 case LineView l: DrawLine(l); break;
+                case ParticleSystem p: effects.Particles(p); break;
+                case TrailView t: effects.Trail(t); break;
+                case BlobShadow b: effects.Shadow(b, transforms.Of(b.Owner.Node)); break;
             }
         }
         batch.Flush();
@@ -136,6 +145,7 @@ internal sealed class WorldRenderer : IDisposable
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         var color = m.Material.MainColor;
+        if (m.Flash > 0) color = Rgba.Lerp(color, Rgba.White.WithAlpha(color.A), m.Flash);
 
         var pos = g.Positions;
         var nrm = g.Normals;
@@ -212,7 +222,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         var node = transforms.Of(s.Owner.Node);
         var color = s.Color.ToColor();
-        if (s.Picture is { } file && pictures.Get(file) is { } tex)
+        Texture2D? picture = s.Texture is { } made ? madeTextures.Get(made) : s.Picture is { } file ? pictures.Get(file) : null;
+        if (picture is { } tex)
         {
             batch.Flush();
             Vec3 P(float x, float z) => Mirror(Vector3.Transform(new Vec3(x * s.Size.X, 0, z * s.Size.Y), node));
@@ -290,5 +301,9 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose()
+    {
+        batch.Dispose();
+        madeTextures.Dispose();
+    }
 }
