@@ -68,12 +68,13 @@ internal sealed class AudioOutput : IDisposable
     {
         if (!Ready) return;
         foreach (var v in voices.Values) v.Seen = false;
+        var mixer = SoundMixer.Of(world);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (int k = 0; k < components.Count; k++)
-                if (components[k] is AudioPlayer p && p.Exists()) Follow(p);
+                if (components[k] is AudioPlayer p && p.Exists()) Follow(p, mixer);
         }
         foreach (var (p, v) in voices)
             if (!v.Seen) gone.Add(p);
@@ -86,7 +87,7 @@ internal sealed class AudioOutput : IDisposable
     }
 
     /// <summary>Brings one player's sound in line with its model.</summary>
-    private void Follow(AudioPlayer p)
+    private void Follow(AudioPlayer p, SoundMixer mixer)
     {
         if (p.Clip is null) return;
         if (!voices.TryGetValue(p, out var v) || v.Clip != p.Clip)
@@ -101,7 +102,8 @@ internal sealed class AudioOutput : IDisposable
             voices[p] = v;
         }
         v.Seen = true;
-        Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(v.Sound, mixer.Heard(p));
+        Raylib.SetSoundPitch(v.Sound, Math.Clamp(p.Pitch, 0.25f, 4f));
         if (p.PlayCount != v.PlayCount && p.IsPlaying) Start(v);
         else if (!p.IsPlaying && v.Active) Stop(v);
         else if (p.IsPlaying && p.Loop && !Raylib.IsSoundPlaying(v.Sound)) Start(v);

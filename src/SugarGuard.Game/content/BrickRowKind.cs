@@ -43,6 +43,7 @@ public sealed class BrickRowKind : IHazardKind
             InbetweenGap = d.InbetweenGap,
             shackesSound = sound,
         };
+        var jitter = new BrickJitter { delayTime = d.DelayTime };
         for (int i = 0; i < d.Count; i++)
         {
             var brick = world.CreateObject($"brick{i}", row.Node);
@@ -53,8 +54,11 @@ public sealed class BrickRowKind : IHazardKind
             // Moved by the tweens: kinematic, so the cutter meets a moving wall.
             brick.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
             brick.AddComponent<BoxCollider>(c => c.Size = size);
+            DropShadow.Box(brick, size);
+            jitter.bricks.Add(brick.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; a.PhaseOffset = i; }));
             bricks.MovingList.Add(brick.Node);
         }
         row.AddComponent(bricks);
+        row.AddComponent(jitter);
     }
 }

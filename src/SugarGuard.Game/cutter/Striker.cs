@@ -103,6 +103,7 @@ public class Striker : Component
         rgbd!.Velocity = Node.Forward * limiter * intialForce;
         Node.EulerAngles = new Vec3(0, Node.EulerAngles.Y, 0);
         World.Trace.Emit("bounce", ("other", other.Name), ("limiter", limiter));
+        GetComponent<CutterFx>()?.Bounced(collision.Contacts[0], limiter);
     }
 
     private IEnumerator SpeedCheck()
@@ -114,6 +115,7 @@ public class Striker : Component
         Destroy(Owner, 2);
         TransformAnimations.ins!.scaleDownObj(Node, Vec3.Zero, 1, "l", 0);
         World.Trace.Emit("cutter spent", ("x", Node.Position.X), ("z", Node.Position.Z));
+        GetComponent<CutterFx>()?.Spent();
         manager.strikerDestroyed(this, 2);
         StopAllRoutines();
     }

@@ -20,7 +20,7 @@ public static class FxScene
         var template = w.CreateObject("AudioTemplate", audio.Node);
         template.AddComponent<AudioPlayer>(p => { p.Clip = s.Sounds.capture; p.PlayOnAwake = false; });
         var music = w.CreateObject("Music", audio.Node);
-        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = s.Sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; });
+        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = s.Sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music; });
         s.Audio = audio.AddComponent<AudioManager>(a =>
         {
             a.audioTemp = template;
@@ -28,5 +28,6 @@ public static class FxScene
             a.self = self;
             a.click = s.Sounds.click;
         });
+        EffectsScene.Build(w, s.Services.Node, s.Sounds);
     }
 }

@@ -19,7 +19,9 @@ public static class LevelScreenScene
         var root = w.CreateObject("InGameScreen", active: false);
         root.Node.Position = PlayField.Center;
         s.InGameScreen = root;
-        HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
+        var floor = HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
+        floor.Texture = FloorPattern.Sand(Palette.Sand);
+        floor.Color = Rgba.White;
         const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth;
         s.FieldTop = Edge(w, root.Node, "top", new Vec3(0, 0, hd), new Vec3(hw * 2 + EdgeThickness, WallPrefab.Height, EdgeThickness));
         s.FieldBottum = Edge(w, root.Node, "bottum", new Vec3(0, 0, -hd), new Vec3(hw * 2 + EdgeThickness, WallPrefab.Height, EdgeThickness));
@@ -38,6 +40,7 @@ public static class LevelScreenScene
         obj.Node.LocalPosition = local;
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size with { Y = EdgeColliderHeight });
+        DropShadow.Box(obj, size);
         return obj;
     }
 }

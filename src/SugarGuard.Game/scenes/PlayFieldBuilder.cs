@@ -93,6 +93,7 @@ public static class PlayFieldBuilder
         radial.FillAmount = 0;
         Ui.Text(w, back.Node, "Caption", Ui.Center, Vec2.Zero, size, "Fire", 28);
         var fire = back.Owner.AddComponent<UiButton>();
+        radial.Owner.AddComponent<GaugePulse>(g => g.gauge = radial);
         return (fire, radial);
     }
 }
