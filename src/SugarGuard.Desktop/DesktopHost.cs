@@ -122,7 +122,8 @@ public sealed class DesktopHost
 
     private int RunWindow(InputScript? script)
     {
-        var shot = options.Mode == HostMode.Screenshot;
+        var shot = options.Mode is HostMode.Screenshot or HostMode.Capture;
+        using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
         string? tempDir = null;
         var dataDir = options.DataDir;
         if (dataDir is null)
@@ -202,10 +203,12 @@ public sealed class DesktopHost
                     WindowSettings.SaveSize(world.Store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 frames++;
+                if (gif != null) gif.Add(view);
                 AfterFrame?.Invoke(frames);
                 if (options.Frames is { } n && frames >= n)
                 {
-                    if (shot) code = view.Save(options.Screenshot!, world.Log) ? 0 : 1;
+                    if (gif != null) code = gif.Save(options.Capture!, world.Log) ? 0 : 1;
+                    else if (shot) code = view.Save(options.Screenshot!, world.Log) ? 0 : 1;
                     break;
                 }
             }

@@ -28,6 +28,9 @@ internal sealed class GameView : IDisposable
     }
     public int WidgetCount => uiRenderer.DrawnCount;
 
+    /// <summary>The last picture drawn through the target, for saving.</summary>
+    public Texture2D? Picture => hasTarget ? target.Texture : null;
+
     public int Width => hasTarget ? target.Texture.Width : 0;
     public int Height => hasTarget ? target.Texture.Height : 0;
 

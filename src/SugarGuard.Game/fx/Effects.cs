@@ -27,7 +27,7 @@ public class Effects : Component
     public void Shake(float amplitude, int frames) => Presentation.Of(World).Shake.Kick(amplitude, frames);
 
     /// <summary>Bits thrown off along <paramref name="along"/> (a flat direction), more and faster for a harder blow.</summary>
-    public void Burst(Vec3 at, Vec3 along, float strength, Rgba color, int count, ParticleShape shape, float spread = 40f)
+    public void Burst(Vec3 at, Vec3 along, float strength, Rgba color, int count, ParticleShape shape, float spread = 40f, float scale = 1f)
     {
         var r = Random;
         var dir = Flat(along);
@@ -36,7 +36,7 @@ public class Effects : Component
         {
             var yaw = (baseYaw + r.Range(-spread, spread)) * MathF.PI / 180f;
             var speed = r.Range(3f, 9f) * strength;
-            var size = r.Range(0.12f, 0.3f);
+            var size = r.Range(0.12f, 0.3f) * scale;
             particles.Emit(new Particle
             {
                 Position = new Vec3(at.X + r.Range(-0.15f, 0.15f), Height, at.Z + r.Range(-0.15f, 0.15f)),
@@ -57,7 +57,7 @@ public class Effects : Component
     public void Spark(Vec3 at, Vec3 normal, float strength)
     {
         var n = Math.Clamp(strength, 0.1f, 1f);
-        Burst(at, normal, 0.6f + n, new Rgba(1, 0.93f, 0.45f, 1), 4 + (int)(10 * n), ParticleShape.Streak, 70f);
+        Burst(at, normal, 0.6f + n, new Rgba(1, 0.93f, 0.45f, 1), 5 + (int)(10 * n), ParticleShape.Streak, 70f, 1.2f + n);
         Ring(at, 0.3f, 0.6f + 1.4f * n, new Rgba(1, 1, 1, 0.75f), 0.22f);
         Puff(at, 0.5f + 0.6f * n, new Rgba(0.95f, 0.92f, 0.85f, 0.55f), 3 + (int)(3 * n));
     }
