@@ -27,6 +27,9 @@ public sealed class DesktopHost
     /// <summary>Called after each drawn frame with the frame number from 1, for tests that act on the window.</summary>
     internal Action<int>? AfterFrame { get; init; }
 
+    /// <summary>Like <see cref="AfterFrame"/>, with the game view whose picture was just drawn (screenshot modes).</summary>
+    internal Action<int, GameView>? AfterPicture { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
@@ -205,6 +208,7 @@ public sealed class DesktopHost
                 frames++;
                 if (gif != null) gif.Add(view);
                 AfterFrame?.Invoke(frames);
+                AfterPicture?.Invoke(frames, view);
                 if (options.Frames is { } n && frames >= n)
                 {
                     if (gif != null) code = gif.Save(options.Capture!, world.Log) ? 0 : 1;

@@ -145,7 +145,6 @@ internal sealed class WorldRenderer : IDisposable
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         var color = m.Material.MainColor;
-        if (m.Flash > 0) color = Rgba.Lerp(color, Rgba.White.WithAlpha(color.A), m.Flash);
 
         var pos = g.Positions;
         var nrm = g.Normals;
@@ -153,9 +152,9 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i + 2 < pos.Length; i += 3)
         {
             batch.Triangle(
-                Mirror(Vector3.Transform(pos[i], world)), Lit(color, nrm[i], normalM),
-                Mirror(Vector3.Transform(pos[i + 2], world)), Lit(color, nrm[i + 2], normalM),
-                Mirror(Vector3.Transform(pos[i + 1], world)), Lit(color, nrm[i + 1], normalM));
+                Mirror(Vector3.Transform(pos[i], world)), Lit(color, nrm[i], normalM, m.Flash),
+                Mirror(Vector3.Transform(pos[i + 2], world)), Lit(color, nrm[i + 2], normalM, m.Flash),
+                Mirror(Vector3.Transform(pos[i + 1], world)), Lit(color, nrm[i + 1], normalM, m.Flash));
         }
 
         if (!m.Outline) return;
@@ -175,12 +174,17 @@ internal sealed class WorldRenderer : IDisposable
 
     private static float AxisScale(Matrix4x4 m) => new Vec3(m.M11, m.M12, m.M13).Length();
 
-    private static Color Lit(Rgba color, Vec3 normal, Matrix4x4 normalM)
+    /// <param name="flash">How far the lit colour goes to plain white (a struck thing flashes unshaded).</param>
+    private static Color Lit(Rgba color, Vec3 normal, Matrix4x4 normalM, float flash)
     {
         var n = Vector3.TransformNormal(normal, normalM);
         var len = n.Length();
         var lit = len > 0 ? Math.Max(0, Vector3.Dot(n, LightDir) / len) : 1;
-        return color.Shade(Math.Min(1.05f, Ambient + Diffuse * lit));
+        var k = Math.Min(1.05f, Ambient + Diffuse * lit);
+        if (flash <= 0) return color.Shade(k);
+        var f = Math.Min(1, flash);
+        var c = new Rgba(color.R * k, color.G * k, color.B * k, color.A);
+        return Rgba.Lerp(c, Rgba.White.WithAlpha(color.A), f).ToColor();
     }
 
     private void Ring(Vec3 centre, float r, Color c)

@@ -11,6 +11,8 @@ public static class AntPrefab
     private static readonly Rgba Blood = new(0.55f, 0.78f, 0.12f, 1);
     private static readonly Rgba Splash = new(0.45f, 0.7f, 0.1f, 0.85f);
     private static readonly Rgba Shadow = new(0, 0, 0, 0.38f);
+    /// <summary>Chips of shell knocked off by a cut: lighter than the shell, so they read on it and on the sand.</summary>
+    public static readonly Rgba Chips = Rgba.FromBytes(128, 78, 40);
 
     // Segment name, distance ahead of the ant's centre, radius; the head leads.
     private static readonly (string name, float z, float radius)[] Segments =
@@ -115,7 +117,7 @@ public static class AntPrefab
         seg.AddComponent<HitFeedback>(h =>
         {
             h.look = seg.GetComponent<MeshView>()!;
-            h.shell = Shell;
+            h.shell = Chips;
             h.slice = world.GetService<GameSounds>()?.slice;
         });
         return seg.AddComponent<AntParts>(p =>

@@ -39,7 +39,8 @@ public class Effects : Component
             var size = r.Range(0.12f, 0.3f) * scale;
             particles.Emit(new Particle
             {
-                Position = new Vec3(at.X + r.Range(-0.15f, 0.15f), Height, at.Z + r.Range(-0.15f, 0.15f)),
+                // Already a little way out, so a burst reads in its first frame.
+                Position = new Vec3(at.X + MathF.Sin(yaw) * r.Range(0.1f, 0.7f), Height, at.Z + MathF.Cos(yaw) * r.Range(0.1f, 0.7f)),
                 Velocity = new Vec3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * speed,
                 Life = r.Range(0.35f, 0.7f),
                 Size = size,
@@ -82,6 +83,19 @@ public class Effects : Component
             });
         }
     }
+
+    /// <summary>A white pop over a struck thing, gone in a few frames.</summary>
+    public void Flash(Vec3 at, float size) =>
+        particles.Emit(new Particle
+        {
+            Position = new Vec3(at.X, Height + 0.1f, at.Z),
+            Life = 0.12f,
+            Size = size,
+            EndSize = size * 1.2f,
+            Color = Rgba.White,
+            EndColor = Rgba.White.WithAlpha(0.3f),
+            Shape = ParticleShape.Dot,
+        });
 
     /// <summary>A ring that grows from <paramref name="from"/> to <paramref name="to"/> across and fades.</summary>
     public void Ring(Vec3 at, float from, float to, Rgba color, float life) =>

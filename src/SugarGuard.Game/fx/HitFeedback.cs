@@ -25,10 +25,11 @@ public class HitFeedback : Component
         // Along the cutter's path when it is moving; away from it otherwise.
         var along = collision.Object.GetComponent<Body>() is { } b && b.Velocity.LengthSquared() > 1 ? b.Velocity : at - collision.Node.Position;
         fx.HitStop(StopFrames);
+        if (look != null) fx.Flash(at, look.Size.X * 1.5f);
         fx.Shake(0.12f + 0.25f * strength, 10);
-        fx.Burst(at, along, 0.7f + strength, shell, 6 + (int)(6 * strength), ParticleShape.Square, 30f, 1.5f);
+        fx.Burst(at, along, 0.7f + strength, shell, 6 + (int)(6 * strength), ParticleShape.Square, 45f, 1.5f);
         fx.Burst(at, along, 0.5f + strength, Drops, 5 + (int)(5 * strength), ParticleShape.Dot, 50f, 1.3f);
-        fx.Ring(at, 0.4f, 1.6f + strength, new Rgba(1, 1, 1, 0.9f), 0.25f);
+        fx.Ring(at, 1.1f, 2.6f + strength, new Rgba(1, 1, 1, 0.9f), 0.25f);
         fx.Play(slice, 0.15f + 0.45f * strength, 0.85f + 0.35f * strength);
     }
 
