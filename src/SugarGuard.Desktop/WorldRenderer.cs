@@ -17,7 +17,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly DrawTransforms transforms = new();
     private readonly List<(float y, int order, int index, Renderer r)> queue = new();
-    private readonly List<(Vec3 at, SpriteView s)> spriteTexts = new();
+    private readonly List<(Vec3 at, float scale, SpriteView s)> spriteTexts = new();
     private readonly List<(Vec3 at, Color color)> outlines = new();
     private readonly TriangleBatch batch = new();
     private readonly ShapeCache shapes = new();
@@ -85,10 +85,13 @@ internal sealed class WorldRenderer : IDisposable
 
         // Sprite labels go over the 3D pass, at their projected place.
         var unitPx = height / cam.ViewHeight;
-        foreach (var (at, s) in spriteTexts)
+        foreach (var (at, scale, s) in spriteTexts)
         {
+            // Text grows and shrinks with its sprite (a tile popping in).
+            var size = s.TextSize * unitPx * scale;
+            if (size < 1) continue;
             var screen = Raylib.GetWorldToScreenEx(Mirror(at), camera, width, height);
-            fonts.DrawCentered(s.Text!, screen, s.TextSize * unitPx, s.TextColor.ToColor());
+            fonts.DrawCentered(s.Text!, screen, size, s.TextColor.ToColor());
         }
         DrawnCount = queue.Count;
         queue.Clear();
@@ -250,7 +253,7 @@ internal sealed class WorldRenderer : IDisposable
             for (int i = 0; i + 2 < tris.Count; i += 3)
                 batch.FlatTriangle(OnPlane(tris[i], node), OnPlane(tris[i + 1], node), OnPlane(tris[i + 2], node), color);
         }
-        if (!string.IsNullOrEmpty(s.Text)) spriteTexts.Add((node.Translation, s));
+        if (!string.IsNullOrEmpty(s.Text)) spriteTexts.Add((node.Translation, AxisScale(node), s));
     }
 
     private static Vec3 OnPlane(Vec2 t, Matrix4x4 node) => Mirror(Vector3.Transform(new Vec3(t.X, 0, t.Y), node));

@@ -19,6 +19,7 @@ public static class MapScreenScene
         Ui.Image(w, ui.Node, "StarIcon", Ui.Top, new Vec2(-70, 60), new Vec2(44, 44), Palette.Star, SpriteShape.Star);
         s.Screens.starsEarned = Ui.Text(w, ui.Node, "StarsEarned", Ui.Top, new Vec2(30, 60), new Vec2(160, 50), "0/51", 36);
         Buttons(s, root);
+        StarFlightScene.Build(s.World, root.Node, s.Screens.starsEarned, s.MapButtons, s.Camera);
     }
 
     /// <summary>One button per level, reading the progress store each time the map shows.</summary>

@@ -1,8 +1,11 @@
 using SugarGuard.Platform.Scene;
 namespace SugarGuard.Platform.Rendering;
 
-/// <summary>Walk: a sway; Limp: an uneven sway with a hitch; Swing: a yaw swing (legs); Shake: a fast jitter in place.</summary>
-public enum Motion { None, Walk, Pulse, Spin, Limp, Swing, Shake }
+/// <summary>
+/// Walk: a sway; Limp: an uneven sway with a hitch; Swing: a yaw swing (legs); Shake: a fast jitter in place;
+/// Pop: grows from nothing with a little overshoot, once, after <see cref="AnimationPlayer.PhaseOffset"/>.
+/// </summary>
+public enum Motion { None, Walk, Pulse, Spin, Limp, Swing, Shake, Pop }
 
 /// <summary>
 /// Procedural motions of a node's look (not its placement): the host draws the node with <see cref="Offset"/>
@@ -12,6 +15,8 @@ public sealed class AnimationPlayer : Component
 {
     public Motion DefaultMotion = Motion.Walk;
     public bool PlayAutomatically = true;
+    /// <summary>Start the default motion again each time the object comes on (a screen's widgets popping in).</summary>
+    public bool PlayOnEnable;
     public float Speed = 1f;
     /// <summary>Phase offset so neighbouring segments do not move in step.</summary>
     public float PhaseOffset;
@@ -49,8 +54,23 @@ public sealed class AnimationPlayer : Component
         _ => 0,
     };
 
-    /// <summary>Scale factor of the look (pulse).</summary>
-    public float ScaleFactor => Playing == Motion.Pulse ? 1f + 0.1f * Amplitude * MathF.Sin(Phase * 2 * MathF.PI * 2) : 1f;
+    /// <summary>Scale factor of the look (pulse, pop).</summary>
+    public float ScaleFactor => Playing switch
+    {
+        Motion.Pulse => 1f + 0.1f * Amplitude * MathF.Sin(Phase * 2 * MathF.PI * 2),
+        Motion.Pop => PopScale(Phase - PhaseOffset),
+        _ => 1f,
+    };
+
+    // Ease-out with an overshoot of about a tenth; never quite zero, so the drawn matrix stays invertible.
+    private static float PopScale(float t)
+    {
+        if (t <= 0) return 0.001f;
+        if (t >= 1) return 1f;
+        const float Overshoot = 1.70158f;
+        var u = t - 1;
+        return Math.Max(0.001f, 1 + (Overshoot + 1) * u * u * u + Overshoot * u * u);
+    }
 
     protected internal override void OnCreate()
     {
@@ -67,6 +87,11 @@ public sealed class AnimationPlayer : Component
 
     public void Stop() => Playing = Motion.None;
 
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
     protected internal override void OnFrame()
     {
         if (Follow != null)
@@ -76,5 +101,6 @@ public sealed class AnimationPlayer : Component
             else if (!lead && IsPlaying) Stop();
         }
         if (IsPlaying) Phase += World.Time.DeltaTime * Speed;
+        if (Playing == Motion.Pop && Phase - PhaseOffset >= 1) Stop();
     }
 }
