@@ -58,7 +58,7 @@ public sealed class SpikeWheelKind : IHazardKind
         }
         wheel.AddComponent(system);
         var cue = world.CreateObject("cue", wheel.Node);
-        cue.Node.LocalPosition = new Vec3(0, -Height / 2 - 0.35f, 0);
+        cue.Node.LocalPosition = new Vec3(0, 0.02f - PlayFieldBuilder.CutterSpawn.Y, 0); // just over the floor
         var ring = cue.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Size = new Vec2(2 * (d.Radius + d.SpikeLength) + 0.4f); v.SortOrder = 1; });
         wheel.AddComponent<WheelCue>(c => { c.wheel = system; c.ring = ring; c.fired = context.Sounds.spikes; });
         DropShadow.Round(wheel, 2 * d.Radius, 0.3f, 0.6f);

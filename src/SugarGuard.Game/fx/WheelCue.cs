@@ -1,14 +1,14 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// A ring round a spike wheel that tells whether it will fire: a warm pulse while armed; after a shot it goes grey
+/// A halo round a spike wheel that tells whether it will fire: a warm pulse while armed; after a shot it goes grey
 /// and winds up, growing back to full over the wheel's wait, then flashes as it arms again.
 /// </summary>
 public class WheelCue : Component
 {
     private const float Rearm = 2f;
     private static readonly Rgba Armed = Rgba.FromBytes(255, 120, 30);
-    private static readonly Rgba Winding = new(0.35f, 0.35f, 0.4f, 0.8f);
+    private static readonly Rgba Winding = new(0.35f, 0.35f, 0.4f, 0.35f);
 
     public SpikeSystem wheel = null!;
     public SpriteView ring = null!;
@@ -40,13 +40,13 @@ public class WheelCue : Component
         if (armed)
         {
             var k = 0.5f + 0.5f * MathF.Sin(since * 2 * MathF.PI * 1.5f);
-            ring.Color = Armed.WithAlpha(0.55f + 0.4f * k);
+            ring.Color = Armed.WithAlpha(0.2f + 0.25f * k);
             ring.Node.LocalScale = new Vec3(1 + 0.06f * k);
         }
         else
         {
             var t = MathX.Clamp01(since / Rearm);
-            ring.Color = Rgba.Lerp(Winding, Armed.WithAlpha(0.7f), t * t);
+            ring.Color = Rgba.Lerp(Winding, Armed.WithAlpha(0.45f), t * t);
             ring.Node.LocalScale = new Vec3(0.55f + 0.45f * t);
         }
     }
