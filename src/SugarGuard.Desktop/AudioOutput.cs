@@ -23,6 +23,7 @@ internal sealed class AudioOutput : IDisposable
     private readonly Dictionary<SoundClip, Sound?> clips = new();
     private readonly Dictionary<AudioPlayer, Voice> voices = new();
     private readonly List<AudioPlayer> gone = new();
+    private readonly Dictionary<SoundClip, Task> making = new();
     private bool deviceOpen;
 
     private AudioOutput(Log log) => this.log = log;
@@ -114,6 +115,14 @@ internal sealed class AudioOutput : IDisposable
     private Sound? SoundOf(SoundClip clip)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
+        // A long clip (the music) is made on another thread, so its first play does not stall a frame; it is
+        // heard from the frame after it is ready.
+        if (!clip.IsMade)
+        {
+            if (!making.ContainsKey(clip)) making[clip] = Task.Run(() => _ = clip.Samples);
+            return null;
+        }
+        making.Remove(clip);
         s = null;
         var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
         if (Raylib.IsWaveValid(wave))

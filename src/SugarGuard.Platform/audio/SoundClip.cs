@@ -35,6 +35,9 @@ public sealed class SoundClip
 
     public string Name { get; }
     public float[] Samples => samples.Value;
+
+    /// <summary>True once the samples exist (always for a clip made from samples).</summary>
+    public bool IsMade => samples.IsValueCreated;
     public int SampleRate { get; }
 
     /// <summary>Length in seconds.</summary>
