@@ -117,7 +117,7 @@ public static class AntPrefab
         seg.AddComponent<HitFeedback>(h =>
         {
             h.look = seg.GetComponent<MeshView>()!;
-            h.shell = Chips;
+            h.chips = Chips;
             h.slice = world.GetService<GameSounds>()?.slice;
         });
         return seg.AddComponent<AntParts>(p =>

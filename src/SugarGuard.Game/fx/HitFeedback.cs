@@ -11,7 +11,7 @@ public class HitFeedback : Component
     private static readonly Rgba Drops = new(0.55f, 0.8f, 0.12f, 1);
 
     public MeshView look = null!;
-    public Rgba shell = Rgba.Black;
+    public Rgba chips = Rgba.Black;
     public SoundClip? slice;
     private float flash;
 
@@ -27,7 +27,7 @@ public class HitFeedback : Component
         fx.HitStop(StopFrames);
         if (look != null) fx.Flash(at, look.Size.X * 1.5f);
         fx.Shake(0.12f + 0.25f * strength, 10);
-        fx.Burst(at, along, 0.7f + strength, shell, 6 + (int)(6 * strength), ParticleShape.Square, 45f, 1.5f);
+        fx.Burst(at, along, 0.7f + strength, chips, 6 + (int)(6 * strength), ParticleShape.Square, 45f, 1.5f);
         fx.Burst(at, along, 0.5f + strength, Drops, 5 + (int)(5 * strength), ParticleShape.Dot, 50f, 1.3f);
         fx.Ring(at, 1.1f, 2.6f + strength, new Rgba(1, 1, 1, 0.9f), 0.25f);
         fx.Play(slice, 0.15f + 0.45f * strength, 0.85f + 0.35f * strength);
