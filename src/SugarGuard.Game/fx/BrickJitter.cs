@@ -9,20 +9,20 @@ public class BrickJitter : Component
     public List<AnimationPlayer> bricks = new();
     public float delayTime = 2;
     public float lead = 0.5f;
-    private float clock;
+    // On the world's clock, as the timetable's waits are, so both agree on the moment of each move.
+    private double start;
     private bool shaking;
 
     protected override void OnEnable()
     {
-        clock = 0;
+        start = World.Time.Now;
         Set(false);
     }
 
     protected override void OnFrame()
     {
         if (delayTime <= 0) return;
-        clock += World.Time.DeltaTime;
-        var toNext = delayTime - clock % delayTime;
+        var toNext = delayTime - (World.Time.Now - start + 1e-6) % delayTime;
         Set(toNext < Math.Min(lead, delayTime * 0.5f));
     }
 

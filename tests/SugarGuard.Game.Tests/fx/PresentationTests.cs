@@ -68,4 +68,56 @@ public sealed class PresentationTests
         rig.Seconds(2);
         Assert.All(new[] { rig.Ant.middle, rig.Ant.tores }, part => Assert.False(part.Owner.GetComponent<MeshView>()!.Visible));
     }
+
+    [Fact]
+    public void Bricks_shake_only_in_the_half_second_before_each_move_of_their_timetable()
+    {
+        using var world = new World();
+        AnimationPlayer brick;
+        using (world.Loading())
+        {
+            var row = world.CreateObject("row");
+            brick = world.CreateObject("brick", row.Node).AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; });
+            row.AddComponent(new BrickJitter { delayTime = 2, bricks = { brick } });
+        }
+        var shaking = new List<float>();
+        for (int f = 1; f <= 300; f++)
+        {
+            world.Frame(1 / 60f);
+            if (brick.Playing == Motion.Shake) shaking.Add(f / 60f);
+        }
+        Assert.NotEmpty(shaking);
+        // Moves come at 2 s and 4 s from when the row came on.
+        Assert.All(shaking, t => Assert.True(t % 2 >= 1.49f, $"shaking at {t} s"));
+        Assert.Contains(shaking, t => t is > 1.5f and < 2f);
+        Assert.Contains(shaking, t => t is > 3.5f and < 4f);
+    }
+
+    [Fact]
+    public void The_charge_gauge_beats_only_while_full()
+    {
+        using var world = new World();
+        UiImage gauge;
+        using (world.Loading())
+        {
+            var o = world.CreateObject("radial");
+            o.AddComponent<UiRect>();
+            gauge = o.AddComponent<UiImage>(i => i.FillAmount = 0.5f);
+            o.AddComponent<GaugePulse>(g => g.gauge = gauge);
+        }
+        var scales = new List<float>();
+        void Run(int frames)
+        {
+            for (int f = 0; f < frames; f++) { world.Frame(1 / 60f); scales.Add(gauge.Node.LocalScale.X); }
+        }
+        Run(20);
+        Assert.All(scales, x => Assert.Equal(1f, x));
+        gauge.FillAmount = 1;
+        scales.Clear();
+        Run(30);
+        Assert.True(scales.Max() - scales.Min() > 0.05f, "no beat while full");
+        gauge.FillAmount = 0;
+        Run(1);
+        Assert.Equal(Vec3.One, gauge.Node.LocalScale);
+    }
 }
