@@ -55,6 +55,7 @@ public sealed class BrickRowKind : IHazardKind
             brick.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
             brick.AddComponent<BoxCollider>(c => c.Size = size);
             DropShadow.Box(brick, size);
+            Bevel.Box(world, brick, size, Brick);
             jitter.bricks.Add(brick.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; a.PhaseOffset = i; a.Amplitude = 1.5f; }));
             bricks.MovingList.Add(brick.Node);
         }

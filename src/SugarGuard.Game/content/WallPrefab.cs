@@ -15,6 +15,7 @@ public static class WallPrefab
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size);
         DropShadow.Box(obj, size);
+        Bevel.Box(world, obj, size, Palette.Wall);
         return obj;
     }
 }
