@@ -12,6 +12,8 @@ internal sealed class GameView : IDisposable
     private readonly UiRenderer uiRenderer;
     private RenderTexture2D target;
     private bool hasTarget;
+    /// <summary>Shake offset of a held picture in view pixels (a held picture still shakes).</summary>
+    private Vec2 heldShake;
 
     public GameView(Pictures pictures, Fonts fonts)
     {
@@ -36,9 +38,6 @@ internal sealed class GameView : IDisposable
 
     /// <summary>True while a hit-stop wants its picture kept: the frame must go through the view's target.</summary>
     public static bool NeedsTarget(World world) => world.GetService<Presentation>()?.HitStop.Pending ?? false;
-
-    /// <summary>Shake offset of the held picture in view pixels (a held picture still shakes).</summary>
-    private Vec2 heldShake;
 
     public void Render(World world, int width, int height)
     {
