@@ -117,6 +117,7 @@ public class LevelManager : Component
         levelStatus = true;
         stars = uimanager.LevelCompleted();
         World.Trace.Emit("level completed", ("level", currentLevelNumber), ("stars", stars));
+        Effects.ins?.LevelEnded(true);
         if (currentLevel!.showAd && !adShown && zorunAds.ins!.IfAdReadyNormal())
         {
             manager.screen.ShowAdMessageOver();
@@ -151,6 +152,7 @@ public class LevelManager : Component
         var clone = currentLevel;
         if (!levelStatus)
         {
+            Effects.ins?.LevelEnded(false);
             manager.screen.ShowTextMessageOver(false);
             yield return Wait.Seconds(levelDelay);
         }
