@@ -86,7 +86,7 @@ internal static class RenderBench
         });
         var o = Median(ours);
         var b = Median(raw);
-        Console.WriteLine($"busy scene ({BusyScene.Boxes} boxes, {BusyScene.Round} discs and spheres, {BusyScene.Ants}x{BusyScene.Segments} ant segments, {BusyScene.Widgets} widgets) at 540x960, {ours.Count} frames a mode in blocks of {Block}, interleaved");
+        Console.WriteLine($"busy scene ({BusyScene.Boxes} boxes, {BusyScene.Round} discs and spheres, {BusyScene.Ants}x{BusyScene.Segments} ant segments, {BusyScene.Widgets} widgets, {BusyScene.Round + BusyScene.Ants} shadows, {BusyScene.Particles} particles, a trail) at 540x960, {ours.Count} frames a mode in blocks of {Block}, interleaved");
         Console.WriteLine($"  our renderer     median {o:F2} ms/frame");
         Console.WriteLine($"  through the view's target (other window shapes, screenshots) median {Median(boxed):F2} ms/frame, ratio {Median(boxed) / Median(raw):F2}x");
         Console.WriteLine($"  bare raylib loop median {b:F2} ms/frame (same primitives: turned meshes, radial fills, stars)");
@@ -180,6 +180,22 @@ internal static class RenderBench
                 }
                 Rlgl.PopMatrix();
             }
+            // The bare equivalents of the effects: a flat disc per shadow, a flat box per particle, lines for the trail.
+            foreach (var sh in world.FindAll<BlobShadow>())
+            {
+                var p = sh.Node.Position;
+                Raylib.DrawCylinder(new Vector3(p.X, 0.01f, -p.Z), sh.Size.X / 2, sh.Size.X / 2, 0.01f, 12, new Color(0, 0, 0, 70));
+            }
+            foreach (var ps in world.FindAll<ParticleSystem>())
+                foreach (ref readonly var q in ps.Live)
+                    Raylib.DrawCube(new Vector3(q.Position.X, q.Position.Y, -q.Position.Z), q.CurrentSize, 0.01f, q.CurrentSize, q.CurrentColor.ToColor());
+            foreach (var t in world.FindAll<TrailView>())
+                for (int i = 0; i + 1 < t.Count; i++)
+                {
+                    var a = t.Point(i);
+                    var b = t.Point(i + 1);
+                    Raylib.DrawLine3D(new Vector3(a.X, a.Y, -a.Z), new Vector3(b.X, b.Y, -b.Z), Color.White);
+                }
             foreach (var l in world.FindAll<LineView>())
                 for (int i = 0; i + 1 < l.PositionCount; i++)
                 {

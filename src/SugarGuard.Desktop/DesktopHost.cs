@@ -36,13 +36,17 @@ public sealed class DesktopHost
     /// <summary>Called after each drawn frame with the frame number from 1, for tests that act on the window.</summary>
     internal Action<int>? AfterFrame { get; init; }
 
+    /// <summary>Like <see cref="AfterFrame"/>, with the game view whose picture was just drawn (screenshot modes).</summary>
+    internal Action<int, GameView>? AfterPicture { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
     /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
     internal bool StatsShown { get; private set; }
 
-    private bool Shot => options.Mode == HostMode.Screenshot;
+    /// <summary>Screenshots and captures render fixed frames in a hidden window.</summary>
+    private bool Shot => options.Mode is HostMode.Screenshot or HostMode.Capture;
 
     public int Run()
     {
@@ -185,6 +189,7 @@ public sealed class DesktopHost
         using var view = new GameView(pictures, fonts);
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
+        using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
         setup.Build(buildScene);
         using var recorder = options.Record is { } record
             ? new InputRecorder(record, options.Seed, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"))
@@ -202,8 +207,14 @@ public sealed class DesktopHost
                 Step(world, audio, stats, dt);
                 recorder?.Frame(frameStart, dt, world.Input);
                 Draw(world, view, audio, stats, box, clock);
+                gif?.Add(view);
                 AfterFrame?.Invoke(frames);
-                if (options.Frames is { } n && frames >= n) return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
+                AfterPicture?.Invoke(frames, view);
+                if (options.Frames is { } n && frames >= n)
+                {
+                    if (gif != null) return gif.Save(options.Capture!, world.Log) ? 0 : 1;
+                    return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
+                }
             }
             return 0;
         }
@@ -234,7 +245,7 @@ public sealed class DesktopHost
         var drawStart = clock.Elapsed;
         // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
         // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
+        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world);
         if (!direct) view.Render(world, box.Width, box.Height);
         Raylib.BeginDrawing();
         if (direct) view.Draw(world, box.Width, box.Height);

@@ -15,6 +15,9 @@ public sealed class CommandLineTests
         var s = CommandLine.Parse(["--screenshot", "out/shot.png", "--frames", "30", "--size", "270x480"]);
         Assert.Equal((HostMode.Screenshot, "out/shot.png", 270, 480), (s.Mode, s.Screenshot, s.Width!.Value, s.Height!.Value));
 
+        var c = CommandLine.Parse(["--capture", "shot.gif", "--frames", "90", "--capture-from", "30"]);
+        Assert.Equal((HostMode.Capture, "shot.gif", 30), (c.Mode, c.Capture, c.CaptureFrom));
+
         var w = CommandLine.Parse([]);
         Assert.Equal((HostMode.Window, (int?)null, (string?)null), (w.Mode, w.Frames, w.Error));
         Assert.True(CommandLine.Parse(["--frames", "3", "--help"]).Help);
@@ -23,8 +26,8 @@ public sealed class CommandLineTests
 
         // A recorded script knows its length; the level tools take their folder as the one value they may have.
         Assert.Null(CommandLine.Parse(["--headless", "--script", "rec.txt"]).Error);
-        var c = CommandLine.Parse(["--check-levels", "my/levels"]);
-        Assert.Equal((true, "my/levels"), (c.CheckLevels, c.LevelsDir));
+        var check = CommandLine.Parse(["--check-levels", "my/levels"]);
+        Assert.Equal((true, "my/levels"), (check.CheckLevels, check.LevelsDir));
         Assert.Equal((true, (string?)null), (CommandLine.Parse(["--check-levels"]).CheckLevels, CommandLine.Parse(["--check-levels"]).LevelsDir));
         var solve = CommandLine.Parse(["--solve", "--level", "4", "--seeds", "3", "--out", "o"]);
         Assert.Equal((true, 4, 3, "o"), (solve.Solve, solve.Level!.Value, solve.Seeds, solve.SolveOut));
@@ -49,13 +52,18 @@ public sealed class CommandLineTests
     [InlineData("--solve runs on its own, without a window or --headless", "--solve", "--headless", "--frames", "9")]
     [InlineData("--check-levels and --solve do not go together", "--check-levels", "--solve")]
     [InlineData("--record needs the window; a headless run replays a recording with --script", "--record", "r.txt", "--headless", "--frames", "9")]
+    [InlineData("--capture needs --frames N", "--capture", "a.gif")]
+    [InlineData("--screenshot and --capture do not go together", "--screenshot", "a.png", "--capture", "a.gif", "--frames", "1")]
+    [InlineData("--headless and --capture do not go together", "--headless", "--capture", "a.gif", "--frames", "1")]
+    [InlineData("--capture-from needs --capture and a frame within --frames", "--capture", "a.gif", "--frames", "10", "--capture-from", "11")]
+    [InlineData("--capture-from needs --capture and a frame within --frames", "--screenshot", "a.png", "--frames", "10", "--capture-from", "5")]
     public void Mistakes_are_named(string error, params string[] args) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--levels", "--check-levels", "--solve", "--level", "--seeds", "--out", "--record", "--help" })
+        foreach (var o in new[] { "--headless", "--screenshot", "--capture", "--capture-from", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--levels", "--check-levels", "--solve", "--level", "--seeds", "--out", "--record", "--help" })
             Assert.Contains(o, CommandLine.Usage);
     }
 }

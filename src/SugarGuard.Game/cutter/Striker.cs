@@ -108,6 +108,7 @@ public class Striker : Component
         Node.EulerAngles = new Vec3(0, Node.EulerAngles.Y, 0);
         var (x, z) = InField();
         World.Trace.Emit("bounce", ("other", other.Name), ("limiter", limiter), ("x", x), ("z", z));
+        GetComponent<CutterFx>()?.Bounced(collision.Contacts[0], limiter);
     }
 
     private IEnumerator SpeedCheck()
@@ -123,6 +124,7 @@ public class Striker : Component
         TransformAnimations.ins!.scaleDownObj(Node, Vec3.Zero, 1, "l", 0);
         var (x, z) = InField();
         World.Trace.Emit("cutter spent", ("x", x), ("z", z));
+        GetComponent<CutterFx>()?.Spent();
         manager.strikerDestroyed(this, 2);
         StopAllRoutines();
     }

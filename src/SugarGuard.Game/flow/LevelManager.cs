@@ -117,6 +117,7 @@ public class LevelManager : Component
         levelStatus = true;
         stars = uimanager.LevelCompleted();
         World.Trace.Emit("level completed", ("level", currentLevelNumber), ("stars", stars));
+        Effects.ins?.LevelEnded(true);
         if (currentLevel!.showAd && !adShown && zorunAds.ins!.IfAdReadyNormal())
         {
             manager.screen.ShowAdMessageOver();
@@ -126,10 +127,15 @@ public class LevelManager : Component
         if (noCutterInFlight) gameOver();
     }
 
+    /// <summary>The current level's run has ended (until the next level starts): no cutter may leave now.</summary>
+    internal bool RunEnded => currentLevel is not null && ReferenceEquals(endingFor, currentLevel);
+
     public void gameOver()
     {
         // Nothing to end before the first level starts (a control or a late ad outcome).
         if (currentLevel is null) return;
+        // One ending a run: a second one, still waiting when a later level runs, would end that level instead.
+        if (ending is { IsDone: false } && ReferenceEquals(endingFor, currentLevel)) return;
         uimanager.LevelCompleted();
         endingFor = currentLevel;
         ending = StartRoutine("_gameOver", _gameOver());
@@ -148,6 +154,7 @@ public class LevelManager : Component
         var clone = currentLevel;
         if (!levelStatus)
         {
+            Effects.ins?.LevelEnded(false);
             manager.screen.ShowTextMessageOver(false);
             yield return Wait.Seconds(levelDelay);
         }

@@ -10,7 +10,9 @@ public static class LevelScreenScene
     {
         var root = w.CreateObject("InGameScreen", active: false);
         root.Node.Position = PlayField.Center;
-        HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
+        var floor = HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
+        floor.Texture = FloorPattern.Sand(Palette.Sand);
+        floor.Color = Rgba.White;
         const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth;
         // The edges stay on with the screen off: a level reopened within half a second of the map's call runs
         // while the map's switch turns this screen off, and its cutter must not fly out meanwhile.
@@ -33,6 +35,7 @@ public static class LevelScreenScene
         obj.Node.LocalPosition = local;
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size with { Y = PlayField.EdgeColliderHeight });
+        DropShadow.Box(obj, size);
         return obj;
     }
 }

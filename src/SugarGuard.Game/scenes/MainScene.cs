@@ -10,7 +10,7 @@ public static class MainScene
     public static GameScene Build(World world, GameSetup setup)
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
+        var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
         var sounds = new GameSounds();
         world.SetService(sounds);
         GameScene scene;
@@ -22,7 +22,7 @@ public static class MainScene
             var ads = AdsScene.Build(world, setup.Ads, fx.Services, flow.LevelRun);
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
-            var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, levelData.Count);
+            var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
             var level = LevelScreenScene.Build(world);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun);
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);

@@ -74,6 +74,7 @@ public static class PlayFieldBuilder
         Ui.Text(w, back.Node, "Caption", Ui.Center, Vec2.Zero, size, "Fire", 28);
         var fire = back.Owner.AddComponent<UiButton>();
         back.Owner.AddComponent<FireKey>(k => k.fire = fire);
+        radial.Owner.AddComponent<GaugePulse>(g => g.gauge = radial);
         return (fire, radial);
     }
 }

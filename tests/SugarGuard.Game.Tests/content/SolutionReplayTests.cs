@@ -29,7 +29,7 @@ public sealed class SolutionReplayTests
             if (!o.Won || o.Stars != r.stars)
                 wrong.Add($"{r.entry.Script} seed {r.seed}: {(o.Won ? $"won with {o.Stars} stars" : $"lost ({o.AntsKilled} ants)")}, recorded {r.stars} stars");
         });
-        Assert.Empty(wrong);
+        Assert.True(wrong.IsEmpty, string.Join("\n", wrong.OrderBy(w => w, StringComparer.Ordinal)));
 
         // Three stars on every proven seed, for most of the map.
         var threeStars = Enumerable.Range(0, levels.Count).Count(n =>

@@ -55,6 +55,7 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
             InbetweenGap = d.InbetweenGap,
             shackesSound = sound,
         };
+        var jitter = new BrickJitter { delayTime = d.DelayTime };
         for (int i = 0; i < d.Count; i++)
         {
             var brick = world.CreateObject($"brick{i}", row.Node);
@@ -65,8 +66,12 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
             // Moved by the tweens: kinematic, so the cutter meets a moving wall.
             brick.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
             Solids.AddPlainBox(brick, size);
+            DropShadow.Box(brick, size);
+            Bevel.Box(world, brick, size, Brick);
+            jitter.bricks.Add(brick.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; a.PhaseOffset = i; a.Amplitude = 1.5f; }));
             bricks.MovingList.Add(brick.Node);
         }
         row.AddComponent(bricks);
+        row.AddComponent(jitter);
     }
 }

@@ -31,6 +31,7 @@ public class BlackHoleSystem : Component
         TransformAnimations.ins!.scaleDownObj(other.Node, Vec3.Zero, ShrinkTime, "l", 0);
         r.IsKinematic = true;
         World.Trace.Emit("portal entered", ("portal", Owner.Name), ("to", outPost.Owner.Name), ("speed", vecity.Length()));
+        GetComponent<PortalFx>()?.Entered();
         outPost.AcceptInComing(r, cutterScale, vecity);
         StartRoutine("giveBack", giveBack());
     }
@@ -66,6 +67,7 @@ public class BlackHoleSystem : Component
             r.Node.Position = Node.Position;
             r.Velocity = velocity;
             World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z));
+            GetComponent<PortalFx>()?.Exited();
         }
         yield return Wait.Seconds(0.2f);
         used = false;
