@@ -35,8 +35,8 @@ public sealed class LevelSolver(LevelPlayer player)
         {
             var prefix = shots.ToList();
             var known = handOuts.ToList();
-            // A cutter comes 9 s after the one before was fired, on every seed that has not won yet.
-            // Shots are found on the first seed not won yet, then checked on all.
+            // Shots are found on the first seed not won yet, then checked on all; the next cutter comes at the same
+            // frame on every seed still playing (9 s after the last was fired).
             var probeSeed = stage == 0 ? seeds[0] : seeds[Array.FindIndex(best, o => !o.Won)];
             if (player.NextHandOut(level, probeSeed, prefix, known) is not { } next) break;
             known.Add(next);
@@ -77,7 +77,6 @@ public sealed class LevelSolver(LevelPlayer player)
             Progress?.Invoke($"level {level} shot {stage + 1}: {top.shot} -> {Describe(best)} ({tried} tried, {clock.Elapsed.TotalSeconds:0.0} s)");
             if (best.All(o => o.Won)) break;
         }
-        // Shots after a win are not needed; keep the fewest that win on every seed the full script wins on.
         return new Result(level, seeds, shots, handOuts, best, clock.Elapsed);
     }
 
