@@ -17,6 +17,9 @@ public class LevelManager : Component
     private int stars;
     public bool adShown;
     private Routine? reload;
+    private bool ending;
+    // The clone whose "Level Failed !!!" wait is running, so an end card's button can cut it short.
+    private Levels? failedWait;
 
     /// <summary>The running clone, for the scene's controls and tests.</summary>
     public Levels? CurrentLevel => currentLevel;
@@ -35,20 +38,54 @@ public class LevelManager : Component
     /// </summary>
     public void Restart()
     {
-        var level = currentLevel;
-        if (!level.Exists() || levelStatus) return;
+        if (!DropRun()) return;
         var number = currentLevelNumber;
+        World.Trace.Emit("level restarted", ("level", number));
+        _startLevel(number);
+    }
 
+    /// <summary>Leaves the running level for the map as a loss with nothing stored (the pause menu's Map).</summary>
+    public void LeaveToMap()
+    {
+        if (!DropRun()) return;
+        World.Trace.Emit("level left", ("level", currentLevelNumber));
+        manager.screen.LoadLevelMap();
+    }
+
+    /// <summary>
+    /// Ends the run now, as its own end would: a won level stores its result, a lost one stores nothing, and the
+    /// map comes back. The end card's buttons call it, so the player need not wait for the cutter in flight or for
+    /// the failed message; without them the run keeps its own timing.
+    /// </summary>
+    public void EndNow()
+    {
+        if (failedWait is { } clone)
+        {
+            failedWait = null;
+            StopRoutine("_gameOver");
+            StartRoutine("_gameOver", LeaveLevel(clone));
+            return;
+        }
+        if (!levelStatus || ending || !currentLevel.Exists()) return;
+        // The cutter in flight would end the run a second time when it is spent.
+        strikerManager.RecallCutters();
+        gameOver();
+    }
+
+    /// <summary>Drops the running level without storing anything; false when there is none or it is won.</summary>
+    private bool DropRun()
+    {
+        var level = currentLevel;
+        if (!level.Exists() || levelStatus) return false;
         // The pending reload or ending, the star timer and the offer belong to the run being dropped.
         StopAllRoutines();
+        failedWait = null;
         uimanager.LevelCompleted();
         if (uimanager.AdsMessage.Exists()) uimanager.AdsMessage.SetActive(false);
         // A cutter still out would report itself spent into the new run.
         strikerManager.RecallCutters();
         Destroy(level!.Owner);
-
-        World.Trace.Emit("level restarted", ("level", number));
-        _startLevel(number);
+        return true;
     }
 
     public void _startLevel(int l)
@@ -56,6 +93,7 @@ public class LevelManager : Component
         adShown = false;
         stars = 0;
         levelStatus = false;
+        ending = false;
         currentLevelNumber = l;
         // A bad number ends the caller's operation too (the map stays current); the world logs it.
         if (l < 0 || l >= levels.Count)
@@ -127,6 +165,7 @@ public class LevelManager : Component
         // Nothing to end before the first level starts (a control or a late ad outcome).
         if (currentLevel is null) return;
         uimanager.LevelCompleted();
+        ending = true;
         StartRoutine("_gameOver", _gameOver());
     }
 
@@ -144,8 +183,16 @@ public class LevelManager : Component
         if (!levelStatus)
         {
             manager.screen.ShowTextMessageOver(false);
+            failedWait = clone;
             yield return Wait.Seconds(levelDelay);
+            failedWait = null;
         }
+        var rest = LeaveLevel(clone);
+        while (rest.MoveNext()) yield return rest.Current;
+    }
+
+    private IEnumerator LeaveLevel(Levels? clone)
+    {
         manager.levelDoneLoadMapScene(levelStatus, currentLevelNumber, stars);
         yield return Wait.Seconds(1);
         if (clone.Exists()) clone!.Owner.SetActive(false);
