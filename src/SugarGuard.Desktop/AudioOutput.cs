@@ -46,6 +46,9 @@ internal sealed class AudioOutput : IDisposable
         return a;
     }
 
+    /// <summary>A player's share of its volume (the music and effects volumes); all of it when unset.</summary>
+    public Func<AudioPlayer, float>? Gain { get; set; }
+
     /// <summary>Voices alive, for tests and the stats overlay.</summary>
     public int VoiceCount => voices.Count;
 
@@ -101,7 +104,7 @@ internal sealed class AudioOutput : IDisposable
             voices[p] = v;
         }
         v.Seen = true;
-        Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume * (Gain?.Invoke(p) ?? 1f), 0f, 1f));
         if (p.PlayCount != v.PlayCount && p.IsPlaying) Start(v);
         else if (!p.IsPlaying && v.Active) Stop(v);
         else if (p.IsPlaying && p.Loop && !Raylib.IsSoundPlaying(v.Sound)) Start(v);
