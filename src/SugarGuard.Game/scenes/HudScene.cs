@@ -11,8 +11,8 @@ public static class HudScene
         var root = Ui.Slide(w, inGameScreen.Node, "HUD", PlayField.LevelX).Owner;
         Frame(w, root);
 
-        // The top band: the sound button (on the overlay) and the title above, the cutters and the aim below; stars
-        // at the right. Opaque, and off the field.
+        // The top band: the sound button (on the overlay), the title and the pause button above; the cutters, the
+        // aim and the stars below. Opaque, and off the field.
         var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
         hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
         hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Top, new Vec2(0, 21), new Vec2(290, 34), "Sugar Guard", 20);
@@ -30,7 +30,7 @@ public static class HudScene
 
         for (int i = 0; i < 3; i++)
         {
-            var offset = new Vec2(-92 + i * 34, 21);
+            var offset = new Vec2(-80 + i * 34, 59);
             Ui.Image(w, bar.Node, $"StarSlot {i}", Ui.TopRight, offset, new Vec2(30, 30), new Rgba(1, 1, 1, 0.25f), GameShapes.Star)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
             var star = Ui.Image(w, bar.Node, $"Star {i}", Ui.TopRight, offset, new Vec2(30, 30), Palette.Star, GameShapes.Star);
@@ -39,11 +39,11 @@ public static class HudScene
             hud.starIndicator.Add(star);
         }
 
-        var angle = Ui.Image(w, bar.Node, "AngleDisplay", Ui.TopRight, new Vec2(-12, 59), new Vec2(110, 30), new Rgba(1, 1, 1, 0.12f), active: false);
+        var angle = Ui.Image(w, bar.Node, "AngleDisplay", Ui.TopRight, new Vec2(-118, 59), new Vec2(96, 30), new Rgba(1, 1, 1, 0.12f), active: false);
         angle.Rect!.Pivot = new Vec2(1, 0.5f);
         hud.angleObj = angle.Owner;
-        Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(6, 0), new Vec2(44, 28), "Aim", 16).Rect!.Pivot = new Vec2(0, 0.5f);
-        hud.angles = Ui.Text(w, angle.Node, "Angle", new Vec2(1, 0.5f), new Vec2(-6, 0), new Vec2(56, 28), "-", 20);
+        Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(6, 0), new Vec2(40, 28), "Aim", 16).Rect!.Pivot = new Vec2(0, 0.5f);
+        hud.angles = Ui.Text(w, angle.Node, "Angle", new Vec2(1, 0.5f), new Vec2(-6, 0), new Vec2(44, 28), "-", 20);
         hud.angles.Rect!.Pivot = new Vec2(1, 0.5f);
 
         // The bottom band holds the hint beside the fire control (built with the cutter supply).

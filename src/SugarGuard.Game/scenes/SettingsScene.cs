@@ -41,7 +41,7 @@ public static class SettingsScene
             button.OnPress.AddListener(() => screen.Activate(row));
             if (volume)
             {
-                Small(w, button, "Lower", "\u2212", -100, () => screen.Change(row, -1));
+                Small(w, button, "Lower", "-", -100, () => screen.Change(row, -1));
                 Small(w, button, "Raise", "+", -6, () => screen.Change(row, 1));
             }
             screen.rows.Add(row);

@@ -11,6 +11,9 @@ public sealed record Shell(
     UiButton QuitButton,
     UiButton HomeSettingsButton,
     UiButton HomeQuitButton,
+    UiButton PauseButton,
+    UiButton MapHomeButton,
     SettingsScreen SettingsScreen,
     GameSettings Settings,
-    QuitRequest Quit);
+    QuitRequest Quit,
+    Onboarding Hints);

@@ -27,12 +27,19 @@ public static class ShellScene
 
         var card = EndCardScene.Build(w, fx.Services, hud, flow);
         var (pause, pauseMenu) = PauseMenu(w, fx.Services, overlay, hud, flow);
+        var pauseButton = Ui.Button(w, hud.Root.Node, "PauseButton", Ui.TopRight, new Vec2(-12, 6), new Vec2(100, 30), "Pause", pause.Pause,
+            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 16);
+        var mapUi = map.Root.Node.Find("MapUi")!;
+        var homeButton = Ui.Button(w, mapUi, "MapHome", Ui.Bottom, new Vec2(0, -40), new Vec2(180, 56), "Home", flow.Screens.LoadHome,
+            Palette.Secondary, fontSize: 24);
         var screen = SettingsScene.Build(w, fx.Services, overlay, settings, fx.Audio);
         pauseMenu.settings.OnPress.AddListener(screen.Open);
         pauseMenu.quit.OnPress.AddListener(() => quit.Ask(w));
         var (homeSettings, homeQuit) = HomeButtons(w, home, screen, quit);
+        var hints = Hints(w, fx.Services, hud, flow, levels);
+        map.Root.AddComponent<MapPulse>(p => p.buttons.AddRange(map.Buttons));
         return new Shell(card, pause, pauseMenu.resume, pauseMenu.restart, pauseMenu.map, pauseMenu.settings, pauseMenu.quit, homeSettings, homeQuit,
-            screen, settings, quit);
+            pauseButton, homeButton, screen, settings, quit, hints);
     }
 
     private static (PauseControl, (UiButton resume, UiButton restart, UiButton map, UiButton settings, UiButton quit)) PauseMenu(World w,
@@ -62,6 +69,27 @@ public static class ShellScene
         var marker = Ui.Image(w, panel.Node, "PauseMark", Ui.TopLeft, Vec2.Zero, new Vec2(10, 30), MarkColor);
         panel.Owner.AddComponent<MenuKeys>(k => { k.items.AddRange([resume, restart, toMap, settings, quit]); k.marker = marker; });
         return (pause, (resume, restart, toMap, settings, quit));
+    }
+
+    /// <summary>The first level's card of the drag and the keys, and the hint line in the HUD's bottom band.</summary>
+    private static Onboarding Hints(World w, SceneObject services, HudWidgets hud, Flow flow, IReadOnlyList<LevelData> levels)
+    {
+        var card = Ui.Image(w, hud.Root.Node, "FirstHint", Ui.Center, new Vec2(0, -40), new Vec2(440, 190), new Rgba(0.12f, 0.1f, 0.08f, 0.85f), active: false);
+        string[] lines = ["Drag up or down to turn the cutter", "Drag left or right to slide it", "Hold Fire to charge, let go to shoot"];
+        for (int i = 0; i < lines.Length; i++)
+            Ui.Text(w, card.Node, $"HintLine {i}", Ui.Top, new Vec2(0, 32 + i * 36), new Vec2(420, 32), lines[i], 20).Rect!.Pivot = Ui.Center;
+        var keys = Ui.Text(w, card.Node, "HintKeys", Ui.Top, new Vec2(0, 150), new Vec2(420, 30), "", 15, new Rgba(1, 0.86f, 0.5f, 1));
+        keys.Rect!.Pivot = Ui.Center;
+        var line = flow.Hud.playText;
+        return w.CreateObject("Onboarding", services.Node).AddComponent<Onboarding>(o =>
+        {
+            o.run = flow.LevelRun;
+            o.firstHint = card.Owner;
+            o.firstHintKeys = keys;
+            o.hintLine = line;
+            o.plainHint = line.Text;
+            o.levelHints = LevelHints.For(levels);
+        });
     }
 
     /// <summary>Settings and Quit under Play; the keys move between the three.</summary>

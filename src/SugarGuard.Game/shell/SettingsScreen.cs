@@ -182,17 +182,35 @@ public class SettingsScreen : Component
         _ => "",
     };
 
-    /// <summary>Every control of an action: its keys (chords with their modifier) and its pad buttons.</summary>
+    /// <summary>Every control of an action: its keys (chords with their modifier), then its pad buttons.</summary>
     public static string BindingText(GameAction action, ActionBindings bindings)
     {
-        var parts = new List<string>();
+        var keys = new List<string>();
+        var pad = new List<string>();
         foreach (var b in bindings.Of(action))
         {
-            var c = b.Control.Device == InputDevice.Gamepad ? "pad " + (PadButton)b.Control.Code : ((Key)b.Control.Code).ToString();
-            parts.Add(b.Modifier is { } m ? $"{m}+{c}" : c);
+            if (b.Control.Device == InputDevice.Gamepad)
+            {
+                if (PadName((PadButton)b.Control.Code) is { } name) pad.Add(name);
+                continue;
+            }
+            var key = ((Key)b.Control.Code).ToString();
+            keys.Add(b.Modifier is { } m ? $"{m}+{key}" : key);
         }
-        return string.Join(", ", parts.Where(p => !p.StartsWith("pad Stick", StringComparison.Ordinal)));
+        if (pad.Count > 0) keys.Add("pad " + string.Join("/", pad));
+        return string.Join(", ", keys);
     }
+
+    /// <summary>A pad button as the screen shows it; the stick goes with the d-pad and is not listed.</summary>
+    public static string? PadName(PadButton button) => button switch
+    {
+        PadButton.DpadUp => "\u2191",
+        PadButton.DpadDown => "\u2193",
+        PadButton.DpadLeft => "\u2190",
+        PadButton.DpadRight => "\u2192",
+        PadButton.StickUp or PadButton.StickDown or PadButton.StickLeft or PadButton.StickRight => null,
+        _ => button.ToString(),
+    };
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
