@@ -208,11 +208,8 @@ public sealed class DesktopHost
             KeyMap.Sample(world.Input, box);
             PadMap.Sample(world.Input);
         }
-        world.Input.Focused = script != null || Shot || (FocusProbe?.Invoke() ?? Raylib.IsWindowFocused());
+        world.Input.Focused = script != null || Shot || Raylib.IsWindowFocused();
     }
-
-    /// <summary>Stands in for the window's focus in tests, where nothing else can take it away.</summary>
-    internal Func<bool>? FocusProbe { get; init; }
 
     private void Step(World world, AudioOutput? audio, StatsOverlay stats, float dt)
     {
