@@ -26,17 +26,47 @@ public sealed class ShellWindowTests : IDisposable
     private static extern int XFlush(IntPtr display);
 
     [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XWarpPointer(IntPtr display, nuint src, nuint dest, int srcX, int srcY, uint srcWidth, uint srcHeight, int destX, int destY);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY,
+        out int x, out int y, out uint mask);
+
+    [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
     private const nuint None = 0;
-    private const nuint PointerRoot = 1;
+    private const int RevertToParent = 2;
 
-    private static void Focus(nuint to)
+    /// <summary>
+    /// Gives the focus to the top-level window under the pointer (with no window manager, the game's once it is
+    /// mapped and the pointer was moved into it); false while there is none.
+    /// </summary>
+    private static bool FocusUnderPointer(int screenX, int screenY)
     {
         var d = XOpenDisplay(IntPtr.Zero);
         Assert.NotEqual(IntPtr.Zero, d);
-        XSetInputFocus(d, to, 0, 0);
-        XFlush(d);
+        XWarpPointer(d, None, XDefaultRootWindow(d), 0, 0, 0, 0, screenX, screenY);
+        XSync(d, 0);
+        XQueryPointer(d, XDefaultRootWindow(d), out _, out var child, out _, out _, out _, out _, out _);
+        if (child != None) XSetInputFocus(d, child, RevertToParent, 0);
+        XSync(d, 0);
+        XCloseDisplay(d);
+        return child != None;
+    }
+
+    private static void FocusNowhere()
+    {
+        var d = XOpenDisplay(IntPtr.Zero);
+        Assert.NotEqual(IntPtr.Zero, d);
+        XSetInputFocus(d, None, 0, 0);
+        XSync(d, 0);
         XCloseDisplay(d);
     }
 
@@ -45,7 +75,8 @@ public sealed class ShellWindowTests : IDisposable
     {
         World? world = null;
         bool focusedBefore = false, pausedBefore = true;
-        var options = CommandLine.Parse(["--frames", "40", "--data-dir", dir]);
+        int takenAt = 0, lostAt = 0;
+        var options = CommandLine.Parse(["--frames", "240", "--data-dir", dir]);
         var host = new DesktopHost(options, w =>
         {
             world = w;
@@ -54,24 +85,37 @@ public sealed class ShellWindowTests : IDisposable
         {
             AfterFrame = f =>
             {
+                // A hidden screenshot window earlier in this process leaves its flag to the next window.
+                if (f == 1 && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 if (f == 2)
                 {
                     ScreenManager.ins!.LoadLevelMap();
                     ScreenManager.ins.loadLevel(0);
-                    // With the focus on the pointer's window, the pointer inside ours gives ours the focus.
-                    Focus(PointerRoot);
-                    Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
                 }
-                if (f == 20)
+                // The window library takes a new window as focused; the X server gives it the focus only once it is
+                // mapped and asked. Ask every few frames until it is sure to have it.
+                if (takenAt == 0 && f > 2 && f % 5 == 0)
                 {
-                    focusedBefore = Raylib.IsWindowFocused();
-                    pausedBefore = world!.Time.Scale == 0;
-                    Focus(None);
+                    var at = Raylib.GetWindowPosition();
+                    if (FocusUnderPointer((int)at.X + Raylib.GetScreenWidth() / 2, (int)at.Y + Raylib.GetScreenHeight() / 2) && f >= 20 && Raylib.IsWindowFocused() && world!.Input.Focused)
+                    {
+                        focusedBefore = true;
+                        pausedBefore = world.Time.Scale == 0;
+                        takenAt = f + 5;
+                    }
                 }
+                // Then it is taken away, again until the window reports it gone (a late focus of its own can win).
+                if (takenAt > 0 && f >= takenAt && lostAt == 0)
+                {
+                    if (!Raylib.IsWindowFocused()) lostAt = f;
+                    else if ((f - takenAt) % 10 == 0) FocusNowhere();
+                }
+                if (lostAt > 0 && f == lostAt + 5) world!.GetService<QuitRequest>()!.Ask(world);
             },
         };
         Assert.Equal(0, host.Run());
         Assert.True(focusedBefore, "the window had the focus before");
+        Assert.True(lostAt > 0, "the window lost the focus");
         Assert.False(pausedBefore);
         Assert.Equal(0f, world!.Time.Scale);
         Assert.Single(world.Trace.Named("focus lost"));
