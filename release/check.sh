@@ -13,11 +13,9 @@ mkdir -p "$work/unpacked" "$work/elsewhere" "$work/home"
 tar -C "$work/unpacked" -xzf "$archive"
 exe="$(echo "$work"/unpacked/sugar-guard-*/sugar-guard)"
 cat > "$work/play.txt" <<'EOF'
-# Home: Play; map: the first press picks the open level, Enter opens it; then slide and fire.
+# Home: Play; the map arrives with the furthest open level picked, Enter opens it; then slide and fire.
 0.50 key down Enter
 0.60 key up Enter
-1.50 key down Right
-1.60 key up Right
 2.00 key down Enter
 2.10 key up Enter
 3.00 key down Left

@@ -2,7 +2,8 @@ namespace SugarGuard.Bench.Render;
 
 /// <summary>
 /// A scene shaped like a busy level: a floor, walls and bricks (40 boxes), 30 discs and spheres, 12 walking ants of
-/// 4 segments, an aim line, and a HUD of 100 widgets.
+/// 4 segments, an aim line, and a HUD of 100 widgets; with the effects of a busy moment: a soft shadow under every
+/// disc, sphere and ant, 240 live particles and a cutter's trail.
 /// </summary>
 public static class BusyScene
 {
@@ -13,7 +14,7 @@ public static class BusyScene
     public static readonly Rgba Ant = Rgba.FromBytes(40, 30, 30);
     public static readonly Rgba Spike = Rgba.FromBytes(90, 110, 140);
 
-    public const int Boxes = 40, Round = 30, Ants = 12, Segments = 4, Widgets = 100;
+    public const int Boxes = 40, Round = 30, Ants = 12, Segments = 4, Widgets = 100, Particles = 240;
 
     public static void Build(World world)
     {
@@ -43,12 +44,14 @@ public static class BusyScene
                 m.Size = sphere ? new Vec3(0.8f) : new Vec3(1.2f, 0.2f, 1.2f);
                 m.Material = new SurfaceMaterial(sphere ? Spike : Sugar);
             });
+            o.AddComponent<BlobShadow>(b => b.Size = new Vec2(1.3f, 1.3f));
         }
         for (int a = 0; a < Ants; a++)
         {
             var ant = world.CreateObject($"ant {a}");
             ant.Node.Position = new Vec3(-6 + (a % 4) * 4, 0.5f, 2 - (a / 4) * 3);
             ant.Node.EulerAngles = new Vec3(0, a * 30, 0);
+            ant.AddComponent<BlobShadow>(b => b.Size = new Vec2(0.9f, 2.2f));
             for (int s = 0; s < Segments; s++)
             {
                 var seg = world.CreateObject(s == Segments - 1 ? "AntTail" : $"seg {s}", ant.Node);
@@ -77,6 +80,15 @@ public static class BusyScene
         var sprite = world.CreateObject("sprite");
         sprite.Node.Position = new Vec3(0, 0.05f, -13);
         sprite.AddComponent<SpriteView>(s => { s.Size = new Vec2(2, 2); s.Shape = SpriteShape.Circle; s.Color = new Rgba(1, 0.8f, 0.2f, 0.6f); s.Text = "7"; s.TextSize = 0.8f; });
+
+        var fx = world.CreateObject("fx");
+        fx.Node.Position = new Vec3(0, 3, 0);
+        var particles = fx.AddComponent<ParticleSystem>(p => p.Capacity = Particles);
+        fx.AddComponent<Fountain>(f => f.particles = particles);
+        var cutter = world.CreateObject("cutter");
+        cutter.Node.Position = new Vec3(0, 0.4f, 0);
+        cutter.AddComponent<TrailView>(t => { t.Emitting = true; t.Width = 1; t.Color = new Rgba(1, 1, 1, 0.5f); });
+        cutter.AddComponent<Circler>();
 
         var hud = world.CreateObject("hud");
         hud.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0); r.Pivot = new Vec2(0.5f, 0); r.StretchX = true; r.Size = new Vec2(0, 90); });

@@ -23,6 +23,7 @@ internal sealed class AudioOutput : IDisposable
     private readonly Dictionary<SoundClip, Sound?> clips = new();
     private readonly Dictionary<AudioPlayer, Voice> voices = new();
     private readonly List<AudioPlayer> gone = new();
+    private readonly Dictionary<SoundClip, Task> making = new();
     private bool deviceOpen;
 
     private AudioOutput(Log log) => this.log = log;
@@ -46,9 +47,6 @@ internal sealed class AudioOutput : IDisposable
         return a;
     }
 
-    /// <summary>A player's share of its volume (the music and effects volumes); all of it when unset.</summary>
-    public Func<AudioPlayer, float>? Gain { get; set; }
-
     /// <summary>Voices alive, for tests and the stats overlay.</summary>
     public int VoiceCount => voices.Count;
 
@@ -71,12 +69,13 @@ internal sealed class AudioOutput : IDisposable
     {
         if (!Ready) return;
         foreach (var v in voices.Values) v.Seen = false;
+        var mixer = SoundMixer.Of(world);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (int k = 0; k < components.Count; k++)
-                if (components[k] is AudioPlayer p && p.Exists()) Follow(p);
+                if (components[k] is AudioPlayer p && p.Exists()) Follow(p, mixer);
         }
         foreach (var (p, v) in voices)
             if (!v.Seen) gone.Add(p);
@@ -89,7 +88,7 @@ internal sealed class AudioOutput : IDisposable
     }
 
     /// <summary>Brings one player's sound in line with its model.</summary>
-    private void Follow(AudioPlayer p)
+    private void Follow(AudioPlayer p, SoundMixer mixer)
     {
         if (p.Clip is null) return;
         if (!voices.TryGetValue(p, out var v) || v.Clip != p.Clip)
@@ -104,7 +103,8 @@ internal sealed class AudioOutput : IDisposable
             voices[p] = v;
         }
         v.Seen = true;
-        Raylib.SetSoundVolume(v.Sound, p.Mute ? 0 : Math.Clamp(p.Volume * (Gain?.Invoke(p) ?? 1f), 0f, 1f));
+        Raylib.SetSoundVolume(v.Sound, mixer.Heard(p));
+        Raylib.SetSoundPitch(v.Sound, Math.Clamp(p.Pitch, 0.25f, 4f));
         if (p.PlayCount != v.PlayCount && p.IsPlaying) Start(v);
         else if (!p.IsPlaying && v.Active) Stop(v);
         else if (p.IsPlaying && p.Loop && !Raylib.IsSoundPlaying(v.Sound)) Start(v);
@@ -115,6 +115,14 @@ internal sealed class AudioOutput : IDisposable
     private Sound? SoundOf(SoundClip clip)
     {
         if (clips.TryGetValue(clip, out var s)) return s;
+        // A long clip (the music) is made on another thread, so its first play does not stall a frame; it is
+        // heard from the frame after it is ready.
+        if (!clip.IsMade)
+        {
+            if (!making.ContainsKey(clip)) making[clip] = Task.Run(() => _ = clip.Samples);
+            return null;
+        }
+        making.Remove(clip);
         s = null;
         var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
         if (Raylib.IsWaveValid(wave))

@@ -14,6 +14,10 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public int Seed { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Animated GIF to write of a fixed-frame run.</summary>
+    public string? Capture { get; init; }
+    /// <summary>First frame the capture keeps (1 unless given).</summary>
+    public int CaptureFrom { get; init; } = 1;
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Help { get; init; }
@@ -27,15 +31,18 @@ public sealed record CommandLine
           (no mode)              play in a window (540x960, resizable)
           --headless             run without a window at a fixed 1/60 s per frame
           --screenshot FILE      render in a hidden window and save the last frame as PNG
+          --capture FILE.gif     render in a hidden window and save the frames as an
+                                 animated GIF (20 pictures a second)
+          --capture-from N       first frame the GIF keeps (default 1)
 
-          --frames N             frames to run (needed by --headless and --screenshot)
+          --frames N             frames to run (needed by --headless, --screenshot, --capture)
           --script FILE          scripted input, one command per line
           --trace FILE           write game events as JSON lines
           --data-dir DIR         where settings and progress live
                                  (default: the user's data folder; a fresh temp folder
-                                 for --headless and --screenshot)
+                                 for --headless, --screenshot and --capture)
           --seed N               seed of the world's random numbers (default 0)
-          --size WxH             window size in pixels (window and screenshot)
+          --size WxH             window size in pixels (window, screenshot, capture)
           --ads demo|off|fail    the ad stand-in: show demo ads (default), never be
                                  ready, or fail every rewarded ad
           --version              print the version and exit
@@ -68,6 +75,15 @@ public sealed record CommandLine
                 case "--screenshot":
                     if (Value() is not { } shot) return Fail($"{a} needs a file name");
                     o = o with { Screenshot = shot };
+                    break;
+                case "--capture":
+                    if (Value() is not { } gif) return Fail($"{a} needs a file name");
+                    o = o with { Capture = gif };
+                    break;
+                case "--capture-from":
+                    if (Value() is not { } cf || !int.TryParse(cf, NumberStyles.None, CultureInfo.InvariantCulture, out var from) || from < 1)
+                        return Fail($"{a} needs a whole number of frames, 1 or more");
+                    o = o with { CaptureFrom = from };
                     break;
                 case "--frames":
                     if (Value() is not { } fv || !int.TryParse(fv, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
@@ -117,9 +133,12 @@ public sealed record CommandLine
             }
         }
         if (headless && o.Screenshot != null) return Fail("--headless and --screenshot do not go together");
+        if (headless && o.Capture != null) return Fail("--headless and --capture do not go together");
+        if (o.Screenshot != null && o.Capture != null) return Fail("--screenshot and --capture do not go together");
+        if (o.CaptureFrom > 1 && (o.Capture is null || o.CaptureFrom > o.Frames)) return Fail("--capture-from needs --capture and a frame within --frames");
         if (headless && o.Width != null) return Fail("--size needs a window; --headless has none");
-        var mode = headless ? HostMode.Headless : o.Screenshot != null ? HostMode.Screenshot : HostMode.Window;
-        if (mode != HostMode.Window && o.Frames is null) return Fail($"--{(headless ? "headless" : "screenshot")} needs --frames N");
+        var mode = headless ? HostMode.Headless : o.Screenshot != null ? HostMode.Screenshot : o.Capture != null ? HostMode.Capture : HostMode.Window;
+        if (mode != HostMode.Window && o.Frames is null) return Fail($"--{mode.ToString().ToLowerInvariant()} needs --frames N");
         return o with { Mode = mode };
     }
 

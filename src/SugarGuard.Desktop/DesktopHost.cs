@@ -32,13 +32,17 @@ public sealed class DesktopHost
     /// <summary>Called after each drawn frame with the frame number from 1, for tests that act on the window.</summary>
     internal Action<int>? AfterFrame { get; init; }
 
+    /// <summary>Like <see cref="AfterFrame"/>, with the game view whose picture was just drawn (screenshot modes).</summary>
+    internal Action<int, GameView>? AfterPicture { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
     /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
     internal bool StatsShown { get; private set; }
 
-    private bool Shot => options.Mode == HostMode.Screenshot;
+    /// <summary>Screenshots and captures render fixed frames in a hidden window.</summary>
+    private bool Shot => options.Mode is HostMode.Screenshot or HostMode.Capture;
 
     public int Run()
     {
@@ -168,13 +172,13 @@ public sealed class DesktopHost
         using var view = new GameView(pictures, fonts);
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
+        using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
         setup.Build(buildScene);
         try
         {
             if (fullscreen) ToggleFullscreen(world.Store);
             var settings = world.GetService<GameSettings>();
             if (settings != null) settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (audio != null && settings != null) audio.Gain = p => ReferenceEquals(p, AudioManager.ins?.self) ? settings.MusicVolume : settings.EffectsVolume;
             var clock = Stopwatch.StartNew();
             for (var frames = 1; !Raylib.WindowShouldClose(); frames++)
             {
@@ -183,8 +187,14 @@ public sealed class DesktopHost
                 Sample(world, script, box, dt);
                 Step(world, audio, stats, dt);
                 Draw(world, view, audio, stats, box, clock);
+                gif?.Add(view);
                 AfterFrame?.Invoke(frames);
-                if (options.Frames is { } n && frames >= n) return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
+                AfterPicture?.Invoke(frames, view);
+                if (options.Frames is { } n && frames >= n)
+                {
+                    if (gif != null) return gif.Save(options.Capture!, world.Log) ? 0 : 1;
+                    return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
+                }
                 // Quit saved what was pending when it was asked; closing saves the window too.
                 if (world.GetService<QuitRequest>() is { Requested: true }) return 0;
             }
@@ -226,7 +236,7 @@ public sealed class DesktopHost
         var drawStart = clock.Elapsed;
         // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
         // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
+        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world);
         if (!direct) view.Render(world, box.Width, box.Height);
         Raylib.BeginDrawing();
         if (direct) view.Draw(world, box.Width, box.Height);

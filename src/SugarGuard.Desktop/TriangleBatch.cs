@@ -42,6 +42,13 @@ internal sealed unsafe class TriangleBatch : IDisposable
         else Triangle(a, c, b, color);
     }
 
+    /// <summary>A flat triangle with a colour per point, turned to face up.</summary>
+    public void FlatTriangle(Vec3 a, Color ca, Vec3 b, Color cb, Vec3 c, Color cc)
+    {
+        if (Vec3.Cross(b - a, c - a).Y >= 0) Triangle(a, ca, b, cb, c, cc);
+        else Triangle(a, ca, c, cc, b, cb);
+    }
+
     private void Put(Vec3 p, Color c)
     {
         var i = count * 3;

@@ -17,10 +17,12 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly DrawTransforms transforms = new();
     private readonly List<(float y, int order, int index, Renderer r)> queue = new();
-    private readonly List<(Vec3 at, SpriteView s)> spriteTexts = new();
+    private readonly List<(Vec3 at, float scale, SpriteView s)> spriteTexts = new();
     private readonly List<(Vec3 at, Color color)> outlines = new();
     private readonly TriangleBatch batch = new();
     private readonly ShapeCache shapes = new();
+    private readonly MadeTextures madeTextures = new();
+    private readonly EffectPainter effects;
     private readonly Pictures pictures;
     private readonly Fonts fonts;
 
@@ -28,6 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.pictures = pictures;
         this.fonts = fonts;
+        effects = new EffectPainter(batch);
     }
 
     /// <summary>Views drawn in the last frame, for the stats overlay.</summary>
@@ -38,9 +41,12 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Also draw the frame's new contacts and casts (with the stats overlay).</summary>
     public bool ShowPhysics { get; set; }
 
-    public static Camera3D ToCamera(ViewCamera cam)
+    public static Camera3D ToCamera(ViewCamera cam) => ToCamera(cam, Vec2.Zero);
+
+    /// <summary>The camera as drawn, moved by <paramref name="shake"/> (world x, z) for this frame only.</summary>
+    public static Camera3D ToCamera(ViewCamera cam, Vec2 shake)
     {
-        var p = cam.Node.Position;
+        var p = cam.Node.Position + new Vec3(shake.X, 0, shake.Y);
         var at = Mirror(p);
         return new Camera3D(at, at - Vec3.UnitY, new Vec3(0, 0, -1), cam.ViewHeight, CameraProjection.Orthographic);
     }
@@ -57,7 +63,7 @@ internal sealed class WorldRenderer : IDisposable
         transforms.BeginFrame();
         Collect(world);
 
-        var camera = ToCamera(cam);
+        var camera = ToCamera(cam, world.GetService<Presentation>()?.Shake.Offset ?? Vec2.Zero);
         Raylib.BeginMode3D(camera);
         batch.BeginFrame();
         foreach (var (_, _, _, r) in queue)
@@ -67,6 +73,9 @@ internal sealed class WorldRenderer : IDisposable
                 case MeshView m: DrawMesh(m); break;
                 case SpriteView s: DrawSprite(s); break;
                 case LineView l: DrawLine(l); break;
+                case ParticleSystem p: effects.Particles(p); break;
+                case TrailView t: effects.Trail(t); break;
+                case BlobShadow b: effects.Shadow(b, transforms.Of(b.Owner.Node)); break;
             }
         }
         batch.Flush();
@@ -76,10 +85,13 @@ internal sealed class WorldRenderer : IDisposable
 
         // Sprite labels go over the 3D pass, at their projected place.
         var unitPx = height / cam.ViewHeight;
-        foreach (var (at, s) in spriteTexts)
+        foreach (var (at, scale, s) in spriteTexts)
         {
+            // Text grows and shrinks with its sprite (a tile popping in).
+            var size = s.TextSize * unitPx * scale;
+            if (size < 1) continue;
             var screen = Raylib.GetWorldToScreenEx(Mirror(at), camera, width, height);
-            fonts.DrawCentered(s.Text!, screen, s.TextSize * unitPx, s.TextColor.ToColor());
+            fonts.DrawCentered(s.Text!, screen, size, s.TextColor.ToColor());
         }
         DrawnCount = queue.Count;
         queue.Clear();
@@ -143,9 +155,9 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i + 2 < pos.Length; i += 3)
         {
             batch.Triangle(
-                Mirror(Vector3.Transform(pos[i], world)), Lit(color, nrm[i], normalM),
-                Mirror(Vector3.Transform(pos[i + 2], world)), Lit(color, nrm[i + 2], normalM),
-                Mirror(Vector3.Transform(pos[i + 1], world)), Lit(color, nrm[i + 1], normalM));
+                Mirror(Vector3.Transform(pos[i], world)), Lit(color, nrm[i], normalM, m.Flash),
+                Mirror(Vector3.Transform(pos[i + 2], world)), Lit(color, nrm[i + 2], normalM, m.Flash),
+                Mirror(Vector3.Transform(pos[i + 1], world)), Lit(color, nrm[i + 1], normalM, m.Flash));
         }
 
         if (!m.Outline) return;
@@ -165,12 +177,17 @@ internal sealed class WorldRenderer : IDisposable
 
     private static float AxisScale(Matrix4x4 m) => new Vec3(m.M11, m.M12, m.M13).Length();
 
-    private static Color Lit(Rgba color, Vec3 normal, Matrix4x4 normalM)
+    /// <param name="flash">How far the lit colour goes to plain white (a struck thing flashes unshaded).</param>
+    private static Color Lit(Rgba color, Vec3 normal, Matrix4x4 normalM, float flash)
     {
         var n = Vector3.TransformNormal(normal, normalM);
         var len = n.Length();
         var lit = len > 0 ? Math.Max(0, Vector3.Dot(n, LightDir) / len) : 1;
-        return color.Shade(Math.Min(1.05f, Ambient + Diffuse * lit));
+        var k = Math.Min(1.05f, Ambient + Diffuse * lit);
+        if (flash <= 0) return color.Shade(k);
+        var f = Math.Min(1, flash);
+        var c = new Rgba(color.R * k, color.G * k, color.B * k, color.A);
+        return Rgba.Lerp(c, Rgba.White.WithAlpha(color.A), f).ToColor();
     }
 
     private void Ring(Vec3 centre, float r, Color c)
@@ -212,7 +229,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         var node = transforms.Of(s.Owner.Node);
         var color = s.Color.ToColor();
-        if (s.Picture is { } file && pictures.Get(file) is { } tex)
+        Texture2D? picture = s.Texture is { } made ? madeTextures.Get(made) : s.Picture is { } file ? pictures.Get(file) : null;
+        if (picture is { } tex)
         {
             batch.Flush();
             Vec3 P(float x, float z) => Mirror(Vector3.Transform(new Vec3(x * s.Size.X, 0, z * s.Size.Y), node));
@@ -235,7 +253,7 @@ internal sealed class WorldRenderer : IDisposable
             for (int i = 0; i + 2 < tris.Count; i += 3)
                 batch.FlatTriangle(OnPlane(tris[i], node), OnPlane(tris[i + 1], node), OnPlane(tris[i + 2], node), color);
         }
-        if (!string.IsNullOrEmpty(s.Text)) spriteTexts.Add((node.Translation, s));
+        if (!string.IsNullOrEmpty(s.Text)) spriteTexts.Add((node.Translation, AxisScale(node), s));
     }
 
     private static Vec3 OnPlane(Vec2 t, Matrix4x4 node) => Mirror(Vector3.Transform(new Vec3(t.X, 0, t.Y), node));
@@ -290,5 +308,9 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose()
+    {
+        batch.Dispose();
+        madeTextures.Dispose();
+    }
 }

@@ -23,7 +23,7 @@ public sealed class AudioOutputTests
 
         void Step()
         {
-            world.Frame(1 / 60f);
+            world.Frames();
             output.Update(world);
         }
 

@@ -15,6 +15,9 @@ public sealed class CommandLineTests
         var s = CommandLine.Parse(["--screenshot", "out/shot.png", "--frames", "30", "--size", "270x480"]);
         Assert.Equal((HostMode.Screenshot, "out/shot.png", 270, 480), (s.Mode, s.Screenshot, s.Width!.Value, s.Height!.Value));
 
+        var c = CommandLine.Parse(["--capture", "shot.gif", "--frames", "90", "--capture-from", "30"]);
+        Assert.Equal((HostMode.Capture, "shot.gif", 30), (c.Mode, c.Capture, c.CaptureFrom));
+
         var w = CommandLine.Parse([]);
         Assert.Equal((HostMode.Window, (int?)null, (string?)null), (w.Mode, w.Frames, w.Error));
         Assert.True(CommandLine.Parse(["--frames", "3", "--help"]).Help);
@@ -35,13 +38,18 @@ public sealed class CommandLineTests
     [InlineData("--headless and --screenshot do not go together", "--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
     [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
+    [InlineData("--capture needs --frames N", "--capture", "a.gif")]
+    [InlineData("--screenshot and --capture do not go together", "--screenshot", "a.png", "--capture", "a.gif", "--frames", "1")]
+    [InlineData("--headless and --capture do not go together", "--headless", "--capture", "a.gif", "--frames", "1")]
+    [InlineData("--capture-from needs --capture and a frame within --frames", "--capture", "a.gif", "--frames", "10", "--capture-from", "11")]
+    [InlineData("--capture-from needs --capture and a frame within --frames", "--screenshot", "a.png", "--frames", "10", "--capture-from", "5")]
     public void Mistakes_are_named(string error, params string[] args) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var o in new[] { "--headless", "--screenshot", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--help" })
+        foreach (var o in new[] { "--headless", "--screenshot", "--capture", "--capture-from", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--help" })
             Assert.Contains(o, CommandLine.Usage);
     }
 }

@@ -84,7 +84,7 @@ public sealed class GeometryTests
     {
         using var world = new World();
         KeyMap.Apply(world.Input, Letterbox.Fit(540, 960), true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Equal(gameSeesEnter, world.Input.ActionPressed(GameAction.Confirm));
         Assert.Equal(!gameSeesEnter, world.Input.ActionPressed(GameAction.Fullscreen));
         Assert.True(world.Input.PointerPressed);

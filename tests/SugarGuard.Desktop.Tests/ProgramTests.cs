@@ -103,4 +103,46 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "sugar-guard.log")));
         Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "sugar-guard.log")));
     }
+
+    [Fact]
+    public void The_same_script_replayed_in_two_fresh_headless_runs_writes_the_same_trace()
+    {
+        // Into the first level, a full shot, Enter again (on the map if the shot won), then two turned shots; the
+        // ants walk meanwhile, which draws on the world's random numbers.
+        var script = Path.Combine(dir, "replay.txt");
+        File.WriteAllText(script, """
+            0.20 key down Enter
+            0.30 key up Enter
+            1.00 key down Enter
+            1.10 key up Enter
+            2.00 key down Space
+            2.70 key up Space
+            7.00 key down Enter
+            7.10 key up Enter
+            8.50 key down Up
+            8.70 key up Up
+            8.80 key down Space
+            9.60 key up Space
+            12.00 key down Down
+            12.40 key up Down
+            12.50 key down Space
+            13.20 key up Space
+            """);
+        string[] Replay(string run)
+        {
+            var trace = Path.Combine(dir, run + ".jsonl");
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "840", "--script", script, "--seed", "3",
+                                          "--data-dir", Path.Combine(dir, run), "--trace", trace]));
+            return File.ReadAllLines(trace);
+        }
+
+        var first = Replay("first");
+        var second = Replay("second");
+        var same = first.Zip(second).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(same == first.Length && same == second.Length,
+            $"the runs part at trace line {same + 1}:\n{first.ElementAtOrDefault(same)}\n{second.ElementAtOrDefault(same)}");
+        // Something was played, whatever the shipped levels hold.
+        foreach (var e in new[] { "level started", "cutter fired", "bounce" })
+            Assert.Contains(first, l => l.Contains($"\"event\":\"{e}\""));
+    }
 }

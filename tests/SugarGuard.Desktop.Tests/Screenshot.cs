@@ -7,6 +7,9 @@ internal sealed class Screenshot : IDisposable
 {
     private Image image;
 
+    /// <summary>Takes over an image already read (the game view's picture).</summary>
+    public Screenshot(Image image) => this.image = image;
+
     public Screenshot(string path)
     {
         image = Raylib.LoadImage(path);

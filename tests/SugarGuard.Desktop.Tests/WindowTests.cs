@@ -101,6 +101,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_capture_keeps_every_third_frame_from_the_first_asked_for_as_a_looping_gif()
+    {
+        Directory.CreateDirectory(dir);
+        var gif = Path.Combine(dir, "run.gif");
+        var args = CommandLine.Parse(["--capture", gif, "--frames", "10", "--capture-from", "2", "--size", "270x480", "--data-dir", dir]);
+        Assert.Equal(0, new DesktopHost(args, KnownScene).Run());
+
+        using var image = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(gif);
+        Assert.Equal((270, 480), (image.Width, image.Height));
+        Assert.Equal(3, image.Frames.Count); // frames 2, 5 and 8
+        Assert.Equal(0, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Metadata).RepeatCount);
+        Assert.All(Enumerable.Range(0, 3), i =>
+            Assert.Equal(5, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Frames[i].Metadata).FrameDelay));
+
+        // The known scene's red box, where the camera puts it, on a picture of the view (no bars).
+        using var world = new World();
+        KnownScene(world);
+        var at = world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)) / 2;
+        var p = image.Frames.RootFrame[(int)at.X, (int)at.Y];
+        AssertNear(Red, new Color(p.R, p.G, p.B, p.A));
+    }
+
+    [WindowFact]
     public void A_9_16_window_is_drawn_into_directly_with_the_same_picture()
     {
         Directory.CreateDirectory(dir);

@@ -5,14 +5,10 @@ namespace SugarGuard.Game.Tests;
 /// service is a scripted stand-in (<see cref="Ads"/>: nothing ready until a test says so). Pass
 /// <c>beforeBuild</c> to change the engine boundary (store contents, services) before the scene is built.
 /// </summary>
-public sealed class GameFixture : IDisposable
+public sealed class GameFixture : TestWorld
 {
-    public const float Dt = 1 / 60f;
-
-    public GameFixture(Action<World>? beforeBuild = null, int seed = 0)
+    public GameFixture(Action<World>? beforeBuild = null, int seed = 0) : base(seed)
     {
-        World = new World(seed);
-        World.Log.EchoToStdErr = false;
         World.Store = new SettingsStore(null, World.Log);
         Ads = World.CreateObject("Ad Service").AddComponent<ScriptedAds>();
         World.SetService<AdService>(Ads);
@@ -23,10 +19,8 @@ public sealed class GameFixture : IDisposable
 
     public static string ContentDir => ContentPaths.Find();
 
-    public World World { get; }
     internal ScriptedAds Ads { get; }
     public GameScene Scene { get; }
-    public double Now => World.Time.Now;
 
     public ScreenManager Screens => Scene.Screens;
     public LevelManager Run => Scene.LevelRun;
@@ -34,25 +28,13 @@ public sealed class GameFixture : IDisposable
     public AudioManager Audio => Scene.Audio;
     public TransformAnimations Tweens => Scene.Tweens;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Frame(Dt);
-    }
+    public void Step(int frames = 1) => Frames(frames);
 
     /// <summary>Runs whole frames covering this many seconds (rounded to the nearest frame).</summary>
-    public void RunSeconds(double seconds) => Step((int)Math.Round(seconds / Dt));
+    public void RunSeconds(double seconds) => Seconds(seconds);
 
     /// <summary>Steps until the condition holds; returns the game time then. Fails after maxSeconds.</summary>
-    public double RunUntil(Func<bool> condition, double maxSeconds = 30)
-    {
-        var end = Now + maxSeconds;
-        while (!condition())
-        {
-            if (Now > end) throw new TimeoutException($"condition not met within {maxSeconds} s");
-            World.Frame(Dt);
-        }
-        return Now;
-    }
+    public double RunUntil(Func<bool> condition, double maxSeconds = 30) => Until(condition, maxSeconds);
 
     /// <summary>A tap on a screen control: press, then release.</summary>
     public void Click(UiButton button)
@@ -89,6 +71,4 @@ public sealed class GameFixture : IDisposable
         Screens.loadLevel(level);
         return Run.CurrentLevel!;
     }
-
-    public void Dispose() => World.Dispose();
 }

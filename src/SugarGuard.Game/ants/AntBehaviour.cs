@@ -83,13 +83,13 @@ public class AntBehaviour : Component
         if (hits.Count == 0)
         {
             multiplyerT = 1;
-            if (currentFollowingT != null) World.Trace.Emit("ant target lost", ("ant", Owner.Name));
+            if (currentFollowingT != null && World.Trace.IsRecording) World.Trace.Emit("ant target lost", ("ant", Owner.Name));
             currentFollowingT = null;
             return;
         }
         var before = currentFollowingT;
         currentFollowingT = Choose(currentFollowingT, hits);
-        if (currentFollowingT != before)
+        if (currentFollowingT != before && World.Trace.IsRecording)
             World.Trace.Emit("ant target", ("ant", Owner.Name), ("target", currentFollowingT.Name),
                 ("x", currentFollowingT.Position.X), ("z", currentFollowingT.Position.Z));
         LookAt(currentFollowingT);

@@ -45,6 +45,7 @@ public class AntParts : Component
         var speed = collision.RelativeVelocity.Length();
         rgbd.AddImpulse((Node.Position - collision.Node.Position) * speed, collision.Contacts[0].Point);
         shadow.SetActive(false);
+        GetComponent<HitFeedback>()?.Cut(collision, speed);
         World.Trace.Emit("segment cut", ("ant", antParent.Owner.Name), ("segment", Owner.Name), ("speed", speed));
         antParent.dettachThisPart(this);
     }

@@ -10,7 +10,9 @@ public static class AntPrefab
     private static readonly Rgba Shell = new(0.2f, 0.1f, 0.06f, 1);
     private static readonly Rgba Blood = new(0.55f, 0.78f, 0.12f, 1);
     private static readonly Rgba Splash = new(0.45f, 0.7f, 0.1f, 0.85f);
-    private static readonly Rgba Shadow = new(0, 0, 0, 0.25f);
+    private static readonly Rgba Shadow = new(0, 0, 0, 0.38f);
+    /// <summary>Chips of shell knocked off by a cut: lighter than the shell, so they read on it and on the sand.</summary>
+    public static readonly Rgba Chips = Rgba.FromBytes(128, 78, 40);
 
     // Segment name, distance ahead of the ant's centre, radius; the head leads.
     private static readonly (string name, float z, float radius)[] Segments =
@@ -49,11 +51,13 @@ public static class AntPrefab
         for (int i = 0; i < Segments.Length; i++)
             parts[i] = Segment(world, ant.Node, settings, Segments[i].name, Segments[i].z, Segments[i].radius, i);
         Limbs(world, parts[1].Node, 3, 1.25f, 0.16f, new Vec3(0, -0.05f, 0));
+        foreach (var leg in parts[1].Owner.GetComponentsInChildren<AnimationPlayer>().Where(a => a.Owner.Name == "leg")) leg.Follow = parts[1].anim;
         Antennae(world, parts[0].Node);
         settings.head = parts[0];
         settings.middle = parts[1];
         settings.tores = parts[2];
         settings.tail = parts[3];
+        ant.AddComponent<AntLook>(l => l.ant = settings);
         return ant.AddComponent(settings);
     }
 
@@ -94,12 +98,7 @@ public static class AntPrefab
 
         var shadow = world.CreateObject("shadow", seg.Node);
         shadow.Node.LocalPosition = new Vec3(0.12f, -0.39f, -0.12f);
-        shadow.AddComponent<SpriteView>(v =>
-        {
-            v.Shape = SpriteShape.Circle;
-            v.Color = Shadow;
-            v.Size = new Vec2(radius * 2.1f, radius * 2.1f);
-        });
+        DropShadow.Round(shadow, radius * 2.4f, Shadow.A, 0);
 
         // The mark is thrown with a -90° pitch; its picture sits on a child turned back flat, since our sprites
         // already lie in the ground plane.
@@ -115,6 +114,12 @@ public static class AntPrefab
             v.SortOrder = 1;
         });
 
+        seg.AddComponent<HitFeedback>(h =>
+        {
+            h.look = seg.GetComponent<MeshView>()!;
+            h.chips = Chips;
+            h.slice = world.GetService<GameSounds>()?.slice;
+        });
         return seg.AddComponent<AntParts>(p =>
         {
             p.antParent = settings;
@@ -140,6 +145,14 @@ public static class AntPrefab
                 m.Size = new Vec3(span, 0.04f, 0.05f);
                 m.Material = new SurfaceMaterial(Shell);
                 m.Outline = false;
+            });
+            // Neighbouring pairs swing against each other while the body walks.
+            leg.AddComponent<AnimationPlayer>(a =>
+            {
+                a.DefaultMotion = Motion.Swing;
+                a.PlayAutomatically = false;
+                a.PhaseOffset = i % 2 == 0 ? 0 : MathF.PI;
+                a.Speed = 1.3f;
             });
         }
     }

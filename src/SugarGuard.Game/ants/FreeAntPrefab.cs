@@ -23,6 +23,7 @@ public static class FreeAntPrefab
     public static void Apply(World world, AntSettings ant, SceneNode sugarCubes)
     {
         if (ant.agent is { } agent) agent.Enabled = false;
+        AntLook.FreeSteering(ant);
         ant.agent = null;
         foreach (var part in new[] { ant.head, ant.middle, ant.tores, ant.tail }) part.Owner.Layer = AntLayer;
 

@@ -20,7 +20,7 @@ public sealed class LevelJson
         allowed = new HashSet<string>(keys, StringComparer.Ordinal);
         foreach (var p in element.EnumerateObject())
             if (!allowed.Contains(p.Name))
-                throw Fail(At(where, p.Name), $"unknown key; expected one of {string.Join(", ", keys)}");
+                throw Fail(At(where, Shown(p.Name)), $"unknown key; expected one of {string.Join(", ", keys)}");
     }
 
     public string File { get; }
@@ -66,16 +66,21 @@ public sealed class LevelJson
         var v = Get(key, fallback is not null);
         if (v is null) return fallback!;
         if (v.Value.ValueKind != JsonValueKind.String) throw Fail(At(Where, key), $"expected a string, found {Describe(v.Value)}");
-        return v.Value.GetString()!;
+        return StringOf(v.Value) ?? throw Fail(At(Where, key), BrokenText);
     }
 
-    /// <summary>The objects of an array under key (an absent key is an empty list unless required).</summary>
-    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read)
+    /// <summary>
+    /// The objects of an array under key (an absent key is an empty list unless required), at most max of them;
+    /// a longer array is refused before any entry is read.
+    /// </summary>
+    public List<T> Entries<T>(string key, bool required, Func<LevelJson.Item, T> read, int max = int.MaxValue)
     {
         var v = Get(key, !required);
         var result = new List<T>();
         if (v is null) return result;
         if (v.Value.ValueKind != JsonValueKind.Array) throw Fail(At(Where, key), $"expected an array, found {Describe(v.Value)}");
+        var count = v.Value.GetArrayLength();
+        if (count > max) throw Fail(At(Where, key), $"expected at most {max} entries, found {count}");
         int i = 0;
         foreach (var e in v.Value.EnumerateArray())
         {
@@ -101,8 +106,8 @@ public sealed class LevelJson
             if (Element.ValueKind != JsonValueKind.Object) throw new ContentException(File, $"{Where}: expected an object, found {Describe(Element)}");
             if (!Element.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String)
                 throw new ContentException(File, $"{Where}.kind: expected a string, one of {Known(known)}");
-            var kind = k.GetString()!;
-            if (!known.Contains(kind)) throw new ContentException(File, $"{Where}.kind: unknown kind \"{kind}\"; expected one of {Known(known)}");
+            var kind = StringOf(k) ?? throw new ContentException(File, $"{Where}.kind: {BrokenText}");
+            if (!known.Contains(kind)) throw new ContentException(File, $"{Where}.kind: unknown kind \"{Shown(kind)}\"; expected one of {Known(known)}");
             return kind;
         }
 
@@ -116,9 +121,28 @@ public sealed class LevelJson
         throw Fail(At(Where, key), "missing; expected a value");
     }
 
+    private const string BrokenText = "expected text, found a string with a broken \\u escape (half of a surrogate pair)";
+
+    /// <summary>The text of a string, or null when its escapes do not make text (a lone surrogate).</summary>
+    private static string? StringOf(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>Text from the file as an error shows it: on one line, control characters escaped, long text cut.</summary>
+    public static string Shown(string text, int most = 60)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var c in text.Length > most ? text[..most] : text)
+            if (char.IsControl(c)) sb.Append($"\\u{(int)c:x4}"); else sb.Append(c);
+        if (text.Length > most) sb.Append('…');
+        return sb.ToString();
+    }
+
     internal static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{e.GetString()}\"",
+        JsonValueKind.String => StringOf(e) is { } text ? $"the string \"{Shown(text)}\"" : "a string with a broken \\u escape",
         JsonValueKind.Number => $"the number {e.GetRawText()}",
         JsonValueKind.Array => "an array",
         JsonValueKind.Object => "an object",

@@ -11,6 +11,19 @@ public sealed class LevelReader
 {
     public static readonly string[] ObstacleKinds = ["box", "pillar"];
 
+    // The most one level may hold: measured headless, a level with every list full still plays well inside a
+    // 60 fps frame (see FORMAT.md); far longer lists took seconds to build and seconds a frame to play.
+    public const int MaxWalls = 64;
+    public const int MaxObstacles = 64;
+    public const int MaxSugarCubes = 16;
+    public const int MaxAnts = 32;
+    public const int MaxHazards = 16;
+    /// <summary>All files together: the progress store keeps room for this many levels.</summary>
+    public const int MaxLevels = PrefsManager.DefaultLevels;
+
+    /// <summary>How far an ant's body reaches from its place, whichever way it faces (head to tail).</summary>
+    public const float AntReach = 1.3f;
+
     private readonly Dictionary<string, IHazardKind> hazards;
 
     public LevelReader(IEnumerable<IHazardKind>? hazardKinds = null)
@@ -26,7 +39,12 @@ public sealed class LevelReader
         var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
         if (files.Length == 0) throw new ContentException(folder, "no level files (*.json) found");
         var all = new List<LevelData>();
-        foreach (var f in files) all.AddRange(ReadFile(f));
+        foreach (var f in files)
+        {
+            all.AddRange(ReadFile(f));
+            if (all.Count > MaxLevels)
+                throw new ContentException(Path.GetFileName(f), $"levels: the level files hold {all.Count} levels so far; the game takes at most {MaxLevels}");
+        }
         return all;
     }
 
@@ -45,11 +63,12 @@ public sealed class LevelReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ContentException(file, ContentException.JsonProblem(e)); }
+        // The parser's reason may quote a long stretch of the file, line breaks and all.
+        catch (JsonException e) { throw new ContentException(file, LevelJson.Shown(ContentException.JsonProblem(e), 160)); }
         using (doc)
         {
             var root = new LevelJson(file, "", doc.RootElement, "levels");
-            var levels = root.Entries("levels", required: true, ReadLevel);
+            var levels = root.Entries("levels", required: true, ReadLevel, MaxLevels);
             if (levels.Count == 0) throw root.Fail("levels", "expected at least one level");
             return levels;
         }
@@ -64,11 +83,11 @@ public sealed class LevelReader
             l.Integer("numberOfTry", 0, PlayField.MaxCutters),
             l.Integer("starTiming", 0, 3600),
             l.Boolean("showAd", false),
-            l.Entries("walls", false, ReadWall),
-            l.Entries("obstacles", false, ReadObstacle),
-            l.Entries("sugarCubes", true, ReadCube),
-            l.Entries("ants", false, ReadAnt),
-            l.Entries("hazards", false, ReadHazard));
+            l.Entries("walls", false, ReadWall, MaxWalls),
+            l.Entries("obstacles", false, ReadObstacle, MaxObstacles),
+            l.Entries("sugarCubes", true, ReadCube, MaxSugarCubes),
+            l.Entries("ants", false, ReadAnt, MaxAnts),
+            l.Entries("hazards", false, ReadHazard, MaxHazards));
         if (level.SugarCubes.Count == 0) throw l.Fail(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
         return level;
     }
@@ -80,22 +99,29 @@ public sealed class LevelReader
     private static WallData ReadWall(LevelJson.Item item)
     {
         var e = item.As("x", "z", "length", "thickness", "yaw");
-        return new WallData(X(e), Z(e), e.Number("length", 0.1f, 40), e.Number("thickness", 0.1f, 4, 0.5f), Yaw(e));
+        var w = new WallData(X(e), Z(e), e.Number("length", 0.1f, 40), e.Number("thickness", 0.1f, 4, 0.5f), Yaw(e));
+        FieldBounds.RequireBox(e, "the wall", w.X, w.Z, w.Length, w.Thickness, w.Yaw);
+        return w;
     }
 
     private static ObstacleData ReadObstacle(LevelJson.Item item)
     {
         var kind = item.Kind(ObstacleKinds);
         var e = kind == "box" ? item.As("kind", "x", "z", "width", "depth", "yaw") : item.As("kind", "x", "z", "diameter");
-        return kind == "box"
+        var o = kind == "box"
             ? new ObstacleData(kind, X(e), Z(e), e.Number("width", 0.1f, 18), e.Number("depth", 0.1f, 32), Yaw(e))
             : new ObstacleData(kind, X(e), Z(e), e.Number("diameter", 0.1f, 10), 0, 0);
+        if (kind == "box") FieldBounds.RequireBox(e, "the box", o.X, o.Z, o.Width, o.Depth, o.Yaw);
+        else FieldBounds.RequireCircle(e, "the pillar", o.X, o.Z, o.Width / 2);
+        return o;
     }
 
     private static Vec2 ReadCube(LevelJson.Item item)
     {
         var e = item.As("x", "z");
-        return new Vec2(X(e), Z(e));
+        var c = new Vec2(X(e), Z(e));
+        FieldBounds.Require(e, "the sugar cube", c.X, c.Y, SugarCubePrefab.Size / 2, SugarCubePrefab.Size / 2);
+        return c;
     }
 
     private static AntData ReadAnt(LevelJson.Item item)
@@ -103,8 +129,10 @@ public sealed class LevelReader
         var e = item.As("x", "z", "yaw", "steering");
         var steering = e.Text("steering", AntData.Agent);
         if (steering != AntData.Agent && steering != AntData.Free)
-            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{steering}\"");
-        return new AntData(X(e), Z(e), Yaw(e), steering);
+            throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{LevelJson.Shown(steering)}\"");
+        var ant = new AntData(X(e), Z(e), Yaw(e), steering);
+        FieldBounds.RequireCircle(e, "the ant", ant.X, ant.Z, AntReach);
+        return ant;
     }
 
     private HazardData ReadHazard(LevelJson.Item item)

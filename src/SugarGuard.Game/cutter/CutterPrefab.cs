@@ -10,6 +10,8 @@ public static class CutterPrefab
     private static readonly Rgba Steel = new(0.78f, 0.8f, 0.86f, 1);
     private static readonly Rgba Blade = new(0.35f, 0.38f, 0.45f, 1);
     private static readonly Rgba Aim = new(1, 1, 1, 0.8f);
+    private static readonly Rgba Accent = Rgba.FromBytes(255, 120, 40);
+    private static readonly Rgba Trail = new(0.85f, 0.92f, 1f, 0.55f);
 
     public static Striker Create(World world, SceneNode? parent, Vec3 position, StrikerManager manager,
         IEnumerable<SoundClip> bounceSounds, IEnumerable<SoundClip> launchSounds)
@@ -17,7 +19,7 @@ public static class CutterPrefab
         var root = world.CreateObject("sample", parent, active: false);
         root.Tag = "Sweet";
         root.Node.Position = position;
-        root.AddComponent<MeshView>(m =>
+        var hub = root.AddComponent<MeshView>(m =>
         {
             m.Shape = MeshShape.Disc;
             m.Size = new Vec3(2 * Radius, 0.2f, 2 * Radius);
@@ -49,7 +51,25 @@ public static class CutterPrefab
                 m.Size = new Vec3(0.16f, 0.06f, 2 * Radius * 0.95f);
                 m.Material = new SurfaceMaterial(Blade);
             });
+            // One bright tip, so the turning reads even where the teeth look alike.
+            if (i != 0) continue;
+            var tip = world.CreateObject("tip", tooth.Node);
+            tip.Node.LocalPosition = new Vec3(0, 0.02f, Radius * 0.78f);
+            tip.AddComponent<MeshView>(m =>
+            {
+                m.Shape = MeshShape.Box;
+                m.Size = new Vec3(0.22f, 0.06f, 0.26f);
+                m.Material = new SurfaceMaterial(Accent);
+            });
         }
+        DropShadow.Round(root, 2 * Radius * 1.1f, 0.3f, 0.5f);
+        var trail = root.AddComponent<TrailView>(t =>
+        {
+            t.Color = Trail;
+            t.Width = 2 * Radius * 0.9f;
+            t.Duration = 0.12f;
+            t.SortOrder = -1;
+        });
 
         var raycaster = world.CreateObject("raycaster", root.Node);
         raycaster.Node.LocalPosition = new Vec3(0, 0, Radius + 0.05f);
@@ -66,7 +86,7 @@ public static class CutterPrefab
         var endPoint = world.CreateObject("endPointLineRenderer", reflector.Node);
         endPoint.Node.LocalPosition = new Vec3(0, 0, ReflectLength);
 
-        return root.AddComponent<Striker>(s =>
+        var striker = root.AddComponent<Striker>(s =>
         {
             s.manager = manager;
             s.meshCutter = blade;
@@ -77,5 +97,13 @@ public static class CutterPrefab
             s.reflector = reflector;
             s.endPointLineRenderer = endPoint;
         });
+        root.AddComponent<CutterFx>(f =>
+        {
+            f.striker = striker;
+            f.trail = trail;
+            f.body = root.GetComponent<Body>()!;
+            f.hub = hub;
+        });
+        return striker;
     }
 }

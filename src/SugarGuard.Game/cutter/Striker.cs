@@ -37,6 +37,9 @@ public class Striker : Component
     internal float IntialForce => intialForce;
     internal SceneObject? LastBounced => col;
 
+    /// <summary>Set for good when the four seconds are up: whatever held the cutter (a portal) must not free it.</summary>
+    internal bool Spent { get; private set; }
+
     // Also at creation: a shot can come in before the first frame (a release right after a hand-out).
     protected override void OnCreate()
     {
@@ -83,7 +86,8 @@ public class Striker : Component
         shooted = true;
         first.Enabled = false;
         rgbd.Velocity = Node.Forward * intialForce;
-        World.Trace.Emit("cutter fired", ("power", forceMultipliyer), ("heading", Node.EulerAngles.Y));
+        var (x, z) = InField();
+        World.Trace.Emit("cutter fired", ("power", forceMultipliyer), ("heading", Node.EulerAngles.Y), ("x", x), ("z", z));
         StartRoutine("SpeedCheck", SpeedCheck());
     }
 
@@ -102,20 +106,34 @@ public class Striker : Component
         if (!(limiter > 0)) limiter = 0.1f;
         rgbd!.Velocity = Node.Forward * limiter * intialForce;
         Node.EulerAngles = new Vec3(0, Node.EulerAngles.Y, 0);
-        World.Trace.Emit("bounce", ("other", other.Name), ("limiter", limiter));
+        var (x, z) = InField();
+        World.Trace.Emit("bounce", ("other", other.Name), ("limiter", limiter), ("x", x), ("z", z));
+        GetComponent<CutterFx>()?.Bounced(collision.Contacts[0], limiter);
     }
 
     private IEnumerator SpeedCheck()
     {
         yield return Wait.Seconds(SpendAfter);
+        Spent = true;
         // A kinematic body keeps moving at its velocity here, so the stop is explicit.
         rgbd!.Velocity = Vec3.Zero;
         rgbd.IsKinematic = true;
+        // Left to shrink for 2 s: no longer something to bounce off, cut with or carry through a portal.
+        foreach (var c in Owner.GetComponents<Collider>().ToList()) c.Enabled = false;
         Destroy(Owner, 2);
         TransformAnimations.ins!.scaleDownObj(Node, Vec3.Zero, 1, "l", 0);
-        World.Trace.Emit("cutter spent", ("x", Node.Position.X), ("z", Node.Position.Z));
+        var (x, z) = InField();
+        World.Trace.Emit("cutter spent", ("x", x), ("z", z));
+        GetComponent<CutterFx>()?.Spent();
         manager.strikerDestroyed(this, 2);
         StopAllRoutines();
+    }
+
+    /// <summary>Where the cutter is in the field's own frame (its centre at 0, 0), as the trace gives it.</summary>
+    private (float x, float z) InField()
+    {
+        var p = Node.Position - PlayField.Center;
+        return (p.X, p.Z);
     }
 
     private void PlayRandom(List<SoundClip> clips, float volume)

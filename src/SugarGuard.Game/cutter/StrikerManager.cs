@@ -41,6 +41,9 @@ public class StrikerManager : Component
 
     public void getAnotherStriker(Levels lvl)
     {
+        // A run ended from outside (a control calling the end) can leave its loaded cutter waiting at the line,
+        // where the next one would bounce off it.
+        if (current.Exists() && !current!.Shooted) Destroy(current.Owner);
         currentLevel = lvl;
         if (StrikerPool.Count == 0) createPool();
         current = StrikerPool[0];

@@ -17,7 +17,8 @@ public class LevelManager : Component
     private int stars;
     public bool adShown;
     private Routine? reload;
-    private bool ending;
+    private Routine? ending;
+    private Levels? endingFor;
     // The clone whose "Level Failed !!!" wait is running, so an end card's button can cut it short.
     private Levels? failedWait;
 
@@ -62,11 +63,11 @@ public class LevelManager : Component
         if (failedWait is { } clone)
         {
             failedWait = null;
-            StopRoutine("_gameOver");
-            StartRoutine("_gameOver", LeaveLevel(clone));
+            if (ending is { IsDone: false } && ReferenceEquals(endingFor, clone)) ending.Stop();
+            ending = StartRoutine("_gameOver", LeaveLevel(clone));
             return;
         }
-        if (!levelStatus || ending || !currentLevel.Exists()) return;
+        if (!levelStatus || ReferenceEquals(endingFor, currentLevel) || !currentLevel.Exists()) return;
         // The cutter in flight would end the run a second time when it is spent.
         strikerManager.RecallCutters();
         gameOver();
@@ -77,8 +78,10 @@ public class LevelManager : Component
     {
         var level = currentLevel;
         if (!level.Exists() || levelStatus) return false;
-        // The pending reload or ending, the star timer and the offer belong to the run being dropped.
-        StopAllRoutines();
+        // The pending reload, this run's ending, the star timer and the offer belong to the run being dropped. An
+        // earlier run's ending still has its copy to switch off and remove, so it runs on.
+        StopRoutine("LoadAnotherStriker");
+        if (ending is { IsDone: false } && ReferenceEquals(endingFor, level)) ending.Stop();
         failedWait = null;
         uimanager.LevelCompleted();
         if (uimanager.AdsMessage.Exists()) uimanager.AdsMessage.SetActive(false);
@@ -93,7 +96,6 @@ public class LevelManager : Component
         adShown = false;
         stars = 0;
         levelStatus = false;
-        ending = false;
         currentLevelNumber = l;
         // A bad number ends the caller's operation too (the map stays current); the world logs it.
         if (l < 0 || l >= levels.Count)
@@ -151,6 +153,7 @@ public class LevelManager : Component
         levelStatus = true;
         stars = uimanager.LevelCompleted();
         World.Trace.Emit("level completed", ("level", currentLevelNumber), ("stars", stars));
+        Effects.ins?.LevelEnded(true);
         if (currentLevel!.showAd && !adShown && zorunAds.ins!.IfAdReadyNormal())
         {
             manager.screen.ShowAdMessageOver();
@@ -165,8 +168,8 @@ public class LevelManager : Component
         // Nothing to end before the first level starts (a control or a late ad outcome).
         if (currentLevel is null) return;
         uimanager.LevelCompleted();
-        ending = true;
-        StartRoutine("_gameOver", _gameOver());
+        endingFor = currentLevel;
+        ending = StartRoutine("_gameOver", _gameOver());
     }
 
     private IEnumerator LoadAnotherStriker()
@@ -182,6 +185,7 @@ public class LevelManager : Component
         var clone = currentLevel;
         if (!levelStatus)
         {
+            Effects.ins?.LevelEnded(false);
             manager.screen.ShowTextMessageOver(false);
             failedWait = clone;
             yield return Wait.Seconds(levelDelay);

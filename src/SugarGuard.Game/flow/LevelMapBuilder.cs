@@ -91,6 +91,7 @@ public static class LevelMapBuilder
             e.self = self;
         });
         Solids.AddPlainBox(tile, new Vec3(size, 0.2f, size)); // what the pointer's ray hits
+        tile.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Pop; a.PlayAutomatically = false; a.PlayOnEnable = true; a.Speed = 1 / 0.35f; a.PhaseOffset = (0.55f + 0.03f * levelNumber) / 0.35f; });
         var tap = new UiEvent();
         tap.AddListener(entity.loadLevel);
         tile.AddComponent<SpriteToucher>(t => t.mouseDown = tap);

@@ -14,6 +14,7 @@ public class Manager : Component
     {
         // Written before the map opens, so its buttons and stars total show the new result.
         if (completed) prefs.UpdateLevelDone(lvlNumber, stars);
+        if (completed) StarFlight.ins?.Stored(lvlNumber, stars);
         World.Trace.Emit("game over", ("completed", completed), ("level", lvlNumber), ("stars", stars));
         screen.LoadLevelMap();
     }

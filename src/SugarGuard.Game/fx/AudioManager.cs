@@ -35,6 +35,8 @@ public class AudioManager : Component
         source.Volume = volume;
         source.Clip = clip;
         source.Mute = mute;
+        // Repeats of one clip should not sound identical; the variation is drawn from the presentation's stream.
+        source.Pitch = Presentation.Of(World).Random.Range(0.94f, 1.06f);
         if (!playingList.Contains(source)) playingList.Add(source);
         if (!loopType) removeObj(source);
         // The copy is never handed to the caller, so a finished one-shot can serve no one: remove it even when

@@ -12,12 +12,16 @@ public class Levels : Component
 
     public void _Start()
     {
+        // The trace's cutter places are in this frame: a trace alone shows whether a cutter left the field.
+        World.Trace.Emit("field", ("halfWidth", PlayField.HalfWidth), ("halfDepth", PlayField.HalfDepth));
         foreach (var ant in antInLevel) ant.changeTarget(sugarCubes);
     }
 
     public void antHunted(AntSettings ant)
     {
-        antInLevel.Remove(ant);
-        if (antInLevel.Count == 0) lvlmanager.levelCompletetd(this);
+        // An ant already counted, or one of a copy left over from the last run (it stays a second after the map
+        // call, where a reopened level's cutter can still reach it), must not end the running level.
+        if (!antInLevel.Remove(ant)) return;
+        if (antInLevel.Count == 0 && ReferenceEquals(lvlmanager.CurrentLevel, this)) lvlmanager.levelCompletetd(this);
     }
 }

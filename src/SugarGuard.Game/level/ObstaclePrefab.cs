@@ -14,12 +14,16 @@ public static class ObstaclePrefab
             var size = new Vec3(o.Width, WallPrefab.Height, o.Width);
             obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Cylinder; m.Size = size; m.Material = new SurfaceMaterial(Palette.Obstacle); });
             Solids.AddCylinder(obj, o.Width / 2, WallPrefab.Height);
+            DropShadow.Round(obj, o.Width * 1.05f, 0.32f, 1f);
+            Bevel.Round(world, obj, o.Width, WallPrefab.Height, Palette.Obstacle);
         }
         else
         {
             var size = new Vec3(o.Width, WallPrefab.Height, o.Depth);
             obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Obstacle); });
             Solids.AddBox(obj, size);
+            DropShadow.Box(obj, size);
+            Bevel.Box(world, obj, size, Palette.Obstacle);
         }
         return obj;
     }

@@ -14,6 +14,8 @@ public static class WallPrefab
         var size = new Vec3(wall.Length, Height, wall.Thickness);
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size);
+        DropShadow.Box(obj, size);
+        Bevel.Box(world, obj, size, Palette.Wall);
         return obj;
     }
 }

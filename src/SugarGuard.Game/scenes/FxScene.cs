@@ -19,7 +19,7 @@ public static class FxScene
         var template = w.CreateObject("AudioTemplate", audio.Node);
         template.AddComponent<AudioPlayer>(p => { p.Clip = sounds.capture; p.PlayOnAwake = false; });
         var music = w.CreateObject("Music", audio.Node);
-        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; });
+        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music; });
         var manager = audio.AddComponent<AudioManager>(a =>
         {
             a.audioTemp = template;
@@ -27,6 +27,7 @@ public static class FxScene
             a.self = self;
             a.click = sounds.click;
         });
+        EffectsScene.Build(w, services.Node, sounds);
         return new Fx(services, tweens, manager);
     }
 }

@@ -1,8 +1,8 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// The in-level screen around x = −16.2: the sand floor, the four field edges and the white boundary line near
-/// the bottom. It starts off; the level templates and the HUD widgets hang under it.
+/// The in-level screen around x = −16.2: the sand floor and the white boundary line near the bottom. It starts
+/// off; the level templates and the HUD widgets hang under it. The four field edges beside it are always on.
 /// </summary>
 public static class LevelScreenScene
 {
@@ -10,12 +10,18 @@ public static class LevelScreenScene
     {
         var root = w.CreateObject("InGameScreen", active: false);
         root.Node.Position = PlayField.Center;
-        HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
+        var floor = HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
+        floor.Texture = FloorPattern.Sand(Palette.Sand);
+        floor.Color = Rgba.White;
         const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth;
-        var top = Edge(w, root.Node, "top", new Vec3(0, 0, hd), new Vec3(hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
-        var bottum = Edge(w, root.Node, "bottum", new Vec3(0, 0, -hd), new Vec3(hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
-        var left = Edge(w, root.Node, "left", new Vec3(-hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, hd * 2 + PlayField.EdgeThickness));
-        var right = Edge(w, root.Node, "right", new Vec3(hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, hd * 2 + PlayField.EdgeThickness));
+        // The edges stay on with the screen off: a level reopened within half a second of the map's call runs
+        // while the map's switch turns this screen off, and its cutter must not fly out meanwhile.
+        var edges = w.CreateObject("FieldEdges").Node;
+        edges.Position = PlayField.Center;
+        var top = Edge(w, edges, "top", new Vec3(0, 0, hd), new Vec3(hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
+        var bottum = Edge(w, edges, "bottum", new Vec3(0, 0, -hd), new Vec3(hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
+        var left = Edge(w, edges, "left", new Vec3(-hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, hd * 2 + PlayField.EdgeThickness));
+        var right = Edge(w, edges, "right", new Vec3(hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, hd * 2 + PlayField.EdgeThickness));
         var line = w.CreateObject("whiteBoundary", root.Node);
         line.Node.LocalPosition = new Vec3(0, 0, -hd + hd * 2 * 0.125f);
         line.AddComponent<SpriteView>(v => { v.Size = new Vec2(hw * 2, 0.15f); v.Color = Rgba.White; v.SortOrder = -5; });
@@ -29,6 +35,7 @@ public static class LevelScreenScene
         obj.Node.LocalPosition = local;
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size with { Y = PlayField.EdgeColliderHeight });
+        DropShadow.Box(obj, size);
         return obj;
     }
 }

@@ -22,7 +22,7 @@ public static class MainScene
             var ads = AdsScene.Build(world, setup.Ads, fx.Services, flow.LevelRun);
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
-            var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, levelData.Count);
+            var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
             var level = LevelScreenScene.Build(world);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);

@@ -3,7 +3,7 @@ namespace SugarGuard.Game;
 /// <summary>The level map around x = 35: the stars total and a button per level.</summary>
 public static class MapScreenScene
 {
-    public static MapScreen Build(World w, ScreenManager screens, Manager manager, int levelCount)
+    public static MapScreen Build(World w, ScreenManager screens, Manager manager, ViewCamera camera, int levelCount)
     {
         var root = w.CreateObject("MapScreen");
         root.Node.Position = new Vec3(PlayField.MapX, 0, 0);
@@ -17,6 +17,8 @@ public static class MapScreenScene
         Ui.Image(w, ui.Node, "StarIcon", Ui.Top, new Vec2(-70, 60), new Vec2(44, 44), Palette.Star, GameShapes.Star);
         screens.starsEarned = Ui.Text(w, ui.Node, "StarsEarned", Ui.Top, new Vec2(30, 60), new Vec2(160, 50), "0/51", 36);
         // One button per level, reading the progress store each time the map shows.
-        return new MapScreen(root, LevelMapBuilder.Build(w, root, manager, levelCount));
+        var buttons = LevelMapBuilder.Build(w, root, manager, levelCount);
+        StarFlightScene.Build(w, root.Node, screens.starsEarned, buttons, camera);
+        return new MapScreen(root, buttons);
     }
 }

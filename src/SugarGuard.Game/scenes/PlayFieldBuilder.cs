@@ -68,6 +68,7 @@ public static class PlayFieldBuilder
         var fire = back.Owner.AddComponent<UiButton>();
         back.Owner.AddComponent<FireKey>(k => k.fire = fire);
         back.Owner.AddComponent<FireDimmer>(d => { d.back = back; d.caption = caption; d.color = FireColor; d.offer = hud.Offer; });
+        radial.Owner.AddComponent<GaugePulse>(g => g.gauge = radial);
         return (fire, radial);
     }
 }

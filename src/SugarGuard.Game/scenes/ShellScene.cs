@@ -16,6 +16,7 @@ public static class ShellScene
         var settings = GameSettings.Load(w.Store, w.Log);
         w.SetService(settings);
         settings.ApplyKeys(w.Input.Bindings);
+        settings.ApplyVolumes(SoundMixer.Of(w));
         if (settings.Mute && !fx.Audio.mute)
         {
             fx.Audio.muteScene();

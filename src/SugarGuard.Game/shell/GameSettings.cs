@@ -71,6 +71,13 @@ public sealed class GameSettings
         foreach (var a in Remappable) bindings.Remap(a, keys[a]);
     }
 
+    /// <summary>Puts the music and effects volumes into the mixer the sound output reads.</summary>
+    public void ApplyVolumes(SoundMixer mixer)
+    {
+        mixer[SoundChannel.Music] = MusicVolume;
+        mixer[SoundChannel.Effects] = EffectsVolume;
+    }
+
     public static GameSettings Load(SettingsStore store, Log log)
     {
         var s = new GameSettings();

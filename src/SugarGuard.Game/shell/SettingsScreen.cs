@@ -156,6 +156,7 @@ public class SettingsScreen : Component
         v = MathF.Round(Math.Clamp(v, 0, 1) * 10) / 10;
         if (kind == SettingKind.Music) settings.MusicVolume = v;
         else settings.EffectsVolume = v;
+        settings.ApplyVolumes(SoundMixer.Of(World));
     }
 
     private void Changed()

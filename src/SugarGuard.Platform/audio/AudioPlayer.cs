@@ -13,6 +13,10 @@ public sealed class AudioPlayer : Component
     public bool Loop;
     public bool Mute;
     public bool PlayOnAwake;
+    /// <summary>Playback rate: 1 as recorded; a little above or below makes repeats sound different.</summary>
+    public float Pitch = 1f;
+    /// <summary>Which settings volume this player follows (see <see cref="SoundMixer"/>).</summary>
+    public SoundChannel Channel = SoundChannel.Effects;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>

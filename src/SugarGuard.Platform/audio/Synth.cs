@@ -108,14 +108,42 @@ public sealed class Synth
         return s;
     }
 
+    /// <summary>Adds <paramref name="part"/> into <paramref name="into"/> from sample <paramref name="at"/> on, cut at the end.</summary>
+    public static void AddAt(float[] into, float[] part, int at, float gain = 1f)
+    {
+        for (int i = 0; i < part.Length; i++)
+        {
+            var j = at + i;
+            if (j < 0) continue;
+            if (j >= into.Length) break;
+            into[j] += part[i] * gain;
+        }
+    }
+
+    /// <summary>The sound with fading repeats <paramref name="delay"/> seconds apart, lengthened to hold them.</summary>
+    public float[] Echo(float[] dry, float delay, float feedback, int repeats)
+    {
+        var d = Math.Max(1, SamplesFor(delay));
+        var s = new float[dry.Length + d * repeats];
+        var g = 1f;
+        for (int r = 0; r <= repeats; r++, g *= feedback) AddAt(s, dry, r * d, g);
+        return s;
+    }
+
     /// <summary>A clip from the samples, scaled down if any sample would clip.</summary>
-    public SoundClip Clip(string name, float[] samples)
+    public SoundClip Clip(string name, float[] samples) => new(name, Normalised(samples), SampleRate);
+
+    /// <summary>A long clip made when its samples are first asked for (music).</summary>
+    public SoundClip LazyClip(string name, float seconds, Func<float[]> make) =>
+        new(name, seconds, SampleRate, () => Normalised(make()));
+
+    private static float[] Normalised(float[] samples)
     {
         var peak = 0f;
         foreach (var v in samples) peak = Math.Max(peak, Math.Abs(v));
         if (peak > 1f)
             for (int i = 0; i < samples.Length; i++) samples[i] /= peak;
-        return new SoundClip(name, samples, SampleRate);
+        return samples;
     }
 
     private static float Shape(Waveform wave, float phase) => wave switch

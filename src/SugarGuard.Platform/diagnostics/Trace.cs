@@ -30,10 +30,17 @@ public sealed class Trace : IDisposable
         file = new StreamWriter(path, append: false) { AutoFlush = false };
     }
 
-    public void Emit(string name) => Add(name, Empty);
+    /// <summary>False when events go nowhere (not kept, no file): callers may skip building them.</summary>
+    public bool IsRecording => Keep || file != null;
+
+    public void Emit(string name)
+    {
+        if (IsRecording) Add(name, Empty);
+    }
 
     public void Emit(string name, params (string key, object? value)[] fields)
     {
+        if (!IsRecording) return;
         var data = new Dictionary<string, object?>(fields.Length);
         foreach (var (k, v) in fields) data[k] = v;
         Add(name, data);

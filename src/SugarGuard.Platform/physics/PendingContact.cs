@@ -11,8 +11,16 @@ internal struct PendingContact
     public Vec3 Normal;
     /// <summary>Velocity of body 2 relative to body 1 at the first point, before the impact.</summary>
     public Vec3 RelativeVelocity;
+    /// <summary>The pair's shape ids, smaller first: a delivery order that is the same in every process.</summary>
+    public ulong KeyLow, KeyHigh;
     public int Count;
     public Vec3 Point0, Point1, Point2, Point3;
+
+    public static readonly IComparer<PendingContact> ByPair = Comparer<PendingContact>.Create(static (a, b) =>
+    {
+        int c = a.KeyLow.CompareTo(b.KeyLow);
+        return c != 0 ? c : a.KeyHigh.CompareTo(b.KeyHigh);
+    });
 
     public readonly Vec3 Point(int i) => i switch { 0 => Point0, 1 => Point1, 2 => Point2, _ => Point3 };
 }

@@ -19,6 +19,8 @@ internal sealed class PhysicsBody
     public RigidBody Rigid { get; }
     public List<Collider> Colliders { get; } = new();
     public Action<Arbiter>? BeginHandler;
+    /// <summary>How many of its shapes are triggers.</summary>
+    public int TriggerShapes;
 
     /// <summary>Every axis frozen: moved only from the node pose.</summary>
     public bool FollowsNode;

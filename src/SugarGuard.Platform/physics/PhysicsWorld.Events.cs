@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld
             Body2 = other,
             Collider1 = FindCollider(arb.Body1, cd.Key.Key1),
             Collider2 = FindCollider(arb.Body2, cd.Key.Key2),
+            KeyLow = Math.Min(cd.Key.Key1, cd.Key.Key2),
+            KeyHigh = Math.Max(cd.Key.Key1, cd.Key.Key2),
         };
         var b1 = arb.Body1;
         var b2 = arb.Body2;
@@ -99,15 +101,34 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private readonly List<(RigidBodyShape, RigidBodyShape)> pairScratch = new();
+
     private void ForgetTriggerPairs(RigidBodyShape shape)
     {
-        insideNow.RemoveWhere(p => p.Item1 == shape || p.Item2 == shape);
-        insideBefore.RemoveWhere(p => p.Item1 == shape || p.Item2 == shape);
+        Forget(insideNow, shape);
+        Forget(insideBefore, shape);
+    }
+
+    // A loop rather than RemoveWhere with a lambda: that would allocate its closure each time a shape leaves.
+    private void Forget(HashSet<(RigidBodyShape, RigidBodyShape)> pairs, RigidBodyShape shape)
+    {
+        pairScratch.Clear();
+        foreach (var p in pairs)
+            if (p.Item1 == shape || p.Item2 == shape) pairScratch.Add(p);
+        foreach (var p in pairScratch) pairs.Remove(p);
     }
 
     private void RemovePendingFor(PhysicsBody link)
     {
-        pendingContacts.RemoveAll(p => p.Body1 == link || p.Body2 == link);
+        // In place, keeping the order, without the closure a RemoveAll lambda would allocate.
+        int kept = 0;
+        for (int i = 0; i < pendingContacts.Count; i++)
+        {
+            var p = pendingContacts[i];
+            if (p.Body1 == link || p.Body2 == link) continue;
+            pendingContacts[kept++] = p;
+        }
+        pendingContacts.RemoveRange(kept, pendingContacts.Count - kept);
     }
 
     /// <summary>On the main thread after the step: plain events to the components of both objects.</summary>
@@ -118,6 +139,8 @@ public sealed partial class PhysicsWorld
         (deliveringContacts, pendingContacts) = (pendingContacts, deliveringContacts);
         (deliveringTriggers, pendingTriggers) = (pendingTriggers, deliveringTriggers);
         var contacts = deliveringContacts;
+        // The engine raises new contacts in the order of its pair table, whose hashes are seeded per process.
+        if (contacts.Count > 1) contacts.Sort(PendingContact.ByPair);
         var entries = deliveringTriggers;
 
         foreach (var p in contacts)
@@ -125,9 +148,15 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < p.Count; i++) RecordDebugContact(new Contact(p.Point(i), p.Normal));
             // Only objects that listen get an event built (most walls and pieces do not).
             if (p.Collider2 != null && Listens(p.Body1.Owner))
-                Deliver(p.Body1.Owner, new CollisionEvent { Collider = p.Collider2, ThisCollider = p.Collider1, RelativeVelocity = p.RelativeVelocity, Contacts = Points(p, -p.Normal) });
+            {
+                delivered.Fill(p.Collider2, p.Collider1, p.RelativeVelocity, p, -p.Normal);
+                Deliver(p.Body1.Owner, delivered);
+            }
             if (p.Collider1 != null && Listens(p.Body2.Owner))
-                Deliver(p.Body2.Owner, new CollisionEvent { Collider = p.Collider1, ThisCollider = p.Collider2, RelativeVelocity = -p.RelativeVelocity, Contacts = Points(p, p.Normal) });
+            {
+                delivered.Fill(p.Collider1, p.Collider2, -p.RelativeVelocity, p, p.Normal);
+                Deliver(p.Body2.Owner, delivered);
+            }
         }
         foreach (var t in entries)
         {
@@ -138,12 +167,8 @@ public sealed partial class PhysicsWorld
         entries.Clear();
     }
 
-    private static Contact[] Points(in PendingContact p, Vec3 normal)
-    {
-        var points = new Contact[p.Count];
-        for (int i = 0; i < p.Count; i++) points[i] = new Contact(p.Point(i), normal);
-        return points;
-    }
+    // One event for every delivery: handlers read it during their call (see CollisionEvent).
+    private readonly CollisionEvent delivered = new(new List<Contact>(4));
 
     private readonly Dictionary<Type, bool> contactListeners = new();
 

@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>The engine's own world, for the bench that mirrors a level's bodies into a bare one.</summary>
+    internal JWorld Engine => engine;
+
     internal void NavObstaclesChanged() => NavObstacleVersion++;
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
@@ -253,7 +256,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             colliderOf.Remove(c.Shape);
-            triggerFilter.Triggers.Remove(c.Shape);
+            if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
             c.Shape = null;
@@ -266,7 +269,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AddTrigger(Collider c, RigidBodyShape shape)
     {
         triggers.Add(c);
-        triggerFilter.Triggers.Add(shape);
+        if (triggerFilter.Triggers.Add(shape)) c.Link!.TriggerShapes++;
         engine.BroadPhaseFilter = triggerFilter;
     }
 

@@ -11,6 +11,10 @@ internal sealed class TriggerPairFilter : IBroadPhaseFilter
 {
     public HashSet<RigidBodyShape> Triggers { get; } = new(ReferenceEqualityComparer.Instance);
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        !(proxyA is RigidBodyShape a && Triggers.Contains(a)) && !(proxyB is RigidBodyShape b && Triggers.Contains(b));
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsTrigger(proxyA) && !IsTrigger(proxyB);
+
+    // Asked for every candidate pair, also each time a body is moved by code: bodies without a trigger answer
+    // from a count on their link, without a set lookup.
+    private bool IsTrigger(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && (s.RigidBody?.Tag is not PhysicsBody link || link.TriggerShapes > 0) && Triggers.Contains(s);
 }

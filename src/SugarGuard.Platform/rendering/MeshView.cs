@@ -12,6 +12,8 @@ public sealed class MeshView : Renderer
     public SurfaceMaterial Material = new();
     /// <summary>Draw the shape's outline so it reads from straight above.</summary>
     public bool Outline = true;
+    /// <summary>How far the drawn colour is blended to white, 0..1 (a struck thing flashes).</summary>
+    public float Flash;
 
     protected internal override void OnCloned(Component source) => Material = new SurfaceMaterial(((MeshView)source).Material.MainColor);
 }

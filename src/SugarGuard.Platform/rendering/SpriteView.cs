@@ -10,6 +10,8 @@ public sealed class SpriteView : Renderer
     public SpriteShape Shape = SpriteShape.Rect;
     /// <summary>A picture file under content/, drawn instead of the shape when it loads.</summary>
     public string? Picture;
+    /// <summary>A picture made by code, drawn instead of the shape (and of <see cref="Picture"/>).</summary>
+    public ProceduralTexture? Texture;
     public string? Text;
     public Rgba TextColor = Rgba.Black;
     public float TextSize = 1f;

@@ -10,7 +10,6 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> routines = new();
-    private readonly List<Routine> snapshot = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -53,10 +52,11 @@ public sealed class RoutineScheduler
     /// <summary>Resumes each routine whose wait is over. Routines started during this pass wait for the next frame.</summary>
     internal void Step()
     {
-        snapshot.Clear();
-        snapshot.AddRange(routines);
-        foreach (var r in snapshot)
+        // Routines only join at the end while this runs (they leave after it), so the first n are this pass.
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
         {
+            var r = routines[i];
             if (r.IsDone) continue;
             if (r.Owner.destroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Finish(); continue; }
             if (r.WaitFrame >= world.Time.Frame) continue;

@@ -6,8 +6,17 @@ public static class Wait
     /// <summary>Resume at the next frame.</summary>
     public static readonly object Frame = new WaitFrame();
 
+    // Whole seconds up to this are shared (waits cannot change), so the common ones cost nothing each time.
+    private const int SharedUpTo = 10;
+    private static readonly WaitSeconds[] Whole = Enumerable.Range(0, SharedUpTo + 1).Select(i => new WaitSeconds(i)).ToArray();
+
     /// <summary>Resume once this many seconds of game time have passed; 0 or less still waits one frame.</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    public static WaitSeconds Seconds(float seconds)
+    {
+        if (seconds is >= 0 and <= SharedUpTo && seconds == MathF.Floor(seconds) && !float.IsNegative(seconds))
+            return Whole[(int)seconds];
+        return new(seconds);
+    }
 
     internal sealed class WaitFrame;
 }

@@ -16,6 +16,8 @@ public abstract class Component
     internal bool firstFrameDone;
     internal bool firstFramePending;
     internal bool destroyed;
+    /// <summary>Its type overrides OnFrame (looked up once, when it is created).</summary>
+    internal bool hasFrame;
 
     public SceneObject Owner { get; internal set; } = null!;
     public SceneNode Node => Owner.Node;
@@ -47,6 +49,8 @@ public abstract class Component
     protected internal virtual void OnFrame() { }
     /// <summary>A new contact between this object's body and another one.</summary>
     protected internal virtual void OnContact(CollisionEvent e) { }
+    /// <summary>Hands over a contact as the physics step would; tests stage with it what a real collision cannot.</summary>
+    internal void DeliverContact(CollisionEvent e) => OnContact(e);
     /// <summary>A body entered a trigger collider of this object, or this object's body entered a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>The pointer was pressed over this object's collider.</summary>
@@ -66,7 +70,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
-        c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = false;
+        c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = c.hasFrame = false;
         return c;
     }
 

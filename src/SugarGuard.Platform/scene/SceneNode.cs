@@ -105,6 +105,7 @@ public sealed class SceneNode
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Owner.World.StructureChanged();
         if (keepWorld)
         {
             Position = pos;

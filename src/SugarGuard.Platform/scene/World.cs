@@ -18,6 +18,8 @@ public sealed class World : IDisposable
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> liveComponents = new();
+    /// <summary>The live components with an every-frame method, in the order they were created.</summary>
+    private readonly List<Component> frameComponents = new();
     private readonly List<Component> frameBuffer = new();
     private readonly List<Component> pendingFirstFrame = new();
     private readonly List<Component> pendingCreate = new();
@@ -73,6 +75,14 @@ public sealed class World : IDisposable
 
     public bool IsLoading => loadingDepth > 0;
 
+    /// <summary>
+    /// Goes up whenever objects come or go, switch on or off, change parent or order, or gain or switch
+    /// components: what is drawn, and in which order, can only change with it.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     /// <summary>Makes this the current world of the calling thread (each frame does it too).</summary>
     public void Enter() => current = this;
 
@@ -88,6 +98,7 @@ public sealed class World : IDisposable
     {
         var o = new SceneObject(this, name) { Serial = ++serial };
         objects.Add(o);
+        StructureVersion++;
         if (!active) o.SetActiveSilently(false);
         if (parent != null) o.RawNode.SetParent(parent, keepWorld: false);
         else RefreshActive(o);
@@ -153,6 +164,7 @@ public sealed class World : IDisposable
         // A destroy hook may destroy its own object or an ancestor again: each object is taken down once.
         if (obj.IsDestroyed || obj.Destroying) return;
         obj.Destroying = true;
+        StructureVersion++;
         foreach (var child in obj.RawNode.Children.ToArray()) DestroyNow(child.Owner);
         Routines.StopAllOn(obj);
         foreach (var c in obj.Components.ToArray())
@@ -161,6 +173,7 @@ public sealed class World : IDisposable
             if (c.created) Call(c, "OnDestroy", static x => x.OnDestroy());
             c.destroyed = true;
             liveComponents.Remove(c);
+            if (c.hasFrame) frameComponents.Remove(c);
         }
         obj.IsDestroyed = true;
         obj.ActiveInHierarchy = false;
@@ -172,6 +185,7 @@ public sealed class World : IDisposable
 
     internal void ComponentAdded(Component c)
     {
+        StructureVersion++;
         if (c.Owner.ActiveInHierarchy)
         {
             if (IsLoading) pendingCreate.Add(c);
@@ -181,6 +195,7 @@ public sealed class World : IDisposable
 
     internal void ComponentEnabledChanged(Component c)
     {
+        StructureVersion++;
         if (!c.created || !c.Owner.ActiveInHierarchy || c.destroyed) return;
         if (c.Enabled) Enable(c);
         else Disable(c);
@@ -192,6 +207,7 @@ public sealed class World : IDisposable
         var now = parentActive && o.ActiveSelf && !o.IsDestroyed;
         if (now == o.ActiveInHierarchy) return;
         o.ActiveInHierarchy = now;
+        StructureVersion++;
         if (now)
         {
             foreach (var c in o.Components.ToArray())
@@ -216,6 +232,8 @@ public sealed class World : IDisposable
         {
             c.created = true;
             liveComponents.Add(c);
+            c.hasFrame = OverridesFrame(c);
+            if (c.hasFrame) frameComponents.Add(c);
             Call(c, "OnCreate", static x => x.OnCreate());
             if (c.destroyed || !c.Owner.ActiveInHierarchy) return;
         }
@@ -290,8 +308,8 @@ public sealed class World : IDisposable
         }
 
         frameBuffer.Clear();
-        foreach (var c in liveComponents)
-            if (c.firstFrameDone && OverridesFrame(c)) frameBuffer.Add(c);
+        foreach (var c in frameComponents)
+            if (c.firstFrameDone) frameBuffer.Add(c);
         foreach (var c in frameBuffer)
         {
             if (!c.IsActiveAndEnabled) continue;

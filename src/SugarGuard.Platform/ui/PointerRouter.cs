@@ -11,19 +11,24 @@ namespace SugarGuard.Platform.Ui;
 internal sealed class PointerRouter
 {
     private readonly List<UiGraphic> widgets = new();
+    private int widgetsVersion = -1;
     private UiButton? pressedButton;
     private SceneObject? pressedObject;
 
     public void Dispatch(World world)
     {
         var input = world.Input;
-        UiOrder.Collect(world, widgets);
+        // The widgets and their order change only with the scene's structure.
+        if (widgetsVersion != world.StructureVersion)
+        {
+            UiOrder.Collect(world, widgets);
+            widgetsVersion = world.StructureVersion;
+        }
         var top = UiOrder.HitTest(widgets, input.PointerPosition);
         input.PointerOverUi = top != null;
 
         if (input.PointerReleased) Release(world);
         if (input.PointerPressed) Press(world, top, input.PointerPosition);
-        widgets.Clear();
     }
 
     private void Press(World world, UiGraphic? top, Vec2 position)

@@ -19,6 +19,7 @@ public sealed class AntBodyTests
         Assert.Equal(cuts, rig.Ant.middle.blood.ActiveSelf);
         Assert.Equal(cuts ? 1 : 0, rig.World.Trace.Named("segment cut").Count());
         Assert.Equal(cuts, rig.Ant.AntDead);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -41,6 +42,7 @@ public sealed class AntBodyTests
         var expected = (worldPos - rig.Cutter.Node.Position) * 20 / head.rgbd.Mass;
         var v = head.rgbd.Velocity;
         Assert.True(Vec3.Distance(new Vec3(expected.X, 0, expected.Z), new Vec3(v.X, 0, v.Z)) < 0.05f * expected.Length(), $"velocity {v}, expected {expected}");
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -51,6 +53,7 @@ public sealed class AntBodyTests
         rig.Hit(rig.Ant.tores, 30);
         Assert.Single(rig.World.Trace.Named("segment cut"));
         Assert.Single(rig.World.Trace.Named("ant died"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -73,6 +76,7 @@ public sealed class AntBodyTests
         rig.Hit(rig.Ant.head, 15);
         Assert.True(rig.Ant.AntDead);
         Assert.True(rig.Ant.agent.IsStopped);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -94,6 +98,7 @@ public sealed class AntBodyTests
         Assert.False(rig.Ant.head.Exists());
         Assert.False(rig.Ant.middle.Exists());
         Assert.True(rig.Ant.tores.Exists());
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -107,6 +112,7 @@ public sealed class AntBodyTests
         rig.Hit(rig.Ant.head, 15);
         Assert.True(rig.Ant.AntDead);
         Assert.Single(rig.World.Trace.Named("ant died"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -146,5 +152,6 @@ public sealed class AntBodyTests
         Assert.True(part.Exists());
         rig.Seconds(1f);
         Assert.False(part.Exists());
+        rig.AssertNoErrors();
     }
 }

@@ -4,18 +4,16 @@ namespace SugarGuard.Game.Tests;
 
 public sealed class AntSteeringTests
 {
-    private const float Dt = 1 / 60f;
+    private const float Dt = TestWorld.Dt;
 
     /// <summary>One steering ant at the origin facing along the given yaw, with cubes and obstacles placed around it.</summary>
-    private sealed class Rig : IDisposable
+    private sealed class Rig : TestWorld
     {
-        public readonly World World = new(seed: 2);
         public readonly AntBehaviour Ant;
         public readonly Body Body;
 
-        public Rig(float yaw = 0)
+        public Rig(float yaw = 0) : base(seed: 2)
         {
-            World.Log.EchoToStdErr = false;
             var ant = World.CreateObject("Ant");
             ant.Layer = FreeAntPrefab.AntLayer;
             ant.Node.EulerAngles = new Vec3(0, yaw, 0);
@@ -30,7 +28,7 @@ public sealed class AntSteeringTests
                 s.masksObstacle = FreeAntPrefab.Obstacles;
             });
             // The first frame starts the routine, which waits one frame before its first step.
-            World.Frame(Dt);
+            Frames();
         }
 
         public SceneObject Cube(Vec3 at, float size = SugarCubePrefab.Size)
@@ -57,13 +55,6 @@ public sealed class AntSteeringTests
         {
             for (int i = 0; i < n; i++) World.Frame(dt);
         }
-
-        public void Dispose()
-        {
-            var errors = World.Log.Errors.Select(e => e.ToString()).ToList();
-            World.Dispose();
-            Assert.True(errors.Count == 0, string.Join("\n", errors));
-        }
     }
 
     [Fact]
@@ -87,6 +78,7 @@ public sealed class AntSteeringTests
         Assert.Equal(avoided, rig.Ant.RotationO);
         Assert.True(Quat.Dot(avoided, rig.Ant.Node.Rotation) > 0.99999f);
         Assert.Equal(1.25f, rig.Speed, 4);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -107,6 +99,7 @@ public sealed class AntSteeringTests
 
         rig.Steps(240);
         Assert.True(Vec3.Distance(rig.Ant.Node.Position, cube.Node.Position) < 2.5f, $"ant at {rig.Ant.Node.Position}");
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -119,6 +112,7 @@ public sealed class AntSteeringTests
             Assert.NotNull(rig.Ant.FollowedTarget);
             Assert.Equal((0f, 0f), (rig.Ant.DiffT, rig.Ant.DiffO));
             Assert.Equal(0, MathX.Wrap180(rig.Yaw), 3);
+            rig.AssertNoErrors();
         }
         using (var rig = new Rig())
         {
@@ -130,6 +124,7 @@ public sealed class AntSteeringTests
             // Away from the block on the right, at 1 + 0.25 × |10 − 4|.
             Assert.InRange(rig.Yaw, 300, 345);
             Assert.Equal(2.5f, rig.Speed, 3);
+            rig.AssertNoErrors();
         }
     }
 
@@ -146,6 +141,7 @@ public sealed class AntSteeringTests
         rig.World.Destroy(far);
         rig.Steps();
         Assert.Same(near.Node, rig.Ant.FollowedTarget);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -159,6 +155,7 @@ public sealed class AntSteeringTests
         rig.Cube(new Vec3(0, 0, d), size: 8);
         rig.Steps(1, 0.5f);
         Assert.Equal(goal, rig.Ant.MultiplyerT, 4);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -171,6 +168,7 @@ public sealed class AntSteeringTests
             Assert.Equal(10f, rig.Ant.DiffO, 4);
             Assert.Equal(0f, rig.Ant.MultiplyerO, 4);
             Assert.Equal(1f, rig.Speed, 4);
+            rig.AssertNoErrors();
         }
         using (var rig = new Rig())
         {
@@ -178,6 +176,7 @@ public sealed class AntSteeringTests
             rig.Block(new Vec3(3, 0, 3));
             rig.Steps(1, 0.05f);
             Assert.Equal(315f, rig.Yaw, 2);
+            rig.AssertNoErrors();
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class AntWalkTests
         Assert.InRange(flat, 0, AntPrefab.StoppingDistance + 0.2f);
         // The segments ride along on their frozen bodies.
         Assert.True(Vec3.Distance(rig.Ant.head.Node.Position, p) < 1.2f);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -43,6 +44,7 @@ public sealed class AntWalkTests
         rig.Seconds(2.2f);
         Assert.True(rig.Ant.middle.anim.IsPlaying);
         Assert.True(rig.Ant.tail.anim.IsPlaying);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -56,5 +58,6 @@ public sealed class AntWalkTests
         rig.Seconds(2);
         Assert.Equal(at, rig.Ant.Node.Position);
         Assert.All(new[] { rig.Ant.middle, rig.Ant.tores, rig.Ant.tail }, p => Assert.False(p.anim.IsPlaying));
+        rig.AssertNoErrors();
     }
 }

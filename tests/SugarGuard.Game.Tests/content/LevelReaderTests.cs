@@ -69,7 +69,23 @@ public sealed class LevelReaderTests
         { Level("\"numberOfTry\": 1, \"hazards\": [ { \"kind\": \"spikes\" } ]"), "levels[0].hazards[0].kind: unknown kind \"spikes\"; expected one of (none yet)" },
         { Level("\"numberOfTry\": 1, \"walls\": {}"), "levels[0].walls: expected an array, found an object" },
         { Level("\"numberOfTry\": 1", cubes: "[]"), "levels[0].sugarCubes: expected at least one sugar cube" },
+        // Limits per level, refused before a single entry is read.
+        { Level("\"numberOfTry\": 1", ants: Many(33, """{"x":0,"z":0}""")), "levels[0].ants: expected at most 32 entries, found 33" },
+        { Level("\"numberOfTry\": 1, \"walls\": " + Many(1000, "{}")), "levels[0].walls: expected at most 64 entries, found 1000" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": " + Many(65, "0")), "levels[0].obstacles: expected at most 64 entries, found 65" },
+        { Level("\"numberOfTry\": 1, \"hazards\": " + Many(17, "{}")), "levels[0].hazards: expected at most 16 entries, found 17" },
+        { Level("\"numberOfTry\": 1", cubes: Many(17, """{"x":0,"z":0}""")), "levels[0].sugarCubes: expected at most 16 entries, found 17" },
+        { """{ "levels": """ + Many(70, "{}") + " }", "levels: expected at most 69 entries, found 70" },
+        // Whole footprints lie inside the field.
+        { Level("\"numberOfTry\": 1, \"walls\": [ { \"x\": 8, \"z\": 0, \"length\": 4 } ]"), "levels[0].walls[0]: the wall reaches x = 10, outside the field (x from -9 to 9, z from -16 to 16)" },
+        { Level("\"numberOfTry\": 1, \"walls\": [ { \"x\": 0, \"z\": 14, \"length\": 6, \"yaw\": 90 } ]"), "levels[0].walls[0]: the wall reaches z = 17" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"box\", \"x\": 0, \"z\": -14, \"width\": 1, \"depth\": 5 } ]"), "levels[0].obstacles[0]: the box reaches z = -16.5" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"pillar\", \"x\": -8.5, \"z\": 0, \"diameter\": 2 } ]"), "levels[0].obstacles[0]: the pillar reaches x = -9.5" },
+        { Level("\"numberOfTry\": 1", cubes: """[ { "x": 8.9, "z": 0 } ]"""), "levels[0].sugarCubes[0]: the sugar cube reaches x = 9.5" },
+        { Level("\"numberOfTry\": 1", ants: """[ { "x": 0, "z": 15.5 } ]"""), "levels[0].ants[0]: the ant reaches z = 16.8" },
     };
+
+    private static string Many(int n, string entry) => "[" + string.Join(",", Enumerable.Repeat(entry, n)) + "]";
 
     private static string Level(string fields, string ants = "[]", string cubes = """[ { "x": 0, "z": -8 } ]""")
     {
@@ -126,6 +142,23 @@ public sealed class LevelReaderTests
             var e = Assert.Throws<ContentException>(() => MainScene.Build(world, new GameSetup { ContentDir = dir.FullName }));
             Assert.EndsWith("b.json", e.File);
             Assert.Empty(world.Objects);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void The_level_files_together_hold_at_most_the_levels_the_progress_store_keeps()
+    {
+        var dir = Directory.CreateTempSubdirectory("sg-levels-");
+        try
+        {
+            var forty = Level("\"numberOfTry\": 1").Replace("{ \"levels\": [ ", "").Replace(" ] }", "");
+            var file = "{ \"levels\": [ " + string.Join(",", Enumerable.Repeat(forty, 40)) + " ] }";
+            File.WriteAllText(Path.Combine(dir.FullName, "a.json"), file);
+            Assert.Equal(40, new LevelReader().ReadFolder(dir.FullName).Count);
+            File.WriteAllText(Path.Combine(dir.FullName, "b.json"), file);
+            var e = Assert.Throws<ContentException>(() => new LevelReader().ReadFolder(dir.FullName));
+            Assert.Equal(("b.json", "levels: the level files hold 80 levels so far; the game takes at most 69"), (e.File, e.Problem));
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -75,7 +75,7 @@ internal sealed class AimRig : IDisposable
     public void Press(Vec2 at)
     {
         World.Input.SetPointer(true, at);
-        World.Frame(CutterRig.Dt);
+        Cutters.Frames();
     }
 
     public void Drag(Vec2 to) => Press(to);
@@ -83,8 +83,10 @@ internal sealed class AimRig : IDisposable
     public void Release()
     {
         World.Input.SetPointer(false, Vec2.Zero);
-        World.Frame(CutterRig.Dt);
+        Cutters.Frames();
     }
+
+    public void AssertNoErrors() => Cutters.AssertNoErrors();
 
     public void Dispose() => Cutters.Dispose();
 }

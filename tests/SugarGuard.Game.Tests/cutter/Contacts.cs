@@ -1,20 +1,15 @@
-using System.Reflection;
-
 namespace SugarGuard.Game.Tests;
 
 /// <summary>Hands a component a contact as the physics step would, for cases a real collision cannot stage.</summary>
 internal static class Contacts
 {
-    private static readonly MethodInfo OnContact =
-        typeof(Component).GetMethod("OnContact", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
     public static void Send(Component to, Collider other, Vec3 relativeVelocity, Vec3 point, Vec3 normal) =>
-        OnContact.Invoke(to, [new CollisionEvent
+        to.DeliverContact(new CollisionEvent
         {
             Collider = other,
             RelativeVelocity = relativeVelocity,
             Contacts = [new Contact(point, normal)],
-        }]);
+        });
 
     /// <summary>A static box with this tag, standing where a wall or a cutter would be.</summary>
     public static BoxCollider Box(World world, string name, string tag, Vec3 position)

@@ -133,4 +133,83 @@ public sealed class CutterInLevelTests
         Assert.InRange(cutter.Node.Position.X, left + 0.5f, right - 0.5f);
         Assert.NotEmpty(g.World.Trace.Named("bounce"));
     }
+
+    [Fact]
+    public void The_trace_gives_the_field_and_the_cutter_places_in_its_frame()
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        var field = Assert.Single(g.World.Trace.Named("field"));
+        Assert.Equal((9f, 16f), ((float)field["halfWidth"]!, (float)field["halfDepth"]!));
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        cutter.Node.EulerAngles = new Vec3(0, 60, 0);
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+        g.RunUntil(() => g.World.Trace.Named("cutter spent").Any(), 5);
+
+        static (float, float) At(TraceEvent e) => ((float)e["x"]!, (float)e["z"]!);
+        Assert.Equal((0f, -13.5f), At(g.World.Trace.Named("cutter fired").Single()));
+        // The first bounce is off the right edge, whose inner face is half a unit inside the field's side.
+        var first = g.World.Trace.Named("bounce").First();
+        Assert.Equal("right", first["other"]);
+        Assert.InRange(At(first).Item1, 9 - 0.5f - CutterPrefab.Radius - 0.5f, 9 - 0.5f);
+        var p = cutter.Node.Position - PlayField.Center;
+        Assert.Equal((p.X, p.Z), At(g.World.Trace.Named("cutter spent").Single()));
+    }
+
+    /// <summary>
+    /// Level 0 won with a full shot straight up; the map comes back when that cutter is spent, and the level is
+    /// reopened 0.2 s later, so the map's call turns the in-level screen off 0.3 s into the new run.
+    /// </summary>
+    private static (Striker spent, Striker fresh) ReopenedRightAfterAWin(GameFixture g)
+    {
+        g.StartLevel(0);
+        g.RunSeconds(1.5);
+        var first = g.Scene.Strikers.currentCutter()!;
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 5);
+        Assert.True(g.Run.LevelStatus);
+        g.RunSeconds(0.2);
+        g.Screens.loadLevel(0);
+        return (first, g.Scene.Strikers.currentCutter()!);
+    }
+
+    [Fact]
+    public void A_level_reopened_right_after_the_map_appears_still_holds_its_cutter_in()
+    {
+        using var g = new GameFixture();
+        var (_, cutter) = ReopenedRightAfterAWin(g);
+        // Fired at once, nearly flat at the right edge: it gets there while the in-level screen is off.
+        g.RunSeconds(0.2);
+        cutter.Node.EulerAngles = new Vec3(0, 80, 0);
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+        for (int f = 0; f < 200; f++)
+        {
+            g.Step();
+            var p = cutter.Node.Position - PlayField.Center;
+            Assert.InRange(p.X, -PlayField.HalfWidth, PlayField.HalfWidth);
+            Assert.InRange(p.Z, -PlayField.HalfDepth, PlayField.HalfDepth);
+        }
+        Assert.Contains(g.World.Trace.Named("bounce"), e => (string?)e["other"] == "right");
+    }
+
+    [Fact]
+    public void A_spent_cutter_still_shrinking_is_no_obstacle_and_stays_where_it_stopped()
+    {
+        using var g = new GameFixture();
+        var (spent, cutter) = ReopenedRightAfterAWin(g);
+        var stopped = spent.Node.Position;
+        Assert.True(spent.Owner.Exists);
+        // Straight at the old cutter, which stays for 2 s after it was spent.
+        var to = stopped - cutter.Node.Position;
+        cutter.Node.Rotation = MathX.LookRotation(new Vec3(to.X, 0, to.Z));
+        g.Scene.Strikers.power = 1;
+        g.Scene.Strikers.ShootStriker();
+        g.RunSeconds(to.Length() / 50 + 0.1);
+        Assert.DoesNotContain(g.World.Trace.Named("bounce"), e => (string?)e["other"] == "Striker");
+        Assert.Equal(stopped, spent.Node.Position);
+    }
 }

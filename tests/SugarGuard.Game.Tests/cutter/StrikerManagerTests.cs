@@ -18,6 +18,7 @@ public sealed class StrikerManagerTests
             Assert.NotEqual("Striker", s.Owner.Name);
         });
         Assert.Null(rig.Manager.currentCutter());
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -32,6 +33,7 @@ public sealed class StrikerManagerTests
             Assert.Same(firstBatch[i], s);
             Assert.Equal("Striker", s.Owner.Name);
             Assert.True(s.Owner.ActiveSelf);
+            rig.Manager.ShootStriker();
         }
         Assert.Empty(rig.Manager.StrikerPool);
         Assert.Equal(10, rig.Pool.ChildCount);
@@ -44,6 +46,7 @@ public sealed class StrikerManagerTests
         // Only cutters that were handed out carry the name the hazards look for.
         Assert.All(rig.Manager.StrikerPool, s => Assert.NotEqual("Striker", s.Owner.Name));
         Assert.Equal(11, rig.Pool.Children.Count(n => n.Owner.Name == "Striker"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -58,6 +61,7 @@ public sealed class StrikerManagerTests
         rig.Frames(4);
         Assert.Equal(0.2f, rig.Manager.power, 5);
         Assert.Equal(0.125f, rig.Radial.FillAmount, 5);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -68,6 +72,7 @@ public sealed class StrikerManagerTests
         rig.Frames(120);
         Assert.Equal(1f, rig.Manager.power);
         Assert.Equal(1f, rig.Radial.FillAmount);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -87,6 +92,7 @@ public sealed class StrikerManagerTests
         Assert.Null(rig.Manager.currentCutter());
         Assert.Equal(0f, rig.Manager.power);
         Assert.Equal(0f, rig.Radial.FillAmount);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -103,5 +109,24 @@ public sealed class StrikerManagerTests
         // The next press starts a fresh charge from the least power.
         rig.Manager.IncreasePower();
         Assert.Equal(0.1f, rig.Manager.power);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_hand_out_while_a_cutter_is_still_loaded_takes_that_one_back()
+    {
+        using var rig = new CutterRig();
+        rig.Manager.getAnotherStriker(rig.Level);
+        var left = rig.Manager.currentCutter()!;
+        rig.Manager.getAnotherStriker(rig.Level);
+        rig.Frames(1);
+        Assert.False(left.Owner.Exists);
+        Assert.Single(rig.Pool.Children, n => n.Owner.Name == "Striker");
+        // A fired one is not the supply's to take back: it is spent in its own time.
+        var fired = rig.Manager.currentCutter()!;
+        rig.Manager.ShootStriker();
+        rig.Manager.getAnotherStriker(rig.Level);
+        rig.Frames(1);
+        Assert.True(fired.Owner.Exists);
     }
 }

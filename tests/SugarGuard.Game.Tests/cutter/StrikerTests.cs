@@ -43,6 +43,7 @@ public sealed class StrikerTests
             Assert.Equal(cutter.Limiter * 50f, Speed(cutter), 4);
         }
         Assert.Equal(7, rig.World.Trace.Named("bounce").Count());
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -62,6 +63,7 @@ public sealed class StrikerTests
         var v = cutter.GetComponent<Body>()!.Velocity;
         Assert.True(v.X < 0 && v.Z > 0, $"velocity {v}");
         Assert.Same(wall.Owner, cutter.LastBounced);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -87,6 +89,7 @@ public sealed class StrikerTests
         Assert.Equal(heading, cutter.Node.EulerAngles.Y, 3);
         Assert.Same(wall.Owner, cutter.LastBounced);
         Assert.Single(rig.World.Trace.Named("bounce"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -100,6 +103,7 @@ public sealed class StrikerTests
         Assert.Equal(30f, cutter.Node.EulerAngles.Y, 2);
         // 25° × clamp(10 × 1/60) per frame.
         Assert.Equal(MathX.Wrap360(before + 25f / 6f), cutter.meshCutter.Node.EulerAngles.Y, 1);
+        rig.AssertNoErrors();
     }
 }
 
@@ -130,6 +134,7 @@ public sealed class AimLineTests
         var end = line.GetPosition(2);
         Assert.True(Vec3.Distance(cutter.endPointLineRenderer.Node.Position, end) < 1e-4f);
         Assert.Equal(CutterPrefab.ReflectLength, Vec3.Distance(hit, end), 3);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -145,5 +150,6 @@ public sealed class AimLineTests
         cutter.Node.EulerAngles = new Vec3(0, 90, 0);
         rig.Frames(2);
         Assert.Equal(before, cutter.first.Points.ToArray());
+        rig.AssertNoErrors();
     }
 }

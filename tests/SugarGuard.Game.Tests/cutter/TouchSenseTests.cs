@@ -38,6 +38,7 @@ public sealed class TouchSenseTests
         Assert.True(MathF.Abs(MathX.Wrap180(cutter.Node.EulerAngles.Y - yawAfter)) < 0.05f, $"{@case}: yaw {cutter.Node.EulerAngles.Y}");
         Assert.True(MathF.Abs(cutter.Node.Position.X - xAfter) < 0.01f, $"{@case}: x {cutter.Node.Position.X}");
         Assert.Equal(AimRig.CutterStart.Z, cutter.Node.Position.Z, 4);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -55,6 +56,7 @@ public sealed class TouchSenseTests
         Assert.Equal(10f, cutter.Node.EulerAngles.Y, 2);
         Assert.Equal(-16.2f, cutter.Node.Position.X, 3);
         Assert.True(rig.Touch.TouchInProgress);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -70,6 +72,7 @@ public sealed class TouchSenseTests
         var cutter = rig.Load();
         rig.Drag(AimRig.Screen(-15, -6));
         Assert.Equal(-16.2f - 5f / 6f, cutter.Node.Position.X, 3);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -87,6 +90,7 @@ public sealed class TouchSenseTests
         // Back on the sensor: the travel counts from (-14, 6).
         rig.Drag(AimRig.Screen(-14, 5));
         Assert.Equal(10f, cutter.Node.EulerAngles.Y, 2);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -104,5 +108,6 @@ public sealed class TouchSenseTests
         rig.Drag(AimRig.Screen(-16, -6.1f));
         Assert.Equal(80f, cutter.Node.EulerAngles.Y, 2);
         Assert.Equal("-5", rig.Ui.angles.Text);
+        rig.AssertNoErrors();
     }
 }

@@ -76,6 +76,26 @@ public sealed class KeyFlowTests
     }
 
     [Fact]
+    public void R_soon_after_reopening_a_level_leaves_the_ended_run_to_switch_off_and_remove_its_copy()
+    {
+        using var g = InLevel();
+        var won = g.Run.CurrentLevel!;
+        ShootToWin(g);
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 8);
+        g.RunSeconds(0.2);
+        g.Screens.loadLevel(0);
+        g.RunSeconds(0.6);
+
+        // The ended run's copy is switched off 1 s after the map call; R in between must not cancel that.
+        Tap(g, SugarGuard.Platform.Input.Key.R);
+        Assert.Single(g.World.Trace.Named("level restarted"));
+        g.RunSeconds(8);
+        Assert.False(won.Exists());
+        Assert.Single(g.World.FindAll<Levels>(), l => l.Owner.ActiveInHierarchy && !ReferenceEquals(l, g.Run.levels[0]) && g.Run.levels.All(t => !ReferenceEquals(t, l)));
+        g.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_charge_held_through_a_restart_is_dropped_without_shooting_the_new_cutter()
     {
         using var g = InLevel();

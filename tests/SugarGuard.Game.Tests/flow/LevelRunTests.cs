@@ -248,6 +248,34 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void The_last_ant_reported_again_completes_the_level_once()
+    {
+        using var g = new GameFixture();
+        var clone = Start(g, 0);
+        var ant = clone.antInLevel.Single();
+        clone.antHunted(ant);
+        clone.antHunted(ant);
+        Assert.Single(g.World.Trace.Named("level completed"));
+    }
+
+    [Fact]
+    public void The_ants_of_a_clone_left_over_from_the_last_run_cannot_complete_the_new_one()
+    {
+        using var g = new GameFixture();
+        var first = Start(g, 1, grants: 1);
+        g.Run.strikerDestroyed();
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
+        // Reopened at once: the old clone stays active for a second after the map call.
+        var second = g.StartLevel(1);
+        g.RunSeconds(0.5);
+        Assert.True(first.Owner.ActiveInHierarchy);
+        KillAllAnts(first);
+        Assert.Empty(g.World.Trace.Named("level completed"));
+        Assert.False(g.Run.LevelStatus);
+        Assert.Equal(2, second.antInLevel.Count);
+    }
+
+    [Fact]
     public void Two_starts_of_a_level_each_get_a_fresh_clone_with_the_full_grant()
     {
         using var g = new GameFixture();

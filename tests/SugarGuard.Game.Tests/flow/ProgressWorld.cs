@@ -6,11 +6,8 @@ namespace SugarGuard.Game.Tests;
 /// A small world with the progress store, the ads bridge and its services: enough for the store, the bridge and
 /// the map buttons without the whole scene.
 /// </summary>
-internal sealed class ProgressWorld : IDisposable
+internal sealed class ProgressWorld : TestWorld
 {
-    public const float Dt = 1 / 60f;
-
-    public World World { get; }
     public PrefsManager Prefs { get; }
     public zorunAds Bridge { get; }
     public LevelManager Level { get; }
@@ -26,8 +23,6 @@ internal sealed class ProgressWorld : IDisposable
                          RuntimePlatform platform = RuntimePlatform.Desktop, bool withBridge = true,
                          int mapButtons = 0)
     {
-        World = new World();
-        World.Log.EchoToStdErr = false;
         World.Input.Platform = platform;
         if (dataDir != null) World.Store = SettingsStore.InFolder(dataDir, World.Log);
         if (stored is var (status, stars))
@@ -50,12 +45,8 @@ internal sealed class ProgressWorld : IDisposable
         }
     }
 
-    public void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Dt) World.Frame(Dt);
-    }
+    /// <summary>Runs whole frames until at least this much game time has passed.</summary>
+    public void Run(float seconds) => World.SecondsAtLeast(seconds);
 
     public string[] Statuses(int count) => Enumerable.Range(0, count).Select(Prefs.TellStatus).ToArray();
-
-    public void Dispose() => World.Dispose();
 }

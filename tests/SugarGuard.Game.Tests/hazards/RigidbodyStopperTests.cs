@@ -29,7 +29,7 @@ public sealed class RigidbodyStopperTests
                 s.rgbd = body;
                 s.hitSound = new SoundClip("freeze", new float[10]);
             });
-            world.Frame(1 / 60f);
+            world.Frames();
             body.Velocity = new Vec3(0, 0, 10);
             return (world, stopper);
         }
@@ -40,14 +40,14 @@ public sealed class RigidbodyStopperTests
     {
         var (world, stopper) = Thrown("Obs");
         using var _ = world;
-        for (int i = 0; i < 60; i++) world.Frame(1 / 60f);
+        world.Frames(60);
 
         Assert.True(stopper.Used);
         Assert.True(stopper.rgbd.IsKinematic);
         Assert.Equal(Vec3.Zero, stopper.rgbd.Velocity);
         var at = stopper.Node.Position;
         Assert.InRange(at.Z, 1.5f, 2.3f);
-        for (int i = 0; i < 30; i++) world.Frame(1 / 60f);
+        world.Frames(30);
         Assert.Equal(at, stopper.Node.Position);
         Assert.Equal(1, FxServices.SoundsPlayed(world, "freeze"));
         Assert.Empty(world.Log.Errors);
@@ -58,7 +58,7 @@ public sealed class RigidbodyStopperTests
     {
         var (world, stopper) = Thrown("Untagged");
         using var _ = world;
-        for (int i = 0; i < 60; i++) world.Frame(1 / 60f);
+        world.Frames(60);
         Assert.False(stopper.Used);
         Assert.False(stopper.rgbd.IsKinematic);
         Assert.Equal(0, FxServices.SoundsPlayed(world, "freeze"));

@@ -22,14 +22,14 @@ public sealed class SpriteToucherTests
         UiEvent? up = null;
         if (withMouseUp) { up = new UiEvent(); up.AddListener(() => calls.Add("up")); }
         target.AddComponent<SpriteToucher>(t => { t.mouseDown = down; t.mouseUp = up; });
-        world.Frame(1 / 60f);
+        world.Frames();
 
         var over = view.WorldToScreenPoint(Vec3.Zero);
         var beside = view.WorldToScreenPoint(new Vec3(5, 0, 0));
         foreach (var (pressed, at) in new[] { (true, beside), (false, beside), (true, over), (false, beside) })
         {
             world.Input.SetPointer(pressed, at);
-            world.Frame(1 / 60f);
+            world.Frames();
         }
         // A press beside the sprite reaches nothing; the release of a press that began on it counts wherever it ends.
         Assert.Equal(withMouseUp ? ["down", "up"] : ["down"], calls);

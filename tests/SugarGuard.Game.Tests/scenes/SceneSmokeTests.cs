@@ -25,9 +25,12 @@ public sealed class GameSoundsTests
     public void The_effects_are_short_the_music_is_a_long_loop_and_every_sample_is_in_range()
     {
         var s = new GameSounds();
-        var effects = new[] { s.click, s.capture, s.bounce, s.launch, s.cut, s.splash, s.stopperFreeze, s.brickShake };
+        var effects = new[] { s.click, s.capture, s.bounce, s.launch, s.cut, s.slice, s.splash, s.stopperFreeze, s.brickShake, s.spikes, s.portal };
         Assert.All(effects, c => Assert.InRange(c.Length, 0.02f, 0.6f));
-        Assert.InRange(s.music.Length, 6f, 12f);
-        Assert.All(effects.Append(s.music), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
+        Assert.All(new[] { s.win, s.lose }, c => Assert.InRange(c.Length, 0.5f, 2f));
+        // Long enough not to tire over a sitting; made only when asked for, and then as long as announced.
+        Assert.InRange(s.music.Length, 120f, 240f);
+        Assert.Equal(s.music.Length, s.music.Samples.Length / (float)s.music.SampleRate, 3);
+        Assert.All(effects.Append(s.win).Append(s.lose).Append(s.music), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
     }
 }

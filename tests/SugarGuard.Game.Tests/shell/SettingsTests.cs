@@ -61,6 +61,10 @@ public sealed class SettingsTests : IDisposable
         var s = second.Scene.Shell.Settings;
         Assert.Equal(0.8f, s.MusicVolume, 3);
         Assert.Equal(0.9f, s.EffectsVolume, 3);
+        // The volumes are what the sound output hears.
+        var mixer = SoundMixer.Of(second.World);
+        Assert.Equal(0.8f, mixer[SoundChannel.Music], 3);
+        Assert.Equal(0.9f, mixer[SoundChannel.Effects], 3);
         Assert.True(s.Mute);
         Assert.True(second.Audio.mute);
         Assert.True(second.Scene.UnmuteButton.Owner.ActiveSelf);

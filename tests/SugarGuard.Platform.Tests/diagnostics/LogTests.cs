@@ -18,7 +18,7 @@ public sealed class LogTests
             world.Log.OpenFile(file);
             var bad = world.CreateObject("bad");
             bad.AddComponent<EveryFrameFault>();
-            for (int i = 0; i < 600; i++) world.Frame(1 / 60f);
+            world.Frames(600);
             world.Log.Error("other", "a different line");
             Assert.Equal(600, world.Log.Errors.Count(e => e.Message.Contains("still broken"))); // memory keeps them all
             // An error that comes back only now and then is written each time.

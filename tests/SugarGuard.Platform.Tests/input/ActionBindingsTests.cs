@@ -5,7 +5,7 @@ public sealed class ActionBindingsTests
     private static World Frame(World w, params Key[] held)
     {
         foreach (var k in Enum.GetValues<Key>()) w.Input.SetKey(k, held.Contains(k));
-        w.Frame(1 / 60f);
+        w.Frames();
         return w;
     }
 

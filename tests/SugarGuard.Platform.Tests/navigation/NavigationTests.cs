@@ -26,7 +26,7 @@ public sealed class NavigationTests
         int frames = 0;
         while (agent.HasPath && frames++ < maxFrames)
         {
-            w.Frame(PhysicsScene.Frame);
+            w.Frames();
             Assert.False(insideWall(agent.Node.Position), $"walked into the wall at {agent.Node.Position}");
         }
         return frames;
@@ -47,7 +47,7 @@ public sealed class NavigationTests
         Assert.True(planned > 12, $"path of {planned} cannot pass the wall");
 
         var before = agent.Node.Position;
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         var moved = agent.Node.Position - before;
         Assert.Equal(4 * PhysicsScene.Frame, moved.Length(), 4);
         Assert.Equal(Vec3.Normalize(moved), agent.Node.Forward, new Vec3Near(1e-3f));

@@ -36,15 +36,15 @@ public sealed class BodyTests
         a.Mass = 2;
         a.Damping = 0;
         a.AngularDamping = 0;
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         a.AddForce(new Vec3(240, 0, 0));
-        w.Frame(PhysicsScene.Frame);
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
+        w.Frames();
         Assert.Equal(240 * PhysicsWorld.FixedStep / 2, a.Velocity.X, 4);
 
         var b = PhysicsScene.Disc(w, "b", new Vec3(0, 0, 10), Vec3.Zero);
         b.Mass = 2;
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         b.AddImpulse(new Vec3(4, 0, 0), new Vec3(0, 0, 10.5f));
         Assert.Equal(2f, b.Velocity.X, 4);
         Assert.NotEqual(0f, b.AngularVelocity.Y);
@@ -62,7 +62,7 @@ public sealed class BodyTests
         for (int i = 0; i < 30; i++)
         {
             ant.Node.Position += new Vec3(0.1f, 0, 0);
-            w.Frame(PhysicsScene.Frame);
+            w.Frames();
         }
         Assert.Equal(new Vec3(3, 0, -1), seg.Node.Position, new Vec3Near(1e-4f));
         Assert.True(w.Physics.RayCast(new Ray(new Vec3(3, 5, -1), -Vec3.UnitY), out var hit));
@@ -100,11 +100,11 @@ public sealed class BodyTests
         Assert.Equal(1, w.Physics.BodyCount);
 
         var disc = PhysicsScene.Disc(w, "disc", new Vec3(-10, 0, 0), new Vec3(0, 0, 1));
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         var twin = w.Clone(disc.Owner, new Vec3(-20, 0, 0)).GetComponent<Body>()!;
         twin.Velocity = new Vec3(0, 0, -3);
         PhysicsScene.Run(w, 60);
-        Assert.Equal(61 / 60f, disc.Node.Position.Z, 3);
+        Assert.Equal(61 * Stepping.Dt, disc.Node.Position.Z, 3);
         Assert.Equal(-3, twin.Node.Position.Z, 2);
         Assert.Equal(-20, twin.Node.Position.X, 3);
     }

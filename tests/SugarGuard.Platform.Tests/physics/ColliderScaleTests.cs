@@ -9,10 +9,10 @@ public sealed class ColliderScaleTests
         var cube = PhysicsScene.Wall(w, "cube", new Vec3(0, 0, 5), Vec3.One);
         cube.Node.LocalScale = Vec3.Zero;
         var ray = new Ray(new Vec3(0, 0, 0), Vec3.UnitZ);
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         Assert.False(w.Physics.RayCast(ray, out _));
         cube.Node.LocalScale = new Vec3(2, 2, 2);
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         Assert.True(w.Physics.RayCast(ray, out var hit));
         Assert.Equal(4, hit.Distance, 3);
         Assert.Empty(w.Log.Errors);
@@ -24,14 +24,14 @@ public sealed class ColliderScaleTests
         using var w = PhysicsScene.NewWorld();
         PhysicsScene.Wall(w, "wall", new Vec3(1, 0, 0), new Vec3(1, 1, 4));
         PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(5, 0, 0));
-        for (int i = 0; i < 30 && w.Physics.FrameContacts.Count == 0; i++) w.Frame(PhysicsScene.Frame);
+        for (int i = 0; i < 30 && w.Physics.FrameContacts.Count == 0; i++) w.Frames();
         Assert.NotEmpty(w.Physics.FrameContacts);
         Assert.Equal(2, w.Physics.BodyCount);
         Assert.Equal(2, w.Physics.Colliders.Count());
         w.Physics.RayCast(new Ray(new Vec3(0, 0, -5), Vec3.UnitZ), out _);
         var ray = Assert.Single(w.Physics.FrameRays);
         Assert.True(ray.Hit);
-        w.Frame(PhysicsScene.Frame);
+        w.Frames();
         Assert.Empty(w.Physics.FrameRays);
         Assert.Empty(w.Physics.FrameContacts);
     }

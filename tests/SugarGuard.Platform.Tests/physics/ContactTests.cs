@@ -57,7 +57,7 @@ public sealed class ContactTests
         var disc = PhysicsScene.Disc(w, "disc", Vec3.Zero, new Vec3(MathF.Cos(a), 0, MathF.Sin(a)) * 20);
         disc.Friction = 0.5f;
         var rec = disc.Owner.AddComponent<HitRecorder>(r => r.Bounce = true);
-        for (int i = 0; i < 60 && rec.Contacts.Count == 0; i++) w.Frame(PhysicsScene.Frame);
+        for (int i = 0; i < 60 && rec.Contacts.Count == 0; i++) w.Frames();
         Assert.Single(rec.Contacts);
         Assert.True(rec.LastSet.X < 0);
         PhysicsScene.Run(w, 10);
@@ -81,7 +81,7 @@ public sealed class ContactTests
         for (int i = 0; i < 60; i++)
         {
             ant.Node.Position += new Vec3(0, 0, 0.001f);
-            w.Frame(PhysicsScene.Frame);
+            w.Frames();
         }
         Assert.Equal("Segment", Assert.Single(rec.Contacts).Tag);
         Assert.Same(disc.GetComponent<CylinderCollider>(), Assert.Single(segRec.Contacts).Collider);

@@ -23,7 +23,7 @@ public sealed class DeterminismTests
         for (int i = 0; i < 240; i++)
         {
             if (i % 40 == 0) bodies[i / 40].AddImpulse(new Vec3(2, 0, 1), bodies[i / 40].Node.Position + new Vec3(0.3f, 0, 0));
-            w.Frame(PhysicsScene.Frame);
+            w.Frames();
         }
         return bodies.Select(b => (b.Node.Position, b.Node.Rotation, b.Velocity)).ToList();
     }

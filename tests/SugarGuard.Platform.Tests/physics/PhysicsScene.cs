@@ -3,7 +3,7 @@ namespace SugarGuard.Platform.Tests;
 /// <summary>Small scene builders for physics tests: walls, discs and recorders of contacts and trigger entries.</summary>
 internal static class PhysicsScene
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = Stepping.Dt;
 
     public static World NewWorld()
     {
@@ -35,10 +35,7 @@ internal static class PhysicsScene
         });
     }
 
-    public static void Run(World w, int frames)
-    {
-        for (int i = 0; i < frames; i++) w.Frame(Frame);
-    }
+    public static void Run(World w, int frames) => w.Frames(frames);
 }
 
 /// <summary>Records every contact and trigger entry its object gets.</summary>
@@ -53,7 +50,8 @@ internal sealed class HitRecorder : Component
 
     protected internal override void OnContact(CollisionEvent e)
     {
-        Contacts.Add(e);
+        // The world reuses its event after the call: keep a copy.
+        Contacts.Add(new CollisionEvent { Collider = e.Collider, ThisCollider = e.ThisCollider, RelativeVelocity = e.RelativeVelocity, Contacts = e.Contacts.ToArray() });
         if (!Bounce) return;
         // Like the game's cutter: keep its own heading, mirror it on a wall it moves into.
         var v = Contacts.Count == 1 ? -e.RelativeVelocity : LastSet;

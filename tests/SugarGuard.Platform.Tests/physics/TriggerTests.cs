@@ -44,7 +44,7 @@ public sealed class TriggerTests
         for (int i = 0; i < 60; i++)
         {
             seg.Node.Position = new Vec3(i * 0.05f, 0, 0);
-            w.Frame(PhysicsScene.Frame);
+            w.Frames();
         }
         Assert.Single(zoneRec.Entries);
         PhysicsScene.Run(w, 120);

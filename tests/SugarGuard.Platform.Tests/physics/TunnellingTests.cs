@@ -34,7 +34,7 @@ public sealed class TunnellingTests
 
         for (int i = 0; i < 180; i++)
         {
-            w.Frame(PhysicsScene.Frame);
+            w.Frames();
             var p = disc.Node.Position;
             Assert.True(MathF.Abs(p.X) < hx && MathF.Abs(p.Z) < hz, $"left the box at frame {i}: {p}");
         }

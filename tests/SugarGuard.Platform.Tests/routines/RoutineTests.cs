@@ -23,7 +23,7 @@ public sealed class RoutineTests
     {
         var w = new World();
         var h = w.CreateObject("host").AddComponent<Host>();
-        w.Frame(1 / 60f); // frame 1
+        w.Frames(); // frame 1
         return (w, h);
     }
 
@@ -37,7 +37,7 @@ public sealed class RoutineTests
         using var _ = w;
         h.StartRoutine("a", h.Steps("a", wait));
         Assert.Equal(["a:0@1"], h.Log);
-        for (int i = 0; i < 6; i++) w.Frame(1 / 60f);
+        w.Frames(6);
         Assert.Equal(expected, h.Log);
     }
 
@@ -52,7 +52,7 @@ public sealed class RoutineTests
         h.StartRoutine("b", h.Steps("b", 0));
         other.StartRoutine("a", other.Steps("a", 0));
         h.StopRoutine("a");
-        for (int i = 0; i < 3; i++) w.Frame(1 / 60f);
+        w.Frames(3);
         Assert.Equal(2, h.Log.Count(l => l.StartsWith("a:0")));
         Assert.DoesNotContain(h.Log, l => l.StartsWith("a:1"));
         Assert.Contains("b:2@3", h.Log);
@@ -70,7 +70,7 @@ public sealed class RoutineTests
         h.Owner.SetActive(false);
         w.Destroy(other.Owner);
         h.Owner.SetActive(true);
-        for (int i = 0; i < 3; i++) w.Frame(1 / 60f);
+        w.Frames(3);
         Assert.Equal(["h:0@1"], h.Log);
         Assert.Equal(["o:0@1"], other.Log);
         Assert.Equal(0, w.Routines.Count);
@@ -106,9 +106,9 @@ public sealed class RoutineTests
         using var w = new World();
         w.Log.EchoToStdErr = false;
         var f = w.CreateObject("f").AddComponent<Farewell>(c => c.OnDisableToo = fromDisable);
-        w.Frame(1 / 60f);
+        w.Frames();
         w.Destroy(f.Owner);
-        for (int i = 0; i < 5; i++) w.Frame(1 / 60f);
+        w.Frames(5);
         Assert.Equal(0, f.Ticks);
         Assert.Equal(0, w.Routines.Count);
     }
@@ -120,7 +120,7 @@ public sealed class RoutineTests
         using var _ = w;
         var inner = h.StartRoutine(h.Steps("in", 0.05f));
         h.StartRoutine(Outer(inner, h));
-        for (int i = 0; i < 6; i++) w.Frame(1 / 60f);
+        w.Frames(6);
         Assert.Contains("out@5", h.Log); // outer resumes in the frame the inner one ends
         h.StartRoutine(h.Steps("x", 1));
         h.StopAllRoutines();
@@ -142,7 +142,7 @@ public sealed class RoutineTests
         using var _ = w;
         w.Log.EchoToStdErr = false;
         var r = h.StartRoutine("bad", Bad());
-        w.Frame(1 / 60f);
+        w.Frames();
         Assert.True(r.IsDone);
         Assert.Contains(w.Log.Errors, e => e.Message.Contains("nope") && e.Context.Contains("bad"));
         Assert.Contains(w.Log.Errors, e => e.Message.EndsWith("(in RoutineTests.Bad)"));
@@ -161,7 +161,7 @@ public sealed class RoutineTests
         using var _ = w;
         w.Log.EchoToStdErr = false;
         h.StartRoutine("sloppy", Sloppy(h));
-        for (int i = 0; i < 4; i++) w.Frame(1 / 60f);
+        w.Frames(4);
         Assert.Equal(["1", "2", "3", "4", "5"], h.Log);
         var error = Assert.Single(w.Log.Errors);
         Assert.Contains("host", error.Context);

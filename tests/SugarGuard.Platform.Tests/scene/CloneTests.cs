@@ -70,7 +70,7 @@ public sealed class CloneTests
         var (world, template, _, _) = Build();
         using var scope = world;
         var copy = world.Clone(template, new Vec3(1, 2, 3), Quat.Identity);
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.All(copy.GetComponentsInChildren<Ant>(includeInactive: true), a => Assert.Equal(0, a.createdCount));
         copy.SetActive(true);
         Assert.All(copy.GetComponentsInChildren<Ant>(), a => Assert.Equal(1, a.createdCount));

@@ -30,8 +30,8 @@ public sealed class LifecycleTests
     {
         using var world = new World();
         var rec = world.CreateObject("a").AddComponent<Recorder>();
-        world.Frame(1 / 60f);
-        world.Frame(1 / 60f);
+        world.Frames();
+        world.Frames();
         rec.Owner.SetActive(false);
         world.Destroy(rec.Owner);
         Assert.Equal(["create", "enable", "first", "frame", "frame", "disable", "destroy"], rec.Calls);
@@ -57,15 +57,15 @@ public sealed class LifecycleTests
         using var world = new World();
         var parent = world.CreateObject("parent", active: false);
         var rec = world.CreateObject("child", parent.Node).AddComponent<Recorder>();
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Empty(rec.Calls);
         Assert.False(rec.Owner.ActiveInHierarchy);
 
         parent.SetActive(true);
-        world.Frame(1 / 60f);
+        world.Frames();
         parent.SetActive(false);
         parent.SetActive(true);
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Equal(["create", "enable", "first", "frame", "disable", "enable", "frame"], rec.Calls);
     }
 
@@ -76,8 +76,8 @@ public sealed class LifecycleTests
         world.Log.EchoToStdErr = false;
         var t = world.CreateObject("bad").AddComponent<Thrower>();
         var rec = world.CreateObject("good").AddComponent<Recorder>();
-        world.Frame(1 / 60f);
-        world.Frame(1 / 60f);
+        world.Frames();
+        world.Frames();
         Assert.Equal(2, t.Frames);
         Assert.Equal(2, rec.Calls.Count(c => c == "frame"));
         Assert.Equal(2, world.Log.Errors.Count());

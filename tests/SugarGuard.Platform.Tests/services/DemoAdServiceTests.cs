@@ -2,8 +2,6 @@ namespace SugarGuard.Platform.Tests;
 
 public sealed class DemoAdServiceTests
 {
-    private const float Dt = 1 / 60f;
-
     private static (World world, DemoAdService ads) Make(AdMode mode)
     {
         var world = new World();
@@ -12,10 +10,7 @@ public sealed class DemoAdServiceTests
         return (world, ads);
     }
 
-    private static void Run(World world, float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Dt) world.Frame(Dt);
-    }
+    private static void Run(World world, float seconds) => world.SecondsAtLeast(seconds);
 
     [Theory]
     [InlineData(AdMode.Demo, false, true)]
@@ -88,7 +83,7 @@ public sealed class DemoAdServiceTests
         Run(world, 10);
         Assert.True(card.Exists); // no timer: only the control closes it
         ads.CardButton.Press();
-        world.Frame(Dt);
+        world.Frames();
         Assert.False(card.Exists);
         Assert.False(ads.IsReady("normal"));
         Run(world, 0.6f);
@@ -108,7 +103,7 @@ public sealed class DemoAdServiceTests
         ads.Show("reward", results.Add);
         ads.Show("normal");
         Assert.Null(ads.Card);
-        world.Frame(Dt);
+        world.Frames();
         Assert.Equal([ShowResult.Failed], results);
     }
 
@@ -131,12 +126,12 @@ public sealed class DemoAdServiceTests
         Assert.True(ads.IsShowing);
 
         world.Input.SetKey(key, true);
-        world.Frame(Dt);
+        world.Frames();
         world.Input.SetKey(key, false);
         var closes = !rewarded || expected is not null;
         Assert.Equal(closes, ads.Card is null);
         Assert.True(ads.IsShowing); // the frame that closed it still belongs to the card
-        world.Frame(Dt);
+        world.Frames();
         Assert.Equal(!closes, ads.IsShowing);
         Assert.Equal(expected is { } r ? [r] : [], results);
     }

@@ -15,9 +15,9 @@ public sealed class SettingsStoreTests
             world.Store.SetString("a", "2");
             world.Store.SetString("b", "x$y");
             Assert.Equal(0, world.Store.SaveCount);
-            world.Frame(1 / 60f);
+            world.Frames();
             Assert.Equal(1, world.Store.SaveCount);
-            world.Frame(1 / 60f);
+            world.Frames();
             Assert.Equal(1, world.Store.SaveCount); // nothing changed, nothing written
         }
         using var second = new HeadlessHost(new HostOptions { DataDir = dir.Path, EchoLog = false }, _ => { });

@@ -19,9 +19,9 @@ public sealed class PointerRouterTests
     private static void Click(World world, Vector2 down, Vector2 up)
     {
         world.Input.SetPointer(true, down);
-        world.Frame(1 / 60f);
+        world.Frames();
         world.Input.SetPointer(false, up);
-        world.Frame(1 / 60f);
+        world.Frames();
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public sealed class PointerRouterTests
         var img = panel.AddComponent<UiImage>(i => i.Color = new Rgba(0, 0, 0, 0.5f));
         calls.Clear();
         world.Input.SetPointer(true, new(50, 30));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.True(world.Input.PointerOverUi);
         world.Input.SetPointer(false, new(50, 30));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Empty(calls);
 
         img.Color = Rgba.Clear; // invisible containers let the pointer through
@@ -77,11 +77,11 @@ public sealed class PointerRouterTests
 
         button.Interactable = true;
         world.Input.SetPointer(true, new(50, 30));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.True(button.IsHeld);
         obj.SetActive(false);
         world.Input.SetPointer(false, new(50, 30));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Equal(["btn press"], calls);
         Assert.False(button.IsHeld);
     }
@@ -92,10 +92,10 @@ public sealed class PointerRouterTests
         using var world = new World();
         Button(world, "btn", new(10, 10));
         world.Input.MovePointer(new(50, 30));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.True(world.Input.PointerOverUi);
         world.Input.MovePointer(new(300, 300));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.False(world.Input.PointerOverUi);
     }
 
@@ -159,11 +159,41 @@ public sealed class PointerRouterTests
         // A destroyed pressed object gets no release and nothing breaks.
         var gone = Pointed(world, "gone", new Vector3(0, 0, 0));
         world.Input.SetPointer(true, new(270, 480));
-        world.Frame(1 / 60f);
+        world.Frames();
         world.Destroy(gone.Owner);
         world.Input.SetPointer(false, new(270, 480));
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Equal(["gone down"], gone.Calls);
         Assert.Empty(world.Log.Errors);
+    }
+    [Fact]
+    public void Widgets_shown_hidden_reparented_or_added_between_frames_take_the_next_press()
+    {
+        using var world = new World();
+        var (underObj, _, under) = Button(world, "under", new(10, 10));
+        var (overObj, _, over) = Button(world, "over", new(10, 10));
+        var overImage = overObj.GetComponent<UiImage>()!;
+        var calls = new List<string>();
+        // Each change follows frames in which nothing changed, so a stale widget list would send the press astray.
+        var steps = new (Action change, string? pressed)[]
+        {
+            (() => { }, "over"),
+            (() => overObj.SetActive(false), "under"),
+            (() => overObj.SetActive(true), "over"),
+            (() => overImage.Enabled = false, "under"),
+            (() => overImage.Enabled = true, "over"),
+            (() => underObj.Node.SetParent(overObj.Node, keepWorld: true), "under"),
+            (() => { var top = world.CreateObject("top"); top.AddComponent<UiRect>(r => r.StretchX = r.StretchY = true); top.AddComponent<UiImage>(); }, null),
+        };
+        foreach (var (change, pressed) in steps)
+        {
+            world.Frame(1 / 60f);
+            change();
+            world.Frame(1 / 60f);
+            under.Clear();
+            over.Clear();
+            Click(world, new(50, 30), new(50, 30));
+            Assert.Equal(pressed is null ? [] : [$"{pressed} press", $"{pressed} release"], under.Concat(over));
+        }
     }
 }

@@ -17,15 +17,28 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
 
     public override string[] Keys => ["x", "z", "count", "spacing", "targetX", "delayTime", "travelSpeed", "InbetweenGap"];
 
-    public override Data Read(LevelJson e) => new Data(
-        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-        e.Integer("count", 0, 16),
-        e.Number("spacing", 0, 10, 1),
-        e.Number("targetX", -PlayField.HalfWidth, PlayField.HalfWidth),
-        e.Number("delayTime", 0.05f, 60, 2),
-        e.Number("travelSpeed", 0.05f, 60, 1),
-        e.Number("InbetweenGap", 0, 60, 0.2f));
+    public override Data Read(LevelJson e)
+    {
+        var d = new Data(
+            e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
+            e.Integer("count", 0, 16),
+            e.Number("spacing", 0, 10, 1),
+            e.Number("targetX", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("delayTime", 0.05f, 60, 2),
+            e.Number("travelSpeed", 0.05f, 60, 1),
+            e.Number("InbetweenGap", 0, 60, 0.2f));
+        if (d.Count == 0) return d;
+        // Where the row stands and where it lines up, one unit apart from targetX: the bricks move between the two.
+        const float half = BrickSize / 2;
+        FieldBounds.RequireSpan(e, "the row at its start (x + (count - 1) × spacing)", d.X - half, d.X + (d.Count - 1) * d.Spacing + half, d.Z - half, d.Z + half);
+        FieldBounds.RequireSpan(e, "the row lined up (targetX + count - 1)", d.TargetX - half, d.TargetX + d.Count - 1 + half, d.Z - half, d.Z + half);
+        // Kinematic bricks push whatever is in their way, a cutter against an edge included.
+        var left = Math.Min(d.X, d.TargetX) - half;
+        var right = Math.Max(d.X + (d.Count - 1) * d.Spacing, d.TargetX + d.Count - 1) + half;
+        FieldBounds.RequireSlideClear(e, "the row's path", left, right);
+        return d;
+    }
 
     public override void Build(LevelBuildContext context, Data d)
     {
@@ -42,6 +55,7 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
             InbetweenGap = d.InbetweenGap,
             shackesSound = sound,
         };
+        var jitter = new BrickJitter { delayTime = d.DelayTime };
         for (int i = 0; i < d.Count; i++)
         {
             var brick = world.CreateObject($"brick{i}", row.Node);
@@ -52,8 +66,12 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
             // Moved by the tweens: kinematic, so the cutter meets a moving wall.
             brick.AddComponent<Body>(b => { b.IsKinematic = true; b.UseGravity = false; });
             Solids.AddPlainBox(brick, size);
+            DropShadow.Box(brick, size);
+            Bevel.Box(world, brick, size, Brick);
+            jitter.bricks.Add(brick.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; a.PhaseOffset = i; a.Amplitude = 1.5f; }));
             bricks.MovingList.Add(brick.Node);
         }
         row.AddComponent(bricks);
+        row.AddComponent(jitter);
     }
 }

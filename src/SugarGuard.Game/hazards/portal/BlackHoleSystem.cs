@@ -31,6 +31,7 @@ public class BlackHoleSystem : Component
         TransformAnimations.ins!.scaleDownObj(other.Node, Vec3.Zero, ShrinkTime, "l", 0);
         r.IsKinematic = true;
         World.Trace.Emit("portal entered", ("portal", Owner.Name), ("to", outPost.Owner.Name), ("speed", vecity.Length()));
+        GetComponent<PortalFx>()?.Entered();
         outPost.AcceptInComing(r, cutterScale, vecity);
         StartRoutine("giveBack", giveBack());
     }
@@ -44,20 +45,29 @@ public class BlackHoleSystem : Component
             return;
         }
         used = true;
-        TransformAnimations.ins!.scaleDownObj(r.Node, scale, ShrinkTime, "l", ShrinkTime);
+        StartRoutine(growBack(r, scale));
         StartRoutine(givePhysicsAgain(r, velocity));
+    }
+
+    // The grow is asked for once its delay is over, so a cutter spent in transit goes on shrinking.
+    private IEnumerator growBack(Body r, Vec3 scale)
+    {
+        yield return Wait.Seconds(ShrinkTime);
+        if (r.Exists() && r.GetComponent<Striker>() is not { Spent: true })
+            TransformAnimations.ins!.scaleDownObj(r.Node, scale, ShrinkTime, "l", 0);
     }
 
     private IEnumerator givePhysicsAgain(Body r, Vec3 velocity)
     {
         yield return Wait.Seconds(0.6f);
-        // The cutter may have been spent and removed meanwhile.
-        if (r.Exists())
+        // The cutter may have been spent meanwhile (and even removed): a spent one stays where it went in.
+        if (r.Exists() && r.GetComponent<Striker>() is not { Spent: true })
         {
             r.IsKinematic = false;
             r.Node.Position = Node.Position;
             r.Velocity = velocity;
             World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z));
+            GetComponent<PortalFx>()?.Exited();
         }
         yield return Wait.Seconds(0.2f);
         used = false;

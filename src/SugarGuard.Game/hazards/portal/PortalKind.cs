@@ -5,6 +5,7 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
 {
     private static readonly Rgba Rim = Rgba.FromBytes(70, 40, 120);
     private static readonly Rgba Core = Rgba.FromBytes(20, 10, 40);
+    private static readonly Rgba Swirl = new(0.62f, 0.45f, 0.95f, 0.55f);
 
     public sealed record Data(float X1, float Z1, float X2, float Z2, float Radius);
 
@@ -23,6 +24,8 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         // Overlapping volumes would hand a cutter straight back.
         if (Vec2.Distance(new Vec2(d.X1, d.Z1), new Vec2(d.X2, d.Z2)) < 2 * d.Radius + 1)
             throw e.Fail(e.Where, $"the two portals must stand at least {2 * d.Radius + 1} apart (twice the radius and one more)");
+        FieldBounds.RequireCircle(e, "the first portal (x1, z1)", d.X1, d.Z1, d.Radius);
+        FieldBounds.RequireCircle(e, "the second portal (x2, z2)", d.X2, d.Z2, d.Radius);
         return d;
     }
 
@@ -47,6 +50,12 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         var core = world.CreateObject("core", portal.Node);
         core.Node.LocalPosition = new Vec3(0, -0.37f, 0);
         core.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = Core; v.Size = new Vec2(1.3f * radius, 1.3f * radius); v.SortOrder = 2; });
+        // A turning swirl over the core.
+        var swirl = world.CreateObject("swirl", portal.Node);
+        swirl.Node.LocalPosition = new Vec3(0, -0.36f, 0);
+        swirl.AddComponent<SpriteView>(v => { v.Shape = GameShapes.Star; v.Color = Swirl; v.Size = new Vec2(1.7f * radius, 1.7f * radius); v.SortOrder = 3; });
+        swirl.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Spin; a.Speed = -0.6f; });
+        portal.AddComponent<PortalFx>(f => f.whoosh = context.Sounds.portal);
         return portal.AddComponent<BlackHoleSystem>();
     }
 }

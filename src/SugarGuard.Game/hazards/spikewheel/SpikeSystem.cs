@@ -85,19 +85,51 @@ public class SpikeSystem : Component
 
         canCheckCollide = false;
         cutterAlreadyHit.Add(cutter);
+        var fired = new List<BoxCollider>(curentT.Count);
         foreach (var b in curentT)
         {
             b.IsKinematic = false;
             b.AddForce(b.Node.Forward * ShotForce);
             b.Node.SetParent(null, keepWorld: true);
-            b.GetComponent<BoxCollider>()!.IsTrigger = false;
+            fired.Add(b.GetComponent<BoxCollider>()!);
             TransformAnimations.ins!.scaleDownObj(b.Node, Vec3.Zero, GrowTime, "l", 3);
             Destroy(b.Owner, 4);
         }
+        StartRoutine(solidOnceClear(fired, collision.Collider));
         World.Trace.Emit("spikes fired", ("wheel", Owner.Name), ("spikes", curentT.Count));
         StartRoutine("_canCheckCollide", _canCheckCollide());
         curentT.Clear();
         IntialSetup();
+    }
+
+    // A spike the striking cutter sits in would push it off again in the next physics step, a second bounce for
+    // one strike; each fired spike turns solid once it is clear of that cutter (most of them at once).
+    private IEnumerator solidOnceClear(List<BoxCollider> fired, Collider cutter)
+    {
+        while (fired.Count > 0)
+        {
+            var inside = cutter.Exists() ? Overlapping(cutter) : [];
+            for (int i = fired.Count - 1; i >= 0; i--)
+            {
+                var s = fired[i];
+                if (s.Exists() && inside.Contains(s)) continue;
+                if (s.Exists()) s.IsTrigger = false;
+                fired.RemoveAt(i);
+            }
+            if (fired.Count > 0) yield return Wait.Frame;
+        }
+    }
+
+    private List<Collider> Overlapping(Collider cutter)
+    {
+        var radius = cutter is SphereCollider ball ? ball.Radius * MathF.Abs(ball.Node.LossyScale.X) : CutterPrefab.Radius;
+        var physics = World.Physics;
+        var hitTriggers = physics.QueriesHitTriggers;
+        physics.QueriesHitTriggers = true;
+        // A hair beyond the ball: touching is enough for the solver to push.
+        var hits = physics.OverlapSphere(cutter.Node.Position, radius + 0.02f);
+        physics.QueriesHitTriggers = hitTriggers;
+        return hits;
     }
 
     private IEnumerator _canCheckCollide()

@@ -10,7 +10,9 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
     public const float SpikeMass = 1f;
 
     private static readonly Rgba Hub = Rgba.FromBytes(92, 96, 110);
-    private static readonly Rgba Steel = Rgba.FromBytes(210, 214, 224);
+    // Dark spikes with hot tips stand out on the sand.
+    private static readonly Rgba Steel = Rgba.FromBytes(38, 36, 48);
+    private static readonly Rgba Tip = Rgba.FromBytes(236, 52, 40);
 
     public sealed record Data(float X, float Z, float SpeedRot, int Spikes, float Radius, float SpikeLength);
 
@@ -18,13 +20,21 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
 
     public override string[] Keys => ["x", "z", "speedRot", "spikes", "radius", "spikeLength"];
 
-    public override Data Read(LevelJson e) => new Data(
-        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-        e.Number("speedRot", -100, 100, 10),
-        e.Integer("spikes", 1, 16, 6),
-        e.Number("radius", 0.3f, 3, 1),
-        e.Number("spikeLength", 0.2f, 3, 0.9f));
+    public override Data Read(LevelJson e)
+    {
+        var d = new Data(
+            e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
+            e.Number("speedRot", -100, 100, 10),
+            e.Integer("spikes", 1, 16, 6),
+            e.Number("radius", 0.3f, 3, 1),
+            e.Number("spikeLength", 0.2f, 3, 0.9f));
+        FieldBounds.RequireCircle(e, "the wheel with its spikes", d.X, d.Z, Reach(d));
+        return d;
+    }
+
+    /// <summary>From the hub to a mounted spike's tip: it rests 0.4 of its length beyond the rim, centred.</summary>
+    public static float Reach(Data d) => d.Radius + d.SpikeLength * 0.9f;
 
     public override void Build(LevelBuildContext context, Data d)
     {
@@ -54,6 +64,11 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
             system.spikes.Add(new SpikeSystem.spike { finalPostion = rest, trans = spike.Node });
         }
         wheel.AddComponent(system);
+        var cue = world.CreateObject("cue", wheel.Node);
+        cue.Node.LocalPosition = new Vec3(0, 0.02f - PlayField.CutterSpawn.Y, 0); // just over the floor
+        var ring = cue.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Size = new Vec2(2 * (d.Radius + d.SpikeLength) + 0.4f); v.SortOrder = 1; });
+        wheel.AddComponent<WheelCue>(c => { c.wheel = system; c.ring = ring; c.fired = context.Sounds.spikes; });
+        DropShadow.Round(wheel, 2 * d.Radius, 0.3f, 0.6f);
     }
 
     private static SceneObject Spike(World world, SceneNode wheel, float length, int index)
@@ -76,6 +91,9 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
             b.Restitution = 0.5f;
         });
         Solids.AddTriggerBox(spike, size);
+        var tip = world.CreateObject("tip", spike.Node);
+        tip.Node.LocalPosition = new Vec3(0, 0.02f, length * 0.35f);
+        tip.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = new Vec3(0.24f, 0.22f, length * 0.3f); m.Material = new SurfaceMaterial(Tip); });
         return spike;
     }
 }

@@ -5,7 +5,7 @@ namespace SugarGuard.Game.Tests;
 public sealed class MoveBricksTests
 {
     private static string Row(int count, float gap, float spacing = 2.5f, float delay = 3) =>
-        $$"""{ "kind": "bricks", "x": -8, "z": 4, "count": {{count}}, "spacing": {{spacing}}, "targetX": 1, "delayTime": {{delay}}, "travelSpeed": 1, "InbetweenGap": {{gap}} }""";
+        $$"""{ "kind": "bricks", "x": -6.5, "z": 4, "count": {{count}}, "spacing": {{spacing}}, "targetX": 1, "delayTime": {{delay}}, "travelSpeed": 1, "InbetweenGap": {{gap}} }""";
 
     private static (HazardRig rig, MoveBricks row) Built(string entry)
     {
@@ -64,6 +64,7 @@ public sealed class MoveBricksTests
         var again = Leaves(rig, row, 6, 6.1);
         Assert.InRange(again[0], 0, 2.5 * HazardRig.Dt);
         Assert.Equal(3, rig.World.Trace.Named("bricks out").Count() + rig.World.Trace.Named("bricks back").Count());
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -74,6 +75,7 @@ public sealed class MoveBricksTests
         rig.Seconds(4.6);
         Assert.Equal([0, 3], rig.World.Trace.Named("bricks out").Select(e => Math.Round(e.Time * 2) / 2));
         Assert.Equal([1.5, 4.5], rig.World.Trace.Named("bricks back").Select(e => Math.Round(e.Time * 2) / 2));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -93,6 +95,7 @@ public sealed class MoveBricksTests
         rig.Seconds(1);
         Assert.Equal(5, shake.PlayCount);
         Assert.True(shake.Mute);
+        rig.AssertNoErrors();
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public sealed class PortalTests
         rig.Seconds(1);
         Assert.Single(rig.World.Trace.Named("portal entered"));
         Assert.False(a.Used || b.Used);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -72,6 +73,7 @@ public sealed class PortalTests
         Assert.Equal(v, body.Velocity);
         Assert.Equal(3, body.Node.Position.Z, 1);
         Assert.Equal(Vec3.One, body.Node.LocalScale);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -96,6 +98,7 @@ public sealed class PortalTests
         var third = rig.Disc("Striker", "Sweet", new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Count() == 2, 1);
         Assert.True(third.IsKinematic);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -119,6 +122,7 @@ public sealed class PortalTests
         Assert.Equal(Vec3.Zero, second.Node.LocalScale);
         Assert.Equal(at, second.Node.Position);
         Assert.Single(rig.World.Trace.Named("portal exit"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -132,6 +136,7 @@ public sealed class PortalTests
         rig.Seconds(1);
         Assert.False(a.Used || b.Used);
         Assert.Empty(rig.World.Trace.Named("portal exit"));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -168,6 +173,7 @@ public sealed class PortalTests
         Contacts.Send(cutter, top, Vec3.Zero, cutter.Node.Position, -Vec3.UnitZ);
         Assert.Equal(0.6f, cutter.Limiter, 5);
         Assert.Equal(0.6f * cutter.IntialForce, body.Velocity.Length(), 3);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -198,5 +204,32 @@ public sealed class PortalTests
         // Heading and velocity still agree, so the next bounce mirrors the right way.
         Assert.True(Vec3.Dot(Vec3.Normalize(body.Velocity), cutter.Node.Forward) > 0.999f);
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void A_cutter_spent_during_its_transit_stays_spent_where_it_went_in()
+    {
+        using var g = new GameFixture();
+        var level = g.StartLevel(4);
+        var near = level.Owner.GetComponentsInChildren<BlackHoleSystem>().Single(p => p.Name == "portalA");
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        cutter.Node.EulerAngles = Vec3.Zero;
+        g.Scene.Strikers.power = 0.2f;
+        g.Scene.Strikers.ShootStriker();
+        var fired = g.Now;
+        // Just below the near portal late in its life: it goes in 0.1 s before it is spent.
+        g.RunSeconds(3.8);
+        cutter.Node.Position = near.Node.Position - new Vec3(0, 0, 1.8f);
+        g.RunUntil(() => g.World.Trace.Named("cutter spent").Any(), 1);
+        Assert.Single(g.World.Trace.Named("portal entered"));
+        var spentAt = cutter.Node.Position;
+
+        g.RunSeconds(1);
+        Assert.Empty(g.World.Trace.Named("portal exit"));
+        Assert.DoesNotContain(g.World.Trace.Events, e => e.Name == "bounce" && e.Time > fired + 3.9);
+        Assert.Equal(spentAt, cutter.Node.Position);
+        Assert.True(cutter.GetComponent<Body>()!.IsKinematic);
+        Assert.True(cutter.Node.LocalScale.X < 0.02f, $"scale {cutter.Node.LocalScale}");
     }
 }

@@ -38,6 +38,7 @@ public sealed class SpikeWheelTests
             var outward = Vec3.Normalize(spikes[i].Position - wheel.Node.Position);
             Assert.True(Vec3.Dot(outward, spikes[i].Forward) > 0.99f);
         }
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public sealed class SpikeWheelTests
         var before = wheel.Node.EulerAngles.Y;
         rig.Seconds(1);
         Assert.Equal(degreesPerSecond, MathX.Wrap360(wheel.Node.EulerAngles.Y - before), 1);
+        rig.AssertNoErrors();
     }
 
     [Theory]
@@ -68,6 +70,7 @@ public sealed class SpikeWheelTests
         Strike(wheel, other);
         Assert.Equal(fires ? 1 : 0, rig.World.Trace.Named("spikes fired").Count());
         Assert.Equal(fires, wheel.cutterAlreadyHit.Contains(other.Owner));
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -94,6 +97,7 @@ public sealed class SpikeWheelTests
         Strike(wheel, second);
         Assert.Equal(2, Fired());
         Assert.Equal([first.Owner, second.Owner], wheel.cutterAlreadyHit);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -117,8 +121,10 @@ public sealed class SpikeWheelTests
             Assert.Null(old[i].Parent);
             Assert.True(Vec3.Distance(places[i], old[i].Position) < 0.05f);
             Assert.False(old[i].Owner.GetComponent<Body>()!.IsKinematic);
-            Assert.False(old[i].Owner.GetComponent<BoxCollider>()!.IsTrigger);
         }
+        // Solid at once, but for the spike the cutter sits in: that one waits until it is clear of the cutter,
+        // or it would push the cutter off a second time.
+        Assert.InRange(old.Count(s => s.Owner.GetComponent<BoxCollider>()!.IsTrigger), 0, 1);
 
         rig.Frames(1);
         foreach (var s in old)
@@ -131,6 +137,8 @@ public sealed class SpikeWheelTests
         }
 
         var fired = rig.World.Trace.Named("spikes fired").Single().Time;
+        rig.Until(() => rig.Now >= fired + 0.3);
+        Assert.All(old, s => Assert.False(s.Owner.GetComponent<BoxCollider>()!.IsTrigger));
         rig.Until(() => rig.Now >= fired + 2.95);
         Assert.All(old, s => Assert.Equal(Vec3.One, s.LocalScale));
         rig.Until(() => rig.Now >= fired + 3.4);
@@ -139,6 +147,7 @@ public sealed class SpikeWheelTests
         rig.Until(() => rig.Now >= fired + 4.05);
         Assert.All(old, s => Assert.False(s.Owner.Exists));
         Assert.Equal(4, Mounted(wheel).Count);
+        rig.AssertNoErrors();
     }
 
     [Fact]
@@ -161,8 +170,13 @@ public sealed class SpikeWheelTests
         g.RunUntil(() => g.World.Trace.Named("spikes fired").Any(), 2);
         var fired = g.World.Trace.Named("spikes fired").Single();
         Assert.Equal(8, (int)fired["spikes"]!);
-        // The wheel is an obstacle: the cutter bounced off it.
-        Assert.Contains(g.World.Trace.Named("bounce"), e => (string?)e["other"] == "SpikeWheel");
+        // The wheel is an obstacle: the cutter bounced off it, once, and not off the spike it sat in as well.
+        g.RunSeconds(0.25);
+        var strike = g.World.Trace.Named("bounce").Where(e => e.Time - fired.Time < 0.25).ToList();
+        Assert.Equal(["SpikeWheel"], strike.Select(e => (string)e["other"]!));
+        Assert.Equal(0.8f, (float)strike[0]["limiter"]!, 5);
+        // The spikes are solid once clear of it, so they can cut.
+        Assert.All(g.World.FindAll<BoxCollider>().Where(b => b.Owner.Name.StartsWith("spike") && b.Node.Parent is null), b => Assert.False(b.IsTrigger));
         Assert.Empty(g.World.Log.Errors.Select(e => e.ToString()));
     }
 }

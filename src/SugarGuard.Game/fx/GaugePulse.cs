@@ -1,0 +1,37 @@
+namespace SugarGuard.Game;
+
+/// <summary>The charge gauge beats and brightens once it is full, so a player knows the shot is at full power.</summary>
+public class GaugePulse : Component
+{
+    public UiImage gauge = null!;
+    private Rgba color;
+    private float beat;
+    private bool full;
+
+    protected override void OnCreate()
+    {
+        if (gauge != null) color = gauge.Color;
+    }
+
+    protected override void OnFrame()
+    {
+        if (gauge == null) return;
+        var node = gauge.Node;
+        var now = gauge.FillAmount >= 0.999f;
+        if (now != full)
+        {
+            full = now;
+            beat = 0;
+            if (!full)
+            {
+                node.LocalScale = Vec3.One;
+                gauge.Color = color;
+            }
+        }
+        if (!full) return;
+        beat += World.Time.DeltaTime;
+        var k = 0.5f + 0.5f * MathF.Cos(beat * 2 * MathF.PI * 2.5f);
+        node.LocalScale = new Vec3(1 + 0.09f * k, 1 + 0.09f * k, 1);
+        gauge.Color = Rgba.Lerp(color, new Rgba(1, 1, 0.85f, 1), 0.5f * k);
+    }
+}

@@ -1,0 +1,196 @@
+namespace SugarGuard.Game.Tests;
+
+/// <summary>
+/// Plays the real game at random: every level in turn (opened from the map, locked or not), with random drags on
+/// the field, presses of whatever controls are shown (fire, offers, ad cards, mute, map buttons) and keys, and now
+/// and then a level reopened the moment the map appears. Then reads the run back from the log and the trace.
+/// </summary>
+internal sealed class Monkey : IDisposable
+{
+    public const float Dt = 1 / 60f;
+
+    // Pause and full screen would only stall the run; the host's keys are the host's.
+    private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.R, Key.Enter, Key.Escape, Key.M, Key.P];
+
+    private readonly Random random;
+    private readonly AdMode ads;
+    private readonly HashSet<Key> down = new();
+    private UiButton? held;
+    private int pausedFrames;
+    private int endsSeen;
+    private (Vec2 at, Vec2 step, int frames)? drag;
+
+    public Monkey(int seed, AdMode ads)
+    {
+        random = new Random(seed);
+        this.ads = ads;
+        World = new World(seed);
+        World.Log.EchoToStdErr = false;
+        World.Store = new SettingsStore(null, World.Log);
+        Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, Ads = ads });
+        World.Frame(Dt);
+    }
+
+    public World World { get; }
+    public GameScene Scene { get; }
+    public long Frames { get; private set; }
+
+    /// <summary>Every level for this many frames each, opened from the map.</summary>
+    public void PlayEveryLevel(int framesPerLevel)
+    {
+        for (int level = 0; level < Scene.LevelRun.levels.Count; level++)
+        {
+            BackToMap();
+            // Now and then at once, while the map's switch is still turning the in-level screen off.
+            if (random.Next(3) > 0) Step(random.Next(1, 90), input: false);
+            Scene.Screens.loadLevel(level);
+            Step(framesPerLevel, input: true);
+        }
+    }
+
+    private void BackToMap()
+    {
+        ReleaseAll();
+        if (World.Time.Scale == 0) Tap(Key.P);
+        if (Scene.Screens.screen == ScreenManager.ScreenPostioning.Home) Scene.PlayButton.Press();
+        // A cutter in flight ends a won level by itself; otherwise the run is given up the way the offer's
+        // decline does it, once nothing is in flight (as the offer only ever comes then).
+        for (int i = 0; i < 60 * 5 && InFlight(); i++) Step(1, input: false);
+        if (Scene.Screens.screen == ScreenManager.ScreenPostioning.Level && Scene.LevelRun.CurrentLevel.Exists()
+            && !World.Trace.Events.Skip(endsSeen).Any(e => e.Name == "game over"))
+            Scene.LevelRun.gameOver();
+        for (int i = 0; i < 60 * 15 && Scene.Screens.screen != ScreenManager.ScreenPostioning.Map; i++) Step(1, input: false);
+        endsSeen = World.Trace.Events.Count;
+    }
+
+    private bool InFlight() => World.FindAll<Striker>().Any(c => c.Owner.ActiveInHierarchy && c.Shooted && !c.Spent);
+
+    private void Step(int frames, bool input)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (input) Act();
+            World.Frame(Dt);
+            Frames++;
+        }
+    }
+
+    private void Act()
+    {
+        var input = World.Input;
+        // Keys: a key is pressed now and then and let go a little later.
+        foreach (var k in down.ToList())
+            if (random.Next(20) == 0) { input.SetKey(k, false); down.Remove(k); }
+        if (random.Next(40) == 0)
+        {
+            var k = Keys[random.Next(Keys.Length)];
+            if (down.Add(k)) input.SetKey(k, true);
+        }
+        // Never sit paused for long.
+        pausedFrames = World.Time.Scale == 0 ? pausedFrames + 1 : 0;
+        if (pausedFrames > 90) Tap(Key.P);
+
+        // Drags on the field: they turn and slide the cutter.
+        if (drag is { } d)
+        {
+            var at = d.at + d.step;
+            input.SetPointer(d.frames > 1, at);
+            drag = d.frames > 1 ? (at, d.step, d.frames - 1) : null;
+        }
+        else if (random.Next(30) == 0)
+        {
+            var at = new Vec2(random.Next(20, 520), random.Next(200, 900));
+            drag = (at, new Vec2(random.Next(-12, 13), random.Next(-12, 13)), random.Next(2, 40));
+            input.SetPointer(true, at);
+        }
+
+        // Controls on show: pressed, held a while (the fire control charges), released.
+        if (held != null)
+        {
+            if (!held.IsActiveAndEnabled || random.Next(25) == 0) { if (held.Exists()) held.Release(); held = null; }
+        }
+        else if (random.Next(25) == 0)
+        {
+            var shown = World.FindAll<UiButton>().Where(b => b.IsActiveAndEnabled && b.Interactable).ToList();
+            if (shown.Count > 0)
+            {
+                held = shown[random.Next(shown.Count)];
+                held.Press();
+            }
+        }
+    }
+
+    private void Tap(Key k)
+    {
+        World.Input.SetKey(k, true);
+        World.Frame(Dt);
+        World.Input.SetKey(k, false);
+        World.Frame(Dt);
+        Frames += 2;
+    }
+
+    private void ReleaseAll()
+    {
+        foreach (var k in down) World.Input.SetKey(k, false);
+        down.Clear();
+        if (held.Exists()) held!.Release();
+        held = null;
+        drag = null;
+        World.Input.SetPointer(false, World.Input.PointerPosition);
+        World.Frame(Dt);
+        Frames++;
+    }
+
+    /// <summary>What went wrong in the run so far, one line each; empty when nothing did.</summary>
+    public List<string> Faults()
+    {
+        var faults = new List<string>();
+        // The bridge logs a failed ad as an error line by design, and the stand-in told to fail says so too.
+        foreach (var e in World.Log.Errors)
+            if (e.Message != "The ad failed to be shown." && !(ads == AdMode.Fail && e.Message.EndsWith("could not be shown")))
+                faults.Add($"error logged: {e}");
+
+        float halfWidth = PlayField.HalfWidth, halfDepth = PlayField.HalfDepth;
+        var runs = new List<List<TraceEvent>>();
+        foreach (var e in World.Trace.Events)
+        {
+            if (e.Name == "level started" || runs.Count == 0) runs.Add(new List<TraceEvent>());
+            runs[^1].Add(e);
+            if (e.Name == "field") (halfWidth, halfDepth) = ((float)e["halfWidth"]!, (float)e["halfDepth"]!);
+            // Only one cutter is ever out: another one to bounce off was left behind by an earlier run.
+            if (e.Name == "bounce" && (string?)e["other"] == "Striker") faults.Add($"frame {e.Frame}: bounce off another cutter");
+            if (e.Name is "cutter fired" or "bounce" or "cutter spent")
+            {
+                var (x, z) = ((float)e["x"]!, (float)e["z"]!);
+                if (MathF.Abs(x) > halfWidth || MathF.Abs(z) > halfDepth)
+                    faults.Add($"frame {e.Frame}: {e.Name} at ({x}, {z}), outside the field");
+            }
+        }
+
+        // Within one run: each of these once at most, and a frame never gives the same event twice.
+        string[] once = ["level completed", "game over", "progress written", "analytics event"];
+        foreach (var run in runs)
+        {
+            foreach (var name in once)
+                if (run.Count(e => e.Name == name) > 1) faults.Add($"frame {run[0].Frame}: {name} {run.Count(e => e.Name == name)} times in one run");
+            var level = run[0].Name == "level started" ? (int)run[0]["level"]! : -1;
+            // The last run's copy stays in play for a second after the map call, and its ants can be cut too.
+            var lastEnd = World.Trace.Events.LastOrDefault(e => e.Name == "game over" && e.Frame <= run[0].Frame);
+            var overlaps = lastEnd != null && run[0].Time - lastEnd.Time < 1.05;
+            if (level >= 0 && !overlaps && run.Count(e => e.Name == "ant died") > Scene.LevelRun.levels[level].antInLevel.Count)
+                faults.Add($"frame {run[0].Frame}: more ants died than level {level} holds");
+            if (run.Count(e => e.Name == "cutter spent") > run.Count(e => e.Name == "cutter fired"))
+                faults.Add($"frame {run[0].Frame}: more cutters spent than fired");
+            if (run.Count(e => e.Name == "cutter fired") > run.Count(e => e.Name == "cutter handed out"))
+                faults.Add($"frame {run[0].Frame}: more cutters fired than handed out");
+            // Ants share a name, so two dying in one frame look alike; the count above covers them.
+            foreach (var same in run.Where(e => e.Name is not ("sound played" or "segment cut" or "tail lost" or "ant target" or "ant died"))
+                         .GroupBy(e => (e.Frame, e.Name, string.Join(",", e.Data.Select(kv => $"{kv.Key}={kv.Value}"))))
+                         .Where(g => g.Count() > 1))
+                faults.Add($"frame {same.Key.Frame}: {same.Key.Name} ({same.Key.Item3}) {same.Count()} times");
+        }
+        return faults;
+    }
+
+    public void Dispose() => World.Dispose();
+}
