@@ -3,6 +3,7 @@ namespace SugarGuard.Game;
 /// <summary>
 /// Makes the map read at a glance: the next level to play (the furthest open one, where the map's keys start)
 /// pulses, and locked levels sit smaller than open ones, so they differ in size and padlock, not only in colour.
+/// It is drawn only: the tiles' nodes and colliders keep their size, so the physics never sees it.
 /// </summary>
 public class MapPulse : Component
 {
@@ -13,6 +14,9 @@ public class MapPulse : Component
     public float lockedScale = 0.82f;
 
     public int Next { get; private set; } = -1;
+
+    // The tiles' own sizes: only the drawn tile changes, never its node, whose collider belongs to the physics.
+    private readonly Dictionary<LevelUiEntity, Vec2> sizes = new();
 
     protected override void OnEnable() => Next = -1;
 
@@ -29,7 +33,9 @@ public class MapPulse : Component
         {
             var status = prefs.TellStatus(buttons[i].levelNumber);
             var s = status == "L" ? lockedScale : i == Next ? 1 + amount * (0.5f - 0.5f * MathF.Cos(phase * MathF.Tau)) : 1f;
-            buttons[i].Node.LocalScale = new Vec3(s, 1, s);
+            var tile = buttons[i].self;
+            if (!sizes.TryGetValue(buttons[i], out var size)) sizes[buttons[i]] = size = tile.Size;
+            tile.Size = size * s;
         }
     }
 }

@@ -74,11 +74,13 @@ public sealed class OnboardingTests
         for (int i = 0; i < 60; i++)
         {
             g.Step();
-            scales.Add(g.Scene.MapButtons[2].Node.LocalScale.X);
+            scales.Add(g.Scene.MapButtons[2].self.Size.X);
         }
         Assert.Equal(2, pulse.Next);
-        Assert.True(scales.Max() - scales.Min() > 0.05f, "the next level's button pulses");
-        Assert.Equal(1f, g.Scene.MapButtons[0].Node.LocalScale.X);
-        Assert.True(g.Scene.MapButtons[3].Node.LocalScale.X < 0.9f);
+        var plain = g.Scene.MapButtons[0].self.Size.X;
+        Assert.True(scales.Max() - scales.Min() > 0.05f * plain, "the next level's button pulses");
+        Assert.True(g.Scene.MapButtons[3].self.Size.X < 0.9f * plain);
+        // Drawn only: no node (and so no collider) changes size.
+        Assert.All(g.Scene.MapButtons, b => Assert.Equal(Vec3.One, b.Node.LocalScale));
     }
 }
