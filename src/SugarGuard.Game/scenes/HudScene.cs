@@ -30,7 +30,7 @@ public static class HudScene
 
         for (int i = 0; i < 3; i++)
         {
-            var offset = new Vec2(-80 + i * 34, 59);
+            var offset = new Vec2(-96 + i * 34, 59);
             Ui.Image(w, bar.Node, $"StarSlot {i}", Ui.TopRight, offset, new Vec2(30, 30), new Rgba(1, 1, 1, 0.25f), GameShapes.Star)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
             var star = Ui.Image(w, bar.Node, $"Star {i}", Ui.TopRight, offset, new Vec2(30, 30), Palette.Star, GameShapes.Star);
@@ -39,7 +39,7 @@ public static class HudScene
             hud.starIndicator.Add(star);
         }
 
-        var angle = Ui.Image(w, bar.Node, "AngleDisplay", Ui.TopRight, new Vec2(-118, 59), new Vec2(96, 30), new Rgba(1, 1, 1, 0.12f), active: false);
+        var angle = Ui.Image(w, bar.Node, "AngleDisplay", Ui.TopRight, new Vec2(-124, 59), new Vec2(96, 30), new Rgba(1, 1, 1, 0.12f), active: false);
         angle.Rect!.Pivot = new Vec2(1, 0.5f);
         hud.angleObj = angle.Owner;
         Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(6, 0), new Vec2(40, 28), "Aim", 16).Rect!.Pivot = new Vec2(0, 0.5f);

@@ -79,7 +79,7 @@ public static class ShellScene
         string[] lines = ["Drag up or down to turn the cutter", "Drag left or right to slide it", "Hold Fire to charge, let go to shoot"];
         for (int i = 0; i < lines.Length; i++)
             Ui.Text(w, card.Node, $"HintLine {i}", Ui.Top, new Vec2(0, 32 + i * 36), new Vec2(420, 32), lines[i], 20).Rect!.Pivot = Ui.Center;
-        var keys = Ui.Text(w, card.Node, "HintKeys", Ui.Top, new Vec2(0, 150), new Vec2(420, 30), "", 15, new Rgba(1, 0.86f, 0.5f, 1));
+        var keys = Ui.Text(w, card.Node, "HintKeys", Ui.Top, new Vec2(0, 150), new Vec2(420, 30), "", 15, new Rgba(1, 0.9f, 0.75f, 1));
         keys.Rect!.Pivot = Ui.Center;
         var line = flow.Hud.playText;
         return w.CreateObject("Onboarding", services.Node).AddComponent<Onboarding>(o =>
