@@ -38,9 +38,10 @@ public class PauseControl : Component
         if (focusLost || input.TakePress(GameAction.Pause) | input.TakePress(GameAction.Back)) Pause();
     }
 
+    /// <summary>Pauses a level in play; the end card has its own buttons, so there is nothing to pause then.</summary>
     public void Pause()
     {
-        if (!Paused) TogglePause();
+        if (!Paused && !EndCard.IsUp()) TogglePause();
     }
 
     public void Resume()
