@@ -8,7 +8,10 @@ public static class EndCardScene
 {
     public static EndCard Build(World w, SceneObject services, HudWidgets hud, Flow flow)
     {
-        var card = Ui.Image(w, hud.Root.Node, "EndCard", Ui.Center, new Vec2(0, 40), new Vec2(480, 320), new Rgba(0.12f, 0.1f, 0.08f, 0.95f), active: false);
+        // Hung from its top edge, so its title stays under the message whatever height the card takes.
+        var card = Ui.Image(w, hud.Root.Node, "EndCard", Ui.Center, new Vec2(0, -120), new Vec2(480, EndCard.WonHeight), new Rgba(0.12f, 0.1f, 0.08f, 0.95f),
+            active: false);
+        card.Rect!.Pivot = new Vec2(0.5f, 0);
         // Centred where the screen manager's message label is, so the message reads on the card.
         var title = Ui.Text(w, card.Node, "Title", Ui.Top, new Vec2(0, 60), new Vec2(460, 80), "", 44);
         title.Rect!.Pivot = Ui.Center;
@@ -23,7 +26,7 @@ public static class EndCardScene
         time.Rect!.Pivot = Ui.Center;
         UiButton Button(string name, string caption, float x, Rgba? color = null)
         {
-            var b = Ui.Button(w, card.Node, name, Ui.Top, new Vec2(x, 265), new Vec2(130, 56), caption, () => { }, color, fontSize: 24);
+            var b = Ui.Button(w, card.Node, name, Ui.Bottom, new Vec2(x, -55), new Vec2(130, 56), caption, () => { }, color, fontSize: 24);
             b.Owner.GetComponent<UiRect>()!.Pivot = Ui.Center;
             return b;
         }

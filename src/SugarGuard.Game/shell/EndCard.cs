@@ -26,6 +26,9 @@ public class EndCard : Component
 
     private static readonly Rgba StarOff = new(1, 1, 1, 0.18f);
 
+    /// <summary>Heights of the card: a win shows stars and time between the message and the buttons.</summary>
+    public const float WonHeight = 320, LostHeight = 190;
+
     private Levels? level;
     private int levelNumber;
     private double startedAt;
@@ -74,6 +77,10 @@ public class EndCard : Component
         next.Owner.SetActive(hasNext);
         Place(retry, hasNext ? 0 : -75);
         Place(map, hasNext ? 145 : 75);
+        // After a loss Retry is the one to press: it takes the main colour.
+        retry.Owner.GetComponent<UiImage>()!.Color = hasNext ? Palette.Secondary : Palette.Button;
+        var rect = card.GetComponent<UiRect>()!;
+        rect.Size = rect.Size with { Y = success ? WonHeight : LostHeight };
         foreach (var s in stars)
         {
             s.Owner.SetActive(success);
