@@ -236,7 +236,8 @@ public sealed class DesktopHost
         var drawStart = clock.Elapsed;
         // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
         // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world);
+        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world)
+            && box.X == 0 && box.Y == 0;
         if (!direct) view.Render(world, box.Width, box.Height);
         Raylib.BeginDrawing();
         if (direct) view.Draw(world, box.Width, box.Height);

@@ -117,8 +117,8 @@ public sealed class FeedbackWindowTests : IDisposable
         Assert.Equal(0, Count(pictures.BeforeBounce!, Spark));
         Assert.True(Count(pictures.Bounce!, Spark) > 20, $"spark pixels: {Count(pictures.Bounce!, Spark)}");
 
-        // Effects cover the field's area, which the HUD bands drew smaller than the 30 px a unit these were set for.
-        var area = MathF.Pow(PlayField.PixelsPerUnit / 30f, 2);
+        // Effects cover the field's area, which the HUD bands draw smaller than the 30 px a unit these were set for.
+        var area = MathF.Pow(pictures.Cut!.Width / InputState.ReferenceWidth, 2);
         var whiteBefore = Count(pictures.BeforeCut!, White);
         var whiteAt = Count(pictures.Cut!, White);
         Assert.True(whiteAt > whiteBefore + 150 * area, $"white pixels before {whiteBefore}, at the cut {whiteAt}");

@@ -24,17 +24,14 @@ public static class PlayField
     /// </summary>
     public const float EdgeColliderHeight = 3f;
     public const float CameraHeight = 40f;
-    /// <summary>World units from the bottom to the top of the field's frame: the walls are pinned to its edges.</summary>
-    public const float FrameHeight = HalfDepth * 2;
+    /// <summary>World units from the bottom to the top of the view, so the field fills it.</summary>
+    public const float ViewHeight = HalfDepth * 2;
     /// <summary>
-    /// Reference pixels of the HUD band above the field and of the one below it. The camera shows them beside the
-    /// field's frame, so the bars and the fire control cover none of it.
+    /// Reference pixels of the HUD band above the 540×960 view and of the one below it. The bands lie outside the
+    /// view, so the bars and the fire control cover none of the field, and a point of the view still maps to the
+    /// same place of the field.
     /// </summary>
     public const float HudBand = 80f;
-    /// <summary>World units from the bottom to the top of the view: the field's frame and a HUD band on each side.</summary>
-    public const float ViewHeight = FrameHeight * InputState.ReferenceHeight / (InputState.ReferenceHeight - 2 * HudBand);
-    /// <summary>Reference pixels per world unit in the level view.</summary>
-    public const float PixelsPerUnit = InputState.ReferenceHeight / ViewHeight;
     /// <summary>Most cutters a level may grant: the HUD has this many icons.</summary>
     public const int MaxCutters = 10;
 

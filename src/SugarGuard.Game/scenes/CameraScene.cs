@@ -14,15 +14,4 @@ public static class CameraScene
         w.MainCamera = view;
         return view;
     }
-
-    /// <summary>
-    /// The field's frame as a camera of its own, never drawn through: the walls are pinned to its edges, so the
-    /// field keeps its 18 by 32 units while the main camera also shows the HUD bands around it.
-    /// </summary>
-    public static ViewCamera FieldFrame(World w, SceneNode parent)
-    {
-        var frame = w.CreateObject("FieldFrame", parent, active: false);
-        frame.Node.Position = new Vec3(PlayField.LevelX, PlayField.CameraHeight, 0);
-        return frame.AddComponent<ViewCamera>(c => c.ViewHeight = PlayField.FrameHeight);
-    }
 }

@@ -9,7 +9,7 @@ public static class HomeScreenScene
         root.Node.Position = new Vec3(PlayField.HomeX, 0, 0);
         // Reaches half way to the map, where the map's own background takes over, so a slide never shows a gap.
         var half = (PlayField.HomeX - PlayField.MapX) / 2;
-        Sprite(w, root.Node, "Background", Vec3.Zero, new Vec2(half * 2, 40), Palette.Home, SpriteShape.Rect, -10);
+        Sprite(w, root.Node, "Background", Vec3.Zero, new Vec2(half * 2, 34), Palette.Home, SpriteShape.Rect, -10);
         Sprite(w, root.Node, "Title", new Vec3(0, 0.1f, 9), new Vec2(15, 4), new Rgba(1, 1, 1, 0.85f), SpriteShape.RoundRect, 0, "Sugar Guard", 2.2f);
         Sprite(w, root.Node, "Sugar", new Vec3(0, 0.1f, 0), new Vec2(3, 3), Palette.Sugar, SpriteShape.RoundRect, 1);
         for (int i = 0; i < 5; i++)

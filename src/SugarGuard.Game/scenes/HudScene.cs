@@ -3,17 +3,13 @@ namespace SugarGuard.Game;
 /// <summary>The in-level HUD widgets under the in-level screen, bound to the HUD controller.</summary>
 public static class HudScene
 {
-    /// <summary>Left edge of the field's frame in the reference view; the frame is centred.</summary>
-    public const float FrameLeft = (InputState.ReferenceWidth - PlayField.HalfWidth * 2 * PlayField.PixelsPerUnit) / 2;
-
     public static HudWidgets Build(World w, SceneObject inGameScreen, UiManager hud, LevelManager run, IReadOnlyList<string> levelNames)
     {
         var root = Ui.Slide(w, inGameScreen.Node, "HUD", PlayField.LevelX).Owner;
-        Frame(w, root);
 
         // The top band: the sound button (on the overlay), the title and the pause button above; the cutters, the
-        // aim and the stars below. Opaque, and off the field.
-        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        // aim and the stars below. Opaque, and in the band above the view, off the field.
+        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Bottom, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
         hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
         hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Top, new Vec2(0, 21), new Vec2(290, 34), "Sugar Guard", 20);
         hud.txtLevelChanger.Rect!.Pivot = Ui.Center;
@@ -47,24 +43,14 @@ public static class HudScene
         hud.angles.Rect!.Pivot = new Vec2(1, 0.5f);
 
         // The bottom band holds the hint beside the fire control (built with the cutter supply).
-        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Bottom, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
         strip.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
-        hud.playText = Ui.Text(w, strip.Node, "Hint", new Vec2(0, 0.5f), new Vec2(FrameLeft, 0), new Vec2(360, 30), "Drag to aim, hold Fire to shoot", 16,
+        hud.playText = Ui.Text(w, strip.Node, "Hint", new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(400, 30), "Drag to aim, hold Fire to shoot", 16,
             new Rgba(1, 1, 1, 0.75f));
         hud.playText.Rect!.Pivot = new Vec2(0, 0.5f);
         hud.playText.Alignment = TextAlign.Left;
 
         return Offer(w, root, hud, run);
-    }
-
-    /// <summary>Opaque sides beside the field's frame, so the view outside the walls shows the backdrop.</summary>
-    private static void Frame(World w, SceneObject root)
-    {
-        var height = InputState.ReferenceHeight - 2 * PlayField.HudBand;
-        Ui.Image(w, root.Node, "FrameLeft", new Vec2(0, 0.5f), Vec2.Zero, new Vec2(FrameLeft, height), Palette.Bar, SpriteShape.Rect)
-            .Rect!.Pivot = new Vec2(0, 0.5f);
-        Ui.Image(w, root.Node, "FrameRight", new Vec2(1, 0.5f), Vec2.Zero, new Vec2(FrameLeft, height), Palette.Bar, SpriteShape.Rect)
-            .Rect!.Pivot = new Vec2(1, 0.5f);
     }
 
     /// <summary>The extra-cutter offer: watch a rewarded ad, or end the level. Either answer hides it.</summary>

@@ -13,9 +13,9 @@ public static class OverlayScene
         notice.Owner.AddComponent<AlphaFollower>(f => { f.source = notice; f.target = caption; });
         screens.AdMessageNormal = notice;
 
-        var mute = Ui.Button(w, root.Node, "muteB", Ui.TopLeft, new Vec2(12, 6), new Vec2(100, 30), "Sound on", () => audio.toggleMute(),
+        var mute = Ui.Button(w, root.Node, "muteB", Ui.TopLeft, new Vec2(12, 6 - PlayField.HudBand), new Vec2(100, 30), "Sound on", () => audio.toggleMute(),
             new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 16, active: !audio.mute);
-        var unmute = Ui.Button(w, root.Node, "unmuteB", Ui.TopLeft, new Vec2(12, 6), new Vec2(100, 30), "Sound off", () => audio.toggleMute(),
+        var unmute = Ui.Button(w, root.Node, "unmuteB", Ui.TopLeft, new Vec2(12, 6 - PlayField.HudBand), new Vec2(100, 30), "Sound off", () => audio.toggleMute(),
             new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 16, active: audio.mute);
         audio.muteB = mute.Owner;
         audio.unmuteB = unmute.Owner;

@@ -27,7 +27,7 @@ public static class PlayFieldBuilder
             a.left = field.Left;
             a.right = field.Right;
             a.whiteBoundary = field.WhiteBoundary;
-            a.cam = CameraScene.FieldFrame(w, root.Node);
+            a.cam = camera;
         });
 
         var (fire, radial) = FireControl(w, hud);
@@ -59,8 +59,8 @@ public static class PlayFieldBuilder
     private static (UiButton fire, UiImage radial) FireControl(World w, HudWidgets hud)
     {
         var size = new Vec2(72, 72);
-        var back = Ui.Image(w, hud.Root.Node, "FireControl", new Vec2(1, 1), new Vec2(-16, -(PlayField.HudBand - size.Y) / 2), size, FireColor, SpriteShape.Circle);
-        back.Rect!.Pivot = new Vec2(1, 1);
+        var back = Ui.Image(w, hud.Root.Node, "FireControl", new Vec2(1, 1), new Vec2(-16, PlayField.HudBand / 2), size, FireColor, SpriteShape.Circle);
+        back.Rect!.Pivot = new Vec2(1, 0.5f);
         var radial = Ui.Image(w, back.Node, "radial", Ui.Center, Vec2.Zero, size, GaugeColor, SpriteShape.Circle);
         radial.FillMethod = FillKind.Radial;
         radial.FillAmount = 0;

@@ -13,7 +13,8 @@ public static class SettingsScene
     {
         var panel = Ui.Image(w, overlay.Root.Node, "SettingsScreen", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
             new Rgba(0, 0, 0, 0.6f), SpriteShape.Rect, active: false);
-        panel.Rect!.StretchX = panel.Rect.StretchY = true;
+        // Over the HUD's bands too, so nothing there takes a press either.
+        panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
         var card = Ui.Image(w, panel.Node, "SettingsCard", Ui.Center, Vec2.Zero, new Vec2(500, 900), new Rgba(0.12f, 0.1f, 0.08f, 0.97f));
         Ui.Text(w, card.Node, "SettingsTitle", Ui.Top, new Vec2(0, 36), new Vec2(400, 50), "Settings", 34).Rect!.Pivot = Ui.Center;
 

@@ -28,7 +28,7 @@ public static class ShellScene
 
         var card = EndCardScene.Build(w, fx.Services, hud, flow);
         var (pause, pauseMenu) = PauseMenu(w, fx.Services, overlay, hud, flow);
-        var pauseButton = Ui.Button(w, hud.Root.Node, "PauseButton", Ui.TopRight, new Vec2(-12, 6), new Vec2(100, 30), "Pause", pause.Pause,
+        var pauseButton = Ui.Button(w, hud.Root.Node, "PauseButton", Ui.TopRight, new Vec2(-12, 6 - PlayField.HudBand), new Vec2(100, 30), "Pause", pause.Pause,
             new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 16);
         var mapUi = map.Root.Node.Find("MapUi")!;
         var homeButton = Ui.Button(w, mapUi, "MapHome", Ui.Bottom, new Vec2(0, -40), new Vec2(180, 56), "Home", flow.Screens.LoadHome,
@@ -49,7 +49,8 @@ public static class ShellScene
         // A dimmed full-view panel: while paused it also takes the presses meant for the field and the fire control.
         var panel = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
             Dim, SpriteShape.Rect, active: false);
-        panel.Rect!.StretchX = panel.Rect.StretchY = true;
+        // Over the HUD's bands too, so nothing there takes a press either.
+        panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
         var card = Ui.Image(w, panel.Node, "PauseCard", Ui.Center, Vec2.Zero, new Vec2(300, 470), CardColor);
         Ui.Text(w, card.Node, "PausedCaption", Ui.Top, new Vec2(0, 45), new Vec2(280, 60), "Paused", 40).Rect!.Pivot = Ui.Center;
         var pause = w.CreateObject("PauseControl", services.Node).AddComponent<PauseControl>(c => { c.pausedLabel = panel.Owner; c.offer = hud.Offer; });

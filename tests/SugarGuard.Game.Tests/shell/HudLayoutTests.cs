@@ -31,8 +31,10 @@ public sealed class HudLayoutTests
         var cam = g.Scene.Camera;
         var topLeft = cam.WorldToScreenPoint(new Vec3(PlayField.LevelX - PlayField.HalfWidth, 0, PlayField.HalfDepth));
         var bottomRight = cam.WorldToScreenPoint(new Vec3(PlayField.LevelX + PlayField.HalfWidth, 0, -PlayField.HalfDepth));
-        // The walls themselves stand on the frame's edges and stay in sight.
-        Assert.True(topLeft.Y >= PlayField.HudBand - 0.5f && bottomRight.Y <= InputState.ReferenceHeight - PlayField.HudBand + 0.5f);
+        // The field fills the view as it always has (so a point of the view still lands where it did), and the bars
+        // lie in the bands beside it.
+        Assert.Equal(Vec2.Zero, topLeft);
+        Assert.Equal(new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight), bottomRight);
 
         var widgets = new List<UiGraphic>();
         UiOrder.Collect(g.World, widgets);
