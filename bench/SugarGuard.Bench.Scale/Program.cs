@@ -35,7 +35,7 @@ foreach (var free in new[] { false, true })
         world.Log.EchoToStdErr = false;
         world.Trace.Keep = false;
         world.Store = new SettingsStore(null, world.Log);
-        var scene = MainScene.Build(world, new GameSetup { ContentDir = content });
+        var scene = MainScene.Build(world, new GameSetup { ContentDir = content, Levels = StressLevel.Levels(n, free) });
         world.Frame(Dt);
         scene.PlayButton.Press();
         scene.PlayButton.Release();

@@ -72,33 +72,38 @@ public class AntSettings : Component
         StartRoutine(stopAnim(tail, 0));
     }
 
+    // One walk-pause loop for the ant's life, its legs switched at once and its pause a kept wait: an ant in
+    // steady play allocates nothing.
     private IEnumerator _changeTarget()
     {
-        yield return Wait.Seconds(2);
-        while (agent!.RemainingDistance > agent.StoppingDistance + 0.15f) yield return Wait.Frame;
+        var pause = new WaitTimer();
+        while (true)
+        {
+            yield return Wait.Seconds(2);
+            while (agent!.RemainingDistance > agent.StoppingDistance + 0.15f) yield return Wait.Frame;
 
-        StartRoutine(stopAnim(middle, 0));
-        StartRoutine(stopAnim(tores, 0));
-        StartRoutine(stopAnim(tail, 0));
-        yield return Wait.Seconds(World.Random.Range(2f, 4f));
+            setWalking(false);
+            yield return pause.For(World.Random.Range(2f, 4f));
 
-        var i = World.Random.Range(0, TargetObj.ChildCount);
-        agent.SetDestination(TargetObj.GetChild(i).Position);
-        StartRoutine(playAnim(middle, 0));
-        StartRoutine(playAnim(tores, 0));
-        StartRoutine(playAnim(tail, 0));
-        StartRoutine("_changeTarget", _changeTarget());
+            var i = World.Random.Range(0, TargetObj.ChildCount);
+            agent.SetDestination(TargetObj.GetChild(i).Position);
+            setWalking(true);
+        }
+    }
+
+    private void setWalking(bool walking)
+    {
+        foreach (var a in (ReadOnlySpan<AntParts>)[middle, tores, tail])
+        {
+            if (!a.Exists()) continue;
+            if (walking) a.anim.Play();
+            else a.anim.Stop();
+        }
     }
 
     private IEnumerator stopAnim(AntParts a, float delay)
     {
         yield return Wait.Seconds(delay);
         if (a.Exists()) a.anim.Stop();
-    }
-
-    private IEnumerator playAnim(AntParts a, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (a.Exists()) a.anim.Play();
     }
 }

@@ -61,12 +61,15 @@ public class StrikerManager : Component
 
     public void ShootStriker()
     {
-        if (current != null) current.shoot(power);
+        // A fire control held as the run ended and let go after it leaves its cutter loaded, for the next hand-out
+        // to take back: fired then, it would outlive its run and sit in the next one's way.
+        bool ended = levelmanager.Exists() && levelmanager.RunEnded;
+        if (current != null && !ended) current.shoot(power);
         radial.FillAmount = 0;
         StopRoutine("IncresePowerIE");
         powerIncreserIsOn = false;
         power = 0;
-        current = null;
+        if (!ended) current = null;
     }
 
     public Striker? currentCutter() => current;

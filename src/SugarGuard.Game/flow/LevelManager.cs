@@ -163,6 +163,9 @@ public class LevelManager : Component
         if (noCutterInFlight) gameOver();
     }
 
+    /// <summary>The current level's run has ended (until the next level starts): no cutter may leave now.</summary>
+    internal bool RunEnded => currentLevel is not null && ReferenceEquals(endingFor, currentLevel);
+
     public void gameOver()
     {
         // Nothing to end before the first level starts (a control or a late ad outcome).

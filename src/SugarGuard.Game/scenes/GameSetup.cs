@@ -8,4 +8,7 @@ public sealed class GameSetup
 
     /// <summary>What the ad stand-in does (--ads demo|off|fail).</summary>
     public AdMode Ads { get; init; } = AdMode.Demo;
+
+    /// <summary>Levels already read, used instead of the content folder's level files (benches past the file limits).</summary>
+    public IReadOnlyList<LevelData>? Levels { get; init; }
 }

@@ -314,8 +314,9 @@ public sealed partial class PhysicsWorld : IDisposable
                     }
                     else
                     {
-                        link.Rigid.Position = pos.ToJ();
-                        link.Rigid.Orientation = rot.ToJ();
+                        // Each pose write re-files the body in the broad phase: write only what moved.
+                        if (link.Rigid.Position.ToVec() != pos) link.Rigid.Position = pos.ToJ();
+                        if (link.Rigid.Orientation.ToQuat() != rot) link.Rigid.Orientation = rot.ToJ();
                     }
                 }
             }
@@ -323,12 +324,29 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 var r = link.Rigid;
                 var from = r.Position.ToVec();
-                r.Velocity = ((link.DriveTarget - from) / (stepsLeft * FixedStep)).ToJ();
-                r.AngularVelocity = default;
-                var q = r.Orientation.ToQuat();
-                if (q != link.DriveRotation) r.Orientation = Quat.Slerp(q, link.DriveRotation, 1f / stepsLeft).ToJ();
+                float time = stepsLeft * FixedStep;
+                r.Velocity = ((link.DriveTarget - from) / time).ToJ();
+                // Turned by angular velocity too: a written orientation would re-file it in the broad phase.
+                r.AngularVelocity = TurnRate(r.Orientation.ToQuat(), link.DriveRotation, time).ToJ();
             }
         }
+    }
+
+    /// <summary>How far a driven body may land off its node pose: units, and 1 − |cos(angle/2)| for turns (about 0.1°).</summary>
+    private const float LandingTolerance = 1e-5f;
+    private const float TurnTolerance = 5e-7f;
+
+    /// <summary>World angular velocity (rad/s) that turns <paramref name="from"/> onto <paramref name="to"/> in the given time.</summary>
+    private static Vec3 TurnRate(Quat from, Quat to, float time)
+    {
+        if (from == to) return default;
+        var d = to * Quat.Conjugate(from);
+        if (d.W < 0) d = -d;
+        var v = new Vec3(d.X, d.Y, d.Z);
+        float s = v.Length();
+        if (s < 1e-9f) return default;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return v * (angle / (s * time));
     }
 
     /// <summary>Changes whenever code moves the node or any ancestor, or the node changes parent.</summary>
@@ -347,10 +365,13 @@ public sealed partial class PhysicsWorld : IDisposable
             if (link.Driven)
             {
                 if (!finalStep) continue;
-                // Land exactly on the node pose and hand the body its own velocity back.
+                // The drive lands on the node pose up to rounding; write the pose only where it fell short
+                // (a locked axis, a turn the integration rounds off), then hand the body its own velocity back.
                 var r = link.Rigid;
-                r.Position = link.DriveTarget.ToJ();
-                r.Orientation = link.DriveRotation.ToJ();
+                if (Vec3.DistanceSquared(r.Position.ToVec(), link.DriveTarget) > LandingTolerance * LandingTolerance)
+                    r.Position = link.DriveTarget.ToJ();
+                if (MathF.Abs(Quat.Dot(r.Orientation.ToQuat(), link.DriveRotation)) < 1f - TurnTolerance)
+                    r.Orientation = link.DriveRotation.ToJ();
                 r.Velocity = link.FollowsNode || link.Body == null ? default : link.Body.StoredVelocity.ToJ();
                 r.AngularVelocity = link.FollowsNode || link.Body == null ? default : (link.Body.StoredAngularVelocity * MathX.Deg2Rad).ToJ();
                 link.Driven = false;

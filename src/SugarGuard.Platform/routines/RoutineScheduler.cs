@@ -94,6 +94,9 @@ public sealed class RoutineScheduler
             case WaitSeconds s:
                 r.ResumeAt = world.Time.Now + Math.Max(0, s.Seconds);
                 break;
+            case WaitTimer t:
+                r.ResumeAt = world.Time.Now + Math.Max(0, t.Seconds);
+                break;
             case Routine other:
                 r.WaitingFor = other;
                 r.ResumeAt = 0;

@@ -212,4 +212,33 @@ public sealed class CutterInLevelTests
         Assert.DoesNotContain(g.World.Trace.Named("bounce"), e => (string?)e["other"] == "Striker");
         Assert.Equal(stopped, spent.Node.Position);
     }
+
+    [Fact]
+    public void A_fire_control_let_go_after_the_run_ended_fires_nothing_and_the_next_level_starts_clear()
+    {
+        using var g = new GameFixture();
+        g.StartLevel(0);
+        g.RunSeconds(1.5);
+        Fire(g).Press();
+        g.RunSeconds(0.2);
+        g.Run.gameOver();
+        g.Step();
+        Fire(g).Release();
+        g.RunSeconds(0.5);
+        Assert.Empty(g.World.Trace.Named("cutter fired"));
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
+        g.RunSeconds(1.5);
+        Fire(g).Release();
+        Assert.Empty(g.World.Trace.Named("cutter fired"));
+
+        g.StartLevel(1);
+        g.RunSeconds(1.5);
+        var cutter = g.Scene.Strikers.currentCutter()!;
+        Fire(g).Release();
+        g.RunSeconds(1);
+        Assert.Single(g.World.Trace.Named("cutter fired"));
+        Assert.DoesNotContain(g.World.Trace.Named("bounce"), e => (string?)e["other"] == "Striker");
+        Assert.Single(g.World.FindAll<Striker>(), s => s.Owner.ActiveInHierarchy && s.Owner.Name == "Striker");
+        Assert.True(cutter.Shooted);
+    }
 }

@@ -42,6 +42,28 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_kept_wait_takes_its_new_length_each_time_it_is_yielded()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        h.StartRoutine(Pauses(h, 0.05f, 0.1f, 0f));
+        w.Frames(12);
+        // 3 frames, then 6, then a 0-s wait of one frame.
+        Assert.Equal(["0@1", "1@4", "2@10", "3@11"], h.Log);
+    }
+
+    private static IEnumerator Pauses(Host h, params float[] lengths)
+    {
+        var pause = new WaitTimer();
+        for (int i = 0; i < lengths.Length; i++)
+        {
+            h.Log.Add($"{i}@{h.World.Time.Frame}");
+            yield return pause.For(lengths[i]);
+        }
+        h.Log.Add($"{lengths.Length}@{h.World.Time.Frame}");
+    }
+
+    [Fact]
     public void Stop_by_name_stops_only_that_name_on_that_component()
     {
         var (w, h) = Make();
