@@ -170,6 +170,8 @@ public class LevelManager : Component
     {
         // Nothing to end before the first level starts (a control or a late ad outcome).
         if (currentLevel is null) return;
+        // One ending a run: a second one, still waiting when a later level runs, would end that level instead.
+        if (ending is { IsDone: false } && ReferenceEquals(endingFor, currentLevel)) return;
         uimanager.LevelCompleted();
         endingFor = currentLevel;
         ending = StartRoutine("_gameOver", _gameOver());

@@ -142,6 +142,27 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void A_second_ending_of_a_lost_run_does_not_end_the_level_played_after_it()
+    {
+        using var g = new GameFixture();
+        var clone = Start(g, 0);
+        clone.numberOfTry = 0;
+        g.Run.strikerDestroyed();
+        g.RunSeconds(4);
+        // Asked to end again while its ending waits out levelDelay (a late control or ad outcome).
+        g.Run.gameOver();
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 5);
+        g.RunSeconds(0.2);
+        var next = Start(g, 0);
+        g.RunSeconds(8);
+        Assert.Same(next, g.Run.CurrentLevel);
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
+        Assert.Single(g.World.Trace.Named("game over"));
+        Assert.Single(g.World.Trace.Named("end message shown"));
+        g.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_watched_ad_hands_out_exactly_one_cutter_at_once()
     {
         using var g = new GameFixture();
