@@ -16,18 +16,43 @@ public sealed class HudLayoutTests
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
-        using var g = new GameFixture();
-        for (int i = 0; i < g.Run.levels.Count; i++) data.Add(i);
+        var count = new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(GameFixture.ContentDir, "levels")).Count;
+        for (int i = 0; i < count; i++) data.Add(i);
         return data;
+    }
+
+    /// <summary>The main scene with the levels that ship (whatever levels the fixture plays), in a world like the fixture's.</summary>
+    private sealed class Shipped : IDisposable
+    {
+        public readonly World World = new(0);
+        public readonly GameScene Scene;
+
+        public Shipped()
+        {
+            World.Log.EchoToStdErr = false;
+            World.Store = new SettingsStore(null, World.Log);
+            World.SetService<AdService>(World.CreateObject("Ad Service").AddComponent<ScriptedAds>());
+            World.SetService(AnalyticsService.Beside(World.Store, World.Log));
+            Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir });
+        }
+
+        public void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++) World.Frame(GameFixture.Dt);
+        }
+
+        public void Dispose() => World.Dispose();
     }
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void Nothing_the_HUD_shows_covers_the_field(int level)
     {
-        using var g = new GameFixture();
-        g.StartLevel(level);
-        g.RunSeconds(1.5);
+        using var g = new Shipped();
+        g.Step(1);
+        g.Scene.Screens.LoadLevelMap();
+        g.Scene.Screens.loadLevel(level);
+        g.Step(90);
         var cam = g.Scene.Camera;
         var topLeft = cam.WorldToScreenPoint(new Vec3(PlayField.LevelX - PlayField.HalfWidth, 0, PlayField.HalfDepth));
         var bottomRight = cam.WorldToScreenPoint(new Vec3(PlayField.LevelX + PlayField.HalfWidth, 0, -PlayField.HalfDepth));
@@ -51,7 +76,7 @@ public sealed class HudLayoutTests
         }
         Assert.True(checkedCount > 10, "the HUD was drawn");
         // The level's own things all lie inside the frame, so the bands hide none of them.
-        foreach (var view in g.Run.CurrentLevel!.Owner.GetComponentsInChildren<Renderer>())
+        foreach (var view in g.Scene.LevelRun.CurrentLevel!.Owner.GetComponentsInChildren<Renderer>())
         {
             var p = cam.WorldToScreenPoint(view.Node.Position);
             Assert.InRange(p.Y, topLeft.Y, bottomRight.Y);
