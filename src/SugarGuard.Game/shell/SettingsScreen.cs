@@ -18,6 +18,9 @@ public class SettingsScreen : Component
     public UiImage marker = null!;
     public List<SettingRow> rows = new();
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GameAction[] AllActions = Enum.GetValues<GameAction>();
+
     private int selected;
     private SettingRow? waitingForKey;
 
@@ -75,7 +78,7 @@ public class SettingsScreen : Component
 
     private void TakeKey(SettingRow row, InputState input)
     {
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             if (!input.KeyPressed(key)) continue;
             waitingForKey = null;
@@ -93,7 +96,7 @@ public class SettingsScreen : Component
 
     private static void TakeAll(InputState input)
     {
-        foreach (var a in Enum.GetValues<GameAction>()) input.TakePress(a);
+        foreach (var a in AllActions) input.TakePress(a);
     }
 
     /// <summary>A press on the row, by mouse or Confirm.</summary>
