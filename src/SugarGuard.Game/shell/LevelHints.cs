@@ -13,6 +13,7 @@ public static class LevelHints
         ["spikeWheel"] = "Strike the spike wheel: its spikes fly out",
         ["portals"] = "Portals: a cutter goes in at one, out at the other",
         ["bricks"] = "Bricks slide out and back: time your shot",
+        ["stopper"] = "Knock a puck into the ants: it freezes at a wall",
         [FreeAnts] = "These ants steer round obstacles themselves",
     };
 
