@@ -183,8 +183,9 @@ internal sealed class Monkey : IDisposable
                 faults.Add($"frame {run[0].Frame}: more cutters spent than fired");
             if (run.Count(e => e.Name == "cutter fired") > run.Count(e => e.Name == "cutter handed out"))
                 faults.Add($"frame {run[0].Frame}: more cutters fired than handed out");
-            // Ants share a name, so two dying in one frame look alike; the count above covers them.
-            foreach (var same in run.Where(e => e.Name is not ("sound played" or "segment cut" or "tail lost" or "ant target" or "ant died"))
+            // Ants share a name, so two dying in one frame look alike; the count above covers them. "ad asked" is
+            // traced at every readiness check, and the Watch control checks before the bridge checks again.
+            foreach (var same in run.Where(e => e.Name is not ("sound played" or "segment cut" or "tail lost" or "ant target" or "ant died" or "ad asked"))
                          .GroupBy(e => (e.Frame, e.Name, string.Join(",", e.Data.Select(kv => $"{kv.Key}={kv.Value}"))))
                          .Where(g => g.Count() > 1))
                 faults.Add($"frame {same.Key.Frame}: {same.Key.Name} ({same.Key.Item3}) {same.Count()} times");
