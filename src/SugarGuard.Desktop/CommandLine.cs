@@ -13,6 +13,8 @@ public sealed record CommandLine
     public string? Trace { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; }
+    /// <summary>The seed came from the command line (it then wins over a script's @seed).</summary>
+    public bool SeedSet { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Animated GIF to write of a fixed-frame run.</summary>
     public string? Capture { get; init; }
@@ -23,6 +25,19 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool ShowVersion { get; init; }
     public AdMode Ads { get; init; } = AdMode.Demo;
+    /// <summary>Level files from this folder instead of content/levels.</summary>
+    public string? LevelsDir { get; init; }
+    /// <summary>Check every level file and report each problem; the folder is <see cref="LevelsDir"/> or the content's.</summary>
+    public bool CheckLevels { get; init; }
+    /// <summary>Search winning shots for the levels (all, or <see cref="Level"/>).</summary>
+    public bool Solve { get; init; }
+    public int? Level { get; init; }
+    /// <summary>Seeds 1..K the solver plays each level with.</summary>
+    public int Seeds { get; init; } = 5;
+    /// <summary>Where the solver writes its solution scripts.</summary>
+    public string? SolveOut { get; init; }
+    /// <summary>Write the window run's input as a script to this file.</summary>
+    public string? Record { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -45,6 +60,16 @@ public sealed record CommandLine
           --size WxH             window size in pixels (window, screenshot, capture)
           --ads demo|off|fail    the ad stand-in: show demo ads (default), never be
                                  ready, or fail every rewarded ad
+          --levels DIR           read the level files from DIR instead of content/levels
+          --check-levels [DIR]   check every level file (DIR or the levels in use),
+                                 report each problem; exit 0 when all are valid, else 2
+          --solve                search winning shots for every level (or --level N)
+                                 on seeds 1..K (--seeds K, default 5), print what won
+                                 and write solution scripts (--out DIR, default
+                                 content/solutions)
+          --level N              headless or screenshot: start in level N (with --solve:
+                                 solve it)
+          --record FILE          window: write the run's input as a script to FILE
           --version              print the version and exit
           --help                 this text
 
@@ -105,7 +130,7 @@ public sealed record CommandLine
                 case "--seed":
                     if (Value() is not { } sv || !int.TryParse(sv, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail($"{a} needs a whole number");
-                    o = o with { Seed = seed };
+                    o = o with { Seed = seed, SeedSet = true };
                     break;
                 case "--ads":
                     switch (Value())
@@ -115,6 +140,35 @@ public sealed record CommandLine
                         case "fail": o = o with { Ads = AdMode.Fail }; break;
                         default: return Fail($"{a} needs demo, off or fail");
                     }
+                    break;
+                case "--levels":
+                    if (Value() is not { } levels) return Fail($"{a} needs a folder");
+                    o = o with { LevelsDir = levels };
+                    break;
+                case "--check-levels":
+                    o = o with { CheckLevels = true };
+                    if (Value() is { } checkDir) o = o with { LevelsDir = checkDir };
+                    break;
+                case "--solve":
+                    o = o with { Solve = true };
+                    break;
+                case "--level":
+                    if (Value() is not { } lv || !int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                        return Fail($"{a} needs a level number, 0 or more");
+                    o = o with { Level = level };
+                    break;
+                case "--seeds":
+                    if (Value() is not { } kv || !int.TryParse(kv, NumberStyles.None, CultureInfo.InvariantCulture, out var seeds) || seeds < 1 || seeds > 100)
+                        return Fail($"{a} needs a number of seeds from 1 to 100");
+                    o = o with { Seeds = seeds };
+                    break;
+                case "--out":
+                    if (Value() is not { } outDir) return Fail($"{a} needs a folder");
+                    o = o with { SolveOut = outDir };
+                    break;
+                case "--record":
+                    if (Value() is not { } record) return Fail($"{a} needs a file name");
+                    o = o with { Record = record };
                     break;
                 case "--size":
                 {
@@ -132,13 +186,22 @@ public sealed record CommandLine
                     return Fail(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument {a}");
             }
         }
+        if (o.CheckLevels || o.Solve)
+        {
+            if (o.CheckLevels && o.Solve) return Fail("--check-levels and --solve do not go together");
+            if (headless || o.Screenshot != null || o.Record != null) return Fail($"--{(o.Solve ? "solve" : "check-levels")} runs on its own, without a window or --headless");
+            return o;
+        }
+        if (o.Record != null && (headless || o.Screenshot != null)) return Fail("--record needs the window; a headless run replays a recording with --script");
         if (headless && o.Screenshot != null) return Fail("--headless and --screenshot do not go together");
         if (headless && o.Capture != null) return Fail("--headless and --capture do not go together");
         if (o.Screenshot != null && o.Capture != null) return Fail("--screenshot and --capture do not go together");
         if (o.CaptureFrom > 1 && (o.Capture is null || o.CaptureFrom > o.Frames)) return Fail("--capture-from needs --capture and a frame within --frames");
         if (headless && o.Width != null) return Fail("--size needs a window; --headless has none");
         var mode = headless ? HostMode.Headless : o.Screenshot != null ? HostMode.Screenshot : o.Capture != null ? HostMode.Capture : HostMode.Window;
-        if (mode != HostMode.Window && o.Frames is null) return Fail($"--{mode.ToString().ToLowerInvariant()} needs --frames N");
+        // A recorded script knows its own length, so a headless replay of one may leave --frames out.
+        if (mode != HostMode.Window && o.Frames is null && !(headless && o.Script != null))
+            return Fail($"--{mode.ToString().ToLowerInvariant()} needs --frames N");
         return o with { Mode = mode };
     }
 

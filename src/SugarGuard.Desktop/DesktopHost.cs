@@ -18,8 +18,9 @@ public sealed class DesktopHost
     /// <summary>The folder under the user's local application data.</summary>
     public const string DataFolderName = "SugarGuard";
 
-    private readonly CommandLine options;
-    private readonly Action<World> buildScene;
+    private CommandLine options;
+    private Action<World> buildScene;
+    private readonly Func<CommandLine, Action<World>>? sceneFor;
     private readonly string? contentDir;
 
     public DesktopHost(CommandLine options, Action<World> buildScene, string? contentDir = null)
@@ -28,6 +29,10 @@ public sealed class DesktopHost
         this.buildScene = buildScene;
         this.contentDir = contentDir;
     }
+
+    /// <summary>A host whose scene depends on the options, which a script's own settings may complete.</summary>
+    public DesktopHost(CommandLine options, Func<CommandLine, Action<World>> sceneFor, string? contentDir = null)
+        : this(options, sceneFor(options), contentDir) => this.sceneFor = sceneFor;
 
     /// <summary>Called after each drawn frame with the frame number from 1, for tests that act on the window.</summary>
     internal Action<int>? AfterFrame { get; init; }
@@ -55,6 +60,19 @@ public sealed class DesktopHost
                 Console.Error.WriteLine($"sugar-guard: {e.Message}");
                 return 2;
             }
+            var (merged, settingProblem) = ScriptSettings.Apply(options, script, options.Script);
+            if (settingProblem != null)
+            {
+                Console.Error.WriteLine($"sugar-guard: {settingProblem}");
+                return 2;
+            }
+            options = merged;
+            if (sceneFor != null) buildScene = sceneFor(options);
+        }
+        if (options.Mode == HostMode.Headless && options.Frames is null && script is not { FrameTimes.Count: > 0 })
+        {
+            Console.Error.WriteLine("sugar-guard: --headless needs --frames N (only a recorded script knows its own length)");
+            return 2;
         }
         var world = WorldOptions(script);
         if (OutputProblem(world.DataDir, world.TracePath) is { } problem)
@@ -136,7 +154,7 @@ public sealed class DesktopHost
     {
         using var host = new HeadlessHost(world, buildScene);
         World = host.World;
-        host.RunFrames(options.Frames ?? 1);
+        host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
         return 0;
     }
 
@@ -174,6 +192,9 @@ public sealed class DesktopHost
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
         setup.Build(buildScene);
+        using var recorder = options.Record is { } record
+            ? new InputRecorder(record, options.Seed, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"))
+            : null;
         try
         {
             if (fullscreen) ToggleFullscreen(world.Store);
@@ -185,7 +206,9 @@ public sealed class DesktopHost
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 Sample(world, script, box, dt);
+                var frameStart = world.Time.UnscaledNow;
                 Step(world, audio, stats, dt);
+                recorder?.Frame(frameStart, dt, world.Input);
                 Draw(world, view, audio, stats, box, clock);
                 gif?.Add(view);
                 AfterFrame?.Invoke(frames);

@@ -26,7 +26,9 @@ public static class Program
         try
         {
             var content = ContentPaths.Find();
-            return new DesktopHost(options, world => MainScene.Build(world, new GameSetup { ContentDir = content, Ads = options.Ads }), content).Run();
+            if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? Path.Combine(content, "levels"), Console.Out);
+            if (options.Solve) return SolveCommand.Run(options, content, Console.Out);
+            return new DesktopHost(options, o => world => MainScene.Build(world, SetupFor(o, content)), content).Run();
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
@@ -35,4 +37,13 @@ public static class Program
             return 1;
         }
     }
+
+    /// <summary>The game's setup for the options of a run (after a script's own settings are taken in).</summary>
+    internal static GameSetup SetupFor(CommandLine o, string content) => new()
+    {
+        ContentDir = content,
+        Ads = o.Ads,
+        LevelsDir = o.LevelsDir is { } dir ? Path.GetFullPath(dir) : null,
+        StartLevel = o.Mode == HostMode.Window ? null : o.Level,
+    };
 }

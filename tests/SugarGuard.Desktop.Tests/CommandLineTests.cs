@@ -23,6 +23,15 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--frames", "3", "--help"]).Help);
         Assert.Equal((AdMode.Demo, AdMode.Off, AdMode.Fail),
             (w.Ads, CommandLine.Parse(["--ads", "off"]).Ads, CommandLine.Parse(["--ads", "fail"]).Ads));
+
+        // A recorded script knows its length; the level tools take their folder as the one value they may have.
+        Assert.Null(CommandLine.Parse(["--headless", "--script", "rec.txt"]).Error);
+        var check = CommandLine.Parse(["--check-levels", "my/levels"]);
+        Assert.Equal((true, "my/levels"), (check.CheckLevels, check.LevelsDir));
+        Assert.Equal((true, (string?)null), (CommandLine.Parse(["--check-levels"]).CheckLevels, CommandLine.Parse(["--check-levels"]).LevelsDir));
+        var solve = CommandLine.Parse(["--solve", "--level", "4", "--seeds", "3", "--out", "o"]);
+        Assert.Equal((true, 4, 3, "o"), (solve.Solve, solve.Level!.Value, solve.Seeds, solve.SolveOut));
+        Assert.Equal("r.txt", CommandLine.Parse(["--record", "r.txt"]).Record);
     }
 
     [Theory]
@@ -38,6 +47,11 @@ public sealed class CommandLineTests
     [InlineData("--headless and --screenshot do not go together", "--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
     [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
+    [InlineData("--seeds needs a number of seeds from 1 to 100", "--solve", "--seeds", "0")]
+    [InlineData("--level needs a level number, 0 or more", "--headless", "--frames", "9", "--level", "-1")]
+    [InlineData("--solve runs on its own, without a window or --headless", "--solve", "--headless", "--frames", "9")]
+    [InlineData("--check-levels and --solve do not go together", "--check-levels", "--solve")]
+    [InlineData("--record needs the window; a headless run replays a recording with --script", "--record", "r.txt", "--headless", "--frames", "9")]
     [InlineData("--capture needs --frames N", "--capture", "a.gif")]
     [InlineData("--screenshot and --capture do not go together", "--screenshot", "a.png", "--capture", "a.gif", "--frames", "1")]
     [InlineData("--headless and --capture do not go together", "--headless", "--capture", "a.gif", "--frames", "1")]
@@ -49,7 +63,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var o in new[] { "--headless", "--screenshot", "--capture", "--capture-from", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--help" })
+        foreach (var o in new[] { "--headless", "--screenshot", "--capture", "--capture-from", "--frames", "--script", "--trace", "--data-dir", "--seed", "--size", "--ads", "--version", "--levels", "--check-levels", "--solve", "--level", "--seeds", "--out", "--record", "--help" })
             Assert.Contains(o, CommandLine.Usage);
     }
 }

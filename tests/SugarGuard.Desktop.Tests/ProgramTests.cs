@@ -38,6 +38,61 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Check_levels_lists_every_problem_with_file_and_place_and_exits_2_else_0()
+    {
+        File.WriteAllText(Path.Combine(dir, "a.json"), """{ "levels": [ { "numberOfTry": 30, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -80 } ] } ] }""");
+        File.WriteAllText(Path.Combine(dir, "b.json"), "{ \"levels\": [");
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--check-levels", dir]));
+            Assert.Equal(0, Program.Main(["--check-levels"]));
+        }
+        finally { Console.SetOut(old); }
+        var lines = output.ToString().Split('\n');
+        Assert.Contains("a.json: levels[0].numberOfTry: expected a whole number from 0 to 10, found 30", lines[0]);
+        Assert.StartsWith("a.json: levels[0].sugarCubes[0].z:", lines[1]);
+        Assert.StartsWith("b.json: line 1", lines[2]);
+        Assert.StartsWith("3 problems in", lines[3]);
+        Assert.Contains("levels in", lines[4]);
+    }
+
+    [Fact]
+    public void A_level_folder_and_a_start_level_come_from_the_command_line_or_from_the_script_s_settings()
+    {
+        var levels = Directory.CreateDirectory(Path.Combine(dir, "lv")).FullName;
+        File.WriteAllText(Path.Combine(levels, "a.json"), """{ "levels": [ { "numberOfTry": 7, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ] } ] }""");
+        string Started(string trace) => File.ReadLines(trace).Single(l => l.Contains("\"level started\""));
+
+        var t1 = Path.Combine(dir, "t1.jsonl");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "90", "--levels", levels, "--level", "0", "--trace", t1]));
+        Assert.Contains("\"cutters\":7", Started(t1));
+
+        // The script names its folder (relative to itself), level and length; no --frames needed.
+        var script = Path.Combine(dir, "run.txt");
+        File.WriteAllText(script, "@levels lv\n@level 0\n@frames 90\n@seed 3\n");
+        var t2 = Path.Combine(dir, "t2.jsonl");
+        Assert.Equal(0, Program.Main(["--headless", "--script", script, "--trace", t2]));
+        Assert.Contains("\"cutters\":7", Started(t2));
+
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            File.WriteAllText(script, "@speed 3\n");
+            Assert.Equal(2, Program.Main(["--headless", "--script", script]));
+            File.WriteAllText(script, "0.1 key down Space\n");
+            Assert.Equal(2, Program.Main(["--headless", "--script", script]));
+        }
+        finally { Console.SetError(old); }
+        Assert.Contains("run.txt:1: unknown setting @speed", err.ToString());
+        Assert.Contains("--headless needs --frames N", err.ToString());
+    }
+
+    [Fact]
     public void Version_prints_the_one_stamped_by_the_build_and_exits_0()
     {
         // The build's single source of the version, found above the test's output folder.

@@ -14,10 +14,16 @@ public sealed class GameFixture : TestWorld
         World.SetService<AdService>(Ads);
         World.SetService(AnalyticsService.Beside(World.Store, World.Log));
         beforeBuild?.Invoke(World);
-        Scene = MainScene.Build(World, new GameSetup { ContentDir = ContentDir });
+        Scene = MainScene.Build(World, new GameSetup { ContentDir = ContentDir, LevelsDir = FixtureLevels });
     }
 
     public static string ContentDir => ContentPaths.Find();
+
+    /// <summary>
+    /// The levels the tests play: a fixed set of their own, so the shipped levels can change without moving the
+    /// shots and places the tests rely on. The shipped ones are proven by their stored solutions.
+    /// </summary>
+    public static string FixtureLevels => Path.Combine(AppContext.BaseDirectory, "fixtures", "levels");
 
     internal ScriptedAds Ads { get; }
     public GameScene Scene { get; }

@@ -4,69 +4,110 @@ namespace SugarGuard.Game;
 
 /// <summary>
 /// One JSON object of a level file with its place in the file ("levels[0].ants[2]"). Every getter names the file,
-/// the place and what was expected when the value is missing or wrong, and unknown keys are refused.
+/// the place and what was expected when the value is missing or wrong, and unknown keys are refused. Given a list of
+/// problems, a fault is added to it instead of thrown and the getter goes on with a stand-in value, so one read
+/// finds every fault of a file.
 /// </summary>
 public sealed class LevelJson
 {
     private readonly JsonElement element;
     private readonly HashSet<string> allowed;
+    /// <summary>Not an object at all: its keys are not missing one by one.</summary>
+    private readonly bool standIn;
 
-    public LevelJson(string file, string where, JsonElement element, params string[] keys)
+    public LevelJson(string file, string where, JsonElement element, params string[] keys) : this(file, where, element, null, keys) { }
+
+    public LevelJson(string file, string where, JsonElement element, List<ContentException>? problems, params string[] keys)
     {
         File = file;
         Where = where;
-        this.element = element;
-        if (element.ValueKind != JsonValueKind.Object) throw Fail(where.Length == 0 ? "top level" : where, $"expected an object, found {Describe(element)}");
+        Problems = problems;
         allowed = new HashSet<string>(keys, StringComparer.Ordinal);
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            Report(where.Length == 0 ? "top level" : where, $"expected an object, found {Describe(element)}");
+            this.element = JsonDocument.Parse("{}").RootElement;
+            standIn = true;
+            return;
+        }
+        this.element = element;
         foreach (var p in element.EnumerateObject())
             if (!allowed.Contains(p.Name))
-                throw Fail(At(where, Shown(p.Name)), $"unknown key; expected one of {string.Join(", ", keys)}");
+                Report(At(where, Shown(p.Name)), $"unknown key; expected one of {string.Join(", ", keys)}");
     }
 
     public string File { get; }
     public string Where { get; }
+
+    /// <summary>Where faults go instead of being thrown; null throws the first.</summary>
+    public List<ContentException>? Problems { get; }
+
+    /// <summary>Throws the fault, or adds it to <see cref="Problems"/> when there is such a list.</summary>
+    public void Report(string where, string problem)
+    {
+        var e = Fail(where, problem);
+        if (Problems is null) throw e;
+        Problems.Add(e);
+    }
 
     public bool Has(string key) => element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
 
     public float Number(string key, float min, float max, float? fallback = null)
     {
         var v = Get(key, fallback.HasValue);
-        if (v is null) return fallback!.Value;
+        if (v is null) return fallback ?? min;
         if (v.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(v.Value.GetSingle()))
-            throw Fail(At(Where, key), $"expected a number, found {Describe(v.Value)}");
+        {
+            Report(At(Where, key), $"expected a number, found {Describe(v.Value)}");
+            return fallback ?? min;
+        }
         var f = v.Value.GetSingle();
-        if (f < min || f > max) throw Fail(At(Where, key), $"expected a number from {min} to {max}, found {f}");
+        if (f < min || f > max)
+        {
+            Report(At(Where, key), $"expected a number from {min} to {max}, found {f}");
+            return Math.Clamp(f, min, max);
+        }
         return f;
     }
 
     public int Integer(string key, int min, int max, int? fallback = null)
     {
         var v = Get(key, fallback.HasValue);
-        if (v is null) return fallback!.Value;
+        if (v is null) return fallback ?? min;
         if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetInt32(out var i))
-            throw Fail(At(Where, key), $"expected a whole number, found {Describe(v.Value)}");
-        if (i < min || i > max) throw Fail(At(Where, key), $"expected a whole number from {min} to {max}, found {i}");
+        {
+            Report(At(Where, key), $"expected a whole number, found {Describe(v.Value)}");
+            return fallback ?? min;
+        }
+        if (i < min || i > max)
+        {
+            Report(At(Where, key), $"expected a whole number from {min} to {max}, found {i}");
+            return Math.Clamp(i, min, max);
+        }
         return i;
     }
 
     public bool Boolean(string key, bool? fallback = null)
     {
         var v = Get(key, fallback.HasValue);
-        if (v is null) return fallback!.Value;
-        return v.Value.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Fail(At(Where, key), $"expected true or false, found {Describe(v.Value)}"),
-        };
+        if (v is null) return fallback ?? false;
+        if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.Value.ValueKind == JsonValueKind.True;
+        Report(At(Where, key), $"expected true or false, found {Describe(v.Value)}");
+        return fallback ?? false;
     }
 
     public string Text(string key, string? fallback = null)
     {
         var v = Get(key, fallback is not null);
-        if (v is null) return fallback!;
-        if (v.Value.ValueKind != JsonValueKind.String) throw Fail(At(Where, key), $"expected a string, found {Describe(v.Value)}");
-        return StringOf(v.Value) ?? throw Fail(At(Where, key), BrokenText);
+        if (v is null) return fallback ?? "";
+        if (v.Value.ValueKind != JsonValueKind.String)
+        {
+            Report(At(Where, key), $"expected a string, found {Describe(v.Value)}");
+            return fallback ?? "";
+        }
+        if (StringOf(v.Value) is { } text) return text;
+        Report(At(Where, key), BrokenText);
+        return fallback ?? "";
     }
 
     /// <summary>
@@ -78,14 +119,36 @@ public sealed class LevelJson
         var v = Get(key, !required);
         var result = new List<T>();
         if (v is null) return result;
-        if (v.Value.ValueKind != JsonValueKind.Array) throw Fail(At(Where, key), $"expected an array, found {Describe(v.Value)}");
+        if (v.Value.ValueKind != JsonValueKind.Array)
+        {
+            Report(At(Where, key), $"expected an array, found {Describe(v.Value)}");
+            return result;
+        }
         var count = v.Value.GetArrayLength();
-        if (count > max) throw Fail(At(Where, key), $"expected at most {max} entries, found {count}");
+        if (count > max)
+        {
+            Report(At(Where, key), $"expected at most {max} entries, found {count}");
+            return result;
+        }
         int i = 0;
         foreach (var e in v.Value.EnumerateArray())
         {
-            result.Add(read(new Item(File, $"{At(Where, key)}[{i}]", e)));
+            var item = new Item(File, $"{At(Where, key)}[{i}]", e, Problems);
             i++;
+            if (Problems is null)
+            {
+                result.Add(read(item));
+                continue;
+            }
+            // A fault the entry's own checks throw ends that entry only.
+            var before = Problems.Count;
+            try
+            {
+                var r = read(item);
+                if (Problems.Count == before) result.Add(r);
+            }
+            // One that follows from a stand-in value of a fault already reported is not news.
+            catch (ContentException fault) { if (Problems.Count == before) Problems.Add(fault); }
         }
         return result;
     }
@@ -96,9 +159,9 @@ public sealed class LevelJson
     public static string At(string where, string key) => where.Length == 0 ? key : $"{where}.{key}";
 
     /// <summary>An array entry before its keys are known.</summary>
-    public readonly record struct Item(string File, string Where, JsonElement Element)
+    public readonly record struct Item(string File, string Where, JsonElement Element, List<ContentException>? Problems = null)
     {
-        public LevelJson As(params string[] keys) => new(File, Where, Element, keys);
+        public LevelJson As(params string[] keys) => new(File, Where, Element, Problems, keys);
 
         /// <summary>The "kind" of an entry, read before its other keys are checked.</summary>
         public string Kind(IReadOnlyCollection<string> known)
@@ -117,8 +180,8 @@ public sealed class LevelJson
     private JsonElement? Get(string key, bool optional)
     {
         if (element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null) return v;
-        if (optional) return null;
-        throw Fail(At(Where, key), "missing; expected a value");
+        if (!optional && !standIn) Report(At(Where, key), "missing; expected a value");
+        return null;
     }
 
     private const string BrokenText = "expected text, found a string with a broken \\u escape (half of a surrogate pair)";

@@ -59,7 +59,36 @@ public sealed class LevelReader
         return Parse(text, Path.GetFileName(path));
     }
 
-    public List<LevelData> Parse(string json, string file)
+    public List<LevelData> Parse(string json, string file) => Parse(json, file, null);
+
+    /// <summary>
+    /// Every fault of every *.json file of the folder, in file order (none: all valid). A file that is not valid
+    /// JSON has that one fault; the others are all found.
+    /// </summary>
+    public List<ContentException> Check(string folder)
+    {
+        var problems = new List<ContentException>();
+        if (!Directory.Exists(folder)) return [new ContentException(folder, "level folder not found")];
+        var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
+        if (files.Length == 0) return [new ContentException(folder, "no level files (*.json) found")];
+        foreach (var f in files)
+        {
+            try { problems.AddRange(Check(File.ReadAllText(f), Path.GetFileName(f))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problems.Add(new ContentException(Path.GetFileName(f), $"cannot read: {e.Message}")); }
+        }
+        return problems;
+    }
+
+    /// <summary>Every fault of one file's text.</summary>
+    public List<ContentException> Check(string json, string file)
+    {
+        var problems = new List<ContentException>();
+        try { Parse(json, file, problems); }
+        catch (ContentException e) { problems.Add(e); }
+        return problems;
+    }
+
+    private List<LevelData> Parse(string json, string file, List<ContentException>? problems)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -67,9 +96,11 @@ public sealed class LevelReader
         catch (JsonException e) { throw new ContentException(file, LevelJson.Shown(ContentException.JsonProblem(e), 160)); }
         using (doc)
         {
-            var root = new LevelJson(file, "", doc.RootElement, "levels");
+            var before = problems?.Count ?? 0;
+            var root = new LevelJson(file, "", doc.RootElement, problems, "levels");
             var levels = root.Entries("levels", required: true, ReadLevel, MaxLevels);
-            if (levels.Count == 0) throw root.Fail("levels", "expected at least one level");
+            // Levels dropped for their own faults are reported already.
+            if (levels.Count == 0 && (problems?.Count ?? 0) == before) root.Report("levels", "expected at least one level");
             return levels;
         }
     }
@@ -78,18 +109,19 @@ public sealed class LevelReader
     {
         var l = item.As("name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles", "sugarCubes", "ants", "hazards");
         var name = l.Text("name", "");
-        var level = new LevelData(
-            name,
-            l.Integer("numberOfTry", 0, PlayField.MaxCutters),
-            l.Integer("starTiming", 0, 3600),
-            l.Boolean("showAd", false),
-            l.Entries("walls", false, ReadWall, MaxWalls),
-            l.Entries("obstacles", false, ReadObstacle, MaxObstacles),
-            l.Entries("sugarCubes", true, ReadCube, MaxSugarCubes),
+        var numberOfTry = l.Integer("numberOfTry", 0, PlayField.MaxCutters);
+        var starTiming = l.Integer("starTiming", 0, 3600);
+        var showAd = l.Boolean("showAd", false);
+        var walls = l.Entries("walls", false, ReadWall, MaxWalls);
+        var obstacles = l.Entries("obstacles", false, ReadObstacle, MaxObstacles);
+        var faults = l.Problems?.Count ?? 0;
+        var cubes = l.Entries("sugarCubes", true, ReadCube, MaxSugarCubes);
+        // Cubes dropped for their own faults are reported already.
+        if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == faults)
+            l.Report(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
+        return new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes,
             l.Entries("ants", false, ReadAnt, MaxAnts),
             l.Entries("hazards", false, ReadHazard, MaxHazards));
-        if (level.SugarCubes.Count == 0) throw l.Fail(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
-        return level;
     }
 
     private static float X(LevelJson e) => e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth);

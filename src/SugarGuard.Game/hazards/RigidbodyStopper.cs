@@ -16,5 +16,8 @@ public class RigidbodyStopper : Component
         used = true;
         rgbd.Velocity = Vec3.Zero;
         rgbd.IsKinematic = true;
+        // In the field's own frame, as the cutter's events give it.
+        var p = Node.Position - PlayField.Center;
+        World.Trace.Emit("stopper frozen", ("stopper", Owner.Name), ("x", p.X), ("z", p.Z));
     }
 }

@@ -6,6 +6,14 @@ public sealed class GameSetup
     /// <summary>The content folder (levels, curves).</summary>
     public required string ContentDir { get; init; }
 
+    /// <summary>The folder of level files; null: the content folder's "levels".</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>Open this level straight from the start (replays and the solver), skipping the home screen and map.</summary>
+    public int? StartLevel { get; init; }
+
+    public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
+
     /// <summary>What the ad stand-in does (--ads demo|off|fail).</summary>
     public AdMode Ads { get; init; } = AdMode.Demo;
 

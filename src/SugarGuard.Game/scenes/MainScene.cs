@@ -10,7 +10,7 @@ public static class MainScene
     public static GameScene Build(World world, GameSetup setup)
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(setup.ContentDir, "levels"));
+        var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
         var sounds = new GameSounds();
         world.SetService(sounds);
         GameScene scene;
@@ -30,6 +30,7 @@ public static class MainScene
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
+            if (setup.StartLevel is { } start) DirectStart.Add(world, start);
             scene = new GameScene
             {
                 Sounds = sounds,

@@ -23,10 +23,12 @@ public sealed class HeadlessHost : IDisposable
     public World World => setup.World;
     public string DataDir => setup.DataDir;
 
+    /// <summary>One frame: the fixed step, or the next frame time a recorded script brings.</summary>
     public void RunFrame()
     {
-        script?.ApplyDue(World.Input, World.Time.UnscaledNow + FrameTime);
-        World.Frame(FrameTime);
+        var dt = script?.TakeFrameTime() ?? FrameTime;
+        script?.ApplyDue(World.Input, World.Time.UnscaledNow + dt);
+        World.Frame(dt);
     }
 
     public void RunFrames(int frames)

@@ -13,7 +13,9 @@ namespace SugarGuard.Platform.Input;
 /// 1.00 key down Space   key names: Space Left Right Up Down R P Escape Enter M F3 F11 LeftAlt RightAlt
 /// 1.50 key up Space
 /// </code>
-/// Events must not go back in time. A press and its release due in the same frame are spread over two frames,
+/// Lines starting with @ are settings of the run (<c>@seed 3</c>, <c>@levels DIR</c>), for the host to read. A recorded
+/// window run also lists its frame times (<c>0.0167 frame 0.01702</c>, one line per frame, in order): a replay steps by
+/// them instead of the fixed frame. Events must not go back in time. A press and its release due in the same frame are spread over two frames,
 /// since input is sampled once per frame and the press would otherwise never be seen.
 /// </summary>
 public sealed class InputScript
@@ -22,12 +24,28 @@ public sealed class InputScript
         Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
 
     private readonly ScriptEvent[] events;
+    private readonly float[] frameTimes;
     private readonly List<Key> changedKeys = new();
     private int next;
+    private int nextFrame;
 
-    private InputScript(ScriptEvent[] events) => this.events = events;
+    private InputScript(ScriptEvent[] events, float[] frameTimes, Dictionary<string, (string value, int line)> settings)
+    {
+        this.events = events;
+        this.frameTimes = frameTimes;
+        Settings = settings;
+    }
 
     public IReadOnlyList<ScriptEvent> Events => events;
+
+    /// <summary>The @settings by name (without the @), with the line each came from.</summary>
+    public IReadOnlyDictionary<string, (string value, int line)> Settings { get; }
+
+    /// <summary>Frame times of a recorded run, in order; empty for a written script.</summary>
+    public IReadOnlyList<float> FrameTimes => frameTimes;
+
+    /// <summary>The next recorded frame time, or null once they are used up (or there are none).</summary>
+    public float? TakeFrameTime() => nextFrame < frameTimes.Length ? frameTimes[nextFrame++] : null;
 
     public bool Finished => next >= events.Length;
 
@@ -45,6 +63,8 @@ public sealed class InputScript
     public static InputScript Parse(string text, string source = "script")
     {
         var list = new List<ScriptEvent>();
+        var frames = new List<float>();
+        var settings = new Dictionary<string, (string, int)>(StringComparer.Ordinal);
         var lines = text.Split('\n');
         float last = 0;
         for (int i = 0; i < lines.Length; i++)
@@ -55,14 +75,29 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (w.Length == 0) continue;
+            if (w[0].StartsWith('@'))
+            {
+                var name = w[0][1..];
+                if (name.Length == 0 || w.Length < 2) throw new InputScriptException(source, lineNo, "expected '@name value'");
+                if (settings.ContainsKey(name)) throw new InputScriptException(source, lineNo, $"@{name} is set twice");
+                settings[name] = (line.Trim()[w[0].Length..].Trim(), lineNo);
+                continue;
+            }
             if (!TryFloat(w[0], out var t) || t < 0)
                 throw new InputScriptException(source, lineNo, $"expected a time in seconds (>= 0) first, found '{w[0]}'");
             if (t < last)
                 throw new InputScriptException(source, lineNo, $"time {w[0]} goes back before {last.ToString(CultureInfo.InvariantCulture)}");
             last = t;
+            if (w.Length > 1 && w[1] == "frame")
+            {
+                if (w.Length != 3 || !TryFloat(w[2], out var dt) || dt < 0 || dt > 1)
+                    throw new InputScriptException(source, lineNo, "expected 'frame SECONDS' with a frame time from 0 to 1");
+                frames.Add(dt);
+                continue;
+            }
             list.Add(w.Length > 1 ? ParseAction(w, t, lineNo, source) : throw new InputScriptException(source, lineNo, "expected an action after the time: down, move, up or key"));
         }
-        return new InputScript(list.ToArray());
+        return new InputScript(list.ToArray(), frames.ToArray(), settings);
     }
 
     private static ScriptEvent ParseAction(string[] w, float t, int lineNo, string source)

@@ -90,7 +90,7 @@ public sealed class ZorunAdsTests
         world.Store = new SettingsStore(null, world.Log);
         var ads = world.CreateObject("Ad Service").AddComponent<ScriptedAds>();
         world.SetService<AdService>(ads);
-        var scene = MainScene.Build(world, new GameSetup { ContentDir = GameFixture.ContentDir });
+        var scene = MainScene.Build(world, new GameSetup { ContentDir = GameFixture.ContentDir, LevelsDir = GameFixture.FixtureLevels });
         Assert.Same(ads, world.GetService<AdService>());
         scene.Prefs.UpdateLevelDone(0, 2);
         Assert.Equal(["Level Number: 0 Completed!"], world.GetService<AnalyticsService>()!.Events);

@@ -27,19 +27,21 @@ public sealed class LevelReaderTests
     [Fact]
     public void The_shipped_levels_read_and_build_into_inactive_templates_under_the_in_level_screen()
     {
-        using var g = new GameFixture();
         var data = new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(GameFixture.ContentDir, "levels"));
-        Assert.True(data.Count >= 3);
-        Assert.Equal(data.Count, g.Run.levels.Count);
+        Assert.Equal(17, data.Count);
+        using var world = new World();
+        world.Log.EchoToStdErr = false;
+        var scene = MainScene.Build(world, new GameSetup { ContentDir = GameFixture.ContentDir });
+        Assert.Equal(data.Count, scene.LevelRun.levels.Count);
         for (int i = 0; i < data.Count; i++)
         {
-            var t = g.Run.levels[i];
+            var t = scene.LevelRun.levels[i];
             Assert.False(t.Owner.ActiveSelf);
-            Assert.Same(g.Scene.InGameScreen.Node, t.Node.Parent!.Parent);
+            Assert.Same(scene.InGameScreen.Node, t.Node.Parent!.Parent);
             Assert.Equal((data[i].NumberOfTry, data[i].StarTiming, data[i].ShowAd), (t.numberOfTry, t.starTiming, t.showAd));
             Assert.Equal(data[i].Ants.Count, t.antInLevel.Count);
             Assert.Equal(data[i].SugarCubes.Count, t.sugarCubes.ChildCount);
-            Assert.Same(g.Run, t.lvlmanager);
+            Assert.Same(scene.LevelRun, t.lvlmanager);
             // Hazards and free ants bring colliders of their own.
             var solids = t.Node.Children.Where(c => c.Name is "Wall" or "Block" or "Pillar")
                 .Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
@@ -100,6 +102,35 @@ public sealed class LevelReaderTests
         var e = Assert.Throws<ContentException>(() => new LevelReader().Parse(json, "bad.json"));
         Assert.Equal("bad.json", e.File);
         Assert.StartsWith(expected, e.Problem);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_check_finds_the_same_fault_that_stops_a_read(string json, string expected)
+    {
+        var problem = new LevelReader().Check(json, "bad.json")[0];
+        Assert.Equal("bad.json", problem.File);
+        Assert.StartsWith(expected, problem.Problem);
+    }
+
+    [Fact]
+    public void A_check_reports_every_fault_of_every_level_and_keeps_going_past_a_bad_entry()
+    {
+        var json = """
+            { "levels": [
+              { "numberOfTry": 30, "starTiming": 5, "wat": 1,
+                "sugarCubes": [ { "x": 0, "z": -80 }, { "x": 0, "z": -8 } ],
+                "ants": [ { "x": 40, "z": 11, "yaw": "s" }, { "x": 0, "z": 1, "steering": "fly" } ],
+                "hazards": [ { "kind": "lava" }, { "kind": "marker", "x": 2, "z": 30 } ] },
+              { "numberOfTry": 3, "starTiming": 5, "sugarCubes": [] }
+            ] }
+            """;
+        var problems = new LevelReader([new Marker()]).Check(json, "many.json").Select(p => p.Problem.Split(':')[0]);
+        Assert.Equal([
+            "levels[0].wat", "levels[0].numberOfTry", "levels[0].sugarCubes[0].z", "levels[0].ants[0].x", "levels[0].ants[0].yaw",
+            "levels[0].ants[1].steering", "levels[0].hazards[0].kind", "levels[0].hazards[1].z", "levels[1].sugarCubes",
+        ], problems);
+        Assert.Empty(new LevelReader([new Marker()]).Check(Good, "good.json"));
     }
 
     private sealed class Marker : HazardKind<Vec2>

@@ -185,7 +185,9 @@ internal sealed class Monkey : IDisposable
                 faults.Add($"frame {run[0].Frame}: more cutters fired than handed out");
             // Ants share a name, so two dying in one frame look alike; the count above covers them. "ad asked" is
             // traced at every readiness check, and the Watch control checks before the bridge checks again.
+            // A cutter at a seam or corner of two level pieces touches both at once: two bounces, alike by name.
             foreach (var same in run.Where(e => e.Name is not ("sound played" or "segment cut" or "tail lost" or "ant target" or "ant died" or "ad asked"))
+                         .Where(e => !(e.Name == "bounce" && (string?)e["other"] is "Wall" or "Pillar" or "Block"))
                          .GroupBy(e => (e.Frame, e.Name, string.Join(",", e.Data.Select(kv => $"{kv.Key}={kv.Value}"))))
                          .Where(g => g.Count() > 1))
                 faults.Add($"frame {same.Key.Frame}: {same.Key.Name} ({same.Key.Item3}) {same.Count()} times");

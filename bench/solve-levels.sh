@@ -1,0 +1,6 @@
+#!/usr/bin/env bash
+# The full level search (minutes, every core): finds winning shots per level and seed, stores them in content/solutions.
+# Extra arguments go to the solver, e.g. --level 16 --seeds 5.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+exec dotnet run -c Release --project src/SugarGuard.Desktop -- --solve --levels content/levels "$@"

@@ -1,0 +1,142 @@
+using System.Text;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Plays shots in one level in a fresh headless world of its own (nothing is shared between worlds, so runs may go
+/// on many threads at once) and reads the outcome from the trace.
+/// </summary>
+public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
+{
+    public string ContentDir { get; } = contentDir;
+    public string? LevelsDir { get; } = levelsDir;
+
+    /// <summary>Seconds a fired cutter flies before it is spent, and a little more for its last cuts to land.</summary>
+    private const float FlightFrames = 4 * 60 + 3;
+
+    /// <summary>The script of the shots, from the start; the hand-out frames of a run of the earlier shots place them.</summary>
+    public static string Script(int level, IReadOnlyList<Shot> shots, IReadOnlyList<int> handOuts, string? header = null)
+    {
+        var b = new StringBuilder();
+        if (header != null) b.AppendLine(header);
+        b.AppendLine($"@level {level}");
+        for (int i = 0; i < shots.Count; i++) ShotScript.Append(b, shots[i], handOuts[i], i == 0);
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// Plays the shots; with a hand-out frame per shot known (from a run of the earlier shots), it stops once the
+    /// last shot's cutter is spent, or when the level is won, or after <paramref name="maxFrames"/>.
+    /// Unknown hand-outs are found by running: a shot is scripted once its cutter has come.
+    /// </summary>
+    public PlayOutcome Play(int level, int seed, IReadOnlyList<Shot> shots, IReadOnlyList<int> knownHandOuts, int maxFrames = 60 * 120)
+    {
+        var handOuts = new List<int>(knownHandOuts);
+        // Shots beyond the known hand-outs need a run up to their cutter first.
+        while (handOuts.Count < shots.Count)
+        {
+            var before = Run(level, seed, shots.Take(handOuts.Count).ToList(), handOuts, maxFrames, untilHandOut: handOuts.Count);
+            if (before.Won || before.HandOuts.Count <= handOuts.Count) return before;
+            handOuts.Add(before.HandOuts[handOuts.Count]);
+            handOuts.Sort();
+        }
+        return Run(level, seed, shots, handOuts, maxFrames, untilHandOut: -1);
+    }
+
+    /// <summary>The frame in which the cutter after these shots is handed out, or null when none comes (won, or out of cutters).</summary>
+    public int? NextHandOut(int level, int seed, IReadOnlyList<Shot> shots, IReadOnlyList<int> handOuts, int maxFrames = 60 * 200)
+    {
+        var o = Run(level, seed, shots, handOuts, maxFrames, untilHandOut: shots.Count);
+        return o.HandOuts.Count > shots.Count ? o.HandOuts[shots.Count] : null;
+    }
+
+    /// <summary>Replays a solution script (its @level says where) until the level ends or the frames run out.</summary>
+    public PlayOutcome Replay(string scriptText, int seed, int maxFrames = 60 * 120)
+    {
+        var script = InputScript.Parse(scriptText);
+        var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
+        using var host = Host(level, seed, script);
+        var trace = host.World.Trace;
+        for (int frame = 1; frame <= maxFrames; frame++)
+        {
+            host.RunFrame();
+            if (trace.Events.Any(e => e.Name is "level completed" or "game over")) break;
+        }
+        return Read(trace);
+    }
+
+    private HeadlessHost Host(int level, int seed, InputScript script)
+    {
+        var setup = new GameSetup { ContentDir = ContentDir, LevelsDir = LevelsDir, StartLevel = level, Ads = AdMode.Off };
+        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
+    }
+
+    private PlayOutcome Run(int level, int seed, IReadOnlyList<Shot> shots, IReadOnlyList<int> handOuts, int maxFrames, int untilHandOut)
+    {
+        using var host = Host(level, seed, InputScript.Parse(Script(level, shots, handOuts)));
+        var trace = host.World.Trace;
+        int lastRelease = -1;
+        for (int i = 0; i < shots.Count; i++)
+        {
+            int f = handOuts[i] + (i == 0 ? ShotScript.FirstSettle : ShotScript.Settle) + ShotScript.Length(shots[i]);
+            lastRelease = Math.Max(lastRelease, f);
+        }
+        int end = Math.Min(maxFrames, lastRelease < 0 ? maxFrames : lastRelease + (int)FlightFrames);
+        int seen = 0, fired = 0, bounces = 0, still = int.MaxValue;
+        bool won = false;
+        for (int frame = 1; frame <= maxFrames; frame++)
+        {
+            host.RunFrame();
+            var events = trace.Events;
+            for (; seen < events.Count; seen++)
+            {
+                var name = events[seen].Name;
+                won |= name == "level completed";
+                if (name == "cutter fired" && ++fired == shots.Count) bounces = 0;
+                // Five bounces leave the last cutter practically still; spikes and pucks it set off get a second more.
+                if (name == "bounce" && fired == shots.Count && ++bounces == 5) still = frame + 60;
+                if (name is "spikes fired" or "stopper frozen" or "portal exit" && still != int.MaxValue) still = Math.Max(still, frame + 60);
+            }
+            if (won) break;
+            if (untilHandOut < 0 && frame >= still) break;
+            if (untilHandOut >= 0)
+            {
+                if (trace.Named("cutter handed out").Count() > untilHandOut) break;
+                if (events.Any(e => e.Name == "game over")) break;
+            }
+            else if (frame >= end) break;
+        }
+        return Read(trace);
+    }
+
+    private static PlayOutcome Read(Trace trace)
+    {
+        var events = trace.Events;
+        var completed = events.FirstOrDefault(e => e.Name == "level completed");
+        var used = new List<string>();
+        void Use(string what) { if (!used.Contains(what)) used.Add(what); }
+        foreach (var e in events)
+        {
+            switch (e.Name)
+            {
+                case "portal entered": Use("portal"); break;
+                case "spikes fired": Use("spike wheel"); break;
+                case "bounce" when e["other"] is "SpikeWheel": Use("wheel bounce"); break;
+                case "stopper frozen": Use("stopper"); break;
+                case "bounce" when e["other"] is "Stopper": Use("stopper"); break;
+                case "bounce" when e["other"] is string o && o.StartsWith("brick", StringComparison.Ordinal): Use("bricks"); break;
+                case "bounce" when e["other"] is string o && o is "Wall" or "Block" or "Pillar" or "left" or "right" or "top": Use("bank"); break;
+            }
+            if (ReferenceEquals(e, completed)) break;
+        }
+        return new PlayOutcome(
+            completed != null,
+            completed?["stars"] is int s ? s : 0,
+            events.Count(e => e.Name == "ant died"),
+            events.Count(e => e.Name == "tail lost"),
+            events.Count(e => e.Name == "cutter fired"),
+            completed?.Time ?? double.MaxValue,
+            events.Where(e => e.Name == "cutter handed out").Select(e => (int)e.Frame).ToList(),
+            used);
+    }
+}

@@ -1,0 +1,50 @@
+namespace SugarGuard.Game.Tests;
+
+public sealed class LevelSolverTests
+{
+    [Fact]
+    public void The_solver_finds_a_winning_shot_and_its_script_replays_to_the_same_win_on_each_seed()
+    {
+        // The fixtures' first level: one ant walking down the middle.
+        var player = new LevelPlayer(GameFixture.ContentDir, GameFixture.FixtureLevels);
+        var solver = new LevelSolver(player) { Slides = [-4, 0], Turns = [-20, 0], Leaders = 2 };
+        var r = solver.Solve(0, [1, 2], cutters: 3);
+
+        Assert.True(r.WonAll);
+        var shot = Assert.Single(r.Shots);
+        Assert.Equal((0f, 0f), (shot.Slide, shot.Turn));
+        var script = LevelPlayer.Script(0, r.Shots, r.HandOuts);
+        Assert.Contains("@level 0", script);
+        for (int i = 0; i < r.Seeds.Count; i++)
+        {
+            var replay = player.Replay(script, r.Seeds[i]);
+            Assert.Equal((true, r.PerSeed[i].Stars, 1), (replay.Won, replay.Stars, replay.ShotsFired));
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0, 0)]
+    [InlineData(2f, 30f, 15, 1)]
+    [InlineData(-1f, -85f, 7, 3)]
+    public void A_shot_s_script_slides_in_whole_key_frames_and_turns_by_one_drag_in_one_half_of_the_field(float slide, float turn, int slideFrames, int drags)
+    {
+        var shot = new Shot(0, slide, turn, Shot.FullCharge);
+        var b = new System.Text.StringBuilder();
+        var release = ShotScript.Append(b, shot, handOut: 100, first: false);
+        var script = InputScript.Parse(b.ToString());
+
+        Assert.Equal(slideFrames, ShotScript.SlideFrames(shot));
+        Assert.Equal(MathF.Sign(slide) * slideFrames * ShotScript.SlidePerFrame, ShotScript.SlideMade(shot));
+        var moves = script.Events.Where(e => e.Action == ScriptAction.PointerMove).ToList();
+        Assert.Equal(turn == 0 ? 0 : drags, moves.Count);
+        // Every point of a drag stays on one side of the field's middle (y 480), where the drag reads its travel.
+        var ys = script.Events.Where(e => e.Action is ScriptAction.PointerDown or ScriptAction.PointerMove or ScriptAction.PointerUp).Select(e => e.Position.Y).ToList();
+        Assert.True(ys.All(y => y < 480));
+        if (turn != 0) Assert.Equal(MathF.Abs(turn) * 3, MathF.Abs(ys[^1] - ys[0]), 3);
+        // Space is released on the frame the length says.
+        var up = script.Events.Last();
+        Assert.Equal((ScriptAction.KeyUp, Key.Space), (up.Action, up.Key));
+        Assert.Equal(release, (int)Math.Round(up.Time * 60 + 0.5));
+        Assert.Equal(release, 100 + ShotScript.Settle + ShotScript.Length(shot));
+    }
+}
