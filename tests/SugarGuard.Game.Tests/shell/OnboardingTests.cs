@@ -45,7 +45,8 @@ public sealed class OnboardingTests
     public void The_first_level_with_each_hazard_says_what_it_does_in_the_hint_line()
     {
         using var g = new GameFixture();
-        var data = new LevelReader(HazardKinds.All()).ReadFolder(Path.Combine(GameFixture.ContentDir, "levels"));
+        // The levels the fixture plays.
+        var data = new LevelReader(HazardKinds.All()).ReadFolder(GameFixture.FixtureLevels);
         var hints = LevelHints.For(data);
         var firstWheel = data.ToList().FindIndex(l => l.Hazards.Any(h => h.KindName == "spikeWheel"));
         Assert.True(firstWheel > 0);
