@@ -20,10 +20,11 @@ for rid in "${rids[@]}"; do
   stage="$dist/stage/$name"
   rm -rf "$stage"
   echo "publishing $name"
+  # The lock files record the plain restore; a runtime-specific one would rewrite them, so it reads none.
   # ReadyToRun: start-up measured shorter than the plain build (see README). Not trimmed: the scene reads
   # and writes component fields by reflection when cloning and looks up overridden methods by name.
   dotnet publish "$project" -c Release -r "$rid" --self-contained -v q -nologo \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -p:RestorePackagesWithLockFile=false \
     -o "$stage"
   cp release/README.txt "$stage/README.txt"
   case "$rid" in
