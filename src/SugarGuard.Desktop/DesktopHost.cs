@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SugarGuard.Game;
 
 namespace SugarGuard.Desktop;
 
@@ -197,6 +198,8 @@ public sealed class DesktopHost
         try
         {
             if (fullscreen) ToggleFullscreen(world.Store);
+            var settings = world.GetService<GameSettings>();
+            if (settings != null) settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var clock = Stopwatch.StartNew();
             for (var frames = 1; !Raylib.WindowShouldClose(); frames++)
             {
@@ -215,6 +218,8 @@ public sealed class DesktopHost
                     if (gif != null) return gif.Save(options.Capture!, world.Log) ? 0 : 1;
                     return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
                 }
+                // Quit saved what was pending when it was asked; closing saves the window too.
+                if (world.GetService<QuitRequest>() is { Requested: true }) return 0;
             }
             return 0;
         }
@@ -224,11 +229,19 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Input for this frame: the script's events that are due, else the pointer and keys.</summary>
-    private static void Sample(World world, InputScript? script, Letterbox box, float dt)
+    /// <summary>
+    /// Input for this frame: the script's events that are due, else the pointer, keys and pad, and whether the
+    /// window has the focus (a script's run keeps it).
+    /// </summary>
+    private void Sample(World world, InputScript? script, Letterbox box, float dt)
     {
         if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
-        else KeyMap.Sample(world.Input, box);
+        else
+        {
+            KeyMap.Sample(world.Input, box);
+            PadMap.Sample(world.Input);
+        }
+        world.Input.Focused = script != null || Shot || Raylib.IsWindowFocused();
     }
 
     private void Step(World world, AudioOutput? audio, StatsOverlay stats, float dt)
@@ -236,6 +249,7 @@ public sealed class DesktopHost
         world.Frame(dt);
         audio?.Update(world);
         HandleHostKeys(world, stats, fullscreen: !Shot);
+        if (world.GetService<GameSettings>() is { } settings) Apply(settings, world.Store, stats);
         StatsShown = stats.Visible;
     }
 
@@ -245,13 +259,14 @@ public sealed class DesktopHost
         var drawStart = clock.Elapsed;
         // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
         // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world);
+        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world)
+            && box.X == 0 && box.Y == 0;
         if (!direct) view.Render(world, box.Width, box.Height);
         Raylib.BeginDrawing();
         if (direct) view.Draw(world, box.Width, box.Height);
         else
         {
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(Palette.Bar.ToColor());
             view.Blit(box);
         }
         var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
@@ -274,11 +289,47 @@ public sealed class DesktopHost
         store.Flush();
     }
 
-    /// <summary>The host's own actions, from the window's keys or a script's alike. A screenshot keeps its window.</summary>
+    /// <summary>
+    /// The host's own actions, from the window's keys or a script's alike. A screenshot keeps its window. With the
+    /// game's settings they change the settings, which the window then follows and the settings file keeps.
+    /// </summary>
     private static void HandleHostKeys(World world, StatsOverlay stats, bool fullscreen)
     {
-        if (world.Input.ActionPressed(GameAction.Stats)) stats.Visible = !stats.Visible;
-        if (fullscreen && world.Input.ActionPressed(GameAction.Fullscreen)) ToggleFullscreen(world.Store);
+        var settings = world.GetService<GameSettings>();
+        if (world.Input.ActionPressed(GameAction.Stats))
+        {
+            if (settings is null) stats.Visible = !stats.Visible;
+            else
+            {
+                settings.ShowStats = !settings.ShowStats;
+                settings.Save(world.Store);
+            }
+        }
+        if (fullscreen && world.Input.ActionPressed(GameAction.Fullscreen))
+        {
+            if (settings is null) ToggleFullscreen(world.Store);
+            else settings.Fullscreen = !settings.Fullscreen;
+        }
+    }
+
+    private FrameRate? rateApplied;
+
+    /// <summary>The window follows the settings: full screen, frame pacing and the stats overlay.</summary>
+    private void Apply(GameSettings settings, SettingsStore store, StatsOverlay stats)
+    {
+        stats.Visible = settings.ShowStats;
+        if (Shot) return;
+        if (settings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleFullscreen(store);
+            // Where the window cannot go full screen, the setting says so rather than asking again every frame.
+            settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+        if (rateApplied == settings.FrameRate) return;
+        rateApplied = settings.FrameRate;
+        if (settings.FrameRate.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(settings.FrameRate.VSync ? 0 : settings.FrameRate.Cap);
     }
 
     internal static void ToggleFullscreen(SettingsStore store)

@@ -1,10 +1,12 @@
 using Raylib_cs;
+using SugarGuard.Game;
 
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// The 9:16 game picture: world and widgets drawn into an off-screen target the size of the letterbox, then put
-/// into the window. Saving a screenshot reads that target, so it does not depend on the window or the screen.
+/// The game picture: the world drawn 9:16 into a target of its own, put between the HUD's bands (in the backdrop
+/// colour) of an off-screen target the size of the letterbox, the widgets over all of it, then put into the
+/// window. Saving a screenshot reads that target, so it does not depend on the window or the screen.
 /// </summary>
 internal sealed class GameView : IDisposable
 {
@@ -12,6 +14,8 @@ internal sealed class GameView : IDisposable
     private readonly UiRenderer uiRenderer;
     private RenderTexture2D target;
     private bool hasTarget;
+    private RenderTexture2D worldTarget;
+    private bool hasWorldTarget;
     /// <summary>Shake offset of a held picture in view pixels (a held picture still shakes).</summary>
     private Vec2 heldShake;
 
@@ -54,7 +58,7 @@ internal sealed class GameView : IDisposable
         {
             // Hit-stop: the target keeps the struck frame; only the shake moves it.
             if (world.GetService<Presentation>() is { } p && world.MainCamera is { } cam)
-                heldShake = p.Shake.Offset * (height / cam.ViewHeight);
+                heldShake = p.Shake.Offset * (Letterbox.ViewIn(width, height).height / cam.ViewHeight);
             return;
         }
         Raylib.BeginTextureMode(target);
@@ -62,7 +66,7 @@ internal sealed class GameView : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Draws world and widgets into the current target, which must be 9:16 at this size.</summary>
+    /// <summary>Draws world, bands and widgets into the current target, which must have the letterbox's shape.</summary>
     public void Draw(World world, int width, int height)
     {
         NextFrame(world);
@@ -79,8 +83,40 @@ internal sealed class GameView : IDisposable
 
     private void DrawFresh(World world, int width, int height)
     {
-        worldRenderer.Draw(world, width, height);
-        uiRenderer.Draw(world, width / InputState.ReferenceWidth);
+        var (top, viewHeight) = Letterbox.ViewIn(width, height);
+        if (!hasWorldTarget || worldTarget.Texture.Width != width || worldTarget.Texture.Height != viewHeight)
+        {
+            if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
+            worldTarget = Raylib.LoadRenderTexture(width, viewHeight);
+            hasWorldTarget = true;
+        }
+        // The world is drawn on its own, then put between the bands: the target being drawn into is left for that.
+        Rlgl.DrawRenderBatchActive();
+        var outer = Rlgl.GetActiveFramebuffer();
+        Raylib.BeginTextureMode(worldTarget);
+        worldRenderer.Draw(world, width, viewHeight);
+        Raylib.EndTextureMode();
+        if (outer != 0) Rlgl.EnableFramebuffer(outer);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Raylib.ClearBackground(Palette.Bar.ToColor());
+        var tex = worldTarget.Texture;
+        // Copied as it is, kept opaque: blending would let the bands' colour through where the world's picture
+        // holds less than full alpha (lines and shadows drawn see-through over the sand).
+        const int One = 1, Zero = 0, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(One, Zero, Zero, One, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, top, width, viewHeight), Vec2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        var scale = width / InputState.ReferenceWidth;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0, top, 0);
+        uiRenderer.Draw(world, scale);
+        Rlgl.PopMatrix();
     }
 
     /// <summary>Draws the last rendered picture into the window's letterbox.</summary>
@@ -110,6 +146,8 @@ internal sealed class GameView : IDisposable
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
+        hasWorldTarget = false;
         worldRenderer.Dispose();
     }
 }

@@ -8,23 +8,9 @@ namespace SugarGuard.Desktop;
 /// </summary>
 internal static class KeyMap
 {
+    /// <summary>Each game key and the window's key of the same name.</summary>
     public static readonly IReadOnlyList<(Key key, KeyboardKey raylib)> Keys =
-    [
-        (Key.Space, KeyboardKey.Space),
-        (Key.Left, KeyboardKey.Left),
-        (Key.Right, KeyboardKey.Right),
-        (Key.Up, KeyboardKey.Up),
-        (Key.Down, KeyboardKey.Down),
-        (Key.R, KeyboardKey.R),
-        (Key.P, KeyboardKey.P),
-        (Key.Escape, KeyboardKey.Escape),
-        (Key.Enter, KeyboardKey.Enter),
-        (Key.LeftAlt, KeyboardKey.LeftAlt),
-        (Key.RightAlt, KeyboardKey.RightAlt),
-        (Key.F3, KeyboardKey.F3),
-        (Key.F11, KeyboardKey.F11),
-        (Key.M, KeyboardKey.M),
-    ];
+        Enum.GetValues<Key>().Select(k => (k, Enum.Parse<KeyboardKey>(k.ToString()))).ToArray();
 
     /// <summary>Copies the window's pointer and keys into the world's input for the coming frame.</summary>
     public static void Sample(InputState input, Letterbox view) =>

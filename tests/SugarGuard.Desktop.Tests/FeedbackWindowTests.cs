@@ -48,14 +48,17 @@ public sealed class FeedbackWindowTests : IDisposable
     }
 
     /// <summary>Pixels of the play field (walls included, under the top bar, over the fire line) that match.</summary>
-    private static int Count(Screenshot s, Func<Color, bool> match)
+    private static int Count(Screenshot s, Func<Color, bool> match, float side = 0)
     {
         int n = 0;
-        for (int y = (int)(s.Height * 0.09f); y < s.Height * 0.86f; y++)
-            for (int x = 0; x < s.Width; x++)
+        for (int y = (int)(s.Height * (side > 0 ? 0.12f : 0.09f)); y < s.Height * 0.86f; y++)
+            for (int x = (int)(s.Width * side); x < s.Width * (1 - side); x++)
                 if (match(s[x, y])) n++;
         return n;
     }
+
+    /// <summary>Share of the width on each side left out to stay clear of the walls (and the top wall's rows with it).</summary>
+    private const float Inside = 0.14f;
 
     // Warm yellow, far bluer-poor than the sand (whose blue is about four fifths of its green).
     private static bool Spark(Color c) => c.R > 235 && c.G > 200 && c.B > 60 && c.B < 0.62f * c.G;
@@ -114,14 +117,17 @@ public sealed class FeedbackWindowTests : IDisposable
         Assert.Equal(0, Count(pictures.BeforeBounce!, Spark));
         Assert.True(Count(pictures.Bounce!, Spark) > 20, $"spark pixels: {Count(pictures.Bounce!, Spark)}");
 
+        // Effects cover the field's area, which the HUD bands draw smaller than the 30 px a unit these were set for.
+        var area = MathF.Pow(pictures.Cut!.Width / InputState.ReferenceWidth, 2);
         var whiteBefore = Count(pictures.BeforeCut!, White);
         var whiteAt = Count(pictures.Cut!, White);
-        Assert.True(whiteAt > whiteBefore + 150, $"white pixels before {whiteBefore}, at the cut {whiteAt}");
-        Assert.True(Count(pictures.Cut!, Chip) > Count(pictures.BeforeCut!, Chip) + 20,
-            $"chips before {Count(pictures.BeforeCut!, Chip)}, at the cut {Count(pictures.Cut!, Chip)}");
+        Assert.True(whiteAt > whiteBefore + 150 * area, $"white pixels before {whiteBefore}, at the cut {whiteAt}");
+        // Chips share the walls' brown, and the shake moves the walls under the HUD's bands: count inside them.
+        Assert.True(Count(pictures.Cut!, Chip, Inside) > Count(pictures.BeforeCut!, Chip, Inside) + 20 * area,
+            $"chips before {Count(pictures.BeforeCut!, Chip, Inside)}, at the cut {Count(pictures.Cut!, Chip, Inside)}");
 
         // Hit-stop: the next frame shows the struck picture again.
         Assert.Equal(Count(pictures.Cut!, White), Count(pictures.AfterCut!, White));
-        Assert.Equal(Count(pictures.Cut!, Chip), Count(pictures.AfterCut!, Chip));
+        Assert.Equal(Count(pictures.Cut!, Chip, Inside), Count(pictures.AfterCut!, Chip, Inside));
     }
 }

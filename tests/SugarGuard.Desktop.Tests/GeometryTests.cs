@@ -6,19 +6,22 @@ namespace SugarGuard.Desktop.Tests;
 public sealed class GeometryTests
 {
     [Theory]
-    [InlineData(540, 960, 0, 0, 540, 960)]
-    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
-    [InlineData(800, 600, 231, 0, 338, 600)]   // wide: bars left and right
-    [InlineData(540, 1200, 0, 120, 540, 960)]  // tall: bars above and below
-    public void The_view_keeps_9_16_centred_in_any_window(int ww, int wh, int x, int y, int w, int h)
+    [InlineData(270, 560, 0, 0, 270, 560)]     // the picture's own shape: the 9:16 view and the HUD's bands
+    [InlineData(540, 960, 38, 0, 463, 960)]
+    [InlineData(1080, 1920, 77, 0, 926, 1920)]
+    [InlineData(800, 600, 255, 0, 289, 600)]   // wide: bars left and right
+    [InlineData(540, 1200, 0, 40, 540, 1120)]  // tall: bars above and below
+    public void The_picture_keeps_its_shape_centred_in_any_window(int ww, int wh, int x, int y, int w, int h)
     {
         var box = Letterbox.Fit(ww, wh);
         Assert.Equal(new Letterbox(x, y, w, h), box);
-        // The view's corners are the reference view's corners.
-        Assert.Equal(Vector2.Zero, box.ToReference(new Vector2(x, y)));
+        // The picture's corners are the bands' outer corners, beside the reference view.
+        var near = box.ToReference(new Vector2(x, y));
+        Assert.Equal(0, near.X, 3);
+        Assert.Equal(-Letterbox.Band, near.Y, 3);
         var far = box.ToReference(new Vector2(x + w, y + h));
         Assert.Equal(540, far.X, 3);
-        Assert.Equal(960, far.Y, 3);
+        Assert.Equal(960 + Letterbox.Band, far.Y, 3);
     }
 
     [Theory]

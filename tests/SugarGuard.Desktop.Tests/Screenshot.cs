@@ -1,3 +1,4 @@
+using SugarGuard.Desktop;
 using Raylib_cs;
 
 namespace SugarGuard.Desktop.Tests;
@@ -21,9 +22,9 @@ internal sealed class Screenshot : IDisposable
 
     public Color this[int x, int y] => Raylib.GetImageColor(image, x, y);
 
-    /// <summary>Pixel at a point of the reference 540×960 view.</summary>
+    /// <summary>Pixel at a point of the reference 540×960 view (the picture has the HUD's bands above and below it).</summary>
     public Color AtReference(float x, float y) =>
-        this[(int)(x / InputState.ReferenceWidth * Width), (int)(y / InputState.ReferenceHeight * Height)];
+        this[(int)(x / InputState.ReferenceWidth * Width), (int)((y + Letterbox.Band) / Letterbox.PictureHeight * Height)];
 
     public int DistinctColours()
     {

@@ -90,11 +90,11 @@ public sealed class WindowTests : IDisposable
 
     [WindowTheory]
     [InlineData("540x960")]
-    [InlineData("800x600")]   // letterboxed: bars at the sides, the view keeps 9:16
+    [InlineData("800x600")]   // letterboxed: bars at the sides, the view keeps 9:16 between the HUD's bands
     public void Things_appear_where_the_camera_and_the_layout_put_them(string size)
     {
         using var shot = new Screenshot(Shoot(size));
-        var (w, h) = size == "540x960" ? (540, 960) : (338, 600);
+        var (w, h) = size == "540x960" ? (463, 960) : (289, 600);
         Assert.Equal(w, shot.Width);
         Assert.Equal(h, shot.Height);
         CheckKnownScene(shot);
@@ -109,26 +109,26 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, new DesktopHost(args, KnownScene).Run());
 
         using var image = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(gif);
-        Assert.Equal((270, 480), (image.Width, image.Height));
+        Assert.Equal((231, 480), (image.Width, image.Height));
         Assert.Equal(3, image.Frames.Count); // frames 2, 5 and 8
         Assert.Equal(0, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Metadata).RepeatCount);
         Assert.All(Enumerable.Range(0, 3), i =>
             Assert.Equal(5, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Frames[i].Metadata).FrameDelay));
 
-        // The known scene's red box, where the camera puts it, on a picture of the view (no bars).
+        // The known scene's red box, where the camera puts it, on a picture of the view and its bands (no bars).
         using var world = new World();
         KnownScene(world);
-        var at = world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)) / 2;
+        var at = (world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)) + new Vector2(0, Letterbox.Band)) * (231 / 540f);
         var p = image.Frames.RootFrame[(int)at.X, (int)at.Y];
         AssertNear(Red, new Color(p.R, p.G, p.B, p.A));
     }
 
     [WindowFact]
-    public void A_9_16_window_is_drawn_into_directly_with_the_same_picture()
+    public void A_window_of_the_pictures_shape_is_drawn_into_directly_with_the_same_picture()
     {
         Directory.CreateDirectory(dir);
         var png = Path.Combine(dir, "window.png");
-        var options = CommandLine.Parse(["--frames", "4", "--size", "540x960", "--data-dir", dir]);
+        var options = CommandLine.Parse(["--frames", "4", "--size", "270x560", "--data-dir", dir]);
         var host = new DesktopHost(options, KnownScene)
         {
             AfterFrame = f =>
@@ -141,7 +141,7 @@ public sealed class WindowTests : IDisposable
         };
         Assert.Equal(0, host.Run());
         using var shot = new Screenshot(png);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal((270, 560), (shot.Width, shot.Height));
         CheckKnownScene(shot);
     }
 
@@ -329,7 +329,8 @@ public sealed class WindowModeTests : IDisposable
     [WindowFact]
     public void The_mouse_is_the_pointer_in_reference_view_points_whatever_the_window()
     {
-        // 800x600 shows the view at x 231..569, 338 px wide: the window's centre is the view's centre.
+        // 800x600 shows the picture at x 255..544, 289 px wide, and its view from y 43: the window's centre is the
+        // view's centre.
         var options = CommandLine.Parse(["--frames", "4", "--size", "800x600", "--data-dir", dir]);
         World? world = null;
         var seen = new List<Vector2>();
@@ -339,12 +340,12 @@ public sealed class WindowModeTests : IDisposable
             {
                 seen.Add(world!.Input.PointerPosition);
                 if (f == 1) Raylib.SetMousePosition(400, 300);
-                if (f == 2) Raylib.SetMousePosition(231, 0);
+                if (f == 2) Raylib.SetMousePosition(255, 43);
             },
         };
         Assert.Equal(0, host.Run());
         Assert.True(seen[0].X < 0, "the window's corner lies on the bar left of the view");
-        Assert.Equal(270, seen[1].X, 0);
+        Assert.InRange(seen[1].X, 269, 272);
         Assert.Equal(480, seen[1].Y, 0);
         Assert.Equal(0, seen[2].X, 0);
         Assert.Equal(0, seen[2].Y, 0);

@@ -26,6 +26,12 @@ public static class PlayField
     public const float CameraHeight = 40f;
     /// <summary>World units from the bottom to the top of the view, so the field fills it.</summary>
     public const float ViewHeight = HalfDepth * 2;
+    /// <summary>
+    /// Reference pixels of the HUD band above the 540×960 view and of the one below it. The bands lie outside the
+    /// view, so the bars and the fire control cover none of the field, and a point of the view still maps to the
+    /// same place of the field.
+    /// </summary>
+    public const float HudBand = 80f;
     /// <summary>Most cutters a level may grant: the HUD has this many icons.</summary>
     public const int MaxCutters = 10;
 

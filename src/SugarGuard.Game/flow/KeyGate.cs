@@ -19,7 +19,8 @@ public static class KeyGate
         Open(world)
         && ScreenManager.ins is { screen: ScreenManager.ScreenPostioning.Level } sm
         && sm.InGameScreen.Exists() && sm.InGameScreen.ActiveInHierarchy
-        && !(UiManager.ins?.AdsMessage is { } offer && offer.Exists() && offer.ActiveInHierarchy);
+        && !(UiManager.ins?.AdsMessage is { } offer && offer.Exists() && offer.ActiveInHierarchy)
+        && !EndCard.IsUp();
 
     /// <summary>A key's tap on a screen control: press, then release, where the control is shown.</summary>
     public static void Click(UiButton button)

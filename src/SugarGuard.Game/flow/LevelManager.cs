@@ -19,6 +19,8 @@ public class LevelManager : Component
     private Routine? reload;
     private Routine? ending;
     private Levels? endingFor;
+    // The clone whose "Level Failed !!!" wait is running, so an end card's button can cut it short.
+    private Levels? failedWait;
 
     /// <summary>The running clone, for the scene's controls and tests.</summary>
     public Levels? CurrentLevel => currentLevel;
@@ -37,22 +39,56 @@ public class LevelManager : Component
     /// </summary>
     public void Restart()
     {
-        var level = currentLevel;
-        if (!level.Exists() || levelStatus) return;
+        if (!DropRun()) return;
         var number = currentLevelNumber;
+        World.Trace.Emit("level restarted", ("level", number));
+        _startLevel(number);
+    }
 
+    /// <summary>Leaves the running level for the map as a loss with nothing stored (the pause menu's Map).</summary>
+    public void LeaveToMap()
+    {
+        if (!DropRun()) return;
+        World.Trace.Emit("level left", ("level", currentLevelNumber));
+        manager.screen.LoadLevelMap();
+    }
+
+    /// <summary>
+    /// Ends the run now, as its own end would: a won level stores its result, a lost one stores nothing, and the
+    /// map comes back. The end card's buttons call it, so the player need not wait for the cutter in flight or for
+    /// the failed message; without them the run keeps its own timing.
+    /// </summary>
+    public void EndNow()
+    {
+        if (failedWait is { } clone)
+        {
+            failedWait = null;
+            if (ending is { IsDone: false } && ReferenceEquals(endingFor, clone)) ending.Stop();
+            ending = StartRoutine("_gameOver", LeaveLevel(clone));
+            return;
+        }
+        if (!levelStatus || ReferenceEquals(endingFor, currentLevel) || !currentLevel.Exists()) return;
+        // The cutter in flight would end the run a second time when it is spent.
+        strikerManager.RecallCutters();
+        gameOver();
+    }
+
+    /// <summary>Drops the running level without storing anything; false when there is none or it is won.</summary>
+    private bool DropRun()
+    {
+        var level = currentLevel;
+        if (!level.Exists() || levelStatus) return false;
         // The pending reload, this run's ending, the star timer and the offer belong to the run being dropped. An
         // earlier run's ending still has its copy to switch off and remove, so it runs on.
         StopRoutine("LoadAnotherStriker");
         if (ending is { IsDone: false } && ReferenceEquals(endingFor, level)) ending.Stop();
+        failedWait = null;
         uimanager.LevelCompleted();
         if (uimanager.AdsMessage.Exists()) uimanager.AdsMessage.SetActive(false);
         // A cutter still out would report itself spent into the new run.
         strikerManager.RecallCutters();
         Destroy(level!.Owner);
-
-        World.Trace.Emit("level restarted", ("level", number));
-        _startLevel(number);
+        return true;
     }
 
     public void _startLevel(int l)
@@ -156,8 +192,16 @@ public class LevelManager : Component
         {
             Effects.ins?.LevelEnded(false);
             manager.screen.ShowTextMessageOver(false);
+            failedWait = clone;
             yield return Wait.Seconds(levelDelay);
+            failedWait = null;
         }
+        var rest = LeaveLevel(clone);
+        while (rest.MoveNext()) yield return rest.Current;
+    }
+
+    private IEnumerator LeaveLevel(Levels? clone)
+    {
         manager.levelDoneLoadMapScene(levelStatus, currentLevelNumber, stars);
         yield return Wait.Seconds(1);
         if (clone.Exists()) clone!.Owner.SetActive(false);

@@ -1,22 +1,52 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// Pause and Back stop the game clock and show the pause panel; again, and it runs on. While the extra-cutter offer
-/// is up, Back answers the offer instead and Pause waits.
+/// In a level, Pause or Back stops the game clock and shows the pause menu (Resume, Restart, Map, Settings, Quit);
+/// again, or Resume, and it runs on. Losing the window's focus pauses too. While the extra-cutter offer or the end
+/// card is up, Back answers them instead and Pause waits. On the map, Back goes home.
 /// </summary>
 public class PauseControl : Component
 {
     public SceneObject pausedLabel = null!;
     public SceneObject offer = null!;
 
+    private bool wasFocused = true;
+
     public bool Paused => KeyGate.Paused(World);
 
     protected override void OnFrame()
     {
-        if (!KeyGate.NoAd(World)) return;
-        if (!Paused && offer.Exists() && offer.ActiveInHierarchy) return;
         var input = World.Input;
-        if (input.TakePress(GameAction.Pause) | input.TakePress(GameAction.Back)) TogglePause();
+        var focusLost = wasFocused && !input.Focused;
+        wasFocused = input.Focused;
+        if (!KeyGate.NoAd(World) || SettingsScreen.IsUp()) return;
+        if (Paused)
+        {
+            if (input.TakePress(GameAction.Pause) | input.TakePress(GameAction.Back)) Resume();
+            return;
+        }
+        if (offer.Exists() && offer.ActiveInHierarchy) return;
+        if (EndCard.IsUp()) return;
+        var screens = ScreenManager.ins;
+        if (screens?.screen == ScreenManager.ScreenPostioning.Map)
+        {
+            if (input.TakePress(GameAction.Back)) screens.LoadHome();
+            return;
+        }
+        if (screens?.screen != ScreenManager.ScreenPostioning.Level) return;
+        if (focusLost) World.Trace.Emit("focus lost");
+        if (focusLost || input.TakePress(GameAction.Pause) | input.TakePress(GameAction.Back)) Pause();
+    }
+
+    /// <summary>Pauses a level in play; the end card has its own buttons, so there is nothing to pause then.</summary>
+    public void Pause()
+    {
+        if (!Paused && !EndCard.IsUp()) TogglePause();
+    }
+
+    public void Resume()
+    {
+        if (Paused) TogglePause();
     }
 
     public void TogglePause()

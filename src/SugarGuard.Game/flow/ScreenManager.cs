@@ -18,6 +18,11 @@ public class ScreenManager : Component
     public UiText starsEarned = null!;
     public UiImage AdMessageNormal = null!;
 
+    /// <summary>After an end-of-level message is shown: true for "Level Completed !!!", false for "Level Failed !!!".</summary>
+    public event Action<bool>? EndMessageShown;
+    /// <summary>After the notice before an interstitial is shown (a won level flagged for an ad).</summary>
+    public event Action? AdMessageShown;
+
     public enum ScreenPostioning { Home = 0, Map = 1, Level = 2 }
 
     private static readonly Rgba Clear = new(1, 1, 1, 0);
@@ -55,6 +60,26 @@ public class ScreenManager : Component
         StartRoutine(DisableCertainThing(InGameScreen, 0.5f, false));
     }
 
+    /// <summary>Back from the map to the home screen: the map's slide the other way.</summary>
+    public void LoadHome()
+    {
+        // Not while the home screen is still on from the slide away from it: its switch-off is still to come.
+        if (screen != ScreenPostioning.Map || HomeScreen.ActiveSelf) return;
+        audioM.playAudio("Click", 1.0f, false);
+        setScreen(ScreenPostioning.Home);
+        HomeScreen.SetActive(true);
+        var p = cam.Position;
+        TransformAnimations.ins!.makeObjMove(cam, new Vec3(PlayField.HomeX, p.Y, p.Z), "w", 1.0f, "ei", 0);
+        StartRoutine(HideMapIfHome());
+    }
+
+    // A Play within the slide home shows the map again; then it stays on.
+    private IEnumerator HideMapIfHome()
+    {
+        yield return Wait.Seconds(1.0f);
+        if (screen == ScreenPostioning.Home) mapScreen.SetActive(false);
+    }
+
     public void loadLevel(int levelNumber)
     {
         if (screen != ScreenPostioning.Map) return;
@@ -77,6 +102,7 @@ public class ScreenManager : Component
         finalText.Color = Clear;
         TransformAnimations.ins!.changeColor(finalText, Clear, 0.33f, "l", 2);
         World.Trace.Emit("end message shown", ("text", finalText.Text));
+        EndMessageShown?.Invoke(success);
     }
 
     public void ShowAdMessageOver()
@@ -87,6 +113,7 @@ public class ScreenManager : Component
         AdMessageNormal.Color = Clear;
         TransformAnimations.ins!.changeColor(AdMessageNormal, Clear, 0.33f, "l", 2);
         World.Trace.Emit("end message shown", ("text", "ad notice"));
+        AdMessageShown?.Invoke();
     }
 
     private IEnumerator DisableCertainThing(SceneObject obj, float time, bool status)

@@ -29,4 +29,6 @@ public sealed record GameScene
     public required UiButton DeclineAdButton { get; init; }
     public required IReadOnlyList<LevelUiEntity> MapButtons { get; init; }
     public required IReadOnlyList<Levels> Levels { get; init; }
+    /// <summary>The shell around the levels: end card, pause menu, settings, hints.</summary>
+    public required Shell Shell { get; init; }
 }

@@ -19,7 +19,6 @@ public static class HomeScreenScene
         }
         var ui = Ui.Slide(w, root.Node, "HomeUi", PlayField.HomeX);
         var play = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => screens.LoadLevelMap(), fontSize: 40);
-        root.AddComponent<HomeKeys>(k => k.play = play);
         return new HomeScreen(root, play);
     }
 

@@ -3,42 +3,52 @@ namespace SugarGuard.Game;
 /// <summary>The in-level HUD widgets under the in-level screen, bound to the HUD controller.</summary>
 public static class HudScene
 {
-    public static HudWidgets Build(World w, SceneObject inGameScreen, UiManager hud, LevelManager run)
+    public static HudWidgets Build(World w, SceneObject inGameScreen, UiManager hud, LevelManager run, IReadOnlyList<string> levelNames)
     {
         var root = Ui.Slide(w, inGameScreen.Node, "HUD", PlayField.LevelX).Owner;
 
-        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, 70));
-        hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Panel; i.Shape = SpriteShape.Rect; });
-        hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Center, new Vec2(0, 0), new Vec2(200, 40), "Sugar Guard", 26);
+        // The top band: the sound button (on the overlay), the title and the pause button above; the cutters, the
+        // aim and the stars below. Opaque, and in the band above the view, off the field.
+        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Bottom, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
+        hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Top, new Vec2(0, 21), new Vec2(290, 34), "Sugar Guard", 20);
+        hud.txtLevelChanger.Rect!.Pivot = Ui.Center;
+        bar.Owner.AddComponent<LevelTitle>(t => { t.run = run; t.title = hud.txtLevelChanger; t.names.AddRange(levelNames); });
 
-        var panel = Ui.Rect(w, bar.Node, "CutterPanel", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(12, 0), new Vec2(0, 36));
+        var panel = Ui.Rect(w, bar.Node, "CutterPanel", Ui.TopLeft, new Vec2(0, 0.5f), new Vec2(12, 59), new Vec2(0, 30));
         panel.Owner.AddComponent<UiImage>(i => i.Color = new Rgba(1, 1, 1, 0.15f));
         panel.Owner.AddComponent<IconRow>();
         hud.cutterParentUi = panel;
         hud.cutterParent = panel.Owner;
         for (int i = 0; i < PlayField.MaxCutters; i++)
-            Ui.Image(w, panel.Node, $"CutterIcon {i}", new Vec2(0, 0.5f), new Vec2(15 + i * 30, 0), new Vec2(24, 24), Palette.Cutter, SpriteShape.Circle, active: false)
+            Ui.Image(w, panel.Node, $"CutterIcon {i}", new Vec2(0, 0.5f), new Vec2(15 + i * 30, 0), new Vec2(22, 22), Palette.Cutter, SpriteShape.Circle, active: false)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
 
         for (int i = 0; i < 3; i++)
         {
-            var offset = new Vec2(-118 + i * 40, 0);
-            Ui.Image(w, bar.Node, $"StarSlot {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), new Rgba(1, 1, 1, 0.25f), GameShapes.Star)
+            var offset = new Vec2(-96 + i * 34, 59);
+            Ui.Image(w, bar.Node, $"StarSlot {i}", Ui.TopRight, offset, new Vec2(30, 30), new Rgba(1, 1, 1, 0.25f), GameShapes.Star)
                 .Rect!.Pivot = new Vec2(0.5f, 0.5f);
-            var star = Ui.Image(w, bar.Node, $"Star {i}", new Vec2(1, 0.5f), offset, new Vec2(34, 34), Palette.Star, GameShapes.Star);
+            var star = Ui.Image(w, bar.Node, $"Star {i}", Ui.TopRight, offset, new Vec2(30, 30), Palette.Star, GameShapes.Star);
             star.Rect!.Pivot = new Vec2(0.5f, 0.5f);
             star.FillMethod = FillKind.Radial;
             hud.starIndicator.Add(star);
         }
 
-        var angle = Ui.Image(w, root.Node, "AngleDisplay", Ui.BottomLeft, new Vec2(16, -16), new Vec2(130, 54), Palette.Panel, active: false);
-        angle.Rect!.Pivot = new Vec2(0, 1);
+        var angle = Ui.Image(w, bar.Node, "AngleDisplay", Ui.TopRight, new Vec2(-124, 59), new Vec2(96, 30), new Rgba(1, 1, 1, 0.12f), active: false);
+        angle.Rect!.Pivot = new Vec2(1, 0.5f);
         hud.angleObj = angle.Owner;
-        Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(8, 0), new Vec2(50, 40), "Aim", 20);
-        hud.angles = Ui.Text(w, angle.Node, "Angle", new Vec2(1, 0.5f), new Vec2(-8, 0), new Vec2(64, 40), "-", 28);
+        Ui.Text(w, angle.Node, "AngleCaption", new Vec2(0, 0.5f), new Vec2(6, 0), new Vec2(40, 28), "Aim", 16).Rect!.Pivot = new Vec2(0, 0.5f);
+        hud.angles = Ui.Text(w, angle.Node, "Angle", new Vec2(1, 0.5f), new Vec2(-6, 0), new Vec2(44, 28), "-", 20);
+        hud.angles.Rect!.Pivot = new Vec2(1, 0.5f);
 
-        hud.playText = Ui.Text(w, root.Node, "Hint", Ui.Bottom, new Vec2(0, -90), new Vec2(480, 30), "Drag to aim, hold Fire to shoot", 18,
-            new Rgba(0.2f, 0.15f, 0.1f, 0.8f));
+        // The bottom band holds the hint beside the fire control (built with the cutter supply).
+        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        strip.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
+        hud.playText = Ui.Text(w, strip.Node, "Hint", new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(400, 30), "Drag to aim, hold Fire to shoot", 16,
+            new Rgba(1, 1, 1, 0.75f));
+        hud.playText.Rect!.Pivot = new Vec2(0, 0.5f);
+        hud.playText.Alignment = TextAlign.Left;
 
         return Offer(w, root, hud, run);
     }

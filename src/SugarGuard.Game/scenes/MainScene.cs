@@ -24,10 +24,11 @@ public static class MainScene
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
             var level = LevelScreenScene.Build(world);
-            var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun);
+            var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
             var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud, overlay, home, map);
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds);
+            var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start);
             scene = new GameScene
@@ -55,6 +56,7 @@ public static class MainScene
                 DeclineAdButton = hud.DeclineAdButton,
                 MapButtons = map.Buttons,
                 Levels = levels,
+                Shell = shell,
             };
         }
         scene.Audio.playBg();

@@ -30,7 +30,7 @@ public static class PlayFieldBuilder
             a.cam = camera;
         });
 
-        var (fire, radial) = FireControl(w, hud.Root);
+        var (fire, radial) = FireControl(w, hud);
 
         var pool = w.CreateObject("StrikerPool", root.Node).Node;
         var manager = new StrikerManager { levelmanager = flow.LevelRun, pool = pool, radial = radial };
@@ -51,29 +51,23 @@ public static class PlayFieldBuilder
             t.ui = flow.Hud;
         });
 
-        // A dimmed full-view panel: while paused it also takes the presses meant for the fire control.
-        var paused = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
-            new Rgba(0, 0, 0, 0.45f), SpriteShape.Rect, active: false);
-        paused.Rect!.StretchX = paused.Rect.StretchY = true;
-        Ui.Text(w, paused.Node, "PausedCaption", Ui.Center, Vec2.Zero, new Vec2(400, 80), "Paused", 48);
-        Ui.Text(w, paused.Node, "PausedHint", Ui.Center, new Vec2(0, 60), new Vec2(400, 40), "P or Esc to go on", 22);
-        root.AddComponent<PauseControl>(c => { c.pausedLabel = paused.Owner; c.offer = hud.Offer; });
         root.AddComponent<AimKeys>(k => k.aim = touch);
         return manager;
     }
 
-    /// <summary>The round fire control near the bottom-right corner, with the radial charge gauge on it.</summary>
-    private static (UiButton fire, UiImage radial) FireControl(World w, SceneObject hudRoot)
+    /// <summary>The round fire control in the HUD band below the field, at the right, with the radial charge gauge on it.</summary>
+    private static (UiButton fire, UiImage radial) FireControl(World w, HudWidgets hud)
     {
-        var size = new Vec2(110, 110);
-        var back = Ui.Image(w, hudRoot.Node, "FireControl", new Vec2(1, 1), new Vec2(-16, -130), size, FireColor, SpriteShape.Circle);
-        back.Rect!.Pivot = new Vec2(1, 1);
+        var size = new Vec2(72, 72);
+        var back = Ui.Image(w, hud.Root.Node, "FireControl", new Vec2(1, 1), new Vec2(-16, PlayField.HudBand / 2), size, FireColor, SpriteShape.Circle);
+        back.Rect!.Pivot = new Vec2(1, 0.5f);
         var radial = Ui.Image(w, back.Node, "radial", Ui.Center, Vec2.Zero, size, GaugeColor, SpriteShape.Circle);
         radial.FillMethod = FillKind.Radial;
         radial.FillAmount = 0;
-        Ui.Text(w, back.Node, "Caption", Ui.Center, Vec2.Zero, size, "Fire", 28);
+        var caption = Ui.Text(w, back.Node, "Caption", Ui.Center, Vec2.Zero, size, "Fire", 22);
         var fire = back.Owner.AddComponent<UiButton>();
         back.Owner.AddComponent<FireKey>(k => k.fire = fire);
+        back.Owner.AddComponent<FireDimmer>(d => { d.back = back; d.caption = caption; d.color = FireColor; d.offer = hud.Offer; });
         radial.Owner.AddComponent<GaugePulse>(g => g.gauge = radial);
         return (fire, radial);
     }

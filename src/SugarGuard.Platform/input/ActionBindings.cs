@@ -29,6 +29,21 @@ public sealed class ActionBindings
         b.Bind(GameAction.Fullscreen, Key.Enter, Key.LeftAlt);
         b.Bind(GameAction.Fullscreen, Key.Enter, Key.RightAlt);
         b.Bind(GameAction.Stats, Key.F3);
+        // A pad drives the same actions: stick or d-pad turn and slide, A charges and fires (and confirms),
+        // Start pauses, B goes back.
+        b.Bind(GameAction.AimLeft, PadButton.DpadLeft);
+        b.Bind(GameAction.AimLeft, PadButton.StickLeft);
+        b.Bind(GameAction.AimRight, PadButton.DpadRight);
+        b.Bind(GameAction.AimRight, PadButton.StickRight);
+        b.Bind(GameAction.TurnUp, PadButton.DpadUp);
+        b.Bind(GameAction.TurnUp, PadButton.StickUp);
+        b.Bind(GameAction.TurnDown, PadButton.DpadDown);
+        b.Bind(GameAction.TurnDown, PadButton.StickDown);
+        b.Bind(GameAction.Fire, PadButton.A);
+        b.Bind(GameAction.Confirm, PadButton.A);
+        b.Bind(GameAction.Pause, PadButton.Start);
+        b.Bind(GameAction.Back, PadButton.B);
+        b.Bind(GameAction.Restart, PadButton.Y);
         return b;
     }
 
@@ -36,6 +51,13 @@ public sealed class ActionBindings
     {
         var binding = new InputBinding(action, control, modifier);
         if (!bindings.Contains(binding)) bindings.Add(binding);
+    }
+
+    /// <summary>Replaces the action's bindings on one device with this control, keeping those on other devices.</summary>
+    public void Remap(GameAction action, InputControl control)
+    {
+        bindings.RemoveAll(b => b.Action == action && b.Control.Device == control.Device && b.Modifier is null);
+        Bind(action, control);
     }
 
     /// <summary>Replaces every binding of the action with these controls (a user's remap).</summary>

@@ -20,6 +20,8 @@ public sealed class InputState
     private readonly HashSet<GameAction> actionsPressed = new();
     private readonly HashSet<GameAction> actionsReleased = new();
     private readonly Func<InputControl, bool> controlHeld;
+    private readonly HashSet<PadButton> rawPad = new();
+    private readonly HashSet<PadButton> padHeld = new();
     private bool rawPointer;
     private Vec2 rawPosition;
 
@@ -58,7 +60,17 @@ public sealed class InputState
         else rawKeys.Remove(key);
     }
 
+    public void SetPad(PadButton button, bool down)
+    {
+        if (down) rawPad.Add(button);
+        else rawPad.Remove(button);
+    }
+
+    /// <summary>False while the window has lost the focus (hosts set it; scripts and tests leave it true).</summary>
+    public bool Focused { get; set; } = true;
+
     public bool KeyHeld(Key key) => held.Contains(key);
+    public bool PadHeld(PadButton button) => padHeld.Contains(button);
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);
 
@@ -75,6 +87,7 @@ public sealed class InputState
     private bool ControlHeld(InputControl c) => c.Device switch
     {
         InputDevice.Keyboard => held.Contains((Key)c.Code),
+        InputDevice.Gamepad => padHeld.Contains((PadButton)c.Code),
         _ => false,
     };
 
@@ -94,6 +107,9 @@ public sealed class InputState
             if (!rawKeys.Contains(k)) scratch.Add(k);
         foreach (var k in scratch) { released.Add(k); held.Remove(k); }
         foreach (var k in pressed) held.Add(k);
+
+        padHeld.Clear();
+        padHeld.UnionWith(rawPad);
 
         actionsWere.Clear();
         actionsWere.UnionWith(actionsHeld);

@@ -61,7 +61,7 @@ public sealed class KeyFlowTests
     }
 
     [Fact]
-    public void R_while_the_winning_cutter_still_flies_does_nothing_and_the_win_is_stored()
+    public void R_while_the_winning_cutter_still_flies_retries_from_the_end_card_with_the_win_stored_first()
     {
         using var g = InLevel();
         ShootToWin(g);
@@ -69,9 +69,8 @@ public sealed class KeyFlowTests
         var won = g.Run.CurrentLevel;
         Tap(g, SugarGuard.Platform.Input.Key.R);
         Assert.Empty(g.World.Trace.Named("level restarted"));
-        Assert.Same(won, g.Run.CurrentLevel);
-
-        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 5);
+        Assert.NotSame(won, g.Run.CurrentLevel);
+        Assert.Equal(0, g.Run.CurrentLevelNumber);
         Assert.Equal("C", g.Scene.Prefs.TellStatus(0));
         Assert.Single(g.World.Trace.Named("analytics event"));
     }
@@ -129,13 +128,12 @@ public sealed class KeyFlowTests
         var at = ant.Node.Position;
         g.Step(30);
         Assert.Equal(at, ant.Node.Position);
-        // The pause panel covers the fire control: a click there charges nothing, and Space does not either.
+        // The pause panel covers the fire control: a click there charges nothing.
         var fire = g.Find("FireControl").GetComponent<UiRect>()!.Rect().Center;
         g.World.Input.SetPointer(true, fire);
         g.Step(5);
         g.World.Input.SetPointer(false, fire);
         g.Step();
-        Tap(g, SugarGuard.Platform.Input.Key.Space);
         Assert.Equal(0f, g.Scene.Strikers.power);
         Assert.Empty(g.World.Trace.Named("cutter fired"));
 

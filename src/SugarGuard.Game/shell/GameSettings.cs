@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// What the player sets on the settings screen, kept in the settings store beside the window's keys: the music
+/// and effects volumes, mute, full screen, the frame pacing, the stats overlay and a key for each action. The
+/// defaults are how the game plays without a settings file. A value in the file that makes no sense falls back to
+/// its default, with one log line naming the key. The desktop host reads what belongs to the window.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string MusicKey = "sound.music";
+    public const string EffectsKey = "sound.effects";
+    public const string MuteKey = "sound.mute";
+    public const string FullscreenKey = "window.fullscreen";
+    public const string FrameRateKey = "video.frameRate";
+    public const string StatsKey = "video.stats";
+    public const string KeyPrefix = "keys.";
+
+    /// <summary>The actions a player may give another key, in the order the settings screen lists them.</summary>
+    public static readonly IReadOnlyList<GameAction> Remappable =
+    [
+        GameAction.TurnUp, GameAction.TurnDown, GameAction.AimLeft, GameAction.AimRight, GameAction.Fire,
+        GameAction.Pause, GameAction.Restart, GameAction.Back, GameAction.Confirm, GameAction.Mute,
+        GameAction.Fullscreen, GameAction.Stats,
+    ];
+
+    private readonly Dictionary<GameAction, Key> keys = new();
+
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+    public bool Mute { get; set; }
+    public bool Fullscreen { get; set; }
+    public FrameRate FrameRate { get; set; } = FrameRate.Default;
+    public bool ShowStats { get; set; }
+
+    public GameSettings()
+    {
+        foreach (var a in Remappable) keys[a] = DefaultKey(a);
+    }
+
+    /// <summary>The plain key an action has out of the box.</summary>
+    public static Key DefaultKey(GameAction action) =>
+        ActionBindings.Defaults().Of(action).First(b => b.Control.Device == InputDevice.Keyboard && b.Modifier is null).Control is var c
+            ? (Key)c.Code
+            : default;
+
+    public Key KeyOf(GameAction action) => keys[action];
+
+    /// <summary>
+    /// Gives the action this key. An action that had the key already takes the action's old key in exchange, so no
+    /// key ends up doing two things nor an action none.
+    /// </summary>
+    public void SetKey(GameAction action, Key key)
+    {
+        var old = keys[action];
+        foreach (var a in Remappable)
+            if (a != action && keys[a] == key) keys[a] = old;
+        keys[action] = key;
+    }
+
+    public void ResetKeys()
+    {
+        foreach (var a in Remappable) keys[a] = DefaultKey(a);
+    }
+
+    /// <summary>Puts the keys into a binding table, leaving its pad bindings and chords as they are.</summary>
+    public void ApplyKeys(ActionBindings bindings)
+    {
+        foreach (var a in Remappable) bindings.Remap(a, keys[a]);
+    }
+
+    /// <summary>Puts the music and effects volumes into the mixer the sound output reads.</summary>
+    public void ApplyVolumes(SoundMixer mixer)
+    {
+        mixer[SoundChannel.Music] = MusicVolume;
+        mixer[SoundChannel.Effects] = EffectsVolume;
+    }
+
+    public static GameSettings Load(SettingsStore store, Log log)
+    {
+        var s = new GameSettings();
+        s.MusicVolume = Read(store, log, MusicKey, s.MusicVolume, Volume, "a volume from 0 to 1");
+        s.EffectsVolume = Read(store, log, EffectsKey, s.EffectsVolume, Volume, "a volume from 0 to 1");
+        s.Mute = Read(store, log, MuteKey, s.Mute, Flag, "0 or 1");
+        s.Fullscreen = Read(store, log, FullscreenKey, s.Fullscreen, Flag, "0 or 1");
+        s.FrameRate = Read(store, log, FrameRateKey, s.FrameRate, Rate, "vsync, 30, 60, 120, 144 or unlimited");
+        s.ShowStats = Read(store, log, StatsKey, s.ShowStats, Flag, "0 or 1");
+        foreach (var a in Remappable)
+        {
+            var key = Read(store, log, KeyPrefix + a, s.keys[a], KeyName, "a key name");
+            if (key != s.keys[a]) s.SetKey(a, key);
+        }
+        return s;
+    }
+
+    public void Save(SettingsStore store)
+    {
+        store.SetString(MusicKey, MusicVolume.ToString("0.##", CultureInfo.InvariantCulture));
+        store.SetString(EffectsKey, EffectsVolume.ToString("0.##", CultureInfo.InvariantCulture));
+        store.SetString(MuteKey, Mute ? "1" : "0");
+        store.SetString(FullscreenKey, Fullscreen ? "1" : "0");
+        store.SetString(FrameRateKey, FrameRate.ToString());
+        store.SetString(StatsKey, ShowStats ? "1" : "0");
+        foreach (var a in Remappable) store.SetString(KeyPrefix + a, keys[a].ToString());
+    }
+
+    private delegate bool Parser<T>(string text, out T value);
+
+    private static T Read<T>(SettingsStore store, Log log, string key, T fallback, Parser<T> parse, string expected)
+    {
+        if (!store.HasKey(key)) return fallback;
+        var text = store.GetString(key);
+        if (parse(text, out var value)) return value;
+        log.Info("settings", $"{key} = \"{text}\" is not {expected}; using {Show(fallback)}");
+        return fallback;
+    }
+
+    private static string Show<T>(T value) => value switch
+    {
+        bool b => b ? "1" : "0",
+        float f => f.ToString("0.##", CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "",
+    };
+
+    private static bool Volume(string text, out float v) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 0 && v <= 1;
+
+    private static bool Flag(string text, out bool v)
+    {
+        v = text == "1";
+        return text is "0" or "1";
+    }
+
+    private static bool Rate(string text, out FrameRate v) => FrameRate.TryParse(text, out v);
+
+    private static bool KeyName(string text, out Key v) =>
+        Enum.TryParse(text, ignoreCase: false, out v) && Enum.IsDefined(v) && !int.TryParse(text, out _);
+}

@@ -1,0 +1,41 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The one-line hint of a level: on the first level (in play order) that has a hazard kind, or ants that steer
+/// themselves, a line saying what it does; other levels have none.
+/// </summary>
+public static class LevelHints
+{
+    public const string FreeAnts = "freeAnts";
+
+    private static readonly Dictionary<string, string> Lines = new(StringComparer.Ordinal)
+    {
+        ["spikeWheel"] = "Strike the spike wheel: its spikes fly out",
+        ["portals"] = "Portals: a cutter goes in at one, out at the other",
+        ["bricks"] = "Bricks slide out and back: time your shot",
+        ["stopper"] = "Knock a puck into the ants: it freezes at a wall",
+        [FreeAnts] = "These ants steer round obstacles themselves",
+    };
+
+    /// <summary>A hint per level, or null where none is new.</summary>
+    public static List<string?> For(IReadOnlyList<LevelData> levels)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var hints = new List<string?>(levels.Count);
+        foreach (var level in levels)
+        {
+            var lines = new List<string>();
+            foreach (var kind in KindsOf(level))
+                if (seen.Add(kind) && Lines.TryGetValue(kind, out var line)) lines.Add(line);
+            // One line: two new things in one level share it.
+            hints.Add(lines.Count == 0 ? null : string.Join("; ", lines));
+        }
+        return hints;
+    }
+
+    private static IEnumerable<string> KindsOf(LevelData level)
+    {
+        foreach (var h in level.Hazards) yield return h.KindName;
+        if (level.Ants.Any(a => a.Steering == AntData.Free)) yield return FreeAnts;
+    }
+}

@@ -1,0 +1,26 @@
+namespace SugarGuard.Game;
+
+/// <summary>Shows the running level in the HUD bar as "Level N · name", numbered from 1 as the map numbers it.</summary>
+public class LevelTitle : Component
+{
+    public LevelManager run = null!;
+    public UiText title = null!;
+    public List<string> names = new();
+
+    private Levels? shown;
+
+    protected override void OnFrame()
+    {
+        var level = run.CurrentLevel;
+        if (ReferenceEquals(level, shown)) return;
+        shown = level;
+        title.Text = Text(run.CurrentLevelNumber, names);
+    }
+
+    public static string Text(int levelNumber, IReadOnlyList<string> names)
+    {
+        var number = (levelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = levelNumber >= 0 && levelNumber < names.Count ? names[levelNumber] : "";
+        return name.Length == 0 ? $"Level {number}" : $"Level {number} \u00b7 {name}";
+    }
+}

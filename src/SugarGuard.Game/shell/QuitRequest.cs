@@ -1,0 +1,18 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The player's wish to leave the game, for the host to end its loop on. Asking saves what is still unsaved first,
+/// so a result or a setting changed in the same frame is on disk before the window closes.
+/// </summary>
+public sealed class QuitRequest
+{
+    public bool Requested { get; private set; }
+
+    public void Ask(World world)
+    {
+        if (Requested) return;
+        world.Store.Flush();
+        Requested = true;
+        world.Trace.Emit("quit asked");
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The settings screen over the home screen or the pause menu: volumes, mute, full screen, frame pacing, stats
+/// and a key per action. Every change is saved at once. By keys or pad the turn actions move between rows, the
+/// aim actions lower or raise a value, Confirm or Fire changes it or asks for a new key, Back closes; a row's
+/// button does the same by mouse. While it waits for a key, the next key pressed is the action's (Esc keeps the
+/// old one).
+/// </summary>
+public class SettingsScreen : Component
+{
+    public static SettingsScreen? ins { get => World.Ins<SettingsScreen>(); set => World.SetIns(value); }
+    public GameSettings settings = null!;
+    public AudioManager audio = null!;
+    public SceneObject panel = null!;
+    public UiImage marker = null!;
+    public List<SettingRow> rows = new();
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GameAction[] AllActions = Enum.GetValues<GameAction>();
+
+    private int selected;
+    private SettingRow? waitingForKey;
+
+    public bool Shown => panel.Exists() && panel.ActiveSelf;
+    public int Selected => selected;
+    public bool WaitingForKey => waitingForKey != null;
+
+    public static bool IsUp() => ins is { Shown: true };
+
+    protected override void OnCreate() => ins = this;
+
+    public void Open()
+    {
+        selected = 0;
+        waitingForKey = null;
+        panel.SetActive(true);
+        Refresh();
+        World.Trace.Emit("settings opened");
+    }
+
+    public void Close()
+    {
+        if (!Shown) return;
+        waitingForKey = null;
+        panel.SetActive(false);
+        settings.Save(World.Store);
+        World.Trace.Emit("settings closed");
+    }
+
+    protected override void OnFrame()
+    {
+        // The mute changes by M and the sound button too; the setting follows it wherever it changed.
+        if (settings.Mute != audio.mute)
+        {
+            settings.Mute = audio.mute;
+            Changed();
+        }
+        if (!Shown || !KeyGate.NoAd(World)) return;
+        var input = World.Input;
+        if (waitingForKey is { } row)
+        {
+            TakeKey(row, input);
+            TakeAll(input);
+            return;
+        }
+        if (input.TakePress(GameAction.TurnUp)) selected = (selected + rows.Count - 1) % rows.Count;
+        else if (input.TakePress(GameAction.TurnDown)) selected = (selected + 1) % rows.Count;
+        else if (input.TakePress(GameAction.AimLeft)) Change(rows[selected], -1);
+        else if (input.TakePress(GameAction.AimRight)) Change(rows[selected], 1);
+        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) Activate(rows[selected]);
+        else if (input.TakePress(GameAction.Back)) Close();
+        input.TakePress(GameAction.Pause);
+        Mark();
+    }
+
+    private void TakeKey(SettingRow row, InputState input)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (!input.KeyPressed(key)) continue;
+            waitingForKey = null;
+            if (key == Key.Escape) break;
+            settings.SetKey(row.Action, key);
+            settings.ApplyKeys(input.Bindings);
+            World.Trace.Emit("key bound", ("action", row.Action.ToString()), ("key", key.ToString()));
+            Changed();
+            return;
+        }
+        // A pad's Back keeps the old key as Esc does.
+        if (waitingForKey != null && input.PadHeld(PadButton.B)) waitingForKey = null;
+        Refresh();
+    }
+
+    private static void TakeAll(InputState input)
+    {
+        foreach (var a in AllActions) input.TakePress(a);
+    }
+
+    /// <summary>A press on the row, by mouse or Confirm.</summary>
+    public void Activate(SettingRow row)
+    {
+        selected = rows.IndexOf(row);
+        switch (row.Kind)
+        {
+            case SettingKind.Music or SettingKind.Effects:
+                // A press steps up and wraps round, so the mouse alone reaches every volume.
+                var v = row.Kind == SettingKind.Music ? settings.MusicVolume : settings.EffectsVolume;
+                SetVolume(row.Kind, v >= 0.999f ? 0 : v + 0.1f);
+                break;
+            case SettingKind.Key:
+                waitingForKey = row;
+                Refresh();
+                return;
+            case SettingKind.Back:
+                Close();
+                return;
+            default:
+                Change(row, 1);
+                return;
+        }
+        Changed();
+    }
+
+    /// <summary>Lowers (-1) or raises (+1) the row's value; a switch flips either way.</summary>
+    public void Change(SettingRow row, int by)
+    {
+        switch (row.Kind)
+        {
+            case SettingKind.Music or SettingKind.Effects:
+                var v = row.Kind == SettingKind.Music ? settings.MusicVolume : settings.EffectsVolume;
+                SetVolume(row.Kind, v + by * 0.1f);
+                break;
+            case SettingKind.Mute:
+                audio.toggleMute();
+                settings.Mute = audio.mute;
+                break;
+            case SettingKind.Fullscreen: settings.Fullscreen = !settings.Fullscreen; break;
+            case SettingKind.Stats: settings.ShowStats = !settings.ShowStats; break;
+            case SettingKind.FrameRate:
+                var choices = FrameRate.Choices;
+                var i = 0;
+                for (int k = 0; k < choices.Count; k++) if (choices[k] == settings.FrameRate) i = k;
+                settings.FrameRate = choices[(i + by + choices.Count) % choices.Count];
+                break;
+            case SettingKind.ResetKeys:
+                settings.ResetKeys();
+                settings.ApplyKeys(World.Input.Bindings);
+                break;
+            default: return;
+        }
+        Changed();
+    }
+
+    private void SetVolume(SettingKind kind, float v)
+    {
+        v = MathF.Round(Math.Clamp(v, 0, 1) * 10) / 10;
+        if (kind == SettingKind.Music) settings.MusicVolume = v;
+        else settings.EffectsVolume = v;
+        settings.ApplyVolumes(SoundMixer.Of(World));
+    }
+
+    private void Changed()
+    {
+        settings.Save(World.Store);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        foreach (var row in rows) row.Value.Text = ValueText(row);
+        Mark();
+    }
+
+    private string ValueText(SettingRow row) => row.Kind switch
+    {
+        SettingKind.Music => Percent(settings.MusicVolume),
+        SettingKind.Effects => Percent(settings.EffectsVolume),
+        SettingKind.Mute => settings.Mute ? "On" : "Off",
+        SettingKind.Fullscreen => settings.Fullscreen ? "On" : "Off",
+        SettingKind.FrameRate => settings.FrameRate.Caption,
+        SettingKind.Stats => settings.ShowStats ? "On" : "Off",
+        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : BindingText(row.Action, World.Input.Bindings),
+        _ => "",
+    };
+
+    /// <summary>Every control of an action: its keys (chords with their modifier), then its pad buttons.</summary>
+    public static string BindingText(GameAction action, ActionBindings bindings)
+    {
+        var keys = new List<string>();
+        var pad = new List<string>();
+        foreach (var b in bindings.Of(action))
+        {
+            if (b.Control.Device == InputDevice.Gamepad)
+            {
+                if (PadName((PadButton)b.Control.Code) is { } name) pad.Add(name);
+                continue;
+            }
+            var key = ((Key)b.Control.Code).ToString();
+            keys.Add(b.Modifier is { } m ? $"{m}+{key}" : key);
+        }
+        if (pad.Count > 0) keys.Add("pad " + string.Join("/", pad));
+        return string.Join(", ", keys);
+    }
+
+    /// <summary>A pad button as the screen shows it; the stick goes with the d-pad and is not listed.</summary>
+    public static string? PadName(PadButton button) => button switch
+    {
+        PadButton.DpadUp => "\u2191",
+        PadButton.DpadDown => "\u2193",
+        PadButton.DpadLeft => "\u2190",
+        PadButton.DpadRight => "\u2192",
+        PadButton.StickUp or PadButton.StickDown or PadButton.StickLeft or PadButton.StickRight => null,
+        _ => button.ToString(),
+    };
+
+    private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private void Mark()
+    {
+        if (!marker.Exists() || rows.Count == 0 || rows[selected].Button.Owner.GetComponent<UiRect>() is not { } target) return;
+        var at = target.Rect();
+        var parent = marker.Rect!.ParentRect();
+        var r = marker.Rect!;
+        r.Anchor = Vec2.Zero;
+        r.Pivot = new Vec2(1, 0.5f);
+        r.Offset = new Vec2(at.X - parent.X - 6, at.Y + at.Height / 2 - parent.Y);
+        r.Size = new Vec2(8, at.Height - 8);
+    }
+}
