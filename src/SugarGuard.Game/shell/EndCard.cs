@@ -60,6 +60,10 @@ public class EndCard : Component
             startedAt = World.Time.Now;
             Hide();
         }
+        // The run's own message reads on the card while it shows; the card's title stands in once it has faded.
+        // Both at once would part when the card slides away with the level, the message staying on screen.
+        if (Shown && screens.finalText.Exists())
+            title.Color = title.Color with { A = 1 - screens.finalText.Color.A };
         if (!IsUp() || !KeyGate.Open(World)) return;
         var input = World.Input;
         if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(won && next.Owner.ActiveSelf ? next : retry);
