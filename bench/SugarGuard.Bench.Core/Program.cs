@@ -1,20 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using SugarGuard.Platform.Audio;
-using SugarGuard.Platform.Camera;
-using SugarGuard.Platform.Curves;
-using SugarGuard.Platform.Diagnostics;
-using SugarGuard.Platform.Hosting;
-using SugarGuard.Platform.Input;
-using SugarGuard.Platform.Maths;
-using SugarGuard.Platform.Navigation;
-using SugarGuard.Platform.Physics;
-using SugarGuard.Platform.Rendering;
-using SugarGuard.Platform.Routines;
-using SugarGuard.Platform.Scene;
-using SugarGuard.Platform.Services;
-using SugarGuard.Platform.Storage;
-using SugarGuard.Platform.Ui;
 
 // An empty world of 1,000 objects with a routine each, run for 1,000 frames:
 // time per frame (median of 5 runs) and bytes allocated per frame in steady state.

@@ -1,19 +1,4 @@
 using SugarGuard.Game;
-using SugarGuard.Platform.Audio;
-using SugarGuard.Platform.Camera;
-using SugarGuard.Platform.Curves;
-using SugarGuard.Platform.Diagnostics;
-using SugarGuard.Platform.Hosting;
-using SugarGuard.Platform.Input;
-using SugarGuard.Platform.Maths;
-using SugarGuard.Platform.Navigation;
-using SugarGuard.Platform.Physics;
-using SugarGuard.Platform.Rendering;
-using SugarGuard.Platform.Routines;
-using SugarGuard.Platform.Scene;
-using SugarGuard.Platform.Services;
-using SugarGuard.Platform.Storage;
-using SugarGuard.Platform.Ui;
 
 using Vec3 = System.Numerics.Vector3;
 

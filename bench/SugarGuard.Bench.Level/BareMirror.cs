@@ -2,6 +2,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using World = Jitter2.World;
 
 namespace SugarGuard.Bench.Level;
 
