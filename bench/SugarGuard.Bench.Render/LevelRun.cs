@@ -16,8 +16,6 @@ internal static class LevelRun
     private const string Script = """
         0.30 key down Enter
         0.35 key up Enter
-        1.60 key down Right
-        1.65 key up Right
         1.80 key down Enter
         1.85 key up Enter
         3.00 key down Space
@@ -32,8 +30,9 @@ internal static class LevelRun
         18.2 key up Space
         """;
 
-    // The first seven levels done, so the furthest open one is the eighth.
-    private static readonly string Progress = "{ \"LevelStatus\": \"" + string.Concat(Enumerable.Range(0, 69).Select(i => i < 7 ? "C$" : i == 7 ? "O$" : "L$"))
+    // Levels before "Spiked wanderers" done, so the map arrives with it picked and Enter opens it.
+    private const int Busiest = 15;
+    private static readonly string Progress = "{ \"LevelStatus\": \"" + string.Concat(Enumerable.Range(0, 69).Select(i => i < Busiest ? "C$" : i == Busiest ? "O$" : "L$"))
         + "\", \"LevelStars\": \"" + string.Concat(Enumerable.Repeat("3$", 69)) + "\" }";
 
     public static int Run()
@@ -61,6 +60,11 @@ internal static class LevelRun
         var level = host.World?.Trace.Named("level started").LastOrDefault()?["level"];
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         if (code != 0) return code;
+        if (level is null)
+        {
+            Console.Error.WriteLine("the script opened no level: nothing of the level was measured");
+            return 1;
+        }
         times.Sort();
         double P(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
         Console.WriteLine($"busiest level (level {level}) at 540x960, {times.Count} frames of play with three shots:");
