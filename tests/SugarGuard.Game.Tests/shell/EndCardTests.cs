@@ -56,7 +56,7 @@ public sealed class EndCardTests
             g.Step();
         }
         Assert.Equal([0, 1, 2, 3], seen.Distinct());
-        // The Part's own end message keeps its label and timing: the card only sits behind it.
+        // The run's own end message keeps its label and timing: the card only sits behind it.
         Assert.Single(g.World.Trace.Named("end message shown"));
     }
 
