@@ -22,7 +22,7 @@ internal sealed class EffectPainter
         return c;
     }
 
-    private static Vec3 At(float x, float y, float z) => new(x, y, -z);
+    private static Vec3 At(float x, float y, float z) => WorldRenderer.Mirror(new(x, y, z));
 
     public void Particles(ParticleSystem system)
     {
@@ -147,29 +147,27 @@ internal sealed class EffectPainter
             var uz = hz.Length() > 0 ? Vector3.Normalize(hz) : Vec3.UnitZ;
             Vec3 In(int i) => o + hx * k[i].X + hz * k[i].Y - (ux * k[i].X + uz * k[i].Y) * soft;
             Vec3 Out(int i) => o + hx * k[i].X + hz * k[i].Y + (ux * k[i].X + uz * k[i].Y) * soft * 0.5f;
-            batch.FlatTriangle(Mir(In(0)), solid, Mir(In(1)), solid, Mir(In(2)), solid);
-            batch.FlatTriangle(Mir(In(0)), solid, Mir(In(2)), solid, Mir(In(3)), solid);
+            batch.FlatTriangle(WorldRenderer.Mirror(In(0)), solid, WorldRenderer.Mirror(In(1)), solid, WorldRenderer.Mirror(In(2)), solid);
+            batch.FlatTriangle(WorldRenderer.Mirror(In(0)), solid, WorldRenderer.Mirror(In(2)), solid, WorldRenderer.Mirror(In(3)), solid);
             for (int i = 0; i < 4; i++)
             {
                 var j = (i + 1) % 4;
-                batch.FlatTriangle(Mir(In(i)), solid, Mir(Out(i)), clear, Mir(Out(j)), clear);
-                batch.FlatTriangle(Mir(In(i)), solid, Mir(Out(j)), clear, Mir(In(j)), solid);
+                batch.FlatTriangle(WorldRenderer.Mirror(In(i)), solid, WorldRenderer.Mirror(Out(i)), clear, WorldRenderer.Mirror(Out(j)), clear);
+                batch.FlatTriangle(WorldRenderer.Mirror(In(i)), solid, WorldRenderer.Mirror(Out(j)), clear, WorldRenderer.Mirror(In(j)), solid);
             }
             return;
         }
-        var m = Mir(o);
+        var m = WorldRenderer.Mirror(o);
         for (int i = 0; i < RoundSegments; i++)
         {
             Vec2 p = Circle[i], q = Circle[i + 1];
-            var pi = Mir(o + (hx * p.X + hz * p.Y) * inner);
-            var qi = Mir(o + (hx * q.X + hz * q.Y) * inner);
-            var po = Mir(o + hx * p.X + hz * p.Y);
-            var qo = Mir(o + hx * q.X + hz * q.Y);
+            var pi = WorldRenderer.Mirror(o + (hx * p.X + hz * p.Y) * inner);
+            var qi = WorldRenderer.Mirror(o + (hx * q.X + hz * q.Y) * inner);
+            var po = WorldRenderer.Mirror(o + hx * p.X + hz * p.Y);
+            var qo = WorldRenderer.Mirror(o + hx * q.X + hz * q.Y);
             if (inner > 0) batch.FlatTriangle(m, solid, pi, solid, qi, solid);
             batch.FlatTriangle(pi, solid, po, clear, qo, clear);
             batch.FlatTriangle(pi, solid, qo, clear, qi, solid);
         }
     }
-
-    private static Vec3 Mir(Vec3 p) => new(p.X, p.Y, -p.Z);
 }

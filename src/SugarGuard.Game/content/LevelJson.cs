@@ -10,6 +10,15 @@ namespace SugarGuard.Game;
 /// </summary>
 public sealed class LevelJson
 {
+    // The stand-in for an entry that is no object; parsed once, detached from its document.
+    private static readonly JsonElement EmptyObject = ParseEmpty();
+
+    private static JsonElement ParseEmpty()
+    {
+        using var doc = JsonDocument.Parse("{}");
+        return doc.RootElement.Clone();
+    }
+
     private readonly JsonElement element;
     private readonly HashSet<string> allowed;
     /// <summary>Not an object at all: its keys are not missing one by one.</summary>
@@ -26,7 +35,7 @@ public sealed class LevelJson
         if (element.ValueKind != JsonValueKind.Object)
         {
             Report(where.Length == 0 ? "top level" : where, $"expected an object, found {Describe(element)}");
-            this.element = JsonDocument.Parse("{}").RootElement;
+            this.element = EmptyObject;
             standIn = true;
             return;
         }

@@ -21,7 +21,7 @@ public static class FloorPattern
             int ix = (int)gx, iy = (int)gy;
             float fx = Smooth(gx - ix), fy = Smooth(gy - iy);
             float G(int a, int b) => grid[Math.Min(gh - 1, b) * gw + Math.Min(gw - 1, a)];
-            var patch = Lerp(Lerp(G(ix, iy), G(ix + 1, iy), fx), Lerp(G(ix, iy + 1), G(ix + 1, iy + 1), fx), fy);
+            var patch = MathX.Lerp(MathX.Lerp(G(ix, iy), G(ix + 1, iy), fx), MathX.Lerp(G(ix, iy + 1), G(ix + 1, iy + 1), fx), fy);
             var g = grains[y * width + x];
             var k = 0.94f + 0.1f * patch + (g > 0.93f ? 0.05f : g < 0.05f ? -0.07f : 0);
             return new Rgba(baseColor.R * k, baseColor.G * k, baseColor.B * k * 0.98f, 1);
@@ -30,5 +30,4 @@ public static class FloorPattern
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

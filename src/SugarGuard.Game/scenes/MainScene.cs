@@ -26,7 +26,7 @@ public static class MainScene
             var level = LevelScreenScene.Build(world);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
-            var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud, overlay, home, map);
+            var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud);
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);

@@ -14,8 +14,7 @@ public static class PlayFieldBuilder
     private static readonly Rgba GaugeColor = new(1, 0.84f, 0.2f, 0.9f);
 
     /// <summary>Builds the parts and returns the cutter supply.</summary>
-    public static StrikerManager Build(World w, GameSounds sounds, ViewCamera camera, Flow flow, LevelScreen field, HudWidgets hud,
-        Overlay overlay, HomeScreen home, MapScreen map)
+    public static StrikerManager Build(World w, GameSounds sounds, ViewCamera camera, Flow flow, LevelScreen field, HudWidgets hud)
     {
         var root = w.CreateObject("PlayField");
         root.Node.Position = PlayField.Center;

@@ -42,9 +42,7 @@ public sealed class GameSettings
 
     /// <summary>The plain key an action has out of the box.</summary>
     public static Key DefaultKey(GameAction action) =>
-        ActionBindings.Defaults().Of(action).First(b => b.Control.Device == InputDevice.Keyboard && b.Modifier is null).Control is var c
-            ? (Key)c.Code
-            : default;
+        ActionBindings.Defaults().PlainKey(action) ?? throw new InvalidOperationException($"{action} has no plain key by default");
 
     public Key KeyOf(GameAction action) => keys[action];
 

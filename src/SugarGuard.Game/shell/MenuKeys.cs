@@ -14,8 +14,6 @@ public class MenuKeys : Component
 
     private int selected;
 
-    public int Selected => selected;
-
     protected override void OnEnable()
     {
         selected = 0;
@@ -46,12 +44,6 @@ public class MenuKeys : Component
     private void Mark()
     {
         if (!marker.Exists() || items.Count == 0 || items[selected].Owner.GetComponent<UiRect>() is not { } target) return;
-        var at = target.Rect();
-        var parent = marker.Rect!.ParentRect();
-        var r = marker.Rect!;
-        r.Anchor = Vec2.Zero;
-        r.Pivot = new Vec2(1, 0.5f);
-        r.Offset = new Vec2(at.X - parent.X - 10, at.Y + at.Height / 2 - parent.Y);
-        r.Size = new Vec2(10, Math.Max(12, at.Height - 16));
+        MenuMarker.Place(marker, target, 10, 10, Math.Max(12, target.Rect().Height - 16));
     }
 }

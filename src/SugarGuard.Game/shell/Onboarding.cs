@@ -53,8 +53,7 @@ public class Onboarding : Component
     /// <summary>The keys line of the first hint, from the keys the actions have now.</summary>
     public static string KeysLine(ActionBindings bindings)
     {
-        string K(GameAction a) => bindings.Of(a).Where(b => b.Control.Device == InputDevice.Keyboard && b.Modifier is null)
-            .Select(b => ((Key)b.Control.Code).ToString()).FirstOrDefault() ?? "-";
+        string K(GameAction a) => bindings.PlainKey(a)?.ToString() ?? "-";
         return $"Keys: {K(GameAction.TurnUp)}/{K(GameAction.TurnDown)} turn, {K(GameAction.AimLeft)}/{K(GameAction.AimRight)} slide, hold {K(GameAction.Fire)} to fire";
     }
 }

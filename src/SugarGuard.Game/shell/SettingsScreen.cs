@@ -25,7 +25,6 @@ public class SettingsScreen : Component
     private SettingRow? waitingForKey;
 
     public bool Shown => panel.Exists() && panel.ActiveSelf;
-    public int Selected => selected;
     public bool WaitingForKey => waitingForKey != null;
 
     public static bool IsUp() => ins is { Shown: true };
@@ -78,11 +77,12 @@ public class SettingsScreen : Component
 
     private void TakeKey(SettingRow row, InputState input)
     {
+        var cancelled = false;
         foreach (var key in AllKeys)
         {
             if (!input.KeyPressed(key)) continue;
             waitingForKey = null;
-            if (key == Key.Escape) break;
+            if (key == Key.Escape) { cancelled = true; break; }
             settings.SetKey(row.Action, key);
             settings.ApplyKeys(input.Bindings);
             World.Trace.Emit("key bound", ("action", row.Action.ToString()), ("key", key.ToString()));
@@ -90,8 +90,9 @@ public class SettingsScreen : Component
             return;
         }
         // A pad's Back keeps the old key as Esc does.
-        if (waitingForKey != null && input.PadHeld(PadButton.B)) waitingForKey = null;
-        Refresh();
+        if (waitingForKey != null && input.PadHeld(PadButton.B)) { waitingForKey = null; cancelled = true; }
+        // Nothing shown changes while the row waits; its text is rebuilt when the wait ends.
+        if (cancelled) Refresh();
     }
 
     private static void TakeAll(InputState input)
@@ -221,12 +222,6 @@ public class SettingsScreen : Component
     private void Mark()
     {
         if (!marker.Exists() || rows.Count == 0 || rows[selected].Button.Owner.GetComponent<UiRect>() is not { } target) return;
-        var at = target.Rect();
-        var parent = marker.Rect!.ParentRect();
-        var r = marker.Rect!;
-        r.Anchor = Vec2.Zero;
-        r.Pivot = new Vec2(1, 0.5f);
-        r.Offset = new Vec2(at.X - parent.X - 6, at.Y + at.Height / 2 - parent.Y);
-        r.Size = new Vec2(8, at.Height - 8);
+        MenuMarker.Place(marker, target, 6, 8, target.Rect().Height - 8);
     }
 }

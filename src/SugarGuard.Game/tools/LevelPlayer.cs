@@ -57,10 +57,15 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
         var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
         using var host = Host(level, seed, script);
         var trace = host.World.Trace;
-        for (int frame = 1; frame <= maxFrames; frame++)
+        // Only the events of the frame just run are read: a whole-trace scan each frame grows with the run.
+        int seen = 0;
+        bool over = false;
+        for (int frame = 1; frame <= maxFrames && !over; frame++)
         {
             host.RunFrame();
-            if (trace.Events.Any(e => e.Name is "level completed" or "game over")) break;
+            var events = trace.Events;
+            for (; seen < events.Count; seen++)
+                over |= events[seen].Name is "level completed" or "game over";
         }
         return Read(trace);
     }
@@ -82,8 +87,8 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
             lastRelease = Math.Max(lastRelease, f);
         }
         int end = Math.Min(maxFrames, lastRelease < 0 ? maxFrames : lastRelease + (int)FlightFrames);
-        int seen = 0, fired = 0, bounces = 0, still = int.MaxValue;
-        bool won = false;
+        int seen = 0, fired = 0, bounces = 0, handedOut = 0, still = int.MaxValue;
+        bool won = false, over = false;
         for (int frame = 1; frame <= maxFrames; frame++)
         {
             host.RunFrame();
@@ -92,6 +97,8 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
             {
                 var name = events[seen].Name;
                 won |= name == "level completed";
+                over |= name == "game over";
+                if (name == "cutter handed out") handedOut++;
                 if (name == "cutter fired" && ++fired == shots.Count) bounces = 0;
                 // Five bounces leave the last cutter practically still; spikes and pucks it set off get a second more.
                 if (name == "bounce" && fired == shots.Count && ++bounces == 5) still = frame + 60;
@@ -101,8 +108,7 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
             if (untilHandOut < 0 && frame >= still) break;
             if (untilHandOut >= 0)
             {
-                if (trace.Named("cutter handed out").Count() > untilHandOut) break;
-                if (events.Any(e => e.Name == "game over")) break;
+                if (handedOut > untilHandOut || over) break;
             }
             else if (frame >= end) break;
         }

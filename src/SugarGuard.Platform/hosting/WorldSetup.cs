@@ -29,9 +29,6 @@ public sealed class WorldSetup : IDisposable
     public World World { get; }
     public string DataDir { get; }
 
-    /// <summary>True once the scene has been built.</summary>
-    public bool Built { get; private set; }
-
     /// <summary>
     /// Builds the scene. If that throws, nothing a half-built scene changed is saved, the setup is disposed
     /// (the caller may never get to) and the error goes on.
@@ -41,7 +38,6 @@ public sealed class WorldSetup : IDisposable
         try
         {
             buildScene(World);
-            Built = true;
         }
         catch
         {

@@ -9,8 +9,6 @@ public sealed class ActionBindings
 {
     private readonly List<InputBinding> bindings = new();
 
-    public IReadOnlyList<InputBinding> All => bindings;
-
     /// <summary>The keys the README lists, as the game has always read them.</summary>
     public static ActionBindings Defaults()
     {
@@ -68,6 +66,14 @@ public sealed class ActionBindings
     }
 
     public IEnumerable<InputBinding> Of(GameAction action) => bindings.Where(b => b.Action == action);
+
+    /// <summary>The first key bound to the action without a modifier, if any.</summary>
+    public Key? PlainKey(GameAction action)
+    {
+        foreach (var b in bindings)
+            if (b.Action == action && b.Control.Device == InputDevice.Keyboard && b.Modifier is null) return (Key)b.Control.Code;
+        return null;
+    }
 
     /// <summary>Adds to <paramref name="held"/> every action that the held controls hold.</summary>
     internal void Resolve(Func<InputControl, bool> isHeld, HashSet<GameAction> held)

@@ -16,11 +16,12 @@ internal struct PendingContact
     public int Count;
     public Vec3 Point0, Point1, Point2, Point3;
 
-    public static readonly IComparer<PendingContact> ByPair = Comparer<PendingContact>.Create(static (a, b) =>
+    // A delegate kept once: sorting through an IComparer wraps it in a new delegate on every call.
+    public static readonly Comparison<PendingContact> ByPair = static (a, b) =>
     {
         int c = a.KeyLow.CompareTo(b.KeyLow);
         return c != 0 ? c : a.KeyHigh.CompareTo(b.KeyHigh);
-    });
+    };
 
     public readonly Vec3 Point(int i) => i switch { 0 => Point0, 1 => Point1, 2 => Point2, _ => Point3 };
 }
