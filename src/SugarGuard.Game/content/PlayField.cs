@@ -31,7 +31,7 @@ public static class PlayField
     /// view, so the bars and the fire control cover none of the field, and a point of the view still maps to the
     /// same place of the field.
     /// </summary>
-    public const float HudBand = 80f;
+    public const float HudBand = InputState.BandHeight;
     /// <summary>Most cutters a level may grant: the HUD has this many icons.</summary>
     public const int MaxCutters = 10;
 

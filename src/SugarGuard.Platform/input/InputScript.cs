@@ -107,8 +107,9 @@ public sealed class InputScript
             case "down" or "move" or "up":
                 if (w.Length != 4 || !TryFloat(w[2], out var x) || !TryFloat(w[3], out var y))
                     throw new InputScriptException(source, lineNo, $"expected '{w[1]} X Y' with two numbers");
-                if (x < 0 || x > InputState.ReferenceWidth || y < 0 || y > InputState.ReferenceHeight)
-                    throw new InputScriptException(source, lineNo, $"point ({w[2]}, {w[3]}) lies outside the 540×960 view");
+                // The bands above and below the view hold controls too (a recorded press on Fire lands there).
+                if (x < 0 || x > InputState.ReferenceWidth || y < -InputState.BandHeight || y > InputState.ReferenceHeight + InputState.BandHeight)
+                    throw new InputScriptException(source, lineNo, $"point ({w[2]}, {w[3]}) lies outside the 540×960 view and its 80-pixel bands");
                 var action = w[1] switch { "down" => ScriptAction.PointerDown, "move" => ScriptAction.PointerMove, _ => ScriptAction.PointerUp };
                 return new ScriptEvent(t, action, new Vec2(x, y), default, lineNo);
             case "key":

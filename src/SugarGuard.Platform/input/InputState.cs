@@ -9,6 +9,11 @@ public sealed class InputState
 {
     public const float ReferenceWidth = 540;
     public const float ReferenceHeight = 960;
+    /// <summary>
+    /// Reference pixels a host may show above and below the view (a HUD); the pointer reads y &lt; 0 or
+    /// y &gt; <see cref="ReferenceHeight"/> there.
+    /// </summary>
+    public const float BandHeight = 80;
 
     private readonly HashSet<Key> rawKeys = new();
     private readonly HashSet<Key> held = new();

@@ -99,12 +99,21 @@ public sealed class HeadlessHostTests
     [InlineData("0.1 key up space", 1, "unknown key 'space'")]
     [InlineData("0.1 jump", 1, "unknown action 'jump'")]
     [InlineData("0.1 down 600 10", 1, "outside the 540×960 view")]
+    [InlineData("0.1 down 270 1041", 1, "outside the 540×960 view")]
+    [InlineData("0.1 down 270 -81", 1, "outside the 540×960 view")]
     public void A_bad_script_line_is_a_clear_error_naming_the_line(string text, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"s.txt:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Points_in_the_bands_above_and_below_the_view_are_script_points()
+    {
+        var script = InputScript.Parse("0.1 down 500 1000\n0.2 up 40 -40", "s.txt");
+        Assert.Equal([new Vec2(500, 1000), new Vec2(40, -40)], script.Events.Select(e => e.Position));
     }
 
     [Fact]
