@@ -24,22 +24,24 @@ public sealed class RecordReplayTests : IDisposable
         return levels;
     }
 
-    // Home to the map, then each level from the map's keys: Enter opens the pick, which is the furthest open level. Each shot goes straight up at about half power; the map is back 4 s after it.
+    // Home to the map, then each level from the map's keys: Enter opens the pick, which is the furthest open level.
+    // Each shot goes straight up, held a full second: the charge grows by frames, so a slow window still fires at
+    // full power. The map is back 4 s after the release.
     private const string PlayThree = """
         0.3 key down Enter
         0.4 key up Enter
         1.5 key down Enter
         1.6 key up Enter
         2.6 key down Space
-        2.9 key up Space
-        7.6 key down Enter
-        7.7 key up Enter
-        8.7 key down Space
-        9.0 key up Space
-        13.7 key down Enter
-        13.8 key up Enter
-        14.8 key down Space
-        15.1 key up Space
+        3.6 key up Space
+        8.6 key down Enter
+        8.7 key up Enter
+        9.7 key down Space
+        10.7 key up Space
+        15.7 key down Enter
+        15.8 key up Enter
+        16.8 key down Space
+        17.8 key up Space
         """;
 
     [WindowFact]
@@ -52,7 +54,7 @@ public sealed class RecordReplayTests : IDisposable
         var record = Path.Combine(dir, "run.rec");
         var windowTrace = Path.Combine(dir, "window.jsonl");
         var options = CommandLine.Parse(["--script", script, "--record", record, "--trace", windowTrace, "--data-dir", data,
-            "--levels", levels, "--seed", "7", "--frames", "1260", "--ads", "off"]);
+            "--levels", levels, "--seed", "7", "--frames", "1500", "--ads", "off"]);
         var content = ContentPaths.Find();
         var host = new DesktopHost(options, o => w => MainScene.Build(w, Program.SetupFor(o, content)), content);
         Assert.Equal(0, host.Run());
