@@ -18,8 +18,11 @@ public sealed record WallData(float X, float Z, float Length, float Thickness, f
 /// <summary>A solid obstacle of a known kind ("box" or "pillar").</summary>
 public sealed record ObstacleData(string Kind, float X, float Z, float Width, float Depth, float Yaw);
 
-/// <summary>An ant's start place and heading, and how it moves: on the navigation grid or as a free body.</summary>
-public sealed record AntData(float X, float Z, float Yaw, string Steering = AntData.Agent)
+/// <summary>
+/// An ant's start place and heading, how it moves (on the navigation grid or as a free body) and the indices of the
+/// level's cubes it walks between (none: all of them).
+/// </summary>
+public sealed record AntData(float X, float Z, float Yaw, string Steering = AntData.Agent, IReadOnlyList<int>? Cubes = null)
 {
     public const string Agent = "agent";
     public const string Free = "free";
@@ -32,6 +35,9 @@ public abstract record HazardData(string Where)
     public abstract string KindName { get; }
 
     public abstract void Build(LevelBuildContext context);
+
+    /// <summary>What of the entry must start clear of the level's walls and obstacles.</summary>
+    public abstract IEnumerable<(string what, Footprint at)> StartClear { get; }
 }
 
 /// <summary>A hazard entry with its checked values.</summary>
@@ -40,4 +46,6 @@ public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, strin
     public override string KindName => Kind.Kind;
 
     public override void Build(LevelBuildContext context) => Kind.Build(context, Data);
+
+    public override IEnumerable<(string what, Footprint at)> StartClear => Kind.StartClear(Data);
 }

@@ -41,14 +41,14 @@ public sealed class LevelReader
         var all = new List<LevelData>();
         foreach (var f in files)
         {
-            all.AddRange(ReadFile(f));
-            if (all.Count > MaxLevels)
-                throw new ContentException(Path.GetFileName(f), $"levels: the level files hold {all.Count} levels so far; the game takes at most {MaxLevels}");
+            all.AddRange(ReadFile(f, all.Count));
+            if (all.Count > MaxLevels) throw TooMany(files, all.Count);
         }
         return all;
     }
 
-    public List<LevelData> ReadFile(string path)
+    /// <summary>One file; its levels are numbered on from the levels of the files before it.</summary>
+    public List<LevelData> ReadFile(string path, int levelsBefore = 0)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -56,10 +56,14 @@ public sealed class LevelReader
         {
             throw new ContentException(path, $"cannot read: {e.Message}");
         }
-        return Parse(text, Path.GetFileName(path));
+        return Parse(text, Path.GetFileName(path), null, levelsBefore, out _);
     }
 
-    public List<LevelData> Parse(string json, string file) => Parse(json, file, null);
+    public List<LevelData> Parse(string json, string file) => Parse(json, file, null, 0, out _);
+
+    private static ContentException TooMany(string[] files, int count) =>
+        new(string.Join(", ", files.Select(f => Path.GetFileName(f))),
+            $"levels: the level files hold {count} levels together; the game takes at most {MaxLevels}");
 
     /// <summary>
     /// Every fault of every *.json file of the folder, in file order (none: all valid). A file that is not valid
@@ -71,11 +75,15 @@ public sealed class LevelReader
         if (!Directory.Exists(folder)) return [new ContentException(folder, "level folder not found")];
         var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
         if (files.Length == 0) return [new ContentException(folder, "no level files (*.json) found")];
+        var total = 0;
         foreach (var f in files)
         {
-            try { problems.AddRange(Check(File.ReadAllText(f), Path.GetFileName(f))); }
+            try { total += Check(File.ReadAllText(f), Path.GetFileName(f), problems, total); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problems.Add(new ContentException(Path.GetFileName(f), $"cannot read: {e.Message}")); }
         }
+        // One file over the limit says so itself; only files that are each within it need the sum.
+        if (total > MaxLevels && !problems.Any(p => p.Problem.StartsWith("levels: expected at most", StringComparison.Ordinal)))
+            problems.Add(TooMany(files, total));
         return problems;
     }
 
@@ -83,12 +91,26 @@ public sealed class LevelReader
     public List<ContentException> Check(string json, string file)
     {
         var problems = new List<ContentException>();
-        try { Parse(json, file, problems); }
-        catch (ContentException e) { problems.Add(e); }
+        Check(json, file, problems, 0);
         return problems;
     }
 
-    private List<LevelData> Parse(string json, string file, List<ContentException>? problems)
+    /// <summary>Adds the file's faults; returns how many levels it lists.</summary>
+    private int Check(string json, string file, List<ContentException> problems, int levelsBefore)
+    {
+        try
+        {
+            Parse(json, file, problems, levelsBefore, out var listed);
+            return listed;
+        }
+        catch (ContentException e)
+        {
+            problems.Add(e);
+            return 0;
+        }
+    }
+
+    private List<LevelData> Parse(string json, string file, List<ContentException>? problems, int levelsBefore, out int listed)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -98,30 +120,67 @@ public sealed class LevelReader
         {
             var before = problems?.Count ?? 0;
             var root = new LevelJson(file, "", doc.RootElement, problems, "levels");
-            var levels = root.Entries("levels", required: true, ReadLevel, MaxLevels);
+            listed = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("levels", out var list)
+                && list.ValueKind == JsonValueKind.Array ? list.GetArrayLength() : 0;
+            var index = 0;
+            var levels = root.Entries("levels", required: true, item => ReadNamedLevel(item, levelsBefore + ++index), MaxLevels);
             // Levels dropped for their own faults are reported already.
             if (levels.Count == 0 && (problems?.Count ?? 0) == before) root.Report("levels", "expected at least one level");
             return levels;
         }
     }
 
+    /// <summary>
+    /// A level whose faults name it as the game shows it ("level 3 \"Pillar gate\"", counted over all files) before
+    /// its place in the file.
+    /// </summary>
+    private LevelData ReadNamedLevel(LevelJson.Item item, int number)
+    {
+        var label = $"level {number}";
+        if (item.Element.ValueKind == JsonValueKind.Object && item.Element.TryGetProperty("name", out var n)
+            && n.ValueKind == JsonValueKind.String && LevelJson.StringOf(n) is { Length: > 0 } name)
+            label += $" \"{LevelJson.Shown(name)}\"";
+        var problems = item.Problems;
+        var before = problems?.Count ?? 0;
+        try { return ReadLevel(item); }
+        catch (ContentException e) when (e.File == item.File && !e.Problem.StartsWith("level ", StringComparison.Ordinal))
+        {
+            throw new ContentException(e.File, $"{label}, {e.Problem}");
+        }
+        finally
+        {
+            for (int i = before; problems is not null && i < problems.Count; i++)
+                if (!problems[i].Problem.StartsWith("level ", StringComparison.Ordinal))
+                    problems[i] = new ContentException(problems[i].File, $"{label}, {problems[i].Problem}");
+        }
+    }
+
     private LevelData ReadLevel(LevelJson.Item item)
     {
         var l = item.As("name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles", "sugarCubes", "ants", "hazards");
+        var faults = l.Problems?.Count ?? 0;
         var name = l.Text("name", "");
-        var numberOfTry = l.Integer("numberOfTry", 0, PlayField.MaxCutters);
+        // No cutter, and the level could only be lost.
+        var numberOfTry = l.Integer("numberOfTry", 1, PlayField.MaxCutters);
         var starTiming = l.Integer("starTiming", 0, 3600);
         var showAd = l.Boolean("showAd", false);
         var walls = l.Entries("walls", false, ReadWall, MaxWalls);
         var obstacles = l.Entries("obstacles", false, ReadObstacle, MaxObstacles);
-        var faults = l.Problems?.Count ?? 0;
+        var cubeFaults = l.Problems?.Count ?? 0;
         var cubes = l.Entries("sugarCubes", true, ReadCube, MaxSugarCubes);
         // Cubes dropped for their own faults are reported already.
-        if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == faults)
+        if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == cubeFaults)
             l.Report(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
-        return new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes,
-            l.Entries("ants", false, ReadAnt, MaxAnts),
+        var antFaults = l.Problems?.Count ?? 0;
+        var ants = l.Entries("ants", true, e => ReadAnt(e, cubes.Count), MaxAnts);
+        // A level without ants is never won: it would only wait for its cutters to run out.
+        if (ants.Count == 0 && (l.Problems?.Count ?? 0) == antFaults)
+            l.Report(LevelJson.At(l.Where, "ants"), "expected at least one ant; a level without ants can never be won");
+        var data = new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes, ants,
             l.Entries("hazards", false, ReadHazard, MaxHazards));
+        // Entries dropped for their own faults would shift the places the whole-level checks name.
+        if ((l.Problems?.Count ?? 0) == faults) LevelPlacement.Check(l, data);
+        return data;
     }
 
     private static float X(LevelJson e) => e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth);
@@ -156,13 +215,14 @@ public sealed class LevelReader
         return c;
     }
 
-    private static AntData ReadAnt(LevelJson.Item item)
+    private static AntData ReadAnt(LevelJson.Item item, int cubeCount)
     {
-        var e = item.As("x", "z", "yaw", "steering");
+        var e = item.As("x", "z", "yaw", "steering", "cubes");
         var steering = e.Text("steering", AntData.Agent);
         if (steering != AntData.Agent && steering != AntData.Free)
             throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{LevelJson.Shown(steering)}\"");
-        var ant = new AntData(X(e), Z(e), Yaw(e), steering);
+        var cubes = e.Has("cubes") ? e.Indices("cubes", cubeCount, "sugar cube") : null;
+        var ant = new AntData(X(e), Z(e), Yaw(e), steering, cubes);
         FieldBounds.RequireCircle(e, "the ant", ant.X, ant.Z, AntReach);
         return ant;
     }

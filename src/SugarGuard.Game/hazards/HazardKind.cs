@@ -15,5 +15,8 @@ public abstract class HazardKind<TData> : IHazardKind
 
     public abstract void Build(LevelBuildContext context, TData data);
 
+    /// <summary>What of the entry must start clear of the level's walls and obstacles, or it cannot play.</summary>
+    public virtual IEnumerable<(string what, Footprint at)> StartClear(TData data) => [];
+
     public HazardData ReadEntry(LevelJson entry) => new HazardData<TData>(this, Read(entry), entry.Where);
 }

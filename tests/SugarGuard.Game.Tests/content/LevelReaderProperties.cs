@@ -117,7 +117,8 @@ public sealed class LevelReaderProperties
         Assert.InRange(levels.Count, 1, LevelReader.MaxLevels);
         foreach (var l in levels)
         {
-            Assert.InRange(l.NumberOfTry, 0, PlayField.MaxCutters);
+            Assert.InRange(l.NumberOfTry, 1, PlayField.MaxCutters);
+            Assert.NotEmpty(l.Ants);
             Assert.NotEmpty(l.SugarCubes);
             Assert.True(l.Ants.Count <= LevelReader.MaxAnts && l.Walls.Count <= LevelReader.MaxWalls && l.Hazards.Count <= LevelReader.MaxHazards);
             foreach (var a in l.Ants) AssertInside(a.X, a.Z, LevelReader.AntReach);

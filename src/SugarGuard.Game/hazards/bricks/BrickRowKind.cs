@@ -9,6 +9,12 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
     public const float BrickSize = 0.9f;
     public const float ShakeVolume = 0.2f;
 
+    /// <summary>
+    /// The fastest a brick may slide on average, units a second. Its ease-in ends at twice this, a quarter unit a
+    /// physics step: faster, a brick passes half through a cutter between two steps and flings it out of the field.
+    /// </summary>
+    public const float MaxSpeed = 15;
+
     private static readonly Rgba Brick = Rgba.FromBytes(178, 72, 48);
 
     public sealed record Data(float X, float Z, int Count, float Spacing, float TargetX, float DelayTime, float TravelSpeed, float InbetweenGap);
@@ -37,6 +43,11 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
         var left = Math.Min(d.X, d.TargetX) - half;
         var right = Math.Max(d.X + (d.Count - 1) * d.Spacing, d.TargetX + d.Count - 1) + half;
         FieldBounds.RequireSlideClear(e, "the row's path", left, right);
+        var far = 0f;
+        for (int i = 0; i < d.Count; i++) far = Math.Max(far, MathF.Abs(d.X + i * d.Spacing - (d.TargetX + i)));
+        if (far / d.TravelSpeed > MaxSpeed * 1.0001f)
+            throw e.Fail(LevelJson.At(e.Where, "travelSpeed"), $"a brick slides {far:0.##} in {d.TravelSpeed} s, faster than {MaxSpeed} units a second, " +
+                                                          $"too fast for a cutter to bounce off (take at least {far / MaxSpeed:0.##} s)");
         return d;
     }
 

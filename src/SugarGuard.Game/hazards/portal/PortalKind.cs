@@ -29,6 +29,13 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         return d;
     }
 
+    // A portal in a wall would hand the cutter out inside it.
+    public override IEnumerable<(string what, Footprint at)> StartClear(Data d) =>
+    [
+        ("the first portal (x1, z1)", Footprint.Circle(d.X1, d.Z1, d.Radius)),
+        ("the second portal (x2, z2)", Footprint.Circle(d.X2, d.Z2, d.Radius)),
+    ];
+
     public override void Build(LevelBuildContext context, Data d)
     {
         var a = Portal(context, "portalA", d.X1, d.Z1, d.Radius);

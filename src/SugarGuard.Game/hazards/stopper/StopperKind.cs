@@ -15,11 +15,20 @@ public sealed class StopperKind : HazardKind<StopperKind.Data>
 
     public override string[] Keys => ["x", "z", "radius", "mass"];
 
-    public override Data Read(LevelJson e) => new(
-        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-        e.Number("radius", 0.3f, 2, 0.6f),
-        e.Number("mass", 0.1f, 10, 1));
+    public override Data Read(LevelJson e)
+    {
+        var d = new Data(
+            e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
+            e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
+            e.Number("radius", 0.3f, 2, 0.6f),
+            e.Number("mass", 0.1f, 10, 1));
+        // Touching an edge, it would freeze in its first frame: it keeps inside the edges' inner faces.
+        FieldBounds.RequireClearOfEdges(e, "the puck", d.X, d.Z, d.Radius);
+        return d;
+    }
+
+    // It freezes on the first wall or obstacle it touches: touching one at the start, it never moves.
+    public override IEnumerable<(string what, Footprint at)> StartClear(Data d) => [("the puck", Footprint.Circle(d.X, d.Z, d.Radius))];
 
     public override void Build(LevelBuildContext context, Data d)
     {
