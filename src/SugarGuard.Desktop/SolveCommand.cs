@@ -5,7 +5,7 @@ using SugarGuard.Tools;
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// --solve: searches each level's shots on seeds 1..K and prints, per level and seed, whether it won, the stars,
+/// --solve: searches each level's shots on seeds 0..K-1 and prints, per level and seed, whether it won, the stars,
 /// the shots and the time taken. One script that wins on every seed is stored; failing that, one per seed.
 /// </summary>
 internal static class SolveCommand
@@ -16,7 +16,8 @@ internal static class SolveCommand
         var levels = new LevelReader(HazardKinds.All()).ReadFolder(levelsDir ?? Path.Combine(content, "levels"));
         var outDir = Path.GetFullPath(options.SolveOut ?? Path.Combine(SourceContent(content), "solutions"));
         var player = new LevelPlayer(content, levelsDir);
-        var seeds = Enumerable.Range(1, options.Seeds).ToArray();
+        // From 0: a window run plays seed 0 unless told otherwise, so that is the seed players meet first.
+        var seeds = Enumerable.Range(0, options.Seeds).ToArray();
         var numbers = options.Level is { } one ? [one] : Enumerable.Range(0, levels.Count).ToArray();
         if (numbers.Any(n => n >= levels.Count))
         {
