@@ -160,4 +160,47 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(Key.P, g.Scene.Shell.Settings.KeyOf(GameAction.Pause));
         Assert.Empty(g.World.Trace.Named("key bound"));
     }
+    // The key that binds acts as nothing, however long it is held; after its release it is its new action's.
+    public static TheoryData<string, GameAction, Key> Binds => new()
+    {
+        { "M does not mute", GameAction.Restart, Key.M },
+        { "Q held does not move the marker", GameAction.TurnUp, Key.Q },
+        { "Up given to Fire does not ask again", GameAction.Fire, Key.Up },
+        { "F3 does not show the stats", GameAction.Confirm, Key.F3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Binds))]
+    public void The_key_that_binds_is_consumed_until_it_is_let_go(string @case, GameAction action, Key key)
+    {
+        using var g = new GameFixture();
+        g.Step();
+        g.Click(g.Scene.Shell.HomeSettingsButton);
+        var screen = g.Scene.Shell.SettingsScreen;
+        var row = Row(g, SettingKind.Key, action);
+        screen.Activate(row);
+        var selected = screen.Selected;
+        g.Step();
+        var input = g.World.Input;
+        input.SetKey(key, true);
+        var acted = new List<GameAction>();
+        for (int i = 0; i < 5; i++)
+        {
+            g.Step();
+            acted.AddRange(Enum.GetValues<GameAction>().Where(input.ActionHeld));
+        }
+        Assert.True(acted.Count == 0, $"{@case}: {string.Join(", ", acted)}");
+        Assert.False(screen.WaitingForKey, @case);
+        Assert.Equal(selected, screen.Selected);
+        Assert.False(g.Audio.mute, @case);
+        Assert.Single(g.World.Trace.Named("key bound"));
+        Assert.Equal(key, g.Scene.Shell.Settings.KeyOf(action));
+
+        input.SetKey(key, false);
+        g.Step();
+        input.SetKey(key, true);
+        g.Step();
+        Assert.True(input.ActionPressed(action) || input.ActionHeld(action), @case);
+        g.AssertNoErrors();
+    }
 }
