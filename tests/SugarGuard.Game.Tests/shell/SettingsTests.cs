@@ -95,6 +95,10 @@ public sealed class SettingsTests : IDisposable
         { GameSettings.StatsKey, "" },
         { GameSettings.KeyPrefix + "Fire", "Banana" },
         { GameSettings.KeyPrefix + "Fire", "7" },
+        { GameSettings.KeyPrefix + "Fire", "space" },
+        // Not one key: read as enum flags these once made Escape, moving Back's key.
+        { GameSettings.KeyPrefix + "Stats", "Up,Down" },
+        { GameSettings.KeyPrefix + "Pause", " P" },
     };
 
     [Theory]
@@ -113,11 +117,41 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(key, lines[0].Message);
         Assert.Equal(defaults.Mute, s.Mute);
         Assert.Equal(defaults.FrameRate, s.FrameRate);
-        Assert.Equal(defaults.KeyOf(GameAction.Fire), s.KeyOf(GameAction.Fire));
+        Assert.All(GameSettings.Remappable, a => Assert.Equal(defaults.KeyOf(a), s.KeyOf(a)));
         if (key == GameSettings.MusicKey) Assert.Equal(1f, s.MusicVolume);
         if (key == GameSettings.EffectsKey) Assert.Equal(1f, s.EffectsVolume);
         // The good value beside it is kept.
         Assert.Equal(0.5f, key == GameSettings.MusicKey ? s.EffectsVolume : s.MusicVolume);
+    }
+
+    // A key the file gives two actions goes to the first; the other gets the key left over, and says so.
+    public static TheoryData<string, Key, Key, string?> SharedKeys => new()
+    {
+        // file,                      Fire's key, Pause's key, the one line's setting
+        { "Fire=P Pause=P",           Key.P,      Key.Space,   "keys.Pause" },
+        { "Pause=Space",              Key.P,      Key.Space,   "keys.Fire" },
+        { "Fire=R Restart=Space",     Key.R,      Key.P,       null },
+        { "Fire=P Pause=Space",       Key.P,      Key.Space,   null },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedKeys))]
+    public void A_key_given_to_two_actions_in_the_file_is_resolved_with_one_log_line(string file, Key fire, Key pause, string? named)
+    {
+        using var g = new GameFixture(w =>
+        {
+            foreach (var pair in file.Split(' '))
+            {
+                var (action, key) = (pair.Split('=')[0], pair.Split('=')[1]);
+                w.Store.SetString(GameSettings.KeyPrefix + action, key);
+            }
+        });
+        var s = g.Scene.Shell.Settings;
+        Assert.Equal((fire, pause), (s.KeyOf(GameAction.Fire), s.KeyOf(GameAction.Pause)));
+        Assert.Equal(GameSettings.Remappable.Count, GameSettings.Remappable.Select(s.KeyOf).Distinct().Count());
+        var lines = g.World.Log.Entries.Where(e => e.Context == "settings").ToList();
+        if (named is null) Assert.Empty(lines);
+        else Assert.Contains(named, Assert.Single(lines).Message);
     }
 
     [Fact]
