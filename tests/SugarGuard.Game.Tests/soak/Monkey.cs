@@ -145,9 +145,9 @@ internal sealed class Monkey : IDisposable
     public List<string> Faults()
     {
         var faults = new List<string>();
-        // The bridge logs a failed ad as an error line by design, and the stand-in told to fail says so too.
+        // The bridge logs a failed rewarded ad as an error line by design.
         foreach (var e in World.Log.Errors)
-            if (e.Message != "The ad failed to be shown." && !(ads == AdMode.Fail && e.Message.EndsWith("could not be shown")))
+            if (e.Message != "The ad failed to be shown.")
                 faults.Add($"error logged: {e}");
 
         float halfWidth = PlayField.HalfWidth, halfDepth = PlayField.HalfDepth;
