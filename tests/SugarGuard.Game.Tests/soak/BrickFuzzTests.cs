@@ -30,7 +30,7 @@ public sealed class BrickFuzzTests
             (most, 4, 14, 0, -most, 0.05f, 2 * most / speed, 0),
             (-most, 4, 14, 0.9f, -most, 0.05f, 1.3f / speed, 0),
             (-0.5f, -6, 8, 1, -most, 0.05f, (most - 0.5f) / speed, 0.05f),
-            (0, 8, 2, 1.4f, -most, 0.05f, most / speed, 60),
+            (0, 8, 2, 1.4f, -most, 0.05f, (most + 0.4f) / speed, 60),
             // The longest pauses and slowest slide, as a control.
             (most, 0, 1, 1, -most, 60, 60, 0),
         };
