@@ -25,6 +25,7 @@ public sealed class LevelPlayer
     public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
     public IReadOnlyList<LevelData> Levels { get; }
     private CurveLibrary Curves { get; }
+    private SceneAssets Assets { get; } = new();
 
     /// <summary>Frames the map's slide takes before the level starts: what a world started in the level saves.</summary>
     public int StartShift => startShift.Value;
@@ -104,6 +105,7 @@ public sealed class LevelPlayer
             LevelsDir = LevelsDir,
             Levels = Levels,
             Curves = Curves,
+            Assets = Assets,
             StartLevel = level,
             StartAtOnce = atOnce,
             Ads = AdMode.Off,

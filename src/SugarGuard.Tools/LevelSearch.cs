@@ -4,8 +4,7 @@ namespace SugarGuard.Tools;
 
 /// <summary>
 /// Everything the solver finds out about one level: a common script for the seeds, a script of its own for each
-/// seed the common one loses or wins with fewer than three stars (going on from the common script's first shots
-/// where that is enough), the share of many seeds the common script wins, and figures for the star timing.
+/// seed the common one loses (going on from the common script's first shots where that is enough), the share of many seeds the common script wins, and figures for the star timing.
 /// Runs in the caller's thread or in the background (<see cref="RunAsync"/>), reporting progress, and stops at
 /// the next try when cancelled.
 /// </summary>
@@ -41,13 +40,12 @@ public sealed class LevelSearch(LevelPlayer player)
             Leaders = Leaders ?? full.Leaders,
         };
         var common = solver.Solve(level, Seeds, data.NumberOfTry);
-        var own = new List<LevelSolver.Result>();
-        for (int i = 0; i < Seeds.Count; i++)
-        {
-            var o = common.PerSeed[i];
-            if (o.Won && o.Stars == 3) continue;
-            if (OwnScript(solver, level, Seeds[i], data.NumberOfTry, common) is { } r && Better(r.PerSeed[0], o)) own.Add(r);
-        }
+        // Seeds the common script loses get a script of their own, searched side by side.
+        var lost = Seeds.Where((s, i) => !common.PerSeed[i].Won).ToArray();
+        var found = new LevelSolver.Result?[lost.Length];
+        Parallel.For(0, lost.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxParallel, CancellationToken = cancel },
+            i => found[i] = OwnScript(solver, level, lost[i], data.NumberOfTry, common));
+        var own = found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
         cancel.ThrowIfCancellationRequested();
         Say(progress, level, "share", clock, cache, $"level {level}: replaying the common script on seeds 0-{ShareSeeds - 1}");
         var script = LevelPlayer.Script(level, common.Shots, common.HandOuts);
@@ -65,7 +63,7 @@ public sealed class LevelSearch(LevelPlayer player)
 
     /// <summary>
     /// A seed's own script: first the common script's shots and one more cutter (when one is left), then all but
-    /// its last shot with the rest searched again, then a search from the start.
+    /// its last shot with the rest searched again, then a search from the start; the first that wins is kept.
     /// </summary>
     private static LevelSolver.Result? OwnScript(LevelSolver solver, int level, int seed, int cutters, LevelSolver.Result common)
     {
@@ -76,7 +74,7 @@ public sealed class LevelSearch(LevelPlayer player)
             var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
             var r = solver.Solve(level, [seed], cutters, from);
             if (best == null || Better(r.PerSeed[0], best.PerSeed[0])) best = r;
-            if (best.PerSeed[0] is { Won: true, Stars: 3 }) break;
+            if (best.PerSeed[0].Won) break;
         }
         return best;
     }

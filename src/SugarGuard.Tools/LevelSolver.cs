@@ -57,18 +57,25 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
 
             var grid = (from w in Waits from sl in Slides from t in Turns select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
             var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
-            var coarse = Evaluate(grid, s => Score(s, [probeSeed]));
+            // Every other point first: where one of those already wins at three stars, the rest are not needed.
+            var sparse = (from w in Waits
+                          from sl in Slides.Where((_, i) => i % 2 == 0)
+                          from t in Turns.Where((_, i) => i % 2 == 0)
+                          select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
+            var coarse = Evaluate(sparse, s => Score(s, [probeSeed]));
+            if (!coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }))
+                coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), s => Score(s, [probeSeed])));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
             if (stage == 0)
             {
                 // Whether the level can be had without its hazards: grid shots that win meeting none of them.
                 var wins = coarse.Where(c => c.outcomes[0].Won).ToList();
                 var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
-                Report(level, "grid", clock, $"level {level} first-shot grid: {wins.Count} of {grid.Length} win, {plain} of them meeting no hazard");
+                Report(level, "grid", clock, $"level {level} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
             }
             var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
             var top = Pick(level, seeds, prefix, known, checkedAll);
-            int tried = grid.Length;
+            int tried = coarse.Count;
             if (!(top.total.Wins == seeds.Count && top.total.Stars == 3 * seeds.Count && top.margin >= WantedMargin))
             {
                 var refined = leaders.SelectMany(l => Around(l.shot)).Select(Snap).Distinct().ToArray();

@@ -21,6 +21,9 @@ public sealed class GameSetup
     /// <summary>Curves already read, used instead of the content folder's curves file (many worlds, one read).</summary>
     public CurveLibrary? Curves { get; init; }
 
+    /// <summary>Sounds and textures already made, used instead of making them again (many worlds).</summary>
+    public SceneAssets? Assets { get; init; }
+
     public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
 
     /// <summary>What the ad stand-in does (--ads demo|off|fail).</summary>

@@ -11,7 +11,7 @@ public static class MainScene
     {
         var curves = setup.Curves ?? CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
         var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
-        var sounds = new GameSounds();
+        var sounds = setup.Assets?.Sounds ?? new GameSounds();
         world.SetService(sounds);
         GameScene scene;
         using (world.Loading())
@@ -23,7 +23,7 @@ public static class MainScene
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
-            var level = LevelScreenScene.Build(world);
+            var level = LevelScreenScene.Build(world, setup.Assets?.Floor);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
             var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud);

@@ -7,7 +7,7 @@ public sealed class LevelSolverTests
     {
         // The fixtures' first level: one ant walking down the middle.
         var player = new LevelPlayer(GameFixture.ContentDir, GameFixture.FixtureLevels);
-        var solver = new LevelSolver(player) { Slides = [-4, 0], Turns = [-20, 0], Leaders = 2 };
+        var solver = new LevelSolver(player) { Slides = [0, -4], Turns = [0, -20], Leaders = 2 };
         var r = solver.Solve(0, [1, 2], cutters: 3);
 
         Assert.True(r.WonAll);
