@@ -12,6 +12,8 @@ namespace SugarGuard.Desktop;
 /// </summary>
 internal static class SolveCommand
 {
+    private const int LevelsAtOnce = 3;
+
     public static int Run(CommandLine options, string content, TextWriter output)
     {
         var shippedLevels = Path.GetFullPath(Path.Combine(SourceContent(content), "levels"));
@@ -48,18 +50,30 @@ internal static class SolveCommand
         {
             var book = SolutionBook.Load(outDir);
             Directory.CreateDirectory(outDir);
-            foreach (var n in numbers)
+            // A few levels at once keep the cores busy while one of them waits on its few last tries; each is
+            // printed and stored as it ends.
+            var gate = new Lock();
+            var stopped = new List<int>();
+            Parallel.ForEach(numbers, new ParallelOptions { MaxDegreeOfParallelism = LevelsAtOnce }, n =>
             {
                 LevelReport report;
                 try { report = search.Run(n, progress, cancel.Token); }
                 catch (OperationCanceledException)
                 {
-                    output.WriteLine($"level {n}: stopped; nothing stored for it (levels before it are)");
-                    return 130;
+                    lock (gate) stopped.Add(n);
+                    return;
                 }
-                Print(report, levels[n], output);
-                Store(report, levels[n], book, outDir, levelsDir, hashes[n]);
-                book.Save(outDir);
+                lock (gate)
+                {
+                    Print(report, levels[n], output);
+                    Store(report, levels[n], book, outDir, levelsDir, hashes[n]);
+                    book.Save(outDir);
+                }
+            });
+            if (stopped.Count > 0)
+            {
+                output.WriteLine($"stopped; nothing stored for level(s) {string.Join(", ", stopped.Order())} (the others are)");
+                return 130;
             }
             output.WriteLine($"scripts in {outDir}");
             return 0;
@@ -79,7 +93,7 @@ internal static class SolveCommand
         var margin = c.Margins.Count > 0 && !float.IsNaN(c.Margins[^1]) ? $"{c.Margins[^1]:P0}" : "-";
         output.WriteLine($"level {r.Level} \"{r.Name}\": common script wins {c.PerSeed.Count(o => o.Won)} of {c.Seeds.Count} seeds searched and " +
                          $"{r.ShareWon:P0} of seeds 0-{r.ShareSeeds - 1}; its deciding shot's margin {margin}; " +
-                         $"{r.OwnScripts.Count} seed script(s); {r.TriesPlayed} tries in {r.Took.TotalSeconds:0.0} s");
+                         $"{r.OwnScripts.Count} seed script(s); {r.TriesPlayed} tries, searched in {r.SearchTook.TotalSeconds:0.0} s, {r.Took.TotalSeconds:0.0} s in all");
         var s = r.Stars;
         output.WriteLine(
             $"level {r.Level} stars: best time {Seconds(s.BestTime)} ({s.BestShots} shot(s)), median won time {Seconds(s.MedianWonTime)}, " +

@@ -156,7 +156,7 @@ public sealed class LevelPlayer
                 if (name is "spikes fired" or "stopper frozen" or "portal exit" && still != int.MaxValue) still = Math.Max(still, frame + 60);
             }
             if (won) break;
-            if (untilHandOut < 0 && frame >= still) break;
+            if (untilHandOut < 0 && (frame >= still || over)) break;
             if (untilHandOut >= 0)
             {
                 if (handedOut > untilHandOut || over) break;

@@ -47,6 +47,7 @@ public sealed class LevelSearch(LevelPlayer player)
             i => found[i] = OwnScript(solver, level, lost[i], data.NumberOfTry, common));
         var own = found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
         cancel.ThrowIfCancellationRequested();
+        var searched = clock.Elapsed;
         Say(progress, level, "share", clock, cache, $"level {level}: replaying the common script on seeds 0-{ShareSeeds - 1}");
         var script = LevelPlayer.Script(level, common.Shots, common.HandOuts);
         int shareWon = 0;
@@ -58,7 +59,7 @@ public sealed class LevelSearch(LevelPlayer player)
         Say(progress, level, "random", clock, cache, $"level {level}: {RandomGames} random games");
         var random = new RandomPlay(player).PlayMany(level, Seeds, RandomGames, MaxParallel, cancel);
         return new LevelReport(level, data.Name, common, own, ShareSeeds == 0 ? 0 : shareWon / (double)ShareSeeds, ShareSeeds,
-            StarTiming.From(common, own, random, data.StarTiming), random, clock.Elapsed, cache.Played);
+            StarTiming.From(common, own, random, data.StarTiming), random, searched, clock.Elapsed, cache.Played);
     }
 
     /// <summary>
@@ -95,6 +96,7 @@ public sealed record LevelReport(
     int ShareSeeds,
     StarTiming Stars,
     IReadOnlyList<RandomPlay.Game> RandomGames,
+    TimeSpan SearchTook,
     TimeSpan Took,
     int TriesPlayed)
 {

@@ -24,8 +24,10 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
     /// <summary>Turns tried by the coarse grid (degrees).</summary>
     public float[] Turns { get; init; } = Enumerable.Range(-12, 25).Select(i => i * 7f).ToArray();
     public float[] Waits { get; init; } = [0];
-    /// <summary>Leaders of the coarse grid that are refined and checked on every seed.</summary>
+    /// <summary>Leaders of the coarse grid that are checked on every seed.</summary>
     public int Leaders { get; init; } = 5;
+    /// <summary>Of those, how many are refined when none is good enough.</summary>
+    public int Refined { get; init; } = 3;
     /// <summary>Share of a winning shot's nudges that must still win for it to count as having margin.</summary>
     public float WantedMargin { get; init; } = 0.5f;
     public int MaxParallel { get; init; } = Environment.ProcessorCount;
@@ -78,7 +80,7 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
             int tried = coarse.Count;
             if (!(top.total.Wins == seeds.Count && top.total.Stars == 3 * seeds.Count && top.margin >= WantedMargin))
             {
-                var refined = leaders.SelectMany(l => Around(l.shot)).Select(Snap).Distinct().ToArray();
+                var refined = leaders.Take(Refined).SelectMany(l => Around(l.shot)).Select(Snap).Distinct().Except(coarse.Select(c => c.shot)).ToArray();
                 tried += refined.Length;
                 var fine = Evaluate(refined, s => Score(s, [probeSeed]));
                 var more = fine.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).Select(c => c.shot).ToArray();
