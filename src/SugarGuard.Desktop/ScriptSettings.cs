@@ -4,7 +4,8 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level) and @frames N. What the command line gives wins.
+/// (start in that level) and @frames N. What the command line gives wins. @level counts as the game shows levels
+/// (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
 /// </summary>
 internal static class ScriptSettings
 {
@@ -25,9 +26,10 @@ internal static class ScriptSettings
                     o = o with { LevelsDir = o.LevelsDir ?? dir };
                     break;
                 case "level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
-                        return (o, $"{Where()}: @level needs a level number, found '{value}'");
-                    o = o with { Level = o.Level ?? level };
+                    var fromOne = script.Format >= 2;
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || (fromOne && level < 1))
+                        return (o, $"{Where()}: @level needs a level number{(fromOne ? " as the game shows it, 1 or more" : "")}, found '{value}'");
+                    if (o.Level is null) o = o with { Level = fromOne ? level - 1 : level, LevelSource = $"{Where()}: @level {value}", LevelFromZero = !fromOne };
                     break;
                 case "frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -67,6 +67,15 @@ public class LevelManager : Component
             ending = StartRoutine("_gameOver", LeaveLevel(clone));
             return;
         }
+        StoreWonResult();
+    }
+
+    /// <summary>
+    /// A won level whose result is not stored yet (its cutter still flies) ends now and stores it; anything else
+    /// is left as it is. The game's end calls it, so closing, Quit or a signal never loses a win.
+    /// </summary>
+    public void StoreWonResult()
+    {
         if (!levelStatus || ReferenceEquals(endingFor, currentLevel) || !currentLevel.Exists()) return;
         // The cutter in flight would end the run a second time when it is spent.
         strikerManager.RecallCutters();
