@@ -99,7 +99,7 @@ public sealed class DesktopHost
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
             var why = string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X server at DISPLAY={display}";
-            Console.Error.WriteLine($"sugar-guard: no display ({why}); run under xvfb-run or use --headless");
+            Console.Error.WriteLine($"sugar-guard: no display ({why}); a window needs one; without a display run headless (--headless --frames N --script FILE)");
             return 1;
         }
         return RunWindow(world, signals);
