@@ -25,6 +25,8 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool ShowVersion { get; init; }
     public AdMode Ads { get; init; } = AdMode.Demo;
+    /// <summary>The ad mode came from the command line (it then wins over a script's @ads).</summary>
+    public bool AdsSet { get; init; }
     /// <summary>Level files from this folder instead of content/levels.</summary>
     public string? LevelsDir { get; init; }
     /// <summary>Check every level file and report each problem; the folder is <see cref="LevelsDir"/> or the content's.</summary>
@@ -138,13 +140,8 @@ public sealed record CommandLine
                     o = o with { Seed = seed, SeedSet = true };
                     break;
                 case "--ads":
-                    switch (Value())
-                    {
-                        case "demo": o = o with { Ads = AdMode.Demo }; break;
-                        case "off": o = o with { Ads = AdMode.Off }; break;
-                        case "fail": o = o with { Ads = AdMode.Fail }; break;
-                        default: return Fail($"{a} needs demo, off or fail");
-                    }
+                    if (ParseAds(Value()) is not { } ads) return Fail($"{a} needs demo, off or fail");
+                    o = o with { Ads = ads, AdsSet = true };
                     break;
                 case "--levels":
                     if (Value() is not { } levels) return Fail($"{a} needs a folder");
@@ -215,6 +212,16 @@ public sealed record CommandLine
         typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static CommandLine Fail(string error) => new() { Error = error };
+
+    internal static AdMode? ParseAds(string? name) => name switch
+    {
+        "demo" => AdMode.Demo,
+        "off" => AdMode.Off,
+        "fail" => AdMode.Fail,
+        _ => null,
+    };
+
+    internal static string AdsName(AdMode mode) => mode.ToString().ToLowerInvariant();
 
     /// <summary>A usage problem when the asked level is not among <paramref name="count"/> levels, else null.</summary>
     public string? LevelOutOfRange(int count)

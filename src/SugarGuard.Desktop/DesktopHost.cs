@@ -211,7 +211,7 @@ public sealed class DesktopHost
         var end = SessionEnd.Of(world);
         signals.Attach(end);
         using var recorder = options.Record is { } record
-            ? new InputRecorder(record, options.Seed, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"), startStore)
+            ? new InputRecorder(record, options.Seed, options.Ads, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"), startStore)
             : null;
         try
         {

@@ -4,7 +4,7 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// Writes a window run's input as a script that a headless run replays to the same trace: the seed, the level
-/// folder and the stored progress and settings the run started from first, then every frame's time and the
+/// folder, the ad mode and the stored progress and settings the run started from first, then every frame's time and the
 /// pointer, key and focus changes the world saw in it. The pointer beyond the game view and its bands is written
 /// at their edge (a script holds points inside them only).
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed class InputRecorder : IDisposable
     private int frames;
 
     /// <param name="store">The stored values before the scene was built: a replay starts from the same.</param>
-    public InputRecorder(string path, int seed, string levelsDir, IEnumerable<KeyValuePair<string, string>> store)
+    public InputRecorder(string path, int seed, AdMode ads, string levelsDir, IEnumerable<KeyValuePair<string, string>> store)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         file = new StreamWriter(path, append: false);
@@ -28,6 +28,7 @@ internal sealed class InputRecorder : IDisposable
         file.WriteLine($"@format {InputScript.LatestFormat.ToString(CultureInfo.InvariantCulture)}");
         file.WriteLine($"@seed {seed.ToString(CultureInfo.InvariantCulture)}");
         file.WriteLine($"@levels {InputScript.Quote(Path.GetFullPath(levelsDir))}");
+        file.WriteLine($"@ads {CommandLine.AdsName(ads)}");
         var stored = store.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
         foreach (var (key, value) in stored)
             file.WriteLine($"@store {InputScript.Quote(key)} {InputScript.Quote(value)}");

@@ -4,7 +4,7 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level) and @frames N. What the command line gives wins. @level counts as the game shows levels
+/// (start in that level), @ads demo|off|fail and @frames N. What the command line gives wins. @level counts as the game shows levels
 /// (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
 /// </summary>
 internal static class ScriptSettings
@@ -31,13 +31,17 @@ internal static class ScriptSettings
                         return (o, $"{Where()}: @level needs a level number{(fromOne ? " as the game shows it, 1 or more" : "")}, found '{value}'");
                     if (o.Level is null) o = o with { Level = fromOne ? level - 1 : level, LevelSource = $"{Where()}: @level {value}", LevelFromZero = !fromOne };
                     break;
+                case "ads":
+                    if (CommandLine.ParseAds(value) is not { } ads) return (o, $"{Where()}: @ads needs demo, off or fail, found '{value}'");
+                    if (!o.AdsSet) o = o with { Ads = ads };
+                    break;
                 case "frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                         return (o, $"{Where()}: @frames needs a whole number of frames, 1 or more, found '{value}'");
                     o = o with { Frames = o.Frames ?? frames };
                     break;
                 default:
-                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @frames");
+                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @ads @frames");
             }
         }
         return (o, null);

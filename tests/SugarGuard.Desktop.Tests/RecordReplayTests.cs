@@ -75,13 +75,13 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(ScreenManager.ScreenPostioning.Map, screens.screen);
         Assert.Equal("9/51", screens.starsEarned.Text);
 
-        // The recording brings its seed, level folder, stored progress and keys, focus changes and frame times:
+        // The recording brings its seed, level folder, ad mode, stored progress and keys, focus changes and frame times:
         // nothing else is needed to replay it, in a folder of its own.
         var replayTrace = Path.Combine(dir, "replay.jsonl");
         var err = new StringWriter();
         var old = Console.Error;
         Console.SetError(err);
-        try { Assert.Equal(0, Program.Main(["--headless", "--script", record, "--trace", replayTrace, "--data-dir", Path.Combine(dir, "replay"), "--ads", "off"])); }
+        try { Assert.Equal(0, Program.Main(["--headless", "--script", record, "--trace", replayTrace, "--data-dir", Path.Combine(dir, "replay")])); }
         finally { Console.SetError(old); }
         var expected = File.ReadAllLines(windowTrace);
         Assert.Contains(expected, l => l.Contains("\"focus lost\""));
