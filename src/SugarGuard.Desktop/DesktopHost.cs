@@ -170,6 +170,9 @@ public sealed class DesktopHost
         World = host.World;
         signals.Attach(host.End);
         host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
+        // A recording of a window closed or signalled ends its replay the same way, after its last frame.
+        if (!host.End.Finished && world.Script is { FrameTimesUsedUp: true } s && s.Settings.TryGetValue("ended", out var ended))
+            host.End.Finish(host.World, ended.value);
         return host.End.SignalExit;
     }
 
@@ -225,6 +228,7 @@ public sealed class DesktopHost
                 if (end.Requested || Raylib.WindowShouldClose())
                 {
                     end.Finish(world, by: "close");
+                    if (end.Reason != "quit") recorder?.Ended(end.Reason!);
                     return end.SignalExit;
                 }
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

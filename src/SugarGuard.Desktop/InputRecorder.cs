@@ -67,8 +67,17 @@ internal sealed class InputRecorder : IDisposable
     private static string Time(double t) => ((float)t).ToString("R", CultureInfo.InvariantCulture);
     private static string Num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
+    private string? endedBy;
+
+    /// <summary>
+    /// The run was ended from outside the game (the window closed, a signal): its replay ends the same way after the
+    /// last frame. An end the game asked for itself (Quit) comes again from the recorded input.
+    /// </summary>
+    public void Ended(string by) => endedBy = by;
+
     public void Dispose()
     {
+        if (endedBy != null) file.WriteLine($"@ended {endedBy}");
         file.WriteLine($"@frames {frames.ToString(CultureInfo.InvariantCulture)}");
         file.Dispose();
     }

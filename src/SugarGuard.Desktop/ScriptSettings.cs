@@ -4,7 +4,7 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level), @ads demo|off|fail and @frames N. What the command line gives wins. @level counts as the game shows levels
+/// (start in that level), @ads demo|off|fail, @frames N and @ended (how a recorded window run was ended). What the command line gives wins. @level counts as the game shows levels
 /// (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
 /// </summary>
 internal static class ScriptSettings
@@ -35,13 +35,18 @@ internal static class ScriptSettings
                     if (CommandLine.ParseAds(value) is not { } ads) return (o, $"{Where()}: @ads needs demo, off or fail, found '{value}'");
                     if (!o.AdsSet) o = o with { Ads = ads };
                     break;
+                case "ended":
+                    // The host repeats it after the last recorded frame.
+                    if (value is not ("close" or "SIGINT" or "SIGTERM"))
+                        return (o, $"{Where()}: @ended needs close, SIGINT or SIGTERM, found '{value}'");
+                    break;
                 case "frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                         return (o, $"{Where()}: @frames needs a whole number of frames, 1 or more, found '{value}'");
                     o = o with { Frames = o.Frames ?? frames };
                     break;
                 default:
-                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @ads @frames");
+                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @ads @frames @ended");
             }
         }
         return (o, null);

@@ -47,7 +47,7 @@ public sealed class RecordReplayTests : IDisposable
         """;
 
     [WindowFact]
-    public void Two_levels_played_in_the_window_from_stored_progress_and_keys_and_the_recording_replays_headless_in_a_fresh_folder_to_the_same_trace()
+    public void Two_levels_played_in_the_window_from_stored_progress_and_keys_and_ended_by_a_signal_replay_headless_in_a_fresh_folder_to_the_same_trace()
     {
         var levels = StraightLevels();
         var script = Path.Combine(dir, "play.txt");
@@ -62,8 +62,17 @@ public sealed class RecordReplayTests : IDisposable
         var options = CommandLine.Parse(["--script", script, "--record", record, "--trace", windowTrace, "--data-dir", data,
             "--levels", levels, "--seed", "7", "--frames", "1100", "--ads", "off"]);
         var content = ContentPaths.Find();
-        var host = new DesktopHost(options, o => w => MainScene.Build(w, Program.SetupFor(o, content)), content);
-        Assert.Equal(0, host.Run());
+        DesktopHost? host = null;
+        // SIGTERM the frame the second level is won, its cutter still flying: the win is stored as the run ends.
+        host = new DesktopHost(options, o => w => MainScene.Build(w, Program.SetupFor(o, content)), content)
+        {
+            AfterFrame = _ =>
+            {
+                if (host!.World!.Trace.Named("level completed").Count() == 2) SessionEnd.Of(host.World).RequestBySignal(143);
+            },
+        };
+        Assert.Equal(143, host.Run());
+        Assert.Contains("\"run ended\",\"by\":\"SIGTERM\"", File.ReadAllLines(windowTrace)[^1]);
 
         var store = SettingsStore.InFolder(data, new Log(() => 0));
         Assert.Equal("C$C$C$", store.GetString("LevelStatus")[..6]);
@@ -75,8 +84,8 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(ScreenManager.ScreenPostioning.Map, screens.screen);
         Assert.Equal("9/51", screens.starsEarned.Text);
 
-        // The recording brings its seed, level folder, ad mode, stored progress and keys, focus changes and frame times:
-        // nothing else is needed to replay it, in a folder of its own.
+        // The recording brings its seed, level folder, ad mode, stored progress and keys, focus changes, frame times
+        // and how it ended: nothing else is needed to replay it, in a folder of its own.
         var replayTrace = Path.Combine(dir, "replay.jsonl");
         var err = new StringWriter();
         var old = Console.Error;

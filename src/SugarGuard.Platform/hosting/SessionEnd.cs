@@ -28,6 +28,9 @@ public sealed class SessionEnd
 
     public bool Finished { get; private set; }
 
+    /// <summary>What ended the run ("quit", "close", "SIGINT", "SIGTERM"), once it is finished.</summary>
+    public string? Reason { get; private set; }
+
     /// <summary>Runs before the end, in the order added.</summary>
     public void OnEnd(Action keep) => keepers.Add(keep);
 
@@ -39,12 +42,12 @@ public sealed class SessionEnd
     /// <summary>
     /// Keeps what the game asked for, then saves the store and writes out the trace. Only the first call acts.
     /// </summary>
-    /// <param name="by">What ended the run when no request did (the window's close).</param>
+    /// <param name="by">What ended the run when no request did (the window's close, or the end a replay repeats).</param>
     public void Finish(World world, string by = "quit")
     {
         if (Finished) return;
         Finished = true;
-        var reason = signalExit switch { 130 => "SIGINT", 143 => "SIGTERM", 0 when asked => "quit", 0 => by, _ => "signal" };
+        var reason = Reason = signalExit switch { 130 => "SIGINT", 143 => "SIGTERM", 0 when asked => "quit", 0 => by, _ => "signal" };
         foreach (var keep in keepers)
         {
             try { keep(); }

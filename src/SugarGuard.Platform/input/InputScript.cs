@@ -66,6 +66,9 @@ public sealed class InputScript
 
     public bool Finished => next >= events.Length;
 
+    /// <summary>Every recorded frame time has been taken (false for a script without them).</summary>
+    public bool FrameTimesUsedUp => frameTimes.Length > 0 && nextFrame >= frameTimes.Length;
+
     public static InputScript Load(string path)
     {
         string text;
