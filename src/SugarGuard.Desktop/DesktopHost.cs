@@ -99,7 +99,7 @@ public sealed class DesktopHost
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
             var why = string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X server at DISPLAY={display}";
-            Console.Error.WriteLine($"sugar-guard: no display ({why}); a window needs one; without a display run headless (--headless --frames N --script FILE)");
+            Console.Error.WriteLine($"sugar-guard: no display ({why}); a window cannot open; play headless instead (--headless --frames N --script FILE)");
             return 1;
         }
         return RunWindow(world, signals);
@@ -181,7 +181,7 @@ public sealed class DesktopHost
         using var setup = new WorldSetup(worldOptions);
         var world = setup.World;
         World = world;
-        var (w, h, fullscreen) = WindowSettings.Load(world.Store);
+        var (w, h, fullscreen) = WindowSettings.Load(world.Store, world.Log);
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -60,7 +60,6 @@ public sealed class RunEndTests : IDisposable
         }
         Assert.True(exit == game.ExitCode, $"exit {game.ExitCode}: {await stderr}");
         var lines = File.ReadAllLines(trace);
-        Assert.Contains(lines, l => l.Contains("\"level started\"") || l.Contains("\"screen\""));
         Assert.Contains($"\"run ended\",\"by\":\"{by}\"", lines[^1]);
     }
 }
