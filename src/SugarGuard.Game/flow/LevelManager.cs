@@ -108,7 +108,7 @@ public class LevelManager : Component
         currentLevelNumber = l;
         // A bad number ends the caller's operation too (the map stays current); the world logs it.
         if (l < 0 || l >= levels.Count)
-            throw new ArgumentOutOfRangeException(nameof(l), l, $"no level {l}: {levels.Count} levels in the list");
+            throw new ArgumentOutOfRangeException(nameof(l), l, $"no level at place {l} of the list: its {levels.Count} levels are Level 1 to Level {levels.Count}");
         var template = levels[l];
         var copy = World.Clone(template.Owner, template.Node.Position, Quat.Identity);
         currentLevel = copy.GetComponent<Levels>()!;
