@@ -28,7 +28,7 @@ internal static class SolveCommand
         var numbers = options.Level is { } one ? [one] : Enumerable.Range(0, levels.Count).ToArray();
         if (numbers.Any(n => n < 0 || n >= levels.Count))
         {
-            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max()}; the folder has {levels.Count}");
+            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max() + 1}; the folder has {levels.Count}");
             return 2;
         }
         var player = new LevelPlayer(content, levelsDir);
@@ -72,7 +72,7 @@ internal static class SolveCommand
             });
             if (stopped.Count > 0)
             {
-                output.WriteLine($"stopped; nothing stored for level(s) {string.Join(", ", stopped.Order())} (the others are)");
+                output.WriteLine($"stopped; nothing stored for level(s) {string.Join(", ", stopped.Order().Select(n => n + 1))} (the others are)");
                 return 130;
             }
             output.WriteLine($"scripts in {outDir}");
@@ -86,17 +86,17 @@ internal static class SolveCommand
         foreach (var (seed, script, o) in r.Proofs())
         {
             var which = script == r.Common ? "common" : "own";
-            output.WriteLine($"level {r.Level} seed {seed}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots ({which})" +
+            output.WriteLine($"level {r.Level + 1} seed {seed}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots ({which})" +
                              (o.HazardsUsed.Count > 0 ? $" (met: {string.Join(", ", o.HazardsUsed)})" : ""));
         }
         var c = r.Common;
         var margin = c.Margins.Count > 0 && !float.IsNaN(c.Margins[^1]) ? $"{c.Margins[^1]:P0}" : "-";
-        output.WriteLine($"level {r.Level} \"{r.Name}\": common script wins {c.PerSeed.Count(o => o.Won)} of {c.Seeds.Count} seeds searched and " +
+        output.WriteLine($"level {r.Level + 1} \"{r.Name}\": common script wins {c.PerSeed.Count(o => o.Won)} of {c.Seeds.Count} seeds searched and " +
                          $"{r.ShareWon:P0} of seeds 0-{r.ShareSeeds - 1}; its deciding shot's margin {margin}; " +
                          $"{r.OwnScripts.Count} seed script(s); {r.TriesPlayed} tries, searched in {r.SearchTook.TotalSeconds:0.0} s, {r.Took.TotalSeconds:0.0} s in all");
         var s = r.Stars;
         output.WriteLine(
-            $"level {r.Level} stars: best time {Seconds(s.BestTime)} ({s.BestShots} shot(s)), median won time {Seconds(s.MedianWonTime)}, " +
+            $"level {r.Level + 1} stars: best time {Seconds(s.BestTime)} ({s.BestShots} shot(s)), median won time {Seconds(s.MedianWonTime)}, " +
             $"one shot more {Seconds(s.OneShotMoreTime)}, median won random game {Seconds(s.MedianRandomWon)} " +
             $"({r.RandomGames.Count(g => g.Won)} of {r.RandomGames.Count} won); starTiming {data.StarTiming}, proposed " +
             (s.Proposed is { } p ? p.ToString(CultureInfo.InvariantCulture) : "none (no timing gives the best proof 3 stars and those at most 2)"));
@@ -116,7 +116,7 @@ internal static class SolveCommand
             if (!res.PerSeed.Any(o => o.Won)) continue;
             var file = res == r.Common ? $"level-{r.Level:00}.txt" : $"level-{r.Level:00}-seed-{res.Seeds[0]}.txt";
             var stars = string.Join(" ", res.Seeds.Select((s, i) => res.PerSeed[i].Won ? $"{s}:{res.PerSeed[i].Stars}" : $"{s}:lost"));
-            var header = $"# level {r.Level} \"{data.Name}\": {res.Shots.Count} shot(s); seed:stars {stars}\n" +
+            var header = $"# level {r.Level + 1} \"{data.Name}\" (file index {r.Level}): {res.Shots.Count} shot(s); seed:stars {stars}\n" +
                          "# replay: sugar-guard --headless --script FILE --seed S (the level opens by itself)\n" +
                          $"@levels {levelsLine}\n@{LevelHash.Setting} {hash}\n@frames {Frames(res)}";
             File.WriteAllText(Path.Combine(outDir, file), LevelPlayer.Script(r.Level, res.Shots, res.HandOuts, header));

@@ -48,7 +48,7 @@ public sealed class LevelSearch(LevelPlayer player)
         var own = found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
         cancel.ThrowIfCancellationRequested();
         var searched = clock.Elapsed;
-        Say(progress, level, "share", clock, cache, $"level {level}: replaying the common script on seeds 0-{ShareSeeds - 1}");
+        Say(progress, level, "share", clock, cache, $"level {level + 1}: replaying the common script on seeds 0-{ShareSeeds - 1}");
         var script = LevelPlayer.Script(level, common.Shots, common.HandOuts);
         int shareWon = 0;
         if (common.Shots.Count > 0)
@@ -56,7 +56,7 @@ public sealed class LevelSearch(LevelPlayer player)
             {
                 if (player.Replay(script, s).Won) Interlocked.Increment(ref shareWon);
             });
-        Say(progress, level, "random", clock, cache, $"level {level}: {RandomGames} random games");
+        Say(progress, level, "random", clock, cache, $"level {level + 1}: {RandomGames} random games");
         var random = new RandomPlay(player).PlayMany(level, Seeds, RandomGames, MaxParallel, cancel);
         return new LevelReport(level, data.Name, common, own, ShareSeeds == 0 ? 0 : shareWon / (double)ShareSeeds, ShareSeeds,
             StarTiming.From(common, own, random, data.StarTiming), random, searched, clock.Elapsed, cache.Played);

@@ -73,7 +73,7 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                 // Whether the level can be had without its hazards: grid shots that win meeting none of them.
                 var wins = coarse.Where(c => c.outcomes[0].Won).ToList();
                 var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
-                Report(level, "grid", clock, $"level {level} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
+                Report(level, "grid", clock, $"level {level + 1} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
             }
             var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
             var top = Pick(level, seeds, prefix, known, checkedAll);
@@ -93,7 +93,7 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
             handOuts = known;
             best = top.outcomes;
             margins.Add(top.margin);
-            Report(level, "shot", clock, $"level {level} shot {stage + 1}: {top.shot} -> {Describe(best)}" +
+            Report(level, "shot", clock, $"level {level + 1} shot {stage + 1}: {top.shot} -> {Describe(best)}" +
                 (best.Any(o => o.Won) ? $", margin {top.margin:P0}" : "") + $" ({tried} tried, {Cache.Played} played, {clock.Elapsed.TotalSeconds:0.0} s)");
         }
         if (best.Length == 0) best = seeds.Select(_ => PlayOutcome.NotPlayed).ToArray();

@@ -14,7 +14,7 @@ public sealed class LevelStartTests
         var player = new LevelPlayer(GameFixture.ContentDir);
         var text = File.ReadAllText(Path.Combine(GameFixture.ContentDir, "solutions", file));
         var script = InputScript.Parse(text);
-        var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
+        var level = LevelPlayer.LevelOf(script);
         var shift = player.StartShift;
         Assert.True(shift > 60, $"the map's slide is {shift} frames");
 
