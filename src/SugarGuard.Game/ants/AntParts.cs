@@ -17,7 +17,7 @@ public class AntParts : Component
 
     protected override void OnContact(CollisionEvent collision)
     {
-        if (collision.Collider.Tag != "Sweet") return;
+        if (collision.Collider.Tag != Tags.Cutting) return;
         if (alreadyHit) return;
         if (collision.RelativeVelocity.Length() < CutSpeed) return;
         DetachPart(collision);

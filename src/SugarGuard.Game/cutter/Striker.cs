@@ -95,14 +95,24 @@ public class Striker : Component
     {
         if (!shooted) return;
         var other = collision.Object;
-        if (other.Tag != "Obs" && other.Tag != "Sweet") return;
         if (other == col) return;
+        var normal = collision.Contacts[0].Normal;
+        var bounce = new CutterBounce
+        {
+            Struck = other,
+            Normal = normal,
+            Limiter = limiter,
+            Bounces = other.Tag is Tags.Obstacle or Tags.Cutting,
+            Heading = MathX.Reflect(Node.Forward, normal),
+            SpeedLoss = CutterBounce.DefaultSpeedLoss,
+        };
+        other.GetComponent<IBounceResponse>()?.OnStruck(ref bounce);
+        if (!bounce.Bounces) return;
 
         col = other;
         PlayRandom(colliding, 0.1f);
-        var heading = MathX.Reflect(Node.Forward, collision.Contacts[0].Normal);
-        Node.Rotation = MathX.LookRotation(heading);
-        limiter -= 0.2f;
+        Node.Rotation = MathX.LookRotation(bounce.Heading);
+        limiter -= bounce.SpeedLoss;
         if (!(limiter > 0)) limiter = 0.1f;
         rgbd!.Velocity = Node.Forward * limiter * intialForce;
         Node.EulerAngles = new Vec3(0, Node.EulerAngles.Y, 0);

@@ -31,7 +31,7 @@ public static class LevelScreenScene
     private static SceneObject Edge(World w, SceneNode parent, string name, Vec3 local, Vec3 size)
     {
         var obj = w.CreateObject(name, parent);
-        obj.Tag = "Obs";
+        obj.Tag = Tags.Obstacle;
         obj.Node.LocalPosition = local;
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size with { Y = PlayField.EdgeColliderHeight });

@@ -10,7 +10,7 @@ public static class MainScene
     public static GameScene Build(World world, GameSetup setup)
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
+        var levelData = setup.Levels?.ToList() ?? new LevelReader(setup.Hazards).ReadFolder(setup.LevelFolder);
         var sounds = new GameSounds();
         world.SetService(sounds);
         GameScene scene;

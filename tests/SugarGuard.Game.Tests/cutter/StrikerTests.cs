@@ -20,8 +20,8 @@ public sealed class StrikerTests
     {
         var (rig, cutter) = Loaded();
         using var _ = rig;
-        var a = Contacts.Box(rig.World, "wallA", "Obs", new Vec3(0, 0, 5));
-        var b = Contacts.Box(rig.World, "wallB", "Sweet", new Vec3(0, 0, -5));
+        var a = Contacts.Box(rig.World, "wallA", Tags.Obstacle, new Vec3(0, 0, 5));
+        var b = Contacts.Box(rig.World, "wallB", Tags.Cutting, new Vec3(0, 0, -5));
         rig.Manager.IncreasePower();
         rig.Frames(40);
         rig.Manager.ShootStriker();
@@ -51,7 +51,7 @@ public sealed class StrikerTests
     {
         var (rig, cutter) = Loaded();
         using var _ = rig;
-        var wall = Contacts.Box(rig.World, "right", "Obs", new Vec3(5, 0, 0));
+        var wall = Contacts.Box(rig.World, "right", Tags.Obstacle, new Vec3(5, 0, 0));
         cutter.Node.EulerAngles = new Vec3(0, 45, 0);
         rig.Manager.IncreasePower();
         rig.Manager.ShootStriker();
@@ -71,7 +71,7 @@ public sealed class StrikerTests
     {
         var (rig, cutter) = Loaded();
         using var _ = rig;
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0, 5));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0, 5));
         var ant = Contacts.Box(rig.World, "ant", "Untagged", new Vec3(0, 0, 5));
 
         Contacts.Send(cutter, wall, Vec3.Zero, Vec3.Zero, -Vec3.UnitZ);
@@ -113,7 +113,7 @@ public sealed class AimLineTests
     public void The_aim_line_runs_from_the_line_view_to_the_wall_and_on_along_the_mirrored_heading()
     {
         using var rig = new CutterRig(new Vec3(0, 0.4f, 0));
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.5f, 10));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0.5f, 10));
         wall.Size = new Vec3(20, 1, 1);
         rig.Manager.getAnotherStriker(rig.Level);
         var cutter = rig.Manager.currentCutter()!;
@@ -141,7 +141,7 @@ public sealed class AimLineTests
     public void With_nothing_ahead_the_line_keeps_its_last_placement()
     {
         using var rig = new CutterRig(new Vec3(0, 0.4f, 0));
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.5f, 10));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0.5f, 10));
         wall.Size = new Vec3(4, 1, 1);
         rig.Manager.getAnotherStriker(rig.Level);
         var cutter = rig.Manager.currentCutter()!;

@@ -19,7 +19,7 @@ public class BlackHoleSystem : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Sweet") return;
+        if (other.Tag != Tags.Cutting) return;
         if (other.Owner.Name != "Striker") return;
         if (used) return;
 

@@ -77,7 +77,7 @@ public class SpikeSystem : Component
 
     protected override void OnContact(CollisionEvent collision)
     {
-        if (collision.Collider.Tag != "Sweet") return;
+        if (collision.Collider.Tag != Tags.Cutting) return;
         var cutter = collision.Object;
         if (cutterAlreadyHit.Contains(cutter)) return;
         if (!canCheckCollide) return;

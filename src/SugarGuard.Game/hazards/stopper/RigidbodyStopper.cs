@@ -11,7 +11,7 @@ public class RigidbodyStopper : Component
 
     protected override void OnContact(CollisionEvent collision)
     {
-        if (collision.Object.Tag != "Obs" || used) return;
+        if (collision.Object.Tag != Tags.Obstacle || used) return;
         AudioManager.ins!.playAudio(hitSound, 0.25f, false, false);
         used = true;
         rgbd.Velocity = Vec3.Zero;
