@@ -46,6 +46,40 @@ public sealed class StrikerTests
         rig.AssertNoErrors();
     }
 
+    private sealed class Response(Action<CutterBounce> check, Func<CutterBounce, CutterBounce> shape) : Component, IBounceResponse
+    {
+        public void OnStruck(ref CutterBounce bounce)
+        {
+            check(bounce);
+            bounce = shape(bounce);
+        }
+    }
+
+    [Theory]
+    [InlineData(Tags.Obstacle, true, 0.2f, 0.8f)]    // as a wall has it
+    [InlineData(Tags.Obstacle, false, 0.5f, 1f)]     // let through: no bounce, no speed lost
+    [InlineData("Untagged", true, 0.5f, 0.5f)]       // something the cutter would pass, made to bounce
+    [InlineData(Tags.Obstacle, true, -0.25f, 1.25f)] // a kick
+    public void What_the_cutter_strikes_may_shape_or_refuse_the_bounce(string tag, bool bounces, float loss, float limiter)
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        var wall = Contacts.Box(rig.World, "wall", tag, new Vec3(0, 0, 5));
+        var asked = 0;
+        wall.Owner.AddComponent(new Response(
+            b => { asked++; Assert.Equal((wall.Owner, -Vec3.UnitZ, 1f, tag == Tags.Obstacle), (b.Struck, b.Normal, b.Limiter, b.Bounces)); },
+            b => b with { Bounces = bounces, SpeedLoss = loss, Heading = Vec3.UnitX }));
+        rig.Manager.IncreasePower();
+        rig.Manager.ShootStriker();
+        Contacts.Send(cutter, wall, Vec3.Zero, cutter.Node.Position, -Vec3.UnitZ);
+
+        Assert.Equal(1, asked);
+        Assert.Equal(bounces ? 1 : 0, rig.World.Trace.Named("bounce").Count());
+        Assert.Equal(limiter, cutter.Limiter, 5);
+        if (bounces) Assert.Equal(90f, cutter.Node.EulerAngles.Y, 2);
+        rig.AssertNoErrors();
+    }
+
     [Fact]
     public void A_bounce_mirrors_the_heading_about_the_contact_normal_and_levels_the_cutter()
     {
