@@ -296,7 +296,7 @@ public sealed class DesktopHost
     private static void HandleHostKeys(World world, StatsOverlay stats, bool fullscreen)
     {
         var settings = world.GetService<GameSettings>();
-        if (world.Input.ActionPressed(GameAction.Stats))
+        if (world.Input.ActionPressed(HostAction.Stats))
         {
             if (settings is null) stats.Visible = !stats.Visible;
             else
@@ -305,7 +305,7 @@ public sealed class DesktopHost
                 settings.Save(world.Store);
             }
         }
-        if (fullscreen && world.Input.ActionPressed(GameAction.Fullscreen))
+        if (fullscreen && world.Input.ActionPressed(HostAction.Fullscreen))
         {
             if (settings is null) ToggleFullscreen(world.Store);
             else settings.Fullscreen = !settings.Fullscreen;

@@ -15,7 +15,7 @@ public static class ShellScene
     {
         var settings = GameSettings.Load(w.Store, w.Log);
         w.SetService(settings);
-        settings.ApplyKeys(w.Input.Bindings);
+        settings.ApplyKeys(w.Input);
         settings.ApplyVolumes(SoundMixer.Of(w));
         if (settings.Mute && !fx.Audio.mute)
         {
