@@ -54,7 +54,7 @@ public sealed class DesktopHost
         InputScript? script = null;
         if (options.Script != null)
         {
-            try { script = InputScript.Load(options.Script); }
+            try { script = InputScript.Load(options.Script, PlayField.View); }
             catch (InputScriptException e)
             {
                 Console.Error.WriteLine($"sugar-guard: {e.Message}");
@@ -102,6 +102,7 @@ public sealed class DesktopHost
         Seed = options.Seed,
         TracePath = options.Trace,
         Script = script,
+        View = PlayField.View,
     };
 
     /// <summary>A data folder that cannot be made or a trace that cannot be written ends the run before it starts.</summary>

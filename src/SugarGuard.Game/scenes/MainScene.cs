@@ -11,6 +11,7 @@ public static class MainScene
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
         var levelData = setup.Levels?.ToList() ?? new LevelReader(setup.Hazards).ReadFolder(setup.LevelFolder);
+        world.View = PlayField.View;
         world.Input.UseActions(GameActions.Table.Defaults());
         var sounds = new GameSounds();
         world.SetService(sounds);

@@ -11,10 +11,10 @@ public static class SettingsScene
 
     public static SettingsScreen Build(World w, SceneObject services, Overlay overlay, GameSettings settings, AudioManager audio)
     {
-        var panel = Ui.Image(w, overlay.Root.Node, "SettingsScreen", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
+        var panel = Ui.Image(w, overlay.Root.Node, "SettingsScreen", Ui.Center, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.View.Height),
             new Rgba(0, 0, 0, 0.6f), SpriteShape.Rect, active: false);
         // Over the HUD's bands too, so nothing there takes a press either.
-        panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
+        panel.Rect!.Size = new Vec2(PlayField.View.Width, PlayField.View.Height + 2 * PlayField.HudBand);
         var card = Ui.Image(w, panel.Node, "SettingsCard", Ui.Center, Vec2.Zero, new Vec2(500, 900), new Rgba(0.12f, 0.1f, 0.08f, 0.97f));
         Ui.Text(w, card.Node, "SettingsTitle", Ui.Top, new Vec2(0, 36), new Vec2(400, 50), "Settings", 34).Rect!.Pivot = Ui.Center;
 

@@ -47,10 +47,10 @@ public static class ShellScene
         SceneObject services, Overlay overlay, HudWidgets hud, Flow flow)
     {
         // A dimmed full-view panel: while paused it also takes the presses meant for the field and the fire control.
-        var panel = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
+        var panel = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.View.Height),
             Dim, SpriteShape.Rect, active: false);
         // Over the HUD's bands too, so nothing there takes a press either.
-        panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
+        panel.Rect!.Size = new Vec2(PlayField.View.Width, PlayField.View.Height + 2 * PlayField.HudBand);
         var card = Ui.Image(w, panel.Node, "PauseCard", Ui.Center, Vec2.Zero, new Vec2(300, 470), CardColor);
         Ui.Text(w, card.Node, "PausedCaption", Ui.Top, new Vec2(0, 45), new Vec2(280, 60), "Paused", 40).Rect!.Pivot = Ui.Center;
         var pause = w.CreateObject("PauseControl", services.Node).AddComponent<PauseControl>(c => { c.pausedLabel = panel.Owner; c.offer = hud.Offer; });

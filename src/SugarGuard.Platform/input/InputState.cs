@@ -3,18 +3,10 @@ namespace SugarGuard.Platform.Input;
 /// <summary>
 /// Input sampled once per frame. The host (window or script) writes the raw state; the frame turns it into
 /// held / pressed-this-frame / released-this-frame, for keys and, through each action map's bindings, for the
-/// game's actions and the host's own. Pointer positions are in the reference 540×960 view, origin top-left, y down.
+/// game's actions and the host's own. Pointer positions are in the world's reference view, origin top-left, y down.
 /// </summary>
 public sealed class InputState
 {
-    public const float ReferenceWidth = 540;
-    public const float ReferenceHeight = 960;
-    /// <summary>
-    /// Reference pixels a host may show above and below the view (a HUD); the pointer reads y &lt; 0 or
-    /// y &gt; <see cref="ReferenceHeight"/> there.
-    /// </summary>
-    public const float BandHeight = 80;
-
     private readonly HashSet<Key> rawKeys = new();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();

@@ -63,6 +63,15 @@ public sealed class World : IDisposable
     public Rng Random { get; }
     public RoutineScheduler Routines { get; }
     public InputState Input { get; }
+
+    private ViewLayout? view;
+
+    /// <summary>The game's picture in reference pixels; the game sets it when it builds its scene.</summary>
+    public ViewLayout View
+    {
+        get => view ?? throw new InvalidOperationException("the world has no view layout: the game sets World.View when it builds its scene");
+        set => view = value;
+    }
     public PhysicsWorld Physics { get; }
     public SettingsStore Store { get; set; }
     internal PointerRouter PointerRouter { get; } = new();

@@ -72,7 +72,7 @@ public sealed class PresentationTests
     [Fact]
     public void Bricks_shake_only_in_the_half_second_before_each_move_of_their_timetable()
     {
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         AnimationPlayer brick;
         using (world.Loading())
         {
@@ -96,7 +96,7 @@ public sealed class PresentationTests
     [Fact]
     public void The_charge_gauge_beats_only_while_full()
     {
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         UiImage gauge;
         using (world.Loading())
         {

@@ -9,7 +9,7 @@ public sealed class DemoAdServiceTests
 
     private static (World world, DemoAdService ads) Make(AdMode mode)
     {
-        var world = new World();
+        var world = new World { View = TestView.Portrait };
         world.Log.EchoToStdErr = false;
         var ads = world.CreateObject("ads").AddComponent<DemoAdService>(d => { d.Mode = mode; d.ReadyDelay = 0.5f; d.Keys = Keys; });
         return (world, ads);
