@@ -1,6 +1,7 @@
 namespace SugarGuard.Game;
 
 /// <summary>One cuttable segment of an ant: a hard enough blow from a cutter knocks it off.</summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class AntParts : Component
 {
     private const float CutSpeed = 10f;

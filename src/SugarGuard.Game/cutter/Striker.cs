@@ -6,6 +6,8 @@ namespace SugarGuard.Game;
 /// The cutter: shows its aim line and spins while loaded; once shot it flies, bounces off obstacles losing a
 /// fifth of its launch speed each time, and is spent four seconds after the shot.
 /// </summary>
+[NeedsSingle(typeof(AudioManager))]
+[NeedsSingle(typeof(TransformAnimations))]
 public class Striker : Component
 {
     private const float SpendAfter = 4f;

@@ -71,6 +71,6 @@ public static class HudScene
             run.gameOver();
         }, new Rgba(0.45f, 0.45f, 0.45f, 1), fontSize: 24);
         offer.Owner.AddComponent<OfferKeys>(k => { k.accept = accept; k.decline = decline; });
-        return new HudWidgets(root, offer.Owner, accept, decline);
+        return new HudWidgets { Root = root, Offer = offer.Owner, AcceptAdButton = accept, DeclineAdButton = decline };
     }
 }

@@ -61,6 +61,8 @@ public static class MainScene
                 Shell = shell,
             };
         }
+        // A component that needs a single instance the scene never made fails here, by name, not as a null later.
+        world.CheckSingles();
         scene.Audio.playBg();
         return scene;
     }

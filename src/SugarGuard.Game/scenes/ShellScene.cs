@@ -39,8 +39,24 @@ public static class ShellScene
         var (homeSettings, homeQuit) = HomeButtons(w, home, screen, quit);
         var hints = Hints(w, fx.Services, hud, flow, levels);
         map.Root.AddComponent<MapPulse>(p => p.buttons.AddRange(map.Buttons));
-        return new Shell(card, pause, pauseMenu.resume, pauseMenu.restart, pauseMenu.map, pauseMenu.settings, pauseMenu.quit, homeSettings, homeQuit,
-            pauseButton, homeButton, screen, settings, quit, hints);
+        return new Shell
+        {
+            EndCard = card,
+            Pause = pause,
+            ResumeButton = pauseMenu.resume,
+            RestartButton = pauseMenu.restart,
+            MapButton = pauseMenu.map,
+            SettingsButton = pauseMenu.settings,
+            QuitButton = pauseMenu.quit,
+            HomeSettingsButton = homeSettings,
+            HomeQuitButton = homeQuit,
+            PauseButton = pauseButton,
+            MapHomeButton = homeButton,
+            SettingsScreen = screen,
+            Settings = settings,
+            Quit = quit,
+            Hints = hints,
+        };
     }
 
     private static (PauseControl, (UiButton resume, UiButton restart, UiButton map, UiButton settings, UiButton quit)) PauseMenu(World w,

@@ -1,6 +1,7 @@
 namespace SugarGuard.Game;
 
 /// <summary>Freezes its body, with a sound, the first time it touches an obstacle.</summary>
+[NeedsSingle(typeof(AudioManager))]
 public class RigidbodyStopper : Component
 {
     public Body rgbd = null!;
