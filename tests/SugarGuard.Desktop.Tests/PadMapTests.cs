@@ -12,7 +12,7 @@ public sealed class PadMapTests
         using var world = new World();
         world.Input.UseActions(GameActions.Table.Defaults());
         PadMap.Apply(world.Input, available, b => down.Contains(b), a => a == GamepadAxis.LeftX ? x : a == GamepadAxis.LeftY ? y : 0);
-        world.Frame(1 / 60f);
+        world.Frames();
         return Enum.GetValues<GameAction>().Where(world.Input.ActionHeld).ToHashSet();
     }
 

@@ -83,7 +83,7 @@ public sealed class PresentationTests
         var shaking = new List<float>();
         for (int f = 1; f <= 300; f++)
         {
-            world.Frame(1 / 60f);
+            world.Frames();
             if (brick.Playing == Motion.Shake) shaking.Add(f / 60f);
         }
         Assert.NotEmpty(shaking);
@@ -108,7 +108,7 @@ public sealed class PresentationTests
         var scales = new List<float>();
         void Run(int frames)
         {
-            for (int f = 0; f < frames; f++) { world.Frame(1 / 60f); scales.Add(gauge.Node.LocalScale.X); }
+            for (int f = 0; f < frames; f++) { world.Frames(); scales.Add(gauge.Node.LocalScale.X); }
         }
         Run(20);
         Assert.All(scales, x => Assert.Equal(1f, x));

@@ -187,9 +187,9 @@ public sealed class PointerRouterTests
         };
         foreach (var (change, pressed) in steps)
         {
-            world.Frame(1 / 60f);
+            world.Frames();
             change();
-            world.Frame(1 / 60f);
+            world.Frames();
             under.Clear();
             over.Clear();
             Click(world, new(50, 30), new(50, 30));
