@@ -7,6 +7,8 @@ namespace SugarGuard.Game;
 /// any segment but its tail. Its level is told once. What it does draws only from its own stream, so a bounce, a
 /// sound or another ant never changes its next move.
 /// </summary>
+[NeedsSingle(typeof(AudioManager))]
+[NeedsSingle(typeof(TransformAnimations))]
 public class AntSettings : Component
 {
     private const string Expendable = "AntTail";

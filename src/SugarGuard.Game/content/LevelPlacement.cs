@@ -8,24 +8,24 @@ public static class LevelPlacement
 {
     public static void Check(LevelJson level, LevelData data)
     {
-        var solids = new List<(string what, Footprint at)>();
+        var solids = new List<(string what, FloorShape at)>();
         for (int i = 0; i < data.Walls.Count; i++)
         {
             var w = data.Walls[i];
-            solids.Add(($"the wall walls[{i}]", Footprint.Box(w.X, w.Z, w.Length, w.Thickness, w.Yaw)));
+            solids.Add(($"the wall walls[{i}]", FloorShape.Box(w.X, w.Z, w.Length, w.Thickness, w.Yaw)));
         }
         for (int i = 0; i < data.Obstacles.Count; i++)
         {
             var o = data.Obstacles[i];
             solids.Add(o.Kind == "box"
-                ? ($"the box obstacles[{i}]", Footprint.Box(o.X, o.Z, o.Width, o.Depth, o.Yaw))
-                : ($"the pillar obstacles[{i}]", Footprint.Circle(o.X, o.Z, o.Width / 2)));
+                ? ($"the box obstacles[{i}]", FloorShape.Box(o.X, o.Z, o.Width, o.Depth, o.Yaw))
+                : ($"the pillar obstacles[{i}]", FloorShape.Circle(o.X, o.Z, o.Width / 2)));
         }
 
         for (int i = 0; i < data.SugarCubes.Count; i++)
         {
             var c = data.SugarCubes[i];
-            Clear(level, $"sugarCubes[{i}]", "the sugar cube", c, Footprint.Box(c.X, c.Y, SugarCubePrefab.Size, SugarCubePrefab.Size, 0), solids);
+            Clear(level, $"sugarCubes[{i}]", "the sugar cube", c, FloorShape.Box(c.X, c.Y, SugarCubePrefab.Size, SugarCubePrefab.Size, 0), solids);
         }
         for (int i = 0; i < data.Ants.Count; i++) CheckAnt(level, $"ants[{i}]", data.Ants[i], data.SugarCubes, solids);
         for (int i = 0; i < data.Hazards.Count; i++)
@@ -33,14 +33,14 @@ public static class LevelPlacement
                 Clear(level, $"hazards[{i}]", what, new Vec2(at.X, at.Z), at, solids);
     }
 
-    private static void CheckAnt(LevelJson level, string where, AntData ant, IReadOnlyList<Vec2> cubes, List<(string, Footprint)> solids)
+    private static void CheckAnt(LevelJson level, string where, AntData ant, IReadOnlyList<Vec2> cubes, List<(string, FloorShape)> solids)
     {
         var r = ant.Yaw * MathF.PI / 180;
         var forward = new Vec2(MathF.Sin(r), MathF.Cos(r));
         foreach (var (_, ahead, radius) in AntPrefab.Segments)
         {
             var at = new Vec2(ant.X, ant.Z) + forward * ahead;
-            if (Clear(level, where, "the ant", new Vec2(ant.X, ant.Z), Footprint.Circle(at.X, at.Y, radius), solids)) continue;
+            if (Clear(level, where, "the ant", new Vec2(ant.X, ant.Z), FloorShape.Circle(at.X, at.Y, radius), solids)) continue;
             return;
         }
         if (ant.Steering != AntData.Free) return;
@@ -52,7 +52,7 @@ public static class LevelPlacement
     }
 
     /// <summary>Reports the first solid the footprint starts inside; false when there is one.</summary>
-    private static bool Clear(LevelJson level, string where, string what, Vec2 place, Footprint at, List<(string what, Footprint at)> solids)
+    private static bool Clear(LevelJson level, string where, string what, Vec2 place, FloorShape at, List<(string what, FloorShape at)> solids)
     {
         foreach (var s in solids)
         {
