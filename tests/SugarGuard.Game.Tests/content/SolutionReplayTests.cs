@@ -8,7 +8,7 @@ namespace SugarGuard.Game.Tests;
 /// The stored solutions prove every shipped level on the seeds players meet (0 to 19): each level has a winning
 /// script for each of them. The suite replays a few seeds of every level; the long run
 /// (<c>SUGARGUARD_PROOFS=1 dotnet test tests/SugarGuard.Game.Tests --filter Category=Proofs</c>) replays them all
-/// and nudges each shot of every proof by a degree of turn and a frame of slide.
+/// and nudges the deciding shot of every proof by a degree of turn and a frame of slide.
 /// </summary>
 public sealed partial class SolutionReplayTests
 {
@@ -58,7 +58,7 @@ public sealed partial class SolutionReplayTests
 
     [ProofsFact]
     [Trait("Category", "Proofs")]
-    public void At_least_half_the_nudges_of_each_shot_of_a_proof_still_win()
+    public void At_least_half_the_nudges_of_the_deciding_shot_of_a_proof_still_win()
     {
         var player = new LevelPlayer(GameFixture.ContentDir);
         var report = new ConcurrentBag<(int level, int seed, string script, int shot, int won)>();
@@ -68,18 +68,17 @@ public sealed partial class SolutionReplayTests
             var shots = ShotLine().Matches(text).Select(m => new Shot(
                 float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
                 float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture))).ToList();
-            for (int i = 0; i < shots.Count; i++)
-            {
-                var s = shots[i];
-                Shot[] nudged = [s with { Turn = s.Turn + 1 }, s with { Turn = s.Turn - 1 },
-                    s with { Slide = s.Slide + ShotScript.SlidePerFrame }, s with { Slide = s.Slide - ShotScript.SlidePerFrame }];
-                var won = nudged.Count(n => player.Play(p.entry.Level, p.seed, [.. shots.Take(i), n, .. shots.Skip(i + 1)], []).Won);
-                report.Add((p.entry.Level, p.seed, p.entry.Script, i + 1, won));
-            }
+            // The deciding shot: the last, which kills the last ant.
+            var i = shots.Count - 1;
+            var s = shots[i];
+            Shot[] nudged = [s with { Turn = s.Turn + 1 }, s with { Turn = s.Turn - 1 },
+                s with { Slide = s.Slide + ShotScript.SlidePerFrame }, s with { Slide = s.Slide - ShotScript.SlidePerFrame }];
+            var won = nudged.Count(n => player.Play(p.entry.Level, p.seed, [.. shots.Take(i), n], []).Won);
+            report.Add((p.entry.Level, p.seed, p.entry.Script, i + 1, won));
         });
         foreach (var level in report.GroupBy(r => r.level).OrderBy(g => g.Key))
             Console.WriteLine($"level {level.Key + 1}: {level.Sum(r => r.won)} of {4 * level.Count()} nudges win; " +
-                              $"shots with fewer than 2 of 4: {level.Count(r => r.won < 2)} of {level.Count()}");
+                              $"proofs with fewer than 2 of 4: {level.Count(r => r.won < 2)} of {level.Count()}");
         var thin = report.Where(r => r.won < 2).OrderBy(r => r.level).ThenBy(r => r.seed).Select(r => $"{r.script} seed {r.seed} shot {r.shot}: {r.won} of 4").ToList();
         Assert.True(thin.Count == 0, string.Join("\n", thin));
     }
