@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SugarGuard.Game;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
@@ -67,6 +68,12 @@ public sealed class DesktopHost
                 return 2;
             }
             options = merged;
+            // A solved script names the level it was solved for: against another one it would prove nothing.
+            if (options.Level is { } level && LevelHash.Mismatch(script, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"), level) is { } wrong)
+            {
+                Console.Error.WriteLine($"sugar-guard: {options.Script}: {wrong}");
+                return 2;
+            }
             if (sceneFor != null) buildScene = sceneFor(options);
         }
         if (options.Mode == HostMode.Headless && options.Frames is null && script is not { FrameTimes.Count: > 0 })

@@ -28,6 +28,7 @@ public static class Program
             var content = ContentPaths.Find();
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? Path.Combine(content, "levels"), Console.Out);
             if (options.Solve) return SolveCommand.Run(options, content, Console.Out);
+            if (options.Difficulty) return DifficultyCommand.Run(options, content, Console.Out);
             return new DesktopHost(options, o => world => MainScene.Build(world, SetupFor(o, content)), content).Run();
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)

@@ -1,10 +1,11 @@
 using System.Globalization;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level) and @frames N. What the command line gives wins.
+/// (start in that level), @frames N and @level-hash H (the level the script was solved for). What the command line gives wins.
 /// </summary>
 internal static class ScriptSettings
 {
@@ -34,8 +35,11 @@ internal static class ScriptSettings
                         return (o, $"{Where()}: @frames needs a whole number of frames, 1 or more, found '{value}'");
                     o = o with { Frames = o.Frames ?? frames };
                     break;
+                case LevelHash.Setting:
+                    // Checked against the level once the folder and level are known.
+                    break;
                 default:
-                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @frames");
+                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @frames @{LevelHash.Setting}");
             }
         }
         return (o, null);
