@@ -33,7 +33,7 @@ public sealed record HazardEntry(string Kind, IReadOnlyList<KeyValuePair<string,
     }
 
     /// <summary>The keys of the kind's entries, in its own order.</summary>
-    public static IReadOnlyList<string> KeyNames(IHazardKind kind) => kind.Keys;
+    public static IReadOnlyList<string> KeyNames(IHazardKind kind) => kind.Keys.Select(k => k.Name).ToArray();
 
     private static IHazardKind KindOf(HazardData hazard) =>
         (IHazardKind)(hazard.GetType().GetProperty("Kind")?.GetValue(hazard)

@@ -7,7 +7,7 @@ namespace SugarGuard.Game.Tests;
 /// </summary>
 internal sealed class Monkey : IDisposable
 {
-    public const float Dt = 1 / 60f;
+    public const float Dt = Stepping.Dt;
 
     // Pause and full screen would only stall the run; the host's keys are the host's.
     private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.R, Key.Enter, Key.Escape, Key.M, Key.P];
@@ -31,7 +31,7 @@ internal sealed class Monkey : IDisposable
         World.Log.EchoToStdErr = false;
         World.Store = new SettingsStore(null, World.Log);
         Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, Ads = ads });
-        World.Frame(Dt);
+        World.Frames();
     }
 
     public World World { get; }
@@ -77,7 +77,7 @@ internal sealed class Monkey : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (input) Act();
-            World.Frame(Dt);
+            World.Frames();
             Frames++;
         }
     }
@@ -176,7 +176,7 @@ internal sealed class Monkey : IDisposable
     /// <summary>A tap of the key the action has now, remapped or not.</summary>
     private void TapAction(GameAction action)
     {
-        if (World.Input.Bindings.PlainKey(action) is not { } key) return;
+        if (World.Input.Actions<GameAction>().Bindings.PlainKey(action) is not { } key) return;
         if (Paused || Scene.Shell.SettingsScreen.Shown) MenuActionsPressed.Add(action);
         Tap(key);
     }
@@ -184,9 +184,9 @@ internal sealed class Monkey : IDisposable
     private void Tap(Key k)
     {
         World.Input.SetKey(k, true);
-        World.Frame(Dt);
+        World.Frames();
         World.Input.SetKey(k, false);
-        World.Frame(Dt);
+        World.Frames();
         Frames += 2;
     }
 
@@ -198,7 +198,7 @@ internal sealed class Monkey : IDisposable
         held = null;
         drag = null;
         World.Input.SetPointer(false, World.Input.PointerPosition);
-        World.Frame(Dt);
+        World.Frames();
         Frames++;
     }
 
