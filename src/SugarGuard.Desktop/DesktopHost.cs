@@ -248,6 +248,8 @@ public sealed class DesktopHost
         {
             KeyMap.Sample(world.Input, box);
             PadMap.Sample(world.Input);
+            if (Raylib.IsFileDropped() && world.GetService<LevelDrop>() is { } drop)
+                foreach (var file in Raylib.GetDroppedFiles()) drop.Drop(file);
         }
         world.Input.Focused = script != null || Shot || Raylib.IsWindowFocused();
     }

@@ -1,4 +1,5 @@
 using SugarGuard.Game;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
@@ -29,7 +30,12 @@ public static class Program
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? Path.Combine(content, "levels"), Console.Out);
             if (options.Solve) return SolveCommand.Run(options, content, Console.Out);
             if (options.Difficulty) return DifficultyCommand.Run(options, content, Console.Out);
-            return new DesktopHost(options, o => world => MainScene.Build(world, SetupFor(o, content)), content).Run();
+            return new DesktopHost(options, o => world =>
+            {
+                // The editor's background proof is the solver's, handed in so the game never depends on it.
+                world.SetService<ILevelProver>(new EditorProver(content) { Synchronous = o.Mode != HostMode.Window });
+                MainScene.Build(world, SetupFor(o, content));
+            }, content).Run();
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {

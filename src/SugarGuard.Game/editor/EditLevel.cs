@@ -16,7 +16,7 @@ public sealed record EditLevel(string Name, int NumberOfTry, int StarTiming, boo
             Pieces.OfType<CubePiece>().Select(c => c.At).ToArray(),
             Pieces.OfType<AntPiece>().Select(a => a.Data).ToArray(),
             []),
-        Array.Empty<HazardEntry>());
+        Pieces.OfType<HazardPiece>().Select(h => h.Entry).ToArray());
 
     public string ToJson() => LevelWriter.Write([ToData()]);
 
@@ -34,6 +34,6 @@ public sealed record EditLevel(string Name, int NumberOfTry, int StarTiming, boo
         .. l.Obstacles.Select(o => o.Kind == "pillar" ? (Piece)new PillarPiece(o.X, o.Z, o.Width) : new BoxPiece(o.X, o.Z, o.Width, o.Depth, o.Yaw)),
         .. l.SugarCubes.Select(c => new CubePiece(c.X, c.Y)),
         .. l.Ants.Select(a => new AntPiece(a.X, a.Z, a.Yaw, a.Steering == AntData.Free)),
-        // HAZARDS
+        .. l.Hazards.Select(h => new HazardPiece((HazardKind)h.EntryKind, HazardEntry.Of(h))),
     ]);
 }

@@ -12,7 +12,7 @@ public sealed class LevelEditor
     /// <summary>Where a duplicate stands from its original.</summary>
     public static readonly Vec2 DuplicateOffset = new(1, -1);
 
-    private readonly LevelCheck check;
+    private readonly EditorCheck check;
     private readonly WorkingCopy? autosave;
     private readonly CommandStack stack = new();
 
@@ -20,7 +20,7 @@ public sealed class LevelEditor
 
     private sealed record Drag(Handle Handle, Piece Start, Vec2 Offset, EditLevel Before);
 
-    public LevelEditor(LevelCheck check, EditLevel level, WorkingCopy? autosave = null)
+    public LevelEditor(EditorCheck check, EditLevel level, WorkingCopy? autosave = null)
     {
         this.check = check;
         this.autosave = autosave;
@@ -45,7 +45,7 @@ public sealed class LevelEditor
 
     public CommandStack History => stack;
 
-    public IReadOnlyList<string> Warnings => LevelCheck.Warnings(Level);
+    public IReadOnlyList<string> Warnings => EditorCheck.Warnings(Level);
 
     public bool Dragging => drag is not null;
 
@@ -114,6 +114,10 @@ public sealed class LevelEditor
     public bool SetStarTiming(int seconds) => Apply("star timing", Level with { StarTiming = seconds }, Selected);
 
     public bool SetShowAd(bool showAd) => Apply("show ad", Level with { ShowAd = showAd }, Selected);
+
+    /// <summary>A value of the selected hazard, by its key; the kind's own range and checks decide.</summary>
+    public bool SetHazardValue(string key, float value) =>
+        Selection is HazardPiece h && Replace(key, h with { Entry = h.Entry.With(key, value) });
 
     /// <summary>The whole level replaced (opening a file), as one undoable step.</summary>
     public bool Open(EditLevel level) => Apply("open", level, -1);

@@ -2,7 +2,7 @@ namespace SugarGuard.Game.Tests;
 
 public sealed class LevelEditorTests
 {
-    private static readonly LevelCheck Check = new(new LevelReader(HazardKinds.All()));
+    private static readonly EditorCheck Check = new(new LevelReader(HazardKinds.All()));
     private static readonly Snap Coarse = new(false), Fine = new(true);
 
     private static LevelEditor Editor(EditLevel? level = null, WorkingCopy? autosave = null) => new(Check, level ?? EditLevel.New(), autosave);

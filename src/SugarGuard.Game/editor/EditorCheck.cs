@@ -6,7 +6,7 @@ namespace SugarGuard.Game;
 /// The level reader's own checks on the level being edited: the editor writes the level as a file would hold it and
 /// reads it back, so it refuses exactly what a level file would be refused for, with the same reason.
 /// </summary>
-public sealed partial class LevelCheck(LevelReader reader)
+public sealed partial class EditorCheck(LevelReader reader)
 {
     public const string File = "level.json";
 
