@@ -86,7 +86,7 @@ public sealed class GeometryTests
     public void Alt_enter_is_the_windows_and_the_game_does_not_see_that_enter(KeyboardKey[] down, bool gameSeesEnter)
     {
         using var world = new World();
-        KeyMap.Apply(world.Input, Letterbox.Fit(540, 960), true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
+        KeyMap.Apply(world.Input, p => p, true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
         world.Frames();
         Assert.Equal(gameSeesEnter, world.Input.ActionPressed(GameAction.Confirm));
         Assert.Equal(!gameSeesEnter, world.Input.ActionPressed(GameAction.Fullscreen));

@@ -183,9 +183,20 @@ public class SettingsScreen : Component
         SettingKind.Fullscreen => settings.Fullscreen ? "On" : "Off",
         SettingKind.FrameRate => settings.FrameRate.Caption,
         SettingKind.Stats => settings.ShowStats ? "On" : "Off",
-        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : BindingText(row.Action, World.Input.Bindings),
+        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : Compact(BindingText(row.Action, World.Input.Bindings)),
         _ => "",
     };
+
+    /// <summary>Either Alt with a key reads as one, so the row stays within its width.</summary>
+    private static string Compact(string text)
+    {
+        foreach (var key in AllKeys)
+        {
+            var both = $"LeftAlt+{key}, RightAlt+{key}";
+            if (text.Contains(both, StringComparison.Ordinal)) text = text.Replace(both, $"Alt+{key}", StringComparison.Ordinal);
+        }
+        return text;
+    }
 
     /// <summary>Every control of an action: its keys (chords with their modifier), then its pad buttons.</summary>
     public static string BindingText(GameAction action, ActionBindings bindings)

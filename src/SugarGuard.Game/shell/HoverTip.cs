@@ -1,0 +1,29 @@
+namespace SugarGuard.Game;
+
+/// <summary>A short line beside a control while the pointer is over it: what it does and its key.</summary>
+public sealed class HoverTip : Component
+{
+    public UiRect over = null!;
+    public UiText tip = null!;
+    public GameAction action;
+    public string caption = "";
+
+    private Key? shownKey;
+    private bool written;
+
+    protected override void OnDisable()
+    {
+        if (tip.Exists() && tip.Owner.ActiveSelf) tip.Owner.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        var hovering = over.Rect().Contains(World.Input.PointerPosition);
+        if (hovering != tip.Owner.ActiveSelf) tip.Owner.SetActive(hovering);
+        var key = World.Input.Bindings.PlainKey(action);
+        if (written && key == shownKey) return;
+        written = true;
+        shownKey = key;
+        tip.Text = key is { } k ? $"{caption} ({k})" : caption;
+    }
+}
