@@ -72,9 +72,9 @@ public sealed class WindowSettingsTests
 {
     [Theory]
     [InlineData("800", "600", "1", 800, 600, true)]
-    [InlineData("", "", "", 540, 960, false)]
-    [InlineData("12", "600", "0", 540, 960, false)]      // too small to use: the default size
-    [InlineData("wide", "600", "yes", 540, 960, false)]
+    [InlineData("", "", "", 1280, 720, false)]
+    [InlineData("12", "600", "0", 1280, 720, false)]      // too small to use: the default size
+    [InlineData("wide", "600", "yes", 1280, 720, false)]
     public void Size_and_full_screen_come_back_from_the_store_or_fall_back(string w, string h, string fs, int ew, int eh, bool efs)
     {
         using var world = new World();

@@ -53,7 +53,7 @@ public class ScreenLayoutTests
         var shown = Visible(layout, game.World);
         var window = new Rect(0, 0, w, h);
         if (screen == Screen.Level)
-            foreach (var name in new[] { "LevelTitle", "Star 2", "CutterIcon 0", "AngleReadout", "FireControl", "Hint", "PauseButton", "muteB" })
+            foreach (var name in new[] { "LevelTitle", "Star 2", "CutterPanel", "AngleReadout", "FireControl", "Hint", "PauseButton", "muteB" })
                 Assert.Contains(shown, s => s.widget.Owner.Name == name);
         var texts = shown.Where(s => s.widget is UiText { Text.Length: > 0 } t && t.Color.A > 0.05f).ToList();
         var buttons = shown.Where(s => s.widget.Owner.GetComponent<UiButton>() is not null).ToList();

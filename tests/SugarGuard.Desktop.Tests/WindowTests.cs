@@ -342,7 +342,7 @@ public sealed class WindowModeTests : IDisposable
             {
                 seen.Add(world!.Input.PointerPosition);
                 if (f == 1) Raylib.SetMousePosition(400, 300);
-                if (f == 2) Raylib.SetMousePosition(255, 43);
+                if (f == 2) Raylib.SetMousePosition(231, 0); // the view's corner: a wide window gives it the full height
             },
         };
         Assert.Equal(0, host.Run());

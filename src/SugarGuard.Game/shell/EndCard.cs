@@ -28,6 +28,8 @@ public class EndCard : Component
     public float starInterval = 0.35f;
     /// <summary>Seconds from the winning cut to the card: its hit-stop and flash play out first.</summary>
     public float winReveal = 0.45f;
+    /// <summary>Whether the pointer's hover moves the focus too (off, as on the menus, for now).</summary>
+    public bool HoverFocus;
 
     private static readonly Rgba StarOff = new(1, 1, 1, 0.18f);
 
@@ -96,7 +98,7 @@ public class EndCard : Component
             input.TakePress(GameAction.Pause);
             return;
         }
-        if (MenuKeys.Hovered(input, buttons, ref lastPointer) is { } over) focus = over;
+        if (HoverFocus && MenuKeys.Hovered(input, buttons, ref lastPointer) is { } over) focus = over;
         // On the map the aim keys move the map's pick (which puts the card away).
         var onMap = ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
         if (!onMap && input.TakePress(GameAction.AimLeft)) Step(-1);
