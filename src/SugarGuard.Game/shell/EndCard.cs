@@ -9,8 +9,8 @@ namespace SugarGuard.Game;
 /// seen, and no card takes a press or a key before it has been on screen a frame. Each button first lets the run
 /// end as it would (a win stored, a loss not) and then goes where it says; without a button the run's own timing
 /// holds, and when the map comes the card stays over it until the player answers it or moves the map's pick.
-/// Keys: Confirm (or Fire) presses the focused button (Next, or Retry after a loss, to begin with), the aim keys
-/// and the pointer move the focus, Restart is Retry, Back is Map.
+/// Keys: Confirm (or Fire) presses the focused button (<see cref="ConfirmButton"/> to begin with), the aim keys
+/// move the focus, Restart is Retry, Back is Map.
 /// </summary>
 public class EndCard : Component
 {
@@ -48,6 +48,13 @@ public class EndCard : Component
     private readonly List<UiButton> buttons = new();
 
     public bool Shown => card.Exists() && card.ActiveSelf;
+
+    /// <summary>
+    /// The button Confirm presses, which the card marks with the main colour: Next after a win, Retry after a loss,
+    /// and the map after the last level is won, since there is nothing further and replaying it by a habitual
+    /// Enter would be a surprise.
+    /// </summary>
+    public UiButton ConfirmButton => !won ? retry : next.Owner.ActiveSelf ? next : map;
     public bool Won => won;
     /// <summary>Between the run's end and the card coming up.</summary>
     public bool Coming => !double.IsPositiveInfinity(revealAt);
@@ -148,7 +155,7 @@ public class EndCard : Component
         if (hasNext) buttons.Add(next);
         buttons.Add(retry);
         buttons.Add(map);
-        focus = 0;
+        focus = Math.Max(0, buttons.IndexOf(ConfirmButton));
         lastPointer = World.Input.PointerPosition;
         MenuKeys.Paint(buttons, focus);
         card.SetActive(true);
