@@ -7,6 +7,7 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class ShellScene
 {
+    // Dim enough that the field reads as behind the menu, not beside it.
     private static readonly Rgba Dim = new(0, 0, 0, 0.7f);
     private static readonly Rgba CardColor = new(0.12f, 0.1f, 0.08f, 0.96f);
 
@@ -50,7 +51,6 @@ public static class ShellScene
         // A dimmed full-view panel: while paused it also takes the presses meant for the field and the fire control.
         var panel = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
             Dim, SpriteShape.Rect, active: false);
-        // Dim enough that the field reads as behind the menu, not beside it.
         // Over the HUD's bands too, so nothing there takes a press either.
         panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
         Ui.Dock(panel.Owner, UiRegion.Window, UiDockKind.Fill);

@@ -10,7 +10,7 @@ namespace SugarGuard.Game;
 /// end as it would (a win stored, a loss not) and then goes where it says; without a button the run's own timing
 /// holds, and when the map comes the card stays over it until the player answers it or moves the map's pick.
 /// Keys: Confirm (or Fire) presses the focused button (<see cref="ConfirmButton"/> to begin with), the aim keys
-/// move the focus, Restart is Retry, Back is Map.
+/// and the pointer move the focus, Restart is Retry, Back is Map.
 /// </summary>
 public class EndCard : Component
 {
@@ -28,8 +28,6 @@ public class EndCard : Component
     public float starInterval = 0.35f;
     /// <summary>Seconds from the winning cut to the card: its hit-stop and flash play out first.</summary>
     public float winReveal = 0.45f;
-    /// <summary>Whether the pointer's hover moves the focus too (off, as on the menus, for now).</summary>
-    public bool HoverFocus;
 
     private static readonly Rgba StarOff = new(1, 1, 1, 0.18f);
 
@@ -105,7 +103,7 @@ public class EndCard : Component
             input.TakePress(GameAction.Pause);
             return;
         }
-        if (HoverFocus && MenuKeys.Hovered(input, buttons, ref lastPointer) is { } over) focus = over;
+        if (MenuKeys.Hovered(input, buttons, ref lastPointer) is { } over) focus = over;
         // On the map the aim keys move the map's pick (which puts the card away).
         var onMap = ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
         if (!onMap && input.TakePress(GameAction.AimLeft)) Step(-1);

@@ -12,8 +12,6 @@ public class MenuKeys : Component
     /// <summary>Drawn beside the marked button, if given.</summary>
     public UiImage? marker;
     public ScreenManager.ScreenPostioning? onlyOn;
-    /// <summary>Whether the pointer's hover moves the focus too (off until a soak fault it exposes is mended).</summary>
-    public bool hover;
 
     private int selected;
     private Vec2 lastPointer = new(float.NaN, float.NaN);
@@ -32,7 +30,7 @@ public class MenuKeys : Component
         if (items.Count == 0 || !KeyGate.NoAd(World) || SettingsScreen.IsUp()) return;
         if (onlyOn is { } screen && ScreenManager.ins?.screen != screen) return;
         var input = World.Input;
-        if (hover && Hovered(input, items, ref lastPointer) is { } over) selected = over;
+        if (Hovered(input, items, ref lastPointer) is { } over) selected = over;
         if (input.TakePress(GameAction.TurnUp)) Move(-1);
         else if (input.TakePress(GameAction.TurnDown)) Move(1);
         else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(items[selected]);
