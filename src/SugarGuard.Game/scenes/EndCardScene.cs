@@ -10,7 +10,7 @@ public static class EndCardScene
     {
         // Hung from its top edge, so its title stays under the message whatever height the card takes. On the
         // layer over every screen: it stays up when the map comes, until the player answers it.
-        var card = Ui.Image(w, overlay.Root.Node, "EndCard", Ui.Center, new Vec2(0, -120), new Vec2(480, EndCard.WonHeight), new Rgba(0.12f, 0.1f, 0.08f, 0.95f),
+        var card = Ui.Image(w, overlay.Root.Node.Find(OverlayScene.CardLayer)!, "EndCard", Ui.Center, new Vec2(0, -120), new Vec2(480, EndCard.WonHeight), new Rgba(0.12f, 0.1f, 0.08f, 0.95f),
             active: false);
         card.Rect!.Pivot = new Vec2(0.5f, 0);
         Ui.Card(card.Owner);

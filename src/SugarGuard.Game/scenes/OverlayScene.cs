@@ -3,9 +3,13 @@ namespace SugarGuard.Game;
 /// <summary>The always-on layer over every screen: end-of-level message, ad notice, mute controls.</summary>
 public static class OverlayScene
 {
+    public const string CardLayer = "CardLayer";
+
     public static Overlay Build(World w, ScreenManager screens, AudioManager audio)
     {
         var root = w.CreateObject("Overlay");
+        // The end card hangs here, beneath the run's message that reads on it.
+        w.CreateObject(CardLayer, root.Node);
         screens.finalText = Ui.Text(w, root.Node, "FinalText", Ui.Center, new Vec2(0, -60), new Vec2(520, 80), "", 44, new Rgba(1, 1, 1, 0));
         Ui.Card(screens.finalText.Owner);
 

@@ -152,7 +152,7 @@ public sealed class DemoAdService : AdService
         cover.AddComponent<UiImage>(i => { i.Color = new Rgba(0.07f, 0.08f, 0.12f, 1); i.Shape = SpriteShape.Rect; });
 
         var panel = World.CreateObject("Panel", card.Node);
-        panel.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0.45f); r.Size = new Vec2(440, 420); });
+        panel.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0.46f); r.Size = new Vec2(440, 460); });
         panel.AddComponent<UiImage>(i => { i.Color = new Rgba(0.16f, 0.18f, 0.26f, 1); i.Shape = SpriteShape.RoundRect; });
         Label(card, "Tag", "AD", 0.27f, 18, new Rgba(1f, 0.85f, 0.3f, 1));
         Label(card, "Title", rewarded ? "Rewarded ad" : "Advertisement", 0.33f, 38, Rgba.White);
@@ -167,7 +167,7 @@ public sealed class DemoAdService : AdService
         var press = button.AddComponent<UiButton>();
         press.OnPress.AddListener(rewarded ? Skip : Close);
         Label(button, "Label", rewarded ? "Skip" : "Close", 0.5f, 30, Rgba.White, stretch: true);
-        Label(card, "KeyHint", rewarded ? "Esc skips (no reward)" : "Esc, Enter or Space closes", 0.66f, 18, new Rgba(0.7f, 0.72f, 0.8f, 1));
+        Label(card, "KeyHint", rewarded ? "Esc skips (no reward)" : "Esc, Enter or Space closes", 0.65f, 18, new Rgba(0.7f, 0.72f, 0.8f, 1));
     }
 
     private UiText Label(SceneObject parent, string name, string text, float anchorY, float size, Rgba color, bool stretch = false)
