@@ -204,7 +204,7 @@ public sealed class DesktopHost
             var clock = Stopwatch.StartNew();
             for (var frames = 1; !Raylib.WindowShouldClose(); frames++)
             {
-                var box = ScreenLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var box = Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 Sample(world, script, box, dt);
                 var frameStart = world.Time.UnscaledNow;
@@ -230,6 +230,15 @@ public sealed class DesktopHost
         }
     }
 
+    private ScreenLayout? layout;
+
+    /// <summary>The window's layout, made again only when its size changes.</summary>
+    private ScreenLayout Layout(int width, int height)
+    {
+        if (layout is null || layout.WindowWidth != Math.Max(1, width) || layout.WindowHeight != Math.Max(1, height)) layout = ScreenLayout.For(width, height);
+        return layout;
+    }
+
     /// <summary>
     /// Input for this frame: the script's events that are due, else the pointer, keys and pad, and whether the
     /// window has the focus (a script's run keeps it).
@@ -239,7 +248,7 @@ public sealed class DesktopHost
         if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
         else
         {
-            KeyMap.Sample(world.Input, p => box.ToReference(world, p));
+            KeyMap.Sample(world, box);
             PadMap.Sample(world.Input);
         }
         world.Input.Focused = script != null || Shot || Raylib.IsWindowFocused();

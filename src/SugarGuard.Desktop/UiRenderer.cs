@@ -99,12 +99,19 @@ internal sealed class UiRenderer
         fonts.Draw(text, new Vec2(x, y), size, color);
     }
 
-    private readonly List<string> lines = new();
+    /// <summary>Each wrapped text's lines, broken again only when its text, width or size changes.</summary>
+    private readonly Dictionary<UiText, (string text, float width, float size, List<string> lines)> wrapped = new();
 
     /// <summary>Lines of a wrapped text, as wide as the rectangle allows, centred on it as a block.</summary>
     private void DrawWrapped(UiText t, Rectangle rect, float size)
     {
-        Wrap(t.Text, rect.Width, w => fonts.Measure(w, size).X, lines);
+        if (!wrapped.TryGetValue(t, out var known) || !ReferenceEquals(known.text, t.Text) || known.width != rect.Width || known.size != size)
+        {
+            var broken = known.lines ?? new List<string>();
+            Wrap(t.Text, rect.Width, w => fonts.Measure(w, size).X, broken);
+            wrapped[t] = known = (t.Text, rect.Width, size, broken);
+        }
+        var lines = known.lines;
         var lineHeight = size * 1.2f;
         var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
         var color = t.Color.ToColor();
