@@ -55,6 +55,8 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
     {
         var script = InputScript.Parse(scriptText);
         var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
+        // From @format 2 on, @level is the number the game shows.
+        if (script.Format >= 2) level--;
         using var host = Host(level, seed, script);
         var trace = host.World.Trace;
         // Only the events of the frame just run are read: a whole-trace scan each frame grows with the run.
