@@ -89,6 +89,8 @@ public class EndCard : Component
         // The run's own message reads on the card while it shows; the card's title stands in once it has faded.
         // Both at once would part when the card slides away with the level, the message staying on screen.
         if (Coming && World.Time.Now + 1e-7 >= revealAt) Reveal();
+        // Home from the map leaves the question behind with the map.
+        if (Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Home) Dismiss();
         if (Shown && screens.finalText.Exists())
             title.Color = title.Color with { A = 1 - screens.finalText.Color.A };
         if (!IsUp() || !KeyGate.Open(World)) return;

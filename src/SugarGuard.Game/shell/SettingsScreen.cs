@@ -22,6 +22,8 @@ public class SettingsScreen : Component
 
     private int selected;
     private SettingRow? waitingForKey;
+    private readonly List<UiButton> rowButtons = new();
+    private Vec2 lastPointer = new(float.NaN, float.NaN);
 
     public bool Shown => panel.Exists() && panel.ActiveSelf;
     public bool WaitingForKey => waitingForKey != null;
@@ -34,6 +36,8 @@ public class SettingsScreen : Component
     public void Open()
     {
         selected = 0;
+        // Only a pointer that moves takes the pick; where it rests when the screen opens does not.
+        lastPointer = World.Input.PointerPosition;
         StopWaiting();
         panel.SetActive(true);
         Refresh();
@@ -65,6 +69,12 @@ public class SettingsScreen : Component
             TakeAll(input);
             return;
         }
+        if (rowButtons.Count != rows.Count)
+        {
+            rowButtons.Clear();
+            foreach (var r in rows) rowButtons.Add(r.Button);
+        }
+        if (MenuKeys.Hovered(input, rowButtons, ref lastPointer) is { } over) selected = over;
         if (input.TakePress(GameAction.TurnUp)) selected = (selected + rows.Count - 1) % rows.Count;
         else if (input.TakePress(GameAction.TurnDown)) selected = (selected + 1) % rows.Count;
         else if (input.TakePress(GameAction.AimLeft)) Change(rows[selected], -1);
