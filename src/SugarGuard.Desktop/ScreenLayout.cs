@@ -13,8 +13,8 @@ internal sealed class ScreenLayout
     /// <summary>Width over height from which the window is wide enough for side panels.</summary>
     public const float WideAspect = 1.2f;
 
-    /// <summary>Reference pixels of panel content across a panel, at most: wider panels show it no larger.</summary>
-    public const float PanelContentWidth = 330;
+    /// <summary>Reference pixels across a panel that its content (330 wide) and a margin need; narrower panels show it smaller.</summary>
+    public const float PanelContentWidth = 360;
 
     /// <summary>Panel content is larger than the view's own widgets: it sits beside the field, with room to spare.</summary>
     public const float PanelZoom = 1.3f;
