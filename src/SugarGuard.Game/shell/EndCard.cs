@@ -34,6 +34,11 @@ public class EndCard : Component
     /// <summary>Heights of the card: a win shows stars and time between the message and the buttons.</summary>
     public const float WonHeight = 320, LostHeight = 190;
 
+    /// <summary>Where the card's top edge hangs from the view's centre: over the field, and low on the map, clear of its tiles.</summary>
+    public const float LevelTop = -120, MapTop = 160;
+
+    private bool compact;
+
     private Levels? level;
     private int levelNumber;
     private double startedAt;
@@ -89,6 +94,9 @@ public class EndCard : Component
         // The run's own message reads on the card while it shows; the card's title stands in once it has faded.
         // Both at once would part when the card slides away with the level, the message staying on screen.
         if (Coming && World.Time.Now + 1e-7 >= revealAt) Reveal();
+        // On the map the card keeps its title and choices, low and short: the tiles above show the stars.
+        var mapShown = Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
+        if (mapShown != compact) Fit(mapShown);
         // Home from the map leaves the question behind with the map.
         if (Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Home) Dismiss();
         if (Shown && screens.finalText.Exists())
@@ -141,15 +149,12 @@ public class EndCard : Component
         next.Owner.SetActive(hasNext);
         Place(retry, hasNext ? 0 : -75);
         Place(map, hasNext ? 145 : 75);
-        var rect = card.GetComponent<UiRect>()!;
-        rect.Size = rect.Size with { Y = success ? WonHeight : LostHeight };
         foreach (var s in stars)
         {
-            s.Owner.SetActive(success);
             s.Color = StarOff;
             s.Node.LocalScale = Vec3.One;
         }
-        time.Owner.SetActive(success);
+        Fit(ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map);
         time.Text = "Time " + Clock(endedAt - startedAt);
         buttons.Clear();
         if (hasNext) buttons.Add(next);
@@ -162,6 +167,17 @@ public class EndCard : Component
         shownFrame = World.Time.Frame;
         World.Trace.Emit("end card shown", ("level", levelNumber), ("won", success), ("stars", success ? run.Stars : 0));
         if (success) StartRoutine("PopStars", PopStars(run.Stars));
+    }
+
+    private void Fit(bool onMap)
+    {
+        compact = onMap;
+        var full = won && !onMap;
+        var rect = card.GetComponent<UiRect>()!;
+        rect.Size = rect.Size with { Y = full ? WonHeight : LostHeight };
+        rect.Offset = rect.Offset with { Y = onMap ? MapTop : LevelTop };
+        foreach (var s in stars) s.Owner.SetActive(full);
+        time.Owner.SetActive(full);
     }
 
     private IEnumerator PopStars(int earned)
