@@ -35,11 +35,14 @@ public static class OverlayScene
         Ui.Image(w, back.Node, "Icon", Ui.Center, Vec2.Zero, new Vec2(26, 22), Rgba.White, icon);
         var button = back.Owner.AddComponent<UiButton>();
         button.OnPress.AddListener(() => audio.toggleMute());
-        var tip = Ui.Text(w, back.Node, "KeyTip", new Vec2(1, 0.5f), new Vec2(8, 0), new Vec2(150, 30), "", 17, new Rgba(1, 1, 1, 0.9f), active: false);
-        tip.Rect!.Pivot = new Vec2(0, 0.5f);
-        tip.Alignment = TextAlign.Left;
+        // A tip over whatever lies beside the button, on a backdrop of its own so it reads there.
+        var tipBack = Ui.Image(w, back.Node, "KeyTip", new Vec2(1, 0.5f), new Vec2(8, 0), new Vec2(150, 30), new Rgba(0.08f, 0.07f, 0.06f, 0.92f),
+            active: false);
+        tipBack.Rect!.Pivot = new Vec2(0, 0.5f);
+        tipBack.BlocksPointer = false;
+        var tip = Ui.Text(w, tipBack.Node, "Text", Ui.Center, Vec2.Zero, new Vec2(140, 30), "", 17, new Rgba(1, 1, 1, 0.95f));
         tip.BlocksPointer = false;
-        back.Owner.AddComponent<HoverTip>(t => { t.over = back.Rect!; t.tip = tip; t.action = GameAction.Mute; t.caption = active ? "Sound off" : "Sound on"; });
+        back.Owner.AddComponent<HoverTip>(t => { t.over = back.Rect!; t.shown = tipBack.Owner; t.tip = tip; t.action = GameAction.Mute; t.caption = active ? "Sound off" : "Sound on"; });
         return button;
     }
 }

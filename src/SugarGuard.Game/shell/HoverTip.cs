@@ -4,6 +4,8 @@ namespace SugarGuard.Game;
 public sealed class HoverTip : Component
 {
     public UiRect over = null!;
+    /// <summary>What shows while the pointer is over the control: the tip and its backdrop.</summary>
+    public SceneObject shown = null!;
     public UiText tip = null!;
     public GameAction action;
     public string caption = "";
@@ -13,13 +15,13 @@ public sealed class HoverTip : Component
 
     protected override void OnDisable()
     {
-        if (tip.Exists() && tip.Owner.ActiveSelf) tip.Owner.SetActive(false);
+        if (shown.Exists() && shown.ActiveSelf) shown.SetActive(false);
     }
 
     protected override void OnFrame()
     {
         var hovering = over.Rect().Contains(World.Input.PointerPosition);
-        if (hovering != tip.Owner.ActiveSelf) tip.Owner.SetActive(hovering);
+        if (hovering != shown.ActiveSelf) shown.SetActive(hovering);
         var key = World.Input.Bindings.PlainKey(action);
         if (written && key == shownKey) return;
         written = true;
