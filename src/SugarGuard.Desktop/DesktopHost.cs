@@ -59,7 +59,7 @@ public sealed class DesktopHost
         InputScript? script = null;
         if (options.Script != null)
         {
-            try { script = InputScript.Load(options.Script); }
+            try { script = InputScript.Load(options.Script, PlayField.View); }
             catch (InputScriptException e)
             {
                 Console.Error.WriteLine($"sugar-guard: {e.Message}");
@@ -117,6 +117,7 @@ public sealed class DesktopHost
         Seed = options.Seed,
         TracePath = options.Trace,
         Script = script,
+        View = PlayField.View,
     };
 
     /// <summary>A data folder that cannot be made or a trace that cannot be written ends the run before it starts.</summary>
@@ -331,7 +332,7 @@ public sealed class DesktopHost
     private static void HandleHostKeys(World world, StatsOverlay stats, bool fullscreen)
     {
         var settings = world.GetService<GameSettings>();
-        if (world.Input.ActionPressed(GameAction.Stats))
+        if (world.Input.ActionPressed(HostAction.Stats))
         {
             if (settings is null) stats.Visible = !stats.Visible;
             else
@@ -340,7 +341,7 @@ public sealed class DesktopHost
                 settings.Save(world.Store);
             }
         }
-        if (fullscreen && world.Input.ActionPressed(GameAction.Fullscreen))
+        if (fullscreen && world.Input.ActionPressed(HostAction.Fullscreen))
         {
             if (settings is null) ToggleFullscreen(world.Store);
             else settings.Fullscreen = !settings.Fullscreen;

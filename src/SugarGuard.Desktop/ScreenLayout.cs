@@ -20,9 +20,9 @@ internal sealed class ScreenLayout
     public const float PanelZoom = 1.3f;
 
     /// <summary>Where presses that must reach nothing go: the corner of the top band.</summary>
-    public static readonly Vec2 Nowhere = new(0, -InputState.BandHeight);
+    public static readonly Vec2 Nowhere = new(0, -PlayField.View.Band);
 
-    private static readonly Vec2 ViewCentre = new(InputState.ReferenceWidth / 2, InputState.ReferenceHeight / 2);
+    private static readonly Vec2 ViewCentre = new(PlayField.View.Width / 2, PlayField.View.Height / 2);
 
     private readonly List<UiGraphic> widgets = new();
 
@@ -33,7 +33,7 @@ internal sealed class ScreenLayout
         Wide = wide;
         Field = field;
         Picture = picture;
-        Scale = field.Height / InputState.ReferenceHeight;
+        Scale = field.Height / PlayField.View.Height;
         LeftPanel = new Rect(0, 0, field.X, height);
         RightPanel = new Rect(field.X + field.Width, 0, width - field.X - field.Width, height);
         PanelScale = Math.Min(Scale * PanelZoom, Math.Max(LeftPanel.Width, 1) / PanelContentWidth);
@@ -59,7 +59,7 @@ internal sealed class ScreenLayout
         var h = Math.Max(1, windowHeight);
         if (w >= h * WideAspect)
         {
-            var fw = h * InputState.ReferenceWidth / InputState.ReferenceHeight;
+            var fw = h * PlayField.View.Width / PlayField.View.Height;
             var field = new Rect(MathF.Round((w - fw) / 2), 0, MathF.Round(fw), h);
             return new ScreenLayout(w, h, true, field, new Rect(0, 0, w, h));
         }

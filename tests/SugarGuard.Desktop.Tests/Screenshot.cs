@@ -1,3 +1,4 @@
+using SugarGuard.Game;
 using SugarGuard.Desktop;
 using Raylib_cs;
 

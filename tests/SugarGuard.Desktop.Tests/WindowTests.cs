@@ -1,3 +1,4 @@
+using SugarGuard.Game;
 using Raylib_cs;
 using SugarGuard.Desktop;
 
@@ -118,7 +119,7 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(5, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Frames[i].Metadata).FrameDelay));
 
         // The known scene's red box, where the camera and the window's layout put it.
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         KnownScene(world);
         var at = ScreenLayout.For(270, 480).ViewToWindow(world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)));
         var p = image.Frames.RootFrame[(int)at.X, (int)at.Y];
@@ -151,7 +152,7 @@ public sealed class WindowTests : IDisposable
     {
         Assert.True(shot.DistinctColours() > 4, "the picture is blank");
 
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         KnownScene(world);
         var cam = world.MainCamera!;
         var boxAt = cam.WorldToScreenPoint(new Vector3(4, 1, 8));     // (390, 240): up and right

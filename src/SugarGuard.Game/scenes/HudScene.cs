@@ -16,7 +16,7 @@ public static class HudScene
         // The top band: the sound button (on the overlay), the title and the pause button above; the cutters, the
         // aim and the stars below. Opaque, and in the band above the view, off the field. In a wide window it is
         // the left panel: title, what the level holds in store, the stars, the keys.
-        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Bottom, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Bottom, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.HudBand));
         hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
         Ui.Dock(bar.Owner, Left, UiDockKind.Fill, slideWith: slide);
         hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Top, new Vec2(0, 21), new Vec2(290, 34), "Sugar Guard", 20);
@@ -60,7 +60,7 @@ public static class HudScene
 
         // The bottom band holds the hint beside the fire control (built with the cutter supply); in a wide window
         // the right panel, with the aim above.
-        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Top, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.HudBand));
         strip.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
         Ui.Dock(strip.Owner, Right, UiDockKind.Fill, slideWith: slide);
         hud.playText = Ui.Text(w, strip.Node, "Hint", new Vec2(0, 0.5f), new Vec2(14, 0), new Vec2(ScreenPanelWidth, 70), "Drag to aim, hold Fire to shoot", 18,
@@ -125,6 +125,6 @@ public static class HudScene
         Ui.Text(w, offer.Node, "AcceptKey", Ui.Bottom, new Vec2(-100, -28), new Vec2(180, 24), "Enter", 17, keyHint).Rect!.Pivot = Ui.Center;
         Ui.Text(w, offer.Node, "DeclineKey", Ui.Bottom, new Vec2(100, -28), new Vec2(180, 24), "Esc", 17, keyHint).Rect!.Pivot = Ui.Center;
         offer.Owner.AddComponent<OfferKeys>(k => { k.accept = accept; k.decline = decline; });
-        return new HudWidgets(root, offer.Owner, accept, decline);
+        return new HudWidgets { Root = root, Offer = offer.Owner, AcceptAdButton = accept, DeclineAdButton = decline };
     }
 }

@@ -24,7 +24,7 @@ public static class OverlayScene
         var unmute = SoundButton(w, root, "unmuteB", GameShapes.SpeakerOff, audio, audio.mute);
         audio.muteB = mute.Owner;
         audio.unmuteB = unmute.Owner;
-        return new Overlay(root, mute, unmute);
+        return new Overlay { Root = root, MuteButton = mute, UnmuteButton = unmute };
     }
 
     private static UiButton SoundButton(World w, SceneObject root, string name, SpriteShape icon, AudioManager audio, bool active)

@@ -22,7 +22,7 @@ public sealed class HoverTip : Component
     {
         var hovering = over.Rect().Contains(World.Input.PointerPosition);
         if (hovering != shown.ActiveSelf) shown.SetActive(hovering);
-        var key = World.Input.Bindings.PlainKey(action);
+        var key = World.Input.Actions<GameAction>().Bindings.PlainKey(action);
         if (written && key == shownKey) return;
         written = true;
         shownKey = key;

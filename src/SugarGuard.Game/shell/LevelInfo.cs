@@ -64,7 +64,7 @@ public sealed class LevelInfo : Component
 
     private void RefreshKeys()
     {
-        var bindings = World.Input.Bindings;
+        var bindings = World.Input.Actions<GameAction>().Bindings;
         var changed = !keysWritten;
         for (int i = 0; i < Listed.Length; i++)
         {
@@ -77,7 +77,7 @@ public sealed class LevelInfo : Component
         keys.Text = KeysText(bindings);
     }
 
-    public static string KeysText(ActionBindings bindings)
+    public static string KeysText(ActionBindings<GameAction> bindings)
     {
         string K(GameAction a) => bindings.PlainKey(a)?.ToString() ?? "-";
         return $"Keys\n{K(GameAction.TurnUp)}/{K(GameAction.TurnDown)}: turn    {K(GameAction.AimLeft)}/{K(GameAction.AimRight)}: slide\n"

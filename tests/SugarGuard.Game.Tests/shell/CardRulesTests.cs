@@ -111,7 +111,7 @@ public sealed class CardRulesTests
         var panel = g.Find("SettingsScreen");
         Assert.Equal(1, panel.GetComponent<UiImage>()!.Color.A);
         var cover = panel.GetComponent<UiRect>()!.Rect();
-        Assert.True(cover.Y <= -PlayField.HudBand && cover.Y + cover.Height >= InputState.ReferenceHeight + PlayField.HudBand);
+        Assert.True(cover.Y <= -PlayField.HudBand && cover.Y + cover.Height >= PlayField.View.Height + PlayField.HudBand);
         g.Scene.Shell.SettingsScreen.Close();
         Tap(g, Key.Escape);
         Assert.True(hint.GetComponent<UiRect>()!.Rect().Width > 0);
