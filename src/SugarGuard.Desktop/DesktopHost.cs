@@ -7,8 +7,9 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// Runs a world in a window: each frame samples the pointer and keys, steps the world by the measured frame time
-/// (capped where the physics stops stepping), plays its sounds and draws it letterboxed at 9:16. Screenshot mode
-/// renders a fixed number of 1/60 s frames in a hidden window and saves the game view as PNG. The world comes
+/// (capped where the physics stops stepping), plays its sounds and draws it in the window's layout (a 9:16 view
+/// with bands when tall, side panels when wide). Screenshot mode renders a fixed number of 1/60 s frames in a
+/// hidden window and saves the window's picture as PNG. The world comes
 /// from <see cref="WorldSetup"/>, the scene from the builder it is given.
 /// </summary>
 public sealed class DesktopHost
@@ -41,6 +42,9 @@ public sealed class DesktopHost
     /// <summary>Like <see cref="AfterFrame"/>, with the game view whose picture was just drawn (screenshot modes).</summary>
     internal Action<int, GameView>? AfterPicture { get; init; }
 
+    /// <summary>How many levels the options' level folder holds, to refuse a level beyond them before starting.</summary>
+    public Func<CommandLine, int>? LevelCount { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
@@ -52,6 +56,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        using var signals = new EndSignals();
         InputScript? script = null;
         if (options.Script != null)
         {
@@ -75,6 +80,16 @@ public sealed class DesktopHost
                 return 2;
             }
             if (sceneFor != null) buildScene = sceneFor(options);
+            // Without the progress and keys it started from, a recording may take another path from the first key on.
+            if (script.FrameTimes.Count > 0 && script.Store is null)
+                Console.Error.WriteLine($"sugar-guard: {options.Script}: this recording does not carry the progress and keys it started from; " +
+                                        "the replay uses the data folder's and may not play as it was recorded");
+        }
+        if (LevelCount != null && options.Level != null && options.LevelOutOfRange(LevelCount(options)) is { } outside)
+        {
+            Console.Error.WriteLine($"sugar-guard: {outside}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
         }
         if (options.Mode == HostMode.Headless && options.Frames is null && script is not { FrameTimes.Count: > 0 })
         {
@@ -87,15 +102,15 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"sugar-guard: {problem}");
             return 1;
         }
-        if (options.Mode == HostMode.Headless) return RunHeadless(world);
+        if (options.Mode == HostMode.Headless) return RunHeadless(world, signals);
         if (!DisplayAvailable())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
             var why = string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X server at DISPLAY={display}";
-            Console.Error.WriteLine($"sugar-guard: no display ({why}); run under xvfb-run or use --headless");
+            Console.Error.WriteLine($"sugar-guard: no display ({why}); a window cannot open; play headless instead (--headless --frames N --script FILE)");
             return 1;
         }
-        return RunWindow(world);
+        return RunWindow(world, signals);
     }
 
     /// <summary>
@@ -158,15 +173,19 @@ public sealed class DesktopHost
         return socketExists($"/tmp/.X11-unix/X{number}");
     }
 
-    private int RunHeadless(HostOptions world)
+    private int RunHeadless(HostOptions world, EndSignals signals)
     {
         using var host = new HeadlessHost(world, buildScene);
         World = host.World;
+        signals.Attach(host.End);
         host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
-        return 0;
+        // A recording of a window closed or signalled ends its replay the same way, after its last frame.
+        if (!host.End.Finished && world.Script is { FrameTimesUsedUp: true } s && s.Settings.TryGetValue("ended", out var ended))
+            host.End.Finish(host.World, ended.value);
+        return host.End.SignalExit;
     }
 
-    private int RunWindow(HostOptions worldOptions)
+    private int RunWindow(HostOptions worldOptions, EndSignals signals)
     {
         using var setup = new WorldSetup(worldOptions);
         var world = setup.World;
@@ -186,11 +205,11 @@ public sealed class DesktopHost
         WindowIcon.Apply(world.Log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Shot ? 0 : 60);
-        try { return RunInWindow(setup, fullscreen && !Shot, worldOptions.Script); }
+        try { return RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private int RunInWindow(WorldSetup setup, bool fullscreen, InputScript? script)
+    private int RunInWindow(WorldSetup setup, bool fullscreen, InputScript? script, EndSignals signals)
     {
         var world = setup.World;
         using var fonts = new Fonts(world.Log);
@@ -199,9 +218,12 @@ public sealed class DesktopHost
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
+        var startStore = world.Store.All.ToList();
         setup.Build(buildScene);
+        var end = SessionEnd.Of(world);
+        signals.Attach(end);
         using var recorder = options.Record is { } record
-            ? new InputRecorder(record, options.Seed, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"))
+            ? new InputRecorder(record, options.Seed, options.Ads, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"), startStore)
             : null;
         try
         {
@@ -209,9 +231,16 @@ public sealed class DesktopHost
             var settings = world.GetService<GameSettings>();
             if (settings != null) settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var clock = Stopwatch.StartNew();
-            for (var frames = 1; !Raylib.WindowShouldClose(); frames++)
+            for (var frames = 1; ; frames++)
             {
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Closing the window, Quit and a signal all end here, keeping what the game has not stored yet.
+                if (end.Requested || Raylib.WindowShouldClose())
+                {
+                    end.Finish(world, by: "close");
+                    if (end.Reason != "quit") recorder?.Ended(end.Reason!);
+                    return end.SignalExit;
+                }
+                var box = Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 Sample(world, script, box, dt);
                 var frameStart = world.Time.UnscaledNow;
@@ -226,10 +255,7 @@ public sealed class DesktopHost
                     if (gif != null) return gif.Save(options.Capture!, world.Log) ? 0 : 1;
                     return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
                 }
-                // Quit saved what was pending when it was asked; closing saves the window too.
-                if (world.GetService<QuitRequest>() is { Requested: true }) return 0;
             }
-            return 0;
         }
         finally
         {
@@ -237,21 +263,31 @@ public sealed class DesktopHost
         }
     }
 
+    private ScreenLayout? layout;
+
+    /// <summary>The window's layout, made again only when its size changes.</summary>
+    private ScreenLayout Layout(int width, int height)
+    {
+        if (layout is null || layout.WindowWidth != Math.Max(1, width) || layout.WindowHeight != Math.Max(1, height)) layout = ScreenLayout.For(width, height);
+        return layout;
+    }
+
     /// <summary>
     /// Input for this frame: the script's events that are due, else the pointer, keys and pad, and whether the
-    /// window has the focus (a script's run keeps it).
+    /// window has the focus.
     /// </summary>
-    private void Sample(World world, InputScript? script, Letterbox box, float dt)
+    private void Sample(World world, InputScript? script, ScreenLayout box, float dt)
     {
         if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
         else
         {
-            KeyMap.Sample(world.Input, box);
+            KeyMap.Sample(world, box);
             PadMap.Sample(world.Input);
             if (Raylib.IsFileDropped() && world.GetService<LevelDrop>() is { } drop)
                 foreach (var file in Raylib.GetDroppedFiles()) drop.Drop(file);
         }
-        world.Input.Focused = script != null || Shot || Raylib.IsWindowFocused();
+        // A script's run has the focus unless the script says otherwise (a recording lists its focus changes).
+        if (script is null) world.Input.Focused = Shot || Raylib.IsWindowFocused();
     }
 
     private void Step(World world, AudioOutput? audio, StatsOverlay stats, float dt)
@@ -263,21 +299,20 @@ public sealed class DesktopHost
         StatsShown = stats.Visible;
     }
 
-    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, Letterbox box, Stopwatch clock)
+    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, ScreenLayout box, Stopwatch clock)
     {
         view.ShowPhysics = stats.Visible;
         var drawStart = clock.Elapsed;
-        // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
-        // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world)
-            && box.X == 0 && box.Y == 0;
-        if (!direct) view.Render(world, box.Width, box.Height);
+        // The window is drawn into straight away; a held picture (hit-stop) and screenshots go through the
+        // view's own target.
+        var direct = !Shot && !GameView.NeedsTarget(world);
+        if (!direct) view.Render(world, box);
         Raylib.BeginDrawing();
-        if (direct) view.Draw(world, box.Width, box.Height);
+        if (direct) view.Draw(world, box);
         else
         {
             Raylib.ClearBackground(Palette.Bar.ToColor());
-            view.Blit(box);
+            view.Blit();
         }
         var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
         stats.Record(Raylib.GetFrameTime());

@@ -81,6 +81,8 @@ public sealed class LevelPlayer
     {
         var script = InputScript.Parse(scriptText);
         var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
+        // From @format 2 on, @level is the number the game shows.
+        if (script.Format >= 2) level--;
         if (LevelHash.Mismatch(script, LevelFolder, level) is { } wrong) throw new InvalidOperationException(wrong);
         // A script that does something before the level starts (a recording through the map) needs the map.
         var atOnce = script.Earlier(StartShift / 60f);

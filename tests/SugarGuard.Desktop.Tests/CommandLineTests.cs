@@ -30,7 +30,8 @@ public sealed class CommandLineTests
         Assert.Equal((true, "my/levels"), (check.CheckLevels, check.LevelsDir));
         Assert.Equal((true, (string?)null), (CommandLine.Parse(["--check-levels"]).CheckLevels, CommandLine.Parse(["--check-levels"]).LevelsDir));
         var solve = CommandLine.Parse(["--solve", "--level", "4", "--seeds", "3", "--out", "o"]);
-        Assert.Equal((true, 4, 3, "o"), (solve.Solve, solve.Level!.Value, solve.Seeds, solve.SolveOut));
+        // Levels are numbered as the game shows them; the option keeps the list's place.
+        Assert.Equal((true, 3, 3, "o"), (solve.Solve, solve.Level!.Value, solve.Seeds, solve.SolveOut));
         Assert.Equal("r.txt", CommandLine.Parse(["--record", "r.txt"]).Record);
     }
 
@@ -48,7 +49,8 @@ public sealed class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
     [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
     [InlineData("--seeds needs a number of seeds from 1 to 100", "--solve", "--seeds", "0")]
-    [InlineData("--level needs a level number, 0 or more", "--headless", "--frames", "9", "--level", "-1")]
+    [InlineData("--level needs a level number as the game shows it, 1 or more", "--headless", "--frames", "9", "--level", "-1")]
+    [InlineData("--level needs a level number as the game shows it, 1 or more", "--headless", "--frames", "9", "--level", "0")]
     [InlineData("--solve runs on its own, without a window or --headless", "--solve", "--headless", "--frames", "9")]
     [InlineData("--check-levels and --solve do not go together", "--check-levels", "--solve")]
     [InlineData("--record needs the window; a headless run replays a recording with --script", "--record", "r.txt", "--headless", "--frames", "9")]
@@ -72,12 +74,12 @@ public sealed class WindowSettingsTests
 {
     [Theory]
     [InlineData("800", "600", "1", 800, 600, true, null)]
-    [InlineData("", "", "", 540, 960, false, null)]
-    [InlineData("12", "600", "0", 540, 960, false, "window.width")]      // too small to use: the default size
-    [InlineData("wide", "600", "yes", 540, 960, false, "window.width")]
-    [InlineData("800", "", "", 540, 960, false, "window.height")]        // half a size is none
-    [InlineData("800", " 600", "", 540, 960, false, "window.height")]
-    [InlineData("0", "-5", "", 540, 960, false, "window.width")]
+    [InlineData("", "", "", 1280, 720, false, null)]
+    [InlineData("12", "600", "0", 1280, 720, false, "window.width")]      // too small to use: the default size
+    [InlineData("wide", "600", "yes", 1280, 720, false, "window.width")]
+    [InlineData("800", "", "", 1280, 720, false, "window.height")]        // half a size is none
+    [InlineData("800", " 600", "", 1280, 720, false, "window.height")]
+    [InlineData("0", "-5", "", 1280, 720, false, "window.width")]
     public void Size_and_full_screen_come_back_from_the_store_or_fall_back_with_one_line(string w, string h, string fs, int ew, int eh, bool efs, string? named)
     {
         using var world = new World();

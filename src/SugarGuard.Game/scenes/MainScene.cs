@@ -35,6 +35,7 @@ public static class MainScene
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             var editor = EditorScene.Build(world, flow, home, map, level, overlay, sounds, reader, setup.Hazards);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
+            SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start, setup.StartAtOnce);
             scene = new GameScene
             {

@@ -22,10 +22,15 @@ internal sealed class Monkey : IDisposable
     private int endsSeen;
     private (Vec2 at, Vec2 step, int frames)? drag;
 
+    // Its own stream, so the end signal leaves the rest of the play as it was.
+    private readonly Random signals;
+    private int signalIn = -1;
+
     public Monkey(int seed, AdMode ads)
     {
         random = new Random(seed);
         menuRandom = new Random(seed + 1);
+        signals = new Random(seed + 2);
         this.ads = ads;
         World = new World(seed);
         World.Log.EchoToStdErr = false;
@@ -41,12 +46,15 @@ internal sealed class Monkey : IDisposable
     /// <summary>Every level for this many frames each, opened from the map.</summary>
     public void PlayEveryLevel(int framesPerLevel)
     {
+        // One end signal, at a random frame of a random level: the run ends the way the host ends it then.
+        var (signalLevel, signalFrame) = (signals.Next(Scene.LevelRun.levels.Count), signals.Next(framesPerLevel));
         for (int level = 0; level < Scene.LevelRun.levels.Count; level++)
         {
             BackToMap();
             // Now and then at once, while the map's switch is still turning the in-level screen off.
             if (random.Next(3) > 0) Step(random.Next(1, 90), input: false);
             Scene.Screens.loadLevel(level);
+            signalIn = level == signalLevel ? signalFrame : -1;
             var visitAt = menuRandom.Next(framesPerLevel);
             Step(visitAt, input: true);
             VisitMenus();
@@ -77,6 +85,12 @@ internal sealed class Monkey : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (input) Act();
+            if (input && signalIn-- == 0)
+            {
+                var end = SessionEnd.Of(World);
+                end.RequestBySignal(143);
+                end.Finish(World);
+            }
             World.Frames();
             Frames++;
         }
@@ -232,8 +246,16 @@ internal sealed class Monkey : IDisposable
             }
         }
 
+        // A win not stored yet when the signal came is stored by the run's end.
+        foreach (var run in runs.Where(r => r.Any(e => e.Name == "run ended")))
+        {
+            var ended = run.FindIndex(e => e.Name == "run ended");
+            if (run.Take(ended).Any(e => e.Name == "level completed") && !run.Take(ended).Any(e => e.Name == "progress written"))
+                faults.Add($"frame {run[ended].Frame}: a won level was not stored when the run ended");
+        }
+
         // Within one run: each of these once at most, and a frame never gives the same event twice.
-        string[] once = ["level completed", "game over", "progress written", "analytics event"];
+        string[] once = ["level completed", "game over", "progress written", "analytics event", "run ended"];
         foreach (var run in runs)
         {
             foreach (var name in once)

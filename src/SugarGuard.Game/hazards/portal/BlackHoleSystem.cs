@@ -67,7 +67,9 @@ public class BlackHoleSystem : Component
             r.IsKinematic = false;
             r.Node.Position = Node.Position;
             r.Velocity = velocity;
-            World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z));
+            // x, z as they always were (world); fieldX, fieldZ in the field's frame like the cutter's events.
+            World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z),
+                ("fieldX", Node.Position.X - PlayField.CenterX), ("fieldZ", Node.Position.Z - PlayField.Center.Z));
             GetComponent<PortalFx>()?.Exited();
         }
         yield return Wait.Seconds(0.2f);
