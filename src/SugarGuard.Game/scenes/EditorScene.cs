@@ -41,6 +41,13 @@ public static class EditorScene
         return list;
     }
 
+    /// <summary>The keys one a line, for the panel beside the field in a wide window.</summary>
+    public const string KeyList =
+        "click  select     drag  move or a handle\nQ / E  rotate     - / =  size\nDel  delete     Tab  next piece\nZ  undo     Y  redo\n" +
+        "D  duplicate     X  mirror\nF  ant walks or steers\n, / .  cutters     ; / '  star timing\n\n" +
+        "1 wall   2 box   3 pillar\n4 sugar cube   5 ant   6 free ant\n7 spike wheel   8 portals\n9 bricks   0 puck\n\n" +
+        "Shift  finer steps\nN  next seed\nT  test-play     S  save\nEsc  back";
+
     public static Editor Build(World w, Flow flow, HomeScreen home, MapScreen map, LevelScreen level, Overlay overlay, GameSounds sounds, LevelReader reader,
         IReadOnlyList<HazardKind> kinds)
     {
@@ -65,12 +72,25 @@ public static class EditorScene
 
         var ui = Ui.Slide(w, root.Node, "EditorUi", EditorScreen.X);
         var band = PlayField.HudBand;
-        Ui.Image(w, ui.Node, "TopBar", Ui.Top, new Vec2(0, -band), new Vec2(PlayField.View.Width, band), Palette.Bar, SpriteShape.Rect);
-        Ui.Image(w, ui.Node, "BottomBar", Ui.Bottom, new Vec2(0, band), new Vec2(PlayField.View.Width, band), Palette.Bar, SpriteShape.Rect);
+        var slide = ui;
+        // Tall windows have them in the bands above and below the field; wide ones in the panels beside it.
+        var topBar = Ui.Image(w, ui.Node, "TopBar", Ui.Top, new Vec2(0, -band), new Vec2(PlayField.View.Width, band), Palette.Bar, SpriteShape.Rect);
+        Ui.Dock(topBar.Owner, UiRegion.LeftPanel, UiDockKind.Fill, slideWith: slide);
+        var bottomBar = Ui.Image(w, ui.Node, "BottomBar", Ui.Bottom, new Vec2(0, band), new Vec2(PlayField.View.Width, band), Palette.Bar, SpriteShape.Rect);
+        Ui.Dock(bottomBar.Owner, UiRegion.RightPanel, UiDockKind.Fill, slideWith: slide);
         var title = Ui.Text(w, ui.Node, "EditorTitle", Ui.Top, new Vec2(0, -band + 6), new Vec2(PlayField.View.Width - 20, 26), "", 17);
+        Ui.Dock(title.Owner, UiRegion.LeftPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 40), 0.8f, slide);
         var status = Ui.Text(w, ui.Node, "EditorStatus", Ui.Top, new Vec2(0, -band + 34), new Vec2(PlayField.View.Width - 20, 40), "", 14);
-        Ui.Text(w, ui.Node, "EditorKeys", Ui.Bottom, new Vec2(0, band - 8), new Vec2(PlayField.View.Width - 10, 64), Shortcuts, 11,
+        Ui.Dock(status.Owner, UiRegion.LeftPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 80), 0.8f, slide);
+        var keys = Ui.Text(w, ui.Node, "EditorKeys", Ui.Bottom, new Vec2(0, band - 8), new Vec2(PlayField.View.Width - 10, 64), Shortcuts, 11,
             new Rgba(1, 0.92f, 0.8f, 1));
+        // Beside the field there is room for one key a line.
+        var list = Ui.Text(w, ui.Node, "EditorKeyList", Ui.Top, Vec2.Zero, new Vec2(300, 620), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
+        list.Wrap = true;
+        // Labels over the field must not take the presses meant for it.
+        foreach (var label in new[] { title, status, keys, list }) label.BlocksPointer = false;
+        list.Alignment = TextAlign.Left;
+        Ui.Dock(list.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 30), 1, slide, wideOnly: true);
 
         var screen = w.CreateObject("Editor").AddComponent<EditorScreen>(s =>
         {
