@@ -26,6 +26,8 @@ static void Compare(string what, string? content, int level)
     // Settle: paths planned, pools and the runtime's optimised code warm, on both sides.
     var game = new List<double>();
     var bare = new List<double>();
+    var engine = new List<double>();
+    var layer = new List<double>();
     int bodies = 0;
     for (int f = 0; f < Settle + Frames; f++)
     {
@@ -43,6 +45,8 @@ static void Compare(string what, string? content, int level)
         if (f < Settle) continue;
         game.Add(g);
         bare.Add(b);
+        engine.Add(world.Physics.LastFrameEngineMicroseconds);
+        layer.Add(world.Physics.LastFrameLayerMicroseconds);
         bodies = Math.Max(bodies, mirror.Bodies);
     }
     // Ratios per stretch of 600 frames (10 s of play): their spread says how far the median can be trusted.
@@ -53,6 +57,7 @@ static void Compare(string what, string? content, int level)
     Console.WriteLine(what);
     Console.WriteLine($"  up to {bodies} bodies; {Frames} frames each side in turn, {play.Shots} shots");
     Console.WriteLine($"  level frame, game included   median {gm,8:F1} µs   mean {game.Average(),8:F1} µs");
+    Console.WriteLine($"    of it the engine's steps {Median(engine),8:F1} µs, our physics layer {Median(layer),8:F1} µs (medians)");
     Console.WriteLine($"  bare world, same bodies      median {bm,8:F1} µs   mean {bare.Average(),8:F1} µs");
     Console.WriteLine($"  ratio level / bare  {gm / bm:F2}x  (per 10 s: min {ratios.Min():F2} / median {Median(ratios):F2} / max {ratios.Max():F2}; target <= 1.5x)");
     if (world.Log.Errors.Any()) Console.WriteLine($"  {world.Log.Errors.First()}");

@@ -40,6 +40,9 @@ public sealed class DesktopHost
     /// <summary>Like <see cref="AfterFrame"/>, with the game view whose picture was just drawn (screenshot modes).</summary>
     internal Action<int, GameView>? AfterPicture { get; init; }
 
+    /// <summary>Keep the trace's events in memory for reading back after the run (tests, benches).</summary>
+    internal bool KeepTrace { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class DesktopHost
         DataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.UserDataDir(DataFolderName) : null),
         Seed = options.Seed,
         TracePath = options.Trace,
+        KeepTrace = KeepTrace,
         Script = script,
     };
 

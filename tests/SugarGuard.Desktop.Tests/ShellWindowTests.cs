@@ -83,6 +83,7 @@ public sealed class ShellWindowTests : IDisposable
             MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() });
         })
         {
+            KeepTrace = true,
             AfterFrame = f =>
             {
                 // A hidden screenshot window earlier in this process leaves its flag to the next window.

@@ -10,6 +10,8 @@ public sealed class HostOptions
     public string? DataDir { get; init; }
     public int Seed { get; init; }
     public string? TracePath { get; init; }
+    /// <summary>Keep the trace's events in memory too, for tests and tools that read them back.</summary>
+    public bool KeepTrace { get; init; }
     public InputScript? Script { get; init; }
     /// <summary>Echo log lines to standard error.</summary>
     public bool EchoLog { get; init; } = true;

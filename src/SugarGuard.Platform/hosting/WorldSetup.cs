@@ -22,6 +22,7 @@ public sealed class WorldSetup : IDisposable
         World.Log.EchoToStdErr = options.EchoLog;
         World.Log.OpenFile(Path.Combine(dataDir, options.LogFileName));
         World.Store = SettingsStore.InFolder(dataDir, World.Log);
+        World.Trace.Keep = options.KeepTrace;
         if (options.TracePath != null) World.Trace.OpenFile(options.TracePath);
         World.SetService(new DataFolder(dataDir));
     }

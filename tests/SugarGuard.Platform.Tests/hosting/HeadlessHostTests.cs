@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests
             0.60 key up Space
             """);
         var trace = dir.File("trace.jsonl");
-        using (var host = new HeadlessHost(new HostOptions { AppName = "probe", DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
+        using (var host = new HeadlessHost(new HostOptions { AppName = "probe", DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false, KeepTrace = true },
                    w => w.CreateObject("probe").AddComponent<InputProbe>()))
         {
             host.RunSeconds(1);
@@ -55,7 +55,7 @@ public sealed class HeadlessHostTests
             0.201 key down Space
             0.205 key up Space
             """);
-        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false },
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false, KeepTrace = true },
             w => w.CreateObject("probe").AddComponent<InputProbe>());
         host.RunSeconds(0.5f);
         Assert.Equal(7, host.World.Trace.Named("press").Single().Frame);
@@ -81,7 +81,7 @@ public sealed class HeadlessHostTests
             0.50 key down P
             0.55 key up P
             """);
-        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false },
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false, KeepTrace = true },
             w => w.CreateObject("pause").AddComponent<PauseKey>());
         host.RunFrames(60);
         Assert.Equal(1, host.World.Time.Scale); // the resume came although game time stood still
