@@ -16,6 +16,12 @@ if (only is null or "busiest") Compare("shipped level 16 \"Spiked wanderers\" (t
 if (only is null or "grid") Compare("generated level, 12 ants on the grid", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
 if (only is null or "free") Compare("generated level, 12 free-steering ants", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
 if (only is null or "headless") Headless(StressLevel.Write(ContentPaths.Find(), 12, free: false));
+if (only is null or "alloc")
+{
+    Allocation("generated level, 12 ants on the grid", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
+    Allocation("generated level, 12 free-steering ants", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
+    Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
+}
 
 static void Compare(string what, string? content, int level)
 {
@@ -95,6 +101,36 @@ static void Headless(string content)
     runs.Sort();
     Console.WriteLine("headless, generated level with 12 ants on the grid, 600 s of play after 10 s: full-power shots every 5 s, restart every 20 s, trace file on");
     Console.WriteLine($"  {cuts / runs.Count} cuts and {restarts / runs.Count} restarts a run; game time / wall time over {runs.Count} runs: min {runs[0]:F0} / median {runs[runs.Count / 2]:F0} / max {runs[^1]:F0}x  (target >= 300x)");
+}
+
+// Bytes allocated per frame over a minute of play (after a minute to warm), with a trace file open as a player's
+// --trace run has it, and without; the frames that allocate most, by what happened in them.
+static void Allocation(string what, string? content, int level)
+{
+    using var sampler = Environment.GetEnvironmentVariable("SG_BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
+    foreach (var withFile in new[] { false, true })
+    {
+        var (world, scene) = BenchScene.Open(level, seed: 1, content);
+        PlayScript.Endless(scene);
+        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-bench-alloc-{Environment.ProcessId}.jsonl");
+        if (withFile) world.Trace.OpenFile(tracePath);
+        var play = new PlayScript(world, scene, level);
+        for (int f = 0; f < 3600; f++) play.Frame();
+        sampler?.Start();
+        const int Frames = 3600;
+        var bytes = new long[Frames];
+        for (int f = 0; f < Frames; f++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame();
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        var worst = bytes.Select((b, f) => (b, f)).OrderByDescending(x => x.b).Take(5).Select(x => $"{x.b} B at {x.f}");
+        Console.WriteLine($"{what}, trace file {(withFile ? "on" : "off")}: {bytes.Sum() / (double)Frames:F1} B/frame over {Frames} frames, {bytes.Count(b => b > 0)} frames allocate; most: {string.Join(", ", worst)}");
+        if (sampler != null) Console.WriteLine(sampler.Report());
+        world.Dispose();
+        if (File.Exists(tracePath)) File.Delete(tracePath);
+    }
 }
 
 static double Median(List<double> xs) => xs.OrderBy(x => x).ElementAt(xs.Count / 2);
