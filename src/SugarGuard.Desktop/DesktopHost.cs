@@ -44,6 +44,9 @@ public sealed class DesktopHost
     /// <summary>How many levels the options' level folder holds, to refuse a level beyond them before starting.</summary>
     public Func<CommandLine, int>? LevelCount { get; init; }
 
+    /// <summary>Keep the trace's events in memory for reading back after the run (tests, benches).</summary>
+    internal bool KeepTrace { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
@@ -116,6 +119,7 @@ public sealed class DesktopHost
         DataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.UserDataDir(DataFolderName) : null),
         Seed = options.Seed,
         TracePath = options.Trace,
+        KeepTrace = KeepTrace,
         Script = script,
         View = PlayField.View,
     };

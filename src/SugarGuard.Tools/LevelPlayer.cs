@@ -77,7 +77,7 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null, IRe
     private HeadlessHost Host(int level, int seed, InputScript script)
     {
         var setup = new GameSetup { ContentDir = ContentDir, LevelsDir = LevelsDir, StartLevel = level, Ads = AdMode.Off, Hazards = Hazards };
-        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
+        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false, KeepTrace = true }, w => MainScene.Build(w, setup));
     }
 
     private PlayOutcome Run(int level, int seed, IReadOnlyList<Shot> shots, IReadOnlyList<int> handOuts, int maxFrames, int untilHandOut)

@@ -80,6 +80,7 @@ public sealed class FeedbackWindowTests : IDisposable
         host = new DesktopHost(CommandLine.Parse(["--screenshot", Path.Combine(dir, "end.png"), "--frames", "420", "--size", "540x960",
             "--script", script, "--data-dir", dir]), w => MainScene.Build(w, new GameSetup { ContentDir = content }), content)
         {
+            KeepTrace = true,
             AfterPicture = (_, view) =>
             {
                 var world = host!.World!;
