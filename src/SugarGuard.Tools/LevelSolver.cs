@@ -65,7 +65,11 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                           from t in Turns.Where((_, i) => i % 2 == 0)
                           select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
             var coarse = Evaluate(sparse, s => Score(s, [probeSeed]));
-            if (!coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }))
+            // After the first cutter a try replays the earlier shots, so it costs more: there the rest of the grid
+            // is left too when some point already kills an ant more than the shots so far (refining goes on).
+            var before = best.Length == 0 ? 0 : best[Array.IndexOf(seeds.ToArray(), probeSeed)].AntsKilled;
+            bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (stage > 0 && coarse.Any(c => c.outcomes[0].AntsKilled > before));
+            if (!enough)
                 coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), s => Score(s, [probeSeed])));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
             if (stage == 0)
