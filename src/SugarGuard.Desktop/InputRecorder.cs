@@ -1,3 +1,4 @@
+using SugarGuard.Game;
 using System.Globalization;
 
 namespace SugarGuard.Desktop;
@@ -45,7 +46,7 @@ internal sealed class InputRecorder : IDisposable
         file.WriteLine(dt.ToString("R", CultureInfo.InvariantCulture));
         // Halfway through the frame: due in this frame and no other, whatever the rounding.
         var at = Time(start + dt / 2.0);
-        var p = new Vec2(Math.Clamp(input.PointerPosition.X, 0, InputState.ReferenceWidth), Math.Clamp(input.PointerPosition.Y, -InputState.BandHeight, InputState.ReferenceHeight + InputState.BandHeight));
+        var p = new Vec2(Math.Clamp(input.PointerPosition.X, 0, PlayField.View.Width), Math.Clamp(input.PointerPosition.Y, -PlayField.View.Band, PlayField.View.Height + PlayField.View.Band));
         var point = $"{Num(p.X)} {Num(p.Y)}";
         if (input.PointerHeld != pointerHeld) file.WriteLine($"{at} {(input.PointerHeld ? "down" : "up")} {point}");
         else if (p != pointer) file.WriteLine($"{at} move {point}");

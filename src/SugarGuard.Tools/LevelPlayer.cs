@@ -11,17 +11,21 @@ public sealed class LevelPlayer
 {
     private readonly Lazy<int> startShift;
 
-    public LevelPlayer(string contentDir, string? levelsDir = null)
+    public LevelPlayer(string contentDir, string? levelsDir = null, IReadOnlyList<HazardKind>? hazards = null)
     {
         ContentDir = contentDir;
         LevelsDir = levelsDir;
-        Levels = new LevelReader(HazardKinds.All()).ReadFolder(LevelFolder);
+        Hazards = hazards ?? HazardKinds.All();
+        labels = new HazardLabels(Hazards);
+        Levels = new LevelReader(Hazards).ReadFolder(LevelFolder);
         Curves = CurveLibrary.Load(Path.Combine(contentDir, "curves.json"));
         startShift = new Lazy<int>(() => StartFrame(atOnce: false) - StartFrame(atOnce: true));
     }
 
     public string ContentDir { get; }
     public string? LevelsDir { get; }
+    public IReadOnlyList<HazardKind> Hazards { get; }
+    private readonly HazardLabels labels;
     public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
     public IReadOnlyList<LevelData> Levels { get; }
     private CurveLibrary Curves { get; }
@@ -120,6 +124,7 @@ public sealed class LevelPlayer
             StartLevel = level,
             StartAtOnce = atOnce,
             Ads = AdMode.Off,
+            Hazards = Hazards,
         };
         return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
     }
@@ -164,7 +169,7 @@ public sealed class LevelPlayer
                 if (name == "cutter fired" && ++fired == shots.Count) bounces = 0;
                 // Five bounces leave the last cutter practically still; spikes and pucks it set off get a second more.
                 if (name == "bounce" && fired == shots.Count && ++bounces == 5) still = frame + 60;
-                if (name is "spikes fired" or "stopper frozen" or "portal exit" && still != int.MaxValue) still = Math.Max(still, frame + 60);
+                if (labels.Lingers(name) && still != int.MaxValue) still = Math.Max(still, frame + 60);
             }
             if (won) break;
             if (untilHandOut < 0 && (frame >= still || over)) break;
@@ -178,7 +183,7 @@ public sealed class LevelPlayer
     }
 
     /// <summary>The outcome; frames are moved by <paramref name="shift"/> to count as in a run from the map.</summary>
-    private static PlayOutcome Read(Trace trace, int shift)
+    private PlayOutcome Read(Trace trace, int shift)
     {
         var events = trace.Events;
         var started = events.FirstOrDefault(e => e.Name == "level started");
@@ -187,16 +192,8 @@ public sealed class LevelPlayer
         void Use(string what) { if (!used.Contains(what)) used.Add(what); }
         foreach (var e in events)
         {
-            switch (e.Name)
-            {
-                case "portal entered": Use("portal"); break;
-                case "spikes fired": Use("spike wheel"); break;
-                case "bounce" when e["other"] is "SpikeWheel": Use("wheel bounce"); break;
-                case "stopper frozen": Use("stopper"); break;
-                case "bounce" when e["other"] is "Stopper": Use("stopper"); break;
-                case "bounce" when e["other"] is string o && o.StartsWith("brick", StringComparison.Ordinal): Use("bricks"); break;
-                case "bounce" when e["other"] is string o && o is "Wall" or "Block" or "Pillar" or "left" or "right" or "top": Use("bank"); break;
-            }
+            if (labels.LabelOf(e) is { } hazard) Use(hazard);
+            else if (e.Name == "bounce" && e["other"] is "Wall" or "Block" or "Pillar" or "left" or "right" or "top") Use("bank");
             if (ReferenceEquals(e, completed)) break;
         }
         return new PlayOutcome(

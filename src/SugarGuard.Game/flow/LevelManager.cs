@@ -3,6 +3,7 @@ using System.Collections;
 namespace SugarGuard.Game;
 
 /// <summary>The run of one level: clone the template, hand out cutters, notice the win or the loss, back to the map.</summary>
+[NeedsSingle(typeof(zorunAds))]
 public class LevelManager : Component
 {
     public StrikerManager strikerManager = null!;

@@ -4,12 +4,14 @@ namespace SugarGuard.Game;
 /// The game's own sounds, synthesised once per scene. The scene registers one instance as a world service
 /// (<c>world.GetService&lt;GameSounds&gt;()</c>), so any builder or component can hand a clip to the sound service.
 /// Each effect is a few short layers (a body, a click or ring, some noise) so it reads at once and varies well
-/// when played a little higher or lower; the music is made only when a sound output first asks for it.
+/// when played a little higher or lower; the music is made only when a sound output first asks for it. Hazards
+/// bring their own sounds (<see cref="HazardSound"/>).
 /// </summary>
 public sealed class GameSounds
 {
     public GameSounds(int sampleRate = 22050)
     {
+        SampleRate = sampleRate;
         var s = new Synth(sampleRate, seed: 7);
         click = s.Clip("click", Synth.Mix(
             s.Tone(0.05f, 1800, Waveform.Sine, Envelope.Pluck(0.045f), 0.6f, 900),
@@ -39,23 +41,12 @@ public sealed class GameSounds
         splash = s.Clip("splash", Synth.Mix(
             s.Noise(0.45f, new Envelope(0.01f, 0.42f, 0, 0.02f), 0.6f, 0.85f),
             s.Tone(0.2f, 160, Waveform.Sine, Envelope.Pluck(0.18f), 0.3f, 70)));
-        stopperFreeze = s.Clip("stopper freeze", Synth.Mix(
-            s.Tone(0.25f, 1320, Waveform.Sine, Envelope.Pluck(0.24f), 0.4f, 1500),
-            s.Tone(0.25f, 1980, Waveform.Sine, Envelope.Pluck(0.2f), 0.25f, 2200)));
-        brickShake = s.Clip("brick shake", Synth.Mix(
-            s.Noise(0.3f, new Envelope(0.02f, 0.26f, 0, 0.02f), 0.4f, 0.9f),
-            s.Tone(0.3f, 70, Waveform.Square, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 55)));
-        spikes = s.Clip("spikes", Synth.Mix(
-            s.Noise(0.18f, Envelope.Pluck(0.16f), 0.45f, 0.2f),
-            s.Tone(0.22f, 880, Waveform.Square, Envelope.Pluck(0.2f), 0.08f, 220),
-            s.Tone(0.2f, 2600, Waveform.Sine, Envelope.Pluck(0.18f), 0.12f, 2500)));
-        portal = s.Clip("portal", Synth.Mix(
-            s.Tone(0.35f, 300, Waveform.Sine, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.35f, 900),
-            s.Tone(0.35f, 450, Waveform.Triangle, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.15f, 1350)));
         win = s.Clip("win", s.Echo(Jingle(s, [0, 4, 7, 12, 16], 0.11f, 0.5f), 0.16f, 0.3f, 2));
         lose = s.Clip("lose", Sting(s));
         music = new Synth(sampleRate, seed: 11).LazyClip("music", MusicLoop.Seconds, () => MusicLoop.Make(new Synth(sampleRate, seed: 11)));
     }
+
+    public int SampleRate { get; }
 
     public SoundClip click { get; }
     /// <summary>The template player's own clip, played under the name "capture".</summary>
@@ -67,10 +58,6 @@ public sealed class GameSounds
     /// <summary>The ring of a cut, played louder and higher the harder the strike.</summary>
     public SoundClip slice { get; }
     public SoundClip splash { get; }
-    public SoundClip stopperFreeze { get; }
-    public SoundClip brickShake { get; }
-    public SoundClip spikes { get; }
-    public SoundClip portal { get; }
     public SoundClip win { get; }
     public SoundClip lose { get; }
 

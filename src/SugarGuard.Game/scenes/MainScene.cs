@@ -10,7 +10,9 @@ public static class MainScene
     public static GameScene Build(World world, GameSetup setup)
     {
         var curves = setup.Curves ?? CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
+        var levelData = setup.Levels?.ToList() ?? new LevelReader(setup.Hazards).ReadFolder(setup.LevelFolder);
+        world.View = PlayField.View;
+        world.Input.UseActions(GameActions.Table.Defaults());
         var sounds = setup.Assets?.Sounds ?? new GameSounds();
         world.SetService(sounds);
         GameScene scene;
@@ -61,6 +63,8 @@ public static class MainScene
                 Shell = shell,
             };
         }
+        // A component that needs a single instance the scene never made fails here, by name, not as a null later.
+        world.CheckSingles();
         scene.Audio.playBg();
         return scene;
     }

@@ -27,7 +27,15 @@ public class Onboarding : Component
             watched = null;
             Start(run.CurrentLevelNumber);
         }
+        // Reading the card is not playing: the star clock waits for it, as it does for a pause.
+        if (UiManager.ins is { } hud) hud.clockHeld = firstHint.ActiveSelf;
         if (!firstHint.ActiveSelf) return;
+        // One card at a time: the run's end card takes its place.
+        if (run.LevelStatus || EndCard.ins is { Shown: true } or { Coming: true } || UiManager.ins?.AdsMessage is { ActiveSelf: true })
+        {
+            Dismiss();
+            return;
+        }
         // Dismissed by the first shot of the run it was shown in.
         var loaded = StrikerManager.ins?.currentCutter();
         if (watched != null && watched.Shooted) Dismiss();
@@ -39,7 +47,7 @@ public class Onboarding : Component
         var line = levelNumber >= 0 && levelNumber < levelHints.Count ? levelHints[levelNumber] : null;
         hintLine.Text = line ?? plainHint;
         var first = level != null && levelNumber == 0 && World.Store.GetString(ShownKey) != "1";
-        if (first) firstHintKeys.Text = KeysLine(World.Input.Bindings);
+        if (first) firstHintKeys.Text = KeysLine(World.Input.Actions<GameAction>().Bindings);
         firstHint.SetActive(first);
         if (first) World.Trace.Emit("hint shown", ("level", levelNumber));
     }
@@ -47,11 +55,12 @@ public class Onboarding : Component
     private void Dismiss()
     {
         firstHint.SetActive(false);
+        if (UiManager.ins is { } hud) hud.clockHeld = false;
         World.Store.SetString(ShownKey, "1");
     }
 
     /// <summary>The keys line of the first hint, from the keys the actions have now.</summary>
-    public static string KeysLine(ActionBindings bindings)
+    public static string KeysLine(ActionBindings<GameAction> bindings)
     {
         string K(GameAction a) => bindings.PlainKey(a)?.ToString() ?? "-";
         return $"Keys: {K(GameAction.TurnUp)}/{K(GameAction.TurnDown)} turn, {K(GameAction.AimLeft)}/{K(GameAction.AimRight)} slide, hold {K(GameAction.Fire)} to fire";

@@ -18,10 +18,11 @@ public class SettingsScreen : Component
     public UiImage marker = null!;
     public List<SettingRow> rows = new();
 
-    private static readonly GameAction[] AllActions = Enum.GetValues<GameAction>();
 
     private int selected;
     private SettingRow? waitingForKey;
+    private readonly List<UiButton> rowButtons = new();
+    private Vec2 lastPointer = new(float.NaN, float.NaN);
 
     public bool Shown => panel.Exists() && panel.ActiveSelf;
     public bool WaitingForKey => waitingForKey != null;
@@ -34,6 +35,8 @@ public class SettingsScreen : Component
     public void Open()
     {
         selected = 0;
+        // Only a pointer that moves takes the pick; where it rests when the screen opens does not.
+        lastPointer = World.Input.PointerPosition;
         StopWaiting();
         panel.SetActive(true);
         Refresh();
@@ -65,6 +68,12 @@ public class SettingsScreen : Component
             TakeAll(input);
             return;
         }
+        if (rowButtons.Count != rows.Count)
+        {
+            rowButtons.Clear();
+            foreach (var r in rows) rowButtons.Add(r.Button);
+        }
+        if (MenuKeys.Hovered(input, rowButtons, ref lastPointer) is { } over) selected = over;
         if (input.TakePress(GameAction.TurnUp)) selected = (selected + rows.Count - 1) % rows.Count;
         else if (input.TakePress(GameAction.TurnDown)) selected = (selected + 1) % rows.Count;
         else if (input.TakePress(GameAction.AimLeft)) Change(rows[selected], -1);
@@ -83,9 +92,9 @@ public class SettingsScreen : Component
             waitingForKey = null;
             if (key != Key.Escape)
             {
-                settings.SetKey(row.Action, key);
-                settings.ApplyKeys(input.Bindings);
-                World.Trace.Emit("key bound", ("action", row.Action.ToString()), ("key", key.ToString()));
+                settings.SetKey(row.Action!, key);
+                settings.ApplyKeys(input);
+                World.Trace.Emit("key bound", ("action", row.Action!.Name), ("key", key.ToString()));
                 Changed();
                 return;
             }
@@ -104,7 +113,7 @@ public class SettingsScreen : Component
 
     private static void TakeAll(InputState input)
     {
-        foreach (var a in AllActions) input.TakePress(a);
+        input.TakeAllPresses();
     }
 
     /// <summary>A press on the row, by mouse or Confirm.</summary>
@@ -156,7 +165,7 @@ public class SettingsScreen : Component
                 break;
             case SettingKind.ResetKeys:
                 settings.ResetKeys();
-                settings.ApplyKeys(World.Input.Bindings);
+                settings.ApplyKeys(World.Input);
                 break;
             default: return;
         }
@@ -191,24 +200,35 @@ public class SettingsScreen : Component
         SettingKind.Fullscreen => settings.Fullscreen ? "On" : "Off",
         SettingKind.FrameRate => settings.FrameRate.Caption,
         SettingKind.Stats => settings.ShowStats ? "On" : "Off",
-        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : BindingText(row.Action, World.Input.Bindings),
+        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : Compact(BindingText(row.Action!, World.Input)),
         _ => "",
     };
 
+    /// <summary>Either Alt with a key reads as one, so the row stays within its width.</summary>
+    private static string Compact(string text)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var both = $"LeftAlt+{key}, RightAlt+{key}";
+            if (text.Contains(both, StringComparison.Ordinal)) text = text.Replace(both, $"Alt+{key}", StringComparison.Ordinal);
+        }
+        return text;
+    }
+
     /// <summary>Every control of an action: its keys (chords with their modifier), then its pad buttons.</summary>
-    public static string BindingText(GameAction action, ActionBindings bindings)
+    public static string BindingText(IActionSpec action, InputState input)
     {
         var keys = new List<string>();
         var pad = new List<string>();
-        foreach (var b in bindings.Of(action))
+        foreach (var (control, modifier) in action.BindingsIn(input))
         {
-            if (b.Control.Device == InputDevice.Gamepad)
+            if (control.Device == InputDevice.Gamepad)
             {
-                if (PadName((PadButton)b.Control.Code) is { } name) pad.Add(name);
+                if (PadName((PadButton)control.Code) is { } name) pad.Add(name);
                 continue;
             }
-            var key = ((Key)b.Control.Code).ToString();
-            keys.Add(b.Modifier is { } m ? $"{m}+{key}" : key);
+            var key = ((Key)control.Code).ToString();
+            keys.Add(modifier is { } m ? $"{m}+{key}" : key);
         }
         if (pad.Count > 0) keys.Add("pad " + string.Join("/", pad));
         return string.Join(", ", keys);

@@ -20,6 +20,7 @@ public sealed class WorldSetup : IDisposable
         Directory.CreateDirectory(dataDir);
         DataDir = dataDir;
         World = new World(options.Seed);
+        if (options.View != null) World.View = options.View;
         World.Log.EchoToStdErr = options.EchoLog;
         World.Log.OpenFile(Path.Combine(dataDir, options.LogFileName));
         World.Store = SettingsStore.InFolder(dataDir, World.Log);

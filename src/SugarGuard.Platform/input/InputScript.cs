@@ -1,10 +1,11 @@
 using System.Globalization;
+using SugarGuard.Platform.Ui;
 
 namespace SugarGuard.Platform.Input;
 
 /// <summary>
 /// Scripted input for headless runs, screenshots and replays. One event per line, times in seconds of game time,
-/// points in the reference 540×960 view (origin top-left, y down):
+/// points in the game's reference view (origin top-left, y down):
 /// <code>
 /// # comment
 /// 0.50 down 270 800     pointer pressed at (270, 800)
@@ -80,7 +81,8 @@ public sealed class InputScript
         return new InputScript(moved, frameTimes, new Dictionary<string, (string, int)>(Settings), Format, Store);
     }
 
-    public static InputScript Load(string path)
+    /// <summary>Reads a script file; given the game's view, a point outside it and its bands is a script error.</summary>
+    public static InputScript Load(string path, ViewLayout? view = null)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -88,10 +90,10 @@ public sealed class InputScript
         {
             throw new InputScriptException(path, 0, $"cannot read: {e.Message}");
         }
-        return Parse(text, path);
+        return Parse(text, path, view);
     }
 
-    public static InputScript Parse(string text, string source = "script")
+    public static InputScript Parse(string text, string source = "script", ViewLayout? view = null)
     {
         var list = new List<ScriptEvent>();
         var frames = new List<float>();
@@ -142,7 +144,7 @@ public sealed class InputScript
                 frames.Add(dt);
                 continue;
             }
-            list.Add(w.Length > 1 ? ParseAction(w, t, lineNo, source) : throw new InputScriptException(source, lineNo, "expected an action after the time: down, move, up, key or focus"));
+            list.Add(w.Length > 1 ? ParseAction(w, t, lineNo, source, view) : throw new InputScriptException(source, lineNo, "expected an action after the time: down, move, up, key or focus"));
         }
         return new InputScript(list.ToArray(), frames.ToArray(), settings, format, store);
     }
@@ -196,7 +198,7 @@ public sealed class InputScript
         "\"" + value.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)
             .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal) + "\"";
 
-    private static ScriptEvent ParseAction(string[] w, float t, int lineNo, string source)
+    private static ScriptEvent ParseAction(string[] w, float t, int lineNo, string source, ViewLayout? view)
     {
         switch (w[1])
         {
@@ -204,8 +206,8 @@ public sealed class InputScript
                 if (w.Length != 4 || !TryFloat(w[2], out var x) || !TryFloat(w[3], out var y))
                     throw new InputScriptException(source, lineNo, $"expected '{w[1]} X Y' with two numbers");
                 // The bands above and below the view hold controls too (a recorded press on Fire lands there).
-                if (x < 0 || x > InputState.ReferenceWidth || y < -InputState.BandHeight || y > InputState.ReferenceHeight + InputState.BandHeight)
-                    throw new InputScriptException(source, lineNo, $"point ({w[2]}, {w[3]}) lies outside the 540×960 view and its 80-pixel bands");
+                if (view != null && !view.Holds(new Vec2(x, y)))
+                    throw new InputScriptException(source, lineNo, $"point ({w[2]}, {w[3]}) lies outside the {view.Width}×{view.Height} view and its {view.Band}-pixel bands");
                 var action = w[1] switch { "down" => ScriptAction.PointerDown, "move" => ScriptAction.PointerMove, _ => ScriptAction.PointerUp };
                 return new ScriptEvent(t, action, new Vec2(x, y), default, lineNo);
             case "key":

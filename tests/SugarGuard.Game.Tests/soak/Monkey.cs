@@ -7,7 +7,7 @@ namespace SugarGuard.Game.Tests;
 /// </summary>
 internal sealed class Monkey : IDisposable
 {
-    public const float Dt = 1 / 60f;
+    public const float Dt = Stepping.Dt;
 
     // Pause and full screen would only stall the run; the host's keys are the host's.
     private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.R, Key.Enter, Key.Escape, Key.M, Key.P];
@@ -36,7 +36,7 @@ internal sealed class Monkey : IDisposable
         World.Log.EchoToStdErr = false;
         World.Store = new SettingsStore(null, World.Log);
         Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, Ads = ads });
-        World.Frame(Dt);
+        World.Frames();
     }
 
     public World World { get; }
@@ -91,7 +91,7 @@ internal sealed class Monkey : IDisposable
                 end.RequestBySignal(143);
                 end.Finish(World);
             }
-            World.Frame(Dt);
+            World.Frames();
             Frames++;
         }
     }
@@ -190,7 +190,7 @@ internal sealed class Monkey : IDisposable
     /// <summary>A tap of the key the action has now, remapped or not.</summary>
     private void TapAction(GameAction action)
     {
-        if (World.Input.Bindings.PlainKey(action) is not { } key) return;
+        if (World.Input.Actions<GameAction>().Bindings.PlainKey(action) is not { } key) return;
         if (Paused || Scene.Shell.SettingsScreen.Shown) MenuActionsPressed.Add(action);
         Tap(key);
     }
@@ -198,9 +198,9 @@ internal sealed class Monkey : IDisposable
     private void Tap(Key k)
     {
         World.Input.SetKey(k, true);
-        World.Frame(Dt);
+        World.Frames();
         World.Input.SetKey(k, false);
-        World.Frame(Dt);
+        World.Frames();
         Frames += 2;
     }
 
@@ -212,7 +212,7 @@ internal sealed class Monkey : IDisposable
         held = null;
         drag = null;
         World.Input.SetPointer(false, World.Input.PointerPosition);
-        World.Frame(Dt);
+        World.Frames();
         Frames++;
     }
 

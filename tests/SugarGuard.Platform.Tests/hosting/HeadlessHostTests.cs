@@ -111,7 +111,7 @@ public sealed class HeadlessHostTests
     [InlineData("@store \"keys.Fire\"", 1, "expected '@store \"KEY\" \"VALUE\"'")]
     public void A_bad_script_line_is_a_clear_error_naming_the_line(string text, int line, string problem)
     {
-        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt", TestView.Portrait));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"s.txt:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);

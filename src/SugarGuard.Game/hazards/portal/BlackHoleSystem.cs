@@ -6,6 +6,7 @@ namespace SugarGuard.Game;
 /// One portal of a pair: a handed-out cutter that enters is stopped and shrunk here, then set down at
 /// <see cref="outPost"/> 0.6 s later with the velocity it came in with. Each portal takes one transit at a time.
 /// </summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class BlackHoleSystem : Component
 {
     private const float ShrinkTime = 0.33f;
@@ -19,7 +20,7 @@ public class BlackHoleSystem : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Sweet") return;
+        if (other.Tag != Tags.Cutting) return;
         if (other.Owner.Name != "Striker") return;
         if (used) return;
 
