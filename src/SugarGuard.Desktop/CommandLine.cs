@@ -39,8 +39,13 @@ public sealed record CommandLine
     public string? LevelSource { get; init; }
     /// <summary>The level came from a script that counts levels from 0 (one without @format 2).</summary>
     public bool LevelFromZero { get; init; }
-    /// <summary>Seeds 1..K the solver plays each level with.</summary>
-    public int Seeds { get; init; } = 5;
+    /// <summary>Seeds 0..K-1 the solver plays each level with: the seeds a window run starts its levels on.</summary>
+    public int Seeds { get; init; } = 20;
+    public IReadOnlyList<int> SolveSeeds => Enumerable.Range(0, Seeds).ToArray();
+    /// <summary>Print the levels' difficulty from random play beside the stored solutions' shots.</summary>
+    public bool Difficulty { get; init; }
+    /// <summary>Worlds the solver runs at once (default: one per core).</summary>
+    public int? Jobs { get; init; }
     /// <summary>Where the solver writes its solution scripts.</summary>
     public string? SolveOut { get; init; }
     /// <summary>Write the window run's input as a script to this file.</summary>
@@ -71,11 +76,16 @@ public sealed record CommandLine
           --check-levels [DIR]   check every level file (DIR or the levels in use),
                                  report each problem; exit 0 when all are valid, else 2
           --solve                search winning shots for every level (or --level N)
-                                 on seeds 1..K (--seeds K, default 5), print what won
-                                 and write solution scripts (--out DIR, default
-                                 content/solutions)
+                                 on seeds 0..K-1 (--seeds K, default 20), print what
+                                 won, the share of seeds 0-99 won, margins and star
+                                 timings, and write solution scripts (--out DIR,
+                                 default: "solutions" beside the level folder);
+                                 --jobs N worlds at once (default: one per core)
+          --difficulty           print each level's random-play figures (100 games)
+                                 beside its stored solutions' shots
           --level N              headless or screenshot: start in level N, numbered
-                                 from 1 as the game shows it (with --solve: solve it)
+                                 from 1 as the game shows it (with --solve or
+                                 --difficulty: that level only)
           --record FILE          window: write the run's input as a script to FILE
           --version              print the version and exit
           --help                 this text
@@ -164,6 +174,14 @@ public sealed record CommandLine
                         return Fail($"{a} needs a number of seeds from 1 to 100");
                     o = o with { Seeds = seeds };
                     break;
+                case "--difficulty":
+                    o = o with { Difficulty = true };
+                    break;
+                case "--jobs":
+                    if (Value() is not { } jv || !int.TryParse(jv, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs < 1)
+                        return Fail($"{a} needs a number of worlds, 1 or more");
+                    o = o with { Jobs = jobs };
+                    break;
                 case "--out":
                     if (Value() is not { } outDir) return Fail($"{a} needs a folder");
                     o = o with { SolveOut = outDir };
@@ -188,10 +206,11 @@ public sealed record CommandLine
                     return Fail(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument {a}");
             }
         }
-        if (o.CheckLevels || o.Solve)
+        if (o.CheckLevels || o.Solve || o.Difficulty)
         {
-            if (o.CheckLevels && o.Solve) return Fail("--check-levels and --solve do not go together");
-            if (headless || o.Screenshot != null || o.Record != null) return Fail($"--{(o.Solve ? "solve" : "check-levels")} runs on its own, without a window or --headless");
+            var tools = new[] { (o.CheckLevels, "check-levels"), (o.Solve, "solve"), (o.Difficulty, "difficulty") }.Where(t => t.Item1).Select(t => "--" + t.Item2).ToList();
+            if (tools.Count > 1) return Fail($"{string.Join(" and ", tools)} do not go together");
+            if (headless || o.Screenshot != null || o.Record != null) return Fail($"{tools[0]} runs on its own, without a window or --headless");
             return o;
         }
         if (o.Record != null && (headless || o.Screenshot != null)) return Fail("--record needs the window; a headless run replays a recording with --script");

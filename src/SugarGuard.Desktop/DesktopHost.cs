@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SugarGuard.Game;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
@@ -75,6 +76,12 @@ public sealed class DesktopHost
                 return 2;
             }
             options = merged;
+            // A solved script names the level it was solved for: against another one it would prove nothing.
+            if (options.Level is { } level && LevelHash.Mismatch(script, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"), level) is { } wrong)
+            {
+                Console.Error.WriteLine($"sugar-guard: {options.Script}: {wrong}");
+                return 2;
+            }
             if (sceneFor != null) buildScene = sceneFor(options);
             // Without the progress and keys it started from, a recording may take another path from the first key on.
             if (script.FrameTimes.Count > 0 && script.Store is null)

@@ -1,10 +1,12 @@
 using System.Globalization;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level), @ads demo|off|fail, @frames N and @ended (how a recorded window run was ended). What the command line gives wins. @level counts as the game shows levels
+/// (start in that level), @ads demo|off|fail, @frames N, @ended (how a recorded window run was ended) and @level-hash H
+/// (the level the script was solved for). What the command line gives wins. @level counts as the game shows levels
 /// (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
 /// </summary>
 internal static class ScriptSettings
@@ -45,8 +47,11 @@ internal static class ScriptSettings
                         return (o, $"{Where()}: @frames needs a whole number of frames, 1 or more, found '{value}'");
                     o = o with { Frames = o.Frames ?? frames };
                     break;
+                case LevelHash.Setting:
+                    // Checked against the level once the folder and level are known.
+                    break;
                 default:
-                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @ads @frames @ended");
+                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @ads @frames @ended @{LevelHash.Setting}");
             }
         }
         return (o, null);

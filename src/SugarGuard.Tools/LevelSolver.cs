@@ -4,81 +4,164 @@ namespace SugarGuard.Tools;
 
 /// <summary>
 /// Searches the shots of a level in the deterministic headless world, one cutter after another (greedy: the best
-/// first shot is kept and the next searched after it). Each stage tries a coarse grid of slide × turn at full
-/// power and a few waits, then refines around the best, and checks the leaders on every seed. Every candidate is
-/// a fresh world replayed from the start, run in parallel on all cores.
+/// shot is kept and the next searched after it). Each stage tries a coarse grid of slide × turn at full power, then
+/// refines around the best, and checks the leaders on every seed. A winning shot is preferred when nudging it by a
+/// degree or a key frame mostly still wins. Tries run in parallel, each in a world of its own started in the level;
+/// a try already run (by this search or another on the same cache) is not run again.
 /// </summary>
-public sealed class LevelSolver(LevelPlayer player)
+public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
 {
-    public sealed record Result(int Level, IReadOnlyList<int> Seeds, IReadOnlyList<Shot> Shots, IReadOnlyList<int> HandOuts, IReadOnlyList<PlayOutcome> PerSeed, TimeSpan Took)
+    public sealed record Result(int Level, IReadOnlyList<int> Seeds, IReadOnlyList<Shot> Shots, IReadOnlyList<int> HandOuts, IReadOnlyList<PlayOutcome> PerSeed, IReadOnlyList<float> Margins, TimeSpan Took)
     {
         public bool WonAll => PerSeed.All(o => o.Won);
     }
+
+    /// <summary>Shots already decided that a search goes on from (a seed's own search after the common script's first shots).</summary>
+    public sealed record Start(IReadOnlyList<Shot> Shots, IReadOnlyList<int> HandOuts);
 
     /// <summary>Slides tried by the coarse grid (world units from the middle).</summary>
     public float[] Slides { get; init; } = [-8, -6, -4, -2, 0, 2, 4, 6, 8];
     /// <summary>Turns tried by the coarse grid (degrees).</summary>
     public float[] Turns { get; init; } = Enumerable.Range(-12, 25).Select(i => i * 7f).ToArray();
     public float[] Waits { get; init; } = [0];
-    /// <summary>Leaders of the coarse grid that are refined and checked on every seed.</summary>
+    /// <summary>Leaders of the coarse grid that are checked on every seed.</summary>
     public int Leaders { get; init; } = 5;
-    public Action<string>? Progress { get; init; }
+    /// <summary>Of those, how many are refined when none is good enough.</summary>
+    public int Refined { get; init; } = 3;
+    /// <summary>Share of a winning shot's nudges that must still win for it to count as having margin.</summary>
+    public float WantedMargin { get; init; } = 0.5f;
+    public int MaxParallel { get; init; } = Environment.ProcessorCount;
+    public IProgress<SolveProgress>? Progress { get; init; }
+    public CancellationToken Cancel { get; init; }
+
+    public TryCache Cache { get; } = cache ?? new TryCache();
 
     /// <summary>One shot script for all the seeds: each stage scores a shot by the sum over seeds.</summary>
-    public Result Solve(int level, IReadOnlyList<int> seeds, int cutters)
+    public Result Solve(int level, IReadOnlyList<int> seeds, int cutters, Start? from = null)
     {
         var clock = Stopwatch.StartNew();
-        var shots = new List<Shot>();
-        var handOuts = new List<int>();
-        PlayOutcome[] best = [];
-        for (int stage = 0; stage < cutters; stage++)
+        var shots = from?.Shots.ToList() ?? new List<Shot>();
+        var handOuts = from?.HandOuts.ToList() ?? new List<int>();
+        var margins = shots.Select(_ => float.NaN).ToList();
+        PlayOutcome[] best = shots.Count == 0 ? [] : seeds.Select(s => Cache.Play(player, level, s, shots, handOuts)).ToArray();
+        for (int stage = shots.Count; stage < cutters; stage++)
         {
+            if (best.Length > 0 && best.All(o => o.Won)) break;
+            Cancel.ThrowIfCancellationRequested();
             var prefix = shots.ToList();
             var known = handOuts.ToList();
             // Shots are found on the first seed not won yet, then checked on all; the next cutter comes at the same
             // frame on every seed still playing (9 s after the last was fired).
-            var probeSeed = stage == 0 ? seeds[0] : seeds[Array.FindIndex(best, o => !o.Won)];
-            if (player.NextHandOut(level, probeSeed, prefix, known) is not { } next) break;
+            var probeSeed = best.Length == 0 ? seeds[0] : seeds[Array.FindIndex(best, o => !o.Won)];
+            if (Cache.NextHandOut(player, level, probeSeed, prefix, known) is not { } next) break;
             known.Add(next);
-            (Shot shot, PlayOutcome[] outcomes) Score(Shot s, IReadOnlyList<int> on) =>
-                (s, on.Select(seed => player.Play(level, seed, [.. prefix, s], known)).ToArray());
+            PlayOutcome[] Score(Shot s, IReadOnlyList<int> on) => on.Select(seed => Cache.Play(player, level, seed, [.. prefix, s], known)).ToArray();
 
-            // Coarse: first seed only, then the leaders on every seed; refined around them unless one already
-            // wins everywhere at three stars.
-            var grid = (from w in Waits from sl in Slides from t in Turns select new Shot(w, sl, t, Shot.FullCharge)).ToArray();
+            var grid = (from w in Waits from sl in Slides from t in Turns select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
             var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
-            var byTotal = Comparer<Total>.Create(Total.Compare);
-            var coarse = Evaluate(grid, s => Score(s, [probeSeed]));
+            // Every other point first: where one of those already wins at three stars, the rest are not needed.
+            var sparse = (from w in Waits
+                          from sl in Slides.Where((_, i) => i % 2 == 0)
+                          from t in Turns.Where((_, i) => i % 2 == 0)
+                          select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
+            var coarse = Evaluate(sparse, s => Score(s, [probeSeed]));
+            // After the first cutter a try replays the earlier shots, so it costs more: there the rest of the grid
+            // is left too when some point already kills an ant more than the shots so far (refining goes on).
+            var before = best.Length == 0 ? 0 : best[Array.IndexOf(seeds.ToArray(), probeSeed)].AntsKilled;
+            bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (stage > 0 && coarse.Any(c => c.outcomes[0].AntsKilled > before));
+            if (!enough)
+                coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), s => Score(s, [probeSeed])));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
             if (stage == 0)
             {
                 // Whether the level can be had without its hazards: grid shots that win meeting none of them.
                 var wins = coarse.Where(c => c.outcomes[0].Won).ToList();
                 var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
-                Progress?.Invoke($"level {level} first-shot grid: {wins.Count} of {grid.Length} win, {plain} of them meeting no hazard");
+                Report(level, "grid", clock, $"level {level + 1} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
             }
             var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
-            var top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
-            int tried = grid.Length;
-            if (!top.outcomes.All(o => o.Won && o.Stars == 3))
+            var top = Pick(level, seeds, prefix, known, checkedAll);
+            int tried = coarse.Count;
+            if (!(top.total.Wins == seeds.Count && top.total.Stars == 3 * seeds.Count && top.margin >= WantedMargin))
             {
-                var refined = leaders.SelectMany(l => Around(l.shot)).Distinct().ToArray();
+                var refined = leaders.Take(Refined).SelectMany(l => Around(l.shot)).Select(Snap).Distinct().Except(coarse.Select(c => c.shot)).ToArray();
                 tried += refined.Length;
                 var fine = Evaluate(refined, s => Score(s, [probeSeed]));
                 var more = fine.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).Select(c => c.shot).ToArray();
                 checkedAll.AddRange(Evaluate(more, s => Score(s, seeds)));
-                top = checkedAll.OrderByDescending(c => Summary(c.outcomes), byTotal).First();
+                top = Pick(level, seeds, prefix, known, checkedAll);
             }
             // A cutter that adds nothing (no ant, no tail, no win on any seed) ends the search: more would not either.
-            if (stage > 0 && Total.Compare(Summary(top.outcomes), Summary(best)) <= 0) break;
+            if (stage > 0 && best.Length > 0 && Total.Compare(top.total, Summary(best)) <= 0) break;
             shots.Add(top.shot);
             handOuts = known;
             best = top.outcomes;
-            Progress?.Invoke($"level {level} shot {stage + 1}: {top.shot} -> {Describe(best)} ({tried} tried, {clock.Elapsed.TotalSeconds:0.0} s)");
-            if (best.All(o => o.Won)) break;
+            margins.Add(top.margin);
+            Report(level, "shot", clock, $"level {level + 1} shot {stage + 1}: {top.shot} -> {Describe(best)}" +
+                (best.Any(o => o.Won) ? $", margin {top.margin:P0}" : "") + $" ({tried} tried, {Cache.Played} played, {clock.Elapsed.TotalSeconds:0.0} s)");
         }
-        return new Result(level, seeds, shots, handOuts, best, clock.Elapsed);
+        if (best.Length == 0) best = seeds.Select(_ => PlayOutcome.NotPlayed).ToArray();
+        return new Result(level, seeds, shots, handOuts, best, margins, clock.Elapsed);
     }
+
+    /// <summary>
+    /// The best of the checked shots: most wins first; among shots winning as many seeds, one whose nudges mostly
+    /// win before one that wins at a knife edge, then the usual order (stars, ants, tails, fewer shots, earlier).
+    /// </summary>
+    private (Shot shot, PlayOutcome[] outcomes, Total total, float margin) Pick(int level, IReadOnlyList<int> seeds, List<Shot> prefix, List<int> known, List<(Shot shot, PlayOutcome[] outcomes)> checkedAll)
+    {
+        var ranked = checkedAll.DistinctBy(c => c.shot).Select(c => (c.shot, c.outcomes, total: Summary(c.outcomes)))
+            .OrderByDescending(c => c.total, Comparer<Total>.Create(Total.Compare)).ToList();
+        var first = ranked[0];
+        if (first.total.Wins == 0) return (first.shot, first.outcomes, first.total, 0);
+        // Nudges are tried shot by shot, best first, only until one keeps enough of its wins.
+        (Shot, PlayOutcome[], Total, float margin) kept = (first.shot, first.outcomes, first.total, -1);
+        foreach (var c in ranked.Where(c => c.total.Wins == first.total.Wins).Take(Leaders))
+        {
+            var m = Margin(level, seeds, prefix, known, c.shot, c.outcomes);
+            if (m >= WantedMargin) return (c.shot, c.outcomes, c.total, m);
+            if (m > kept.margin) kept = (c.shot, c.outcomes, c.total, m);
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// The least share, over the seeds the shot wins, of its nudges (±1°, ±1 key frame of slide) that still win
+    /// there: what a player's slightly different hand keeps. Seeds are checked a few at a time, and once one falls
+    /// below the wanted share the rest are left (the share is then that seed's).
+    /// </summary>
+    public float Margin(int level, IReadOnlyList<int> seeds, IReadOnlyList<Shot> prefix, IReadOnlyList<int> known, Shot shot, IReadOnlyList<PlayOutcome> outcomes)
+    {
+        var nudges = Nudges(shot).ToArray();
+        var won = seeds.Where((s, i) => outcomes[i].Won).ToArray();
+        if (won.Length == 0 || nudges.Length == 0) return 0;
+        float least = 1;
+        int batch = Math.Max(1, MaxParallel / nudges.Length);
+        for (int from = 0; from < won.Length && least >= WantedMargin; from += batch)
+        {
+            var part = won.Skip(from).Take(batch).ToArray();
+            var wins = new int[part.Length];
+            var jobs = (from n in nudges from i in Enumerable.Range(0, part.Length) select (n, i)).ToArray();
+            Parallel.ForEach(jobs, Options(), j =>
+            {
+                if (Cache.Play(player, level, part[j.i], [.. prefix, j.n], known).Won) Interlocked.Increment(ref wins[j.i]);
+            });
+            least = Math.Min(least, wins.Min() / (float)nudges.Length);
+        }
+        return least;
+    }
+
+    /// <summary>A shot turned a degree either way and slid one key frame either way.</summary>
+    public static IEnumerable<Shot> Nudges(Shot s)
+    {
+        foreach (var dt in new[] { -1f, 1f })
+            if (Math.Abs(s.Turn + dt) <= 85) yield return s with { Turn = s.Turn + dt };
+        foreach (var ds in new[] { -ShotScript.SlidePerFrame, ShotScript.SlidePerFrame })
+            if (Math.Abs(ShotScript.SlideMade(s) + ds) <= 8 + 1e-3f) yield return s with { Slide = ShotScript.SlideMade(s) + ds };
+    }
+
+    /// <summary>The shot as it is played: the slide in whole key frames, so two names of one try are one try.</summary>
+    private static Shot Snap(Shot s) => s with { Slide = ShotScript.SlideMade(s) };
 
     private static IEnumerable<Shot> Around(Shot s)
     {
@@ -93,12 +176,17 @@ public sealed class LevelSolver(LevelPlayer player)
         foreach (var w in new[] { 0.5f, 1f, 3f }) yield return s with { Wait = w };
     }
 
-    private static List<(Shot shot, PlayOutcome[] outcomes)> Evaluate(Shot[] shots, Func<Shot, (Shot, PlayOutcome[])> score)
+    private List<(Shot shot, PlayOutcome[] outcomes)> Evaluate(Shot[] shots, Func<Shot, PlayOutcome[]> score)
     {
         var results = new (Shot, PlayOutcome[])[shots.Length];
-        Parallel.For(0, shots.Length, i => results[i] = score(shots[i]));
+        Parallel.For(0, shots.Length, Options(), i => results[i] = (shots[i], score(shots[i])));
         return results.ToList();
     }
+
+    private ParallelOptions Options() => new() { CancellationToken = Cancel, MaxDegreeOfParallelism = MaxParallel };
+
+    private void Report(int level, string phase, Stopwatch clock, string line) =>
+        Progress?.Report(new SolveProgress(level, phase, Cache.Played, clock.Elapsed, line));
 
     private readonly record struct Total(int Wins, int Stars, int Ants, int Tails, int Shots, double Time)
     {
@@ -114,7 +202,7 @@ public sealed class LevelSolver(LevelPlayer player)
         }
     }
 
-    private static Total Summary(PlayOutcome[] o) => new(
+    private static Total Summary(IReadOnlyList<PlayOutcome> o) => new(
         o.Count(x => x.Won), o.Sum(x => x.Stars), o.Sum(x => x.AntsKilled), o.Sum(x => x.TailsCut),
         o.Sum(x => x.ShotsFired), o.Sum(x => x.Won ? x.WinTime : 1e6));
 

@@ -11,6 +11,9 @@ public sealed record PlayOutcome(
     IReadOnlyList<int> HandOuts,
     IReadOnlyList<string> HazardsUsed)
 {
+    /// <summary>What a search with no cutter to fire ends with.</summary>
+    public static readonly PlayOutcome NotPlayed = new(false, 0, 0, 0, 0, double.MaxValue, [], []);
+
     /// <summary>Better first: a win, more stars, more ants, more tails, fewer shots, an earlier win.</summary>
     public static int Compare(PlayOutcome a, PlayOutcome b)
     {

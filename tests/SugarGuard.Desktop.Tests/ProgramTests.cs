@@ -217,4 +217,28 @@ public sealed class ProgramTests : IDisposable
         foreach (var e in new[] { "level started", "cutter fired", "bounce" })
             Assert.Contains(first, l => l.Contains($"\"event\":\"{e}\""));
     }
+
+    [Fact]
+    public void A_solve_of_another_folder_never_writes_into_the_game_s_solutions_and_a_script_for_another_level_is_refused()
+    {
+        var shipped = Path.Combine(ContentPaths.Find(), "levels");
+        var mine = Path.Combine(dir, "levels");
+        Directory.CreateDirectory(mine);
+        foreach (var f in Directory.GetFiles(shipped, "*.json")) File.Copy(f, Path.Combine(mine, Path.GetFileName(f)));
+        var shippedSolutions = Path.Combine(Path.GetDirectoryName(shipped)!, "solutions");
+        var script = Path.Combine(dir, "other.txt");
+        File.WriteAllText(script, "@level 0\n@level-hash 0123456789abcdef\n0.5 key down Space\n");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--solve", "--levels", mine, "--out", shippedSolutions, "--level", "1"]));
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--script", script, "--levels", mine]));
+        }
+        finally { Console.SetError(old); }
+        var text = err.ToString();
+        Assert.Contains("holds the game's own solutions", text);
+        Assert.Contains("other.txt: the script was solved for another level 1 (hash 0123456789abcdef)", text);
+    }
 }

@@ -12,11 +12,22 @@ public class DirectStart : Component
     public const float MapSlide = 1.1f;
 
     public int level;
+    /// <summary>In the first frame, as the map would leave things when its slide is over (the solver's worlds).</summary>
+    public bool atOnce;
 
-    public static void Add(World world, int level) =>
-        world.CreateObject("DirectStart").AddComponent<DirectStart>(d => d.level = level);
+    public static void Add(World world, int level, bool atOnce = false) =>
+        world.CreateObject("DirectStart").AddComponent<DirectStart>(d => (d.level, d.atOnce) = (level, atOnce));
 
-    protected override void OnFirstFrame() => StartRoutine(Open());
+    protected override void OnFirstFrame()
+    {
+        if (!atOnce)
+        {
+            StartRoutine(Open());
+            return;
+        }
+        ScreenManager.ins!.ShowMapAtOnce();
+        ScreenManager.ins!.loadLevel(level);
+    }
 
     private IEnumerator Open()
     {

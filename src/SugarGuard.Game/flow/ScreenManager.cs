@@ -62,6 +62,22 @@ public class ScreenManager : Component
         StartRoutine(DisableCertainThing(InGameScreen, 0.5f, false));
     }
 
+    /// <summary>
+    /// The map as <see cref="LoadLevelMap"/> leaves it once its slide is over, with no slide: the camera over the map,
+    /// the other screens off, the same click. A level opened from here then runs as one opened from the slid-in map.
+    /// </summary>
+    public void ShowMapAtOnce()
+    {
+        if (screen == ScreenPostioning.Map) return;
+        audioM.playAudio("Click", 1.0f, false);
+        setScreen(ScreenPostioning.Map);
+        mapScreen.SetActive(true);
+        HomeScreen.SetActive(false);
+        InGameScreen.SetActive(false);
+        var p = cam.Position;
+        cam.Position = new Vec3(PlayField.MapX, p.Y, p.Z);
+    }
+
     /// <summary>Back from the map to the home screen: the map's slide the other way.</summary>
     public void LoadHome()
     {

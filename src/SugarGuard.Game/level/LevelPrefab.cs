@@ -5,15 +5,8 @@ public static class LevelPrefab
 {
     public static Levels Create(World world, SceneNode parent, LevelData data, int number, LevelManager run, GameSounds sounds)
     {
-        var root = world.CreateObject($"Level {number}", parent, active: false);
-        root.Node.Position = PlayField.Center;
-        var level = root.AddComponent<Levels>(l =>
-        {
-            l.lvlmanager = run;
-            l.numberOfTry = data.NumberOfTry;
-            l.starTiming = data.StarTiming;
-            l.showAd = data.ShowAd;
-        });
+        var level = Root(world, parent, data, number, run);
+        var root = level.Owner;
         // The floor the ants' agents walk on; its grid is built from the walls and obstacles below.
         root.AddComponent<NavSurface>(n =>
         {
@@ -23,8 +16,8 @@ public static class LevelPrefab
         foreach (var w in data.Walls) WallPrefab.Create(world, root.Node, w);
         foreach (var o in data.Obstacles) ObstaclePrefab.Create(world, root.Node, o);
         var cubes = world.CreateObject("SugarCubes", root.Node);
-        foreach (var c in data.SugarCubes) SugarCubePrefab.Create(world, cubes.Node, c);
         level.sugarCubes = cubes.Node;
+        foreach (var c in data.SugarCubes) SugarCubePrefab.Create(world, cubes.Node, c);
         foreach (var a in data.Ants)
         {
             var ant = AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level);
@@ -33,6 +26,28 @@ public static class LevelPrefab
         }
         var context = new LevelBuildContext(world, level, sounds);
         foreach (var h in data.Hazards) h.Build(context);
+        return level;
+    }
+
+    /// <summary>The level's root and its numbers, with nothing in it: what a world that never plays it needs.</summary>
+    public static Levels StandIn(World world, SceneNode parent, LevelData data, int number, LevelManager run)
+    {
+        var level = Root(world, parent, data, number, run);
+        level.sugarCubes = world.CreateObject("SugarCubes", level.Owner.Node).Node;
+        return level;
+    }
+
+    private static Levels Root(World world, SceneNode parent, LevelData data, int number, LevelManager run)
+    {
+        var root = world.CreateObject($"Level {number}", parent, active: false);
+        root.Node.Position = PlayField.Center;
+        var level = root.AddComponent<Levels>(l =>
+        {
+            l.lvlmanager = run;
+            l.numberOfTry = data.NumberOfTry;
+            l.starTiming = data.StarTiming;
+            l.showAd = data.ShowAd;
+        });
         return level;
     }
 }

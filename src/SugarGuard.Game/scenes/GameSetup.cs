@@ -12,6 +12,18 @@ public sealed class GameSetup
     /// <summary>Open this level straight from the start (replays and the solver), skipping the home screen and map.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>
+    /// With <see cref="StartLevel"/>: the level starts in the first frame, with the map's slide skipped and only that
+    /// level's template built. From the level's start the run is the one the map would give (the solver's worlds).
+    /// </summary>
+    public bool StartAtOnce { get; init; }
+
+    /// <summary>Curves already read, used instead of the content folder's curves file (many worlds, one read).</summary>
+    public CurveLibrary? Curves { get; init; }
+
+    /// <summary>Sounds and textures already made, used instead of making them again (many worlds).</summary>
+    public SceneAssets? Assets { get; init; }
+
     public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
 
     /// <summary>What the ad stand-in does (--ads demo|off|fail).</summary>

@@ -6,12 +6,12 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class LevelScreenScene
 {
-    public static LevelScreen Build(World w)
+    public static LevelScreen Build(World w, ProceduralTexture? floorTexture = null)
     {
         var root = w.CreateObject("InGameScreen", active: false);
         root.Node.Position = PlayField.Center;
         var floor = HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
-        floor.Texture = FloorPattern.Sand(Palette.Sand);
+        floor.Texture = floorTexture ?? FloorPattern.Sand(Palette.Sand);
         floor.Color = Rgba.White;
         const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth;
         // The edges stay on with the screen off: a level reopened within half a second of the map's call runs

@@ -9,11 +9,11 @@ public static class MainScene
 {
     public static GameScene Build(World world, GameSetup setup)
     {
-        var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
+        var curves = setup.Curves ?? CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
         var levelData = setup.Levels?.ToList() ?? new LevelReader(setup.Hazards).ReadFolder(setup.LevelFolder);
         world.View = PlayField.View;
         world.Input.UseActions(GameActions.Table.Defaults());
-        var sounds = new GameSounds();
+        var sounds = setup.Assets?.Sounds ?? new GameSounds();
         world.SetService(sounds);
         GameScene scene;
         using (world.Loading())
@@ -25,15 +25,16 @@ public static class MainScene
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
-            var level = LevelScreenScene.Build(world);
+            var level = LevelScreenScene.Build(world, setup.Assets?.Floor);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
             var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud);
-            var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds);
+            var only = setup.StartAtOnce ? setup.StartLevel : null;
+            var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds, only);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
             SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
-            if (setup.StartLevel is { } start) DirectStart.Add(world, start);
+            if (setup.StartLevel is { } start) DirectStart.Add(world, start, setup.StartAtOnce);
             scene = new GameScene
             {
                 Sounds = sounds,
