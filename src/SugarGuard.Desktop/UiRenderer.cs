@@ -77,7 +77,7 @@ internal sealed class UiRenderer
         // The widget's own scale grows its text too, as it grows its rectangle (pulses).
         var size = t.FontSize * scale * Math.Max(0, t.Rect!.Scale.Y);
         if (size < 1) return;
-        var m = fonts.Measure(t.Text, size);
+        var m = fonts.Measure(t.Text, size, t.Face);
         var x = t.Alignment switch
         {
             TextAlign.Left => rect.X,
@@ -85,7 +85,7 @@ internal sealed class UiRenderer
             _ => rect.X + (rect.Width - m.X) / 2,
         };
         var y = rect.Y + (rect.Height - m.Y) / 2;
-        fonts.Draw(t.Text, new Vec2(x, y), size, t.Color.ToColor());
+        fonts.Draw(t.Text, new Vec2(x, y), size, t.Color.ToColor(), t.Face);
     }
 
     private void DrawRaw(UiRawImage raw, Rectangle rect)

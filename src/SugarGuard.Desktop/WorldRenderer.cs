@@ -91,7 +91,7 @@ internal sealed class WorldRenderer : IDisposable
             var size = s.TextSize * unitPx * scale;
             if (size < 1) continue;
             var screen = Raylib.GetWorldToScreenEx(Mirror(at), camera, width, height);
-            fonts.DrawCentered(s.Text!, screen, size, s.TextColor.ToColor());
+            fonts.DrawCentered(s.Text!, screen, size, s.TextColor.ToColor(), s.TextFace);
         }
         DrawnCount = queue.Count;
         queue.Clear();

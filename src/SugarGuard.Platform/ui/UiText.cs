@@ -8,4 +8,5 @@ public sealed class UiText : UiGraphic
     public string Text = "";
     public float FontSize = 28;
     public TextAlign Alignment = TextAlign.Center;
+    public Typeface Face = Typeface.Text;
 }
