@@ -38,6 +38,8 @@ public sealed record CommandLine
     public string? SolveOut { get; init; }
     /// <summary>Write the window run's input as a script to this file.</summary>
     public string? Record { get; init; }
+    /// <summary>Write what the run plays as a WAV file.</summary>
+    public string? AudioOut { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -70,6 +72,7 @@ public sealed record CommandLine
           --level N              headless or screenshot: start in level N (with --solve:
                                  solve it)
           --record FILE          window: write the run's input as a script to FILE
+          --audio-out FILE.wav   write what the run plays (headless or window) as WAV
           --version              print the version and exit
           --help                 this text
 
@@ -122,6 +125,10 @@ public sealed record CommandLine
                 case "--trace":
                     if (Value() is not { } trace) return Fail($"{a} needs a file name");
                     o = o with { Trace = trace };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { } wav) return Fail($"{a} needs a file name");
+                    o = o with { AudioOut = wav };
                     break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Fail($"{a} needs a folder");
@@ -189,7 +196,7 @@ public sealed record CommandLine
         if (o.CheckLevels || o.Solve)
         {
             if (o.CheckLevels && o.Solve) return Fail("--check-levels and --solve do not go together");
-            if (headless || o.Screenshot != null || o.Record != null) return Fail($"--{(o.Solve ? "solve" : "check-levels")} runs on its own, without a window or --headless");
+            if (headless || o.Screenshot != null || o.Record != null || o.AudioOut != null) return Fail($"--{(o.Solve ? "solve" : "check-levels")} runs on its own, without a window or --headless");
             return o;
         }
         if (o.Record != null && (headless || o.Screenshot != null)) return Fail("--record needs the window; a headless run replays a recording with --script");

@@ -43,6 +43,9 @@ public sealed class DesktopHost
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
+    /// <summary>What the last run played, when <c>--audio-out</c> asked for it (tests read where sounds start).</summary>
+    internal SoundTape? Tape { get; private set; }
+
     /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
     internal bool StatsShown { get; private set; }
 
@@ -154,8 +157,30 @@ public sealed class DesktopHost
     {
         using var host = new HeadlessHost(world, buildScene);
         World = host.World;
-        host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
-        return 0;
+        Tape = options.AudioOut is null ? null : new SoundTape();
+        var frames = options.Frames ?? world.Script?.FrameTimes.Count ?? 1;
+        for (int i = 0; i < frames; i++)
+        {
+            var dt = host.RunFrame();
+            Tape?.Advance(host.World, dt);
+        }
+        return SaveTape(host.World.Log) ? 0 : 1;
+    }
+
+    private bool SaveTape(Log log)
+    {
+        if (Tape is null || options.AudioOut is null) return true;
+        try
+        {
+            Tape.Save(options.AudioOut);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Error("audio-out", $"{options.AudioOut}: {e.Message}");
+            Console.Error.WriteLine($"sugar-guard: cannot write {options.AudioOut}: {e.Message}");
+            return false;
+        }
     }
 
     private int RunWindow(HostOptions worldOptions)
@@ -178,7 +203,12 @@ public sealed class DesktopHost
         WindowIcon.Apply(world.Log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Shot ? 0 : 60);
-        try { return RunInWindow(setup, fullscreen && !Shot, worldOptions.Script); }
+        Tape = options.AudioOut is null ? null : new SoundTape();
+        try
+        {
+            var code = RunInWindow(setup, fullscreen && !Shot, worldOptions.Script);
+            return SaveTape(world.Log) ? code : Math.Max(code, 1);
+        }
         finally { Raylib.CloseWindow(); }
     }
 
@@ -248,6 +278,7 @@ public sealed class DesktopHost
     {
         world.Frame(dt);
         audio?.Update(world);
+        Tape?.Advance(world, dt);
         HandleHostKeys(world, stats, fullscreen: !Shot);
         if (world.GetService<GameSettings>() is { } settings) Apply(settings, world.Store, stats);
         StatsShown = stats.Visible;

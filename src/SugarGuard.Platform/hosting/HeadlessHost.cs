@@ -23,12 +23,13 @@ public sealed class HeadlessHost : IDisposable
     public World World => setup.World;
     public string DataDir => setup.DataDir;
 
-    /// <summary>One frame: the fixed step, or the next frame time a recorded script brings.</summary>
-    public void RunFrame()
+    /// <summary>One frame: the fixed step, or the next frame time a recorded script brings; returns that time.</summary>
+    public float RunFrame()
     {
         var dt = script?.TakeFrameTime() ?? FrameTime;
         script?.ApplyDue(World.Input, World.Time.UnscaledNow + dt);
         World.Frame(dt);
+        return dt;
     }
 
     public void RunFrames(int frames)
