@@ -37,14 +37,22 @@ internal sealed class GameView : IDisposable
     /// <summary>The last picture drawn through the target, for saving.</summary>
     public Texture2D? Picture => hasTarget ? target.Texture : null;
 
-    public int Width => hasTarget ? target.Texture.Width : 0;
-    public int Height => hasTarget ? target.Texture.Height : 0;
+    public int Width => hasTarget ? target.Texture.Width / Oversample : 0;
+    public int Height => hasTarget ? target.Texture.Height / Oversample : 0;
+
+    /// <summary>
+    /// Pictures for files are drawn this many times larger and scaled down, which smooths every edge the way a
+    /// window's multisampling does (a hidden window gets none).
+    /// </summary>
+    public int Oversample { get; init; } = 1;
 
     /// <summary>True while a hit-stop wants its picture kept: the frame must go through the view's target.</summary>
     public static bool NeedsTarget(World world) => world.GetService<Presentation>()?.HitStop.Pending ?? false;
 
     public void Render(World world, int width, int height)
     {
+        width *= Oversample;
+        height *= Oversample;
         var resized = !hasTarget || target.Texture.Width != width || target.Texture.Height != height;
         if (resized)
         {
@@ -128,14 +136,26 @@ internal sealed class GameView : IDisposable
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(box.X + heldShake.X, box.Y - heldShake.Y, box.Width, box.Height), Vec2.Zero, 0, Color.White);
     }
 
+    /// <summary>The last picture as an image the letterbox's size, upright (the caller unloads it).</summary>
+    public Image LoadPicture()
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        if (Oversample > 1)
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResize(ref img, img.Width / Oversample, img.Height / Oversample);
+        }
+        return img;
+    }
+
     public bool Save(string path, Log log)
     {
         if (!hasTarget) return false;
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        var img = LoadPicture();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         if (!ok) log.Error("screenshot", $"{full}: could not be written");
