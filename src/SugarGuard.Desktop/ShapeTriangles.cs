@@ -26,7 +26,7 @@ internal static class ShapeTriangles
 
     /// <summary>
     /// A name no builder knows (or none) is drawn as a rectangle. Curves get as many segments as keep each within a
-    /// quarter pixel of the true curve at <paramref name="pxPerUnit"/>, so corners stay round at every size.
+    /// tenth of a pixel of the true curve at <paramref name="pxPerUnit"/>, so corners stay round at every size.
     /// </summary>
     public static List<Vec2> Build(SpriteShape shape, float w, float h, float pxPerUnit = 1)
     {
@@ -43,7 +43,7 @@ internal static class ShapeTriangles
     {
         var px = radius * (pixelsPerUnit > 0 ? pixelsPerUnit : 1);
         if (px <= 0.5f) return 2;
-        var step = 2 * MathF.Acos(Math.Max(-1, 1 - 0.25f / px));
+        var step = 2 * MathF.Acos(Math.Max(-1, 1 - 0.08f / px));
         return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / step), 2, 48);
     }
 

@@ -23,6 +23,7 @@ public static class MainScene
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
+            MapLookScene.Build(world, map.Root, map.Buttons, levelData.Select(l => l.Name).ToList());
             var level = LevelScreenScene.Build(world);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
