@@ -28,7 +28,7 @@ for rid in "${rids[@]}"; do
   stage="$dist/stage/$name"
   rm -rf "$stage"
   echo "publishing $name"
-  # ReadyToRun: start-up measured shorter than the plain build (see README). Not trimmed: the scene reads
+  # ReadyToRun: start-up measured shorter than the plain build (see docs/release.md). Not trimmed: the scene reads
   # and writes component fields by reflection when cloning and looks up overridden methods by name.
   dotnet publish "$project" -c Release -r "$rid" --self-contained -v q -nologo \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \

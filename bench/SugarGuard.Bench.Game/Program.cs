@@ -1,3 +1,4 @@
+using SugarGuard.Bench;
 using SugarGuard.Game;
 
 using Vec3 = System.Numerics.Vector3;
@@ -15,11 +16,8 @@ var flying = new List<Sample>();
 var aimOnly = new List<Sample>();
 for (int run = 0; run < Runs; run++)
 {
-    using var world = new World(seed: run);
-    world.Log.EchoToStdErr = false;
-    world.Trace.Keep = false;
-    world.Store = new SettingsStore(null, world.Log);
-    var scene = MainScene.Build(world, new GameSetup { ContentDir = ContentPaths.Find() });
+    var (world, scene) = BenchScene.Build(seed: run);
+    using var _ = world;
     var template = scene.Levels[2];
     scene.LevelRun.strikerDelay = 0.25f;
     using (world.Loading())
@@ -29,11 +27,7 @@ for (int run = 0; run < Runs; run++)
             template.antInLevel.Add(AntPrefab.Create(world, template.Node, new Vec3(-7.5f + 1.5f * (i - 3), 0, 9.5f + (i % 2)), 180, template));
     }
 
-    world.Frame(Dt);
-    scene.PlayButton.Press();
-    scene.PlayButton.Release();
-    for (int i = 0; i < 70; i++) world.Frame(Dt);
-    scene.Screens.loadLevel(2);
+    BenchScene.OpenLevel(world, scene, 2);
     scene.LevelRun.CurrentLevel!.numberOfTry = 1000;
 
     // Warm up: shots through their whole life, so pools, paths and code paths are all in use, and long

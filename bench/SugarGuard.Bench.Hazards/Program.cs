@@ -1,3 +1,4 @@
+using SugarGuard.Bench;
 using SugarGuard.Game;
 
 using Vec3 = System.Numerics.Vector3;
@@ -25,11 +26,8 @@ Console.WriteLine($"free / grid step ratio: {Median(free.Select(s => s.MedianMic
 
 static Sample Run(int seed, int level, bool steerFree, bool extraAnts)
 {
-    using var world = new World(seed);
-    world.Log.EchoToStdErr = false;
-    world.Trace.Keep = false;
-    world.Store = new SettingsStore(null, world.Log);
-    var scene = MainScene.Build(world, new GameSetup { ContentDir = ContentPaths.Find() });
+    var (world, scene) = BenchScene.Build(seed);
+    using var _ = world;
     var template = scene.Levels[level];
     if (extraAnts)
         using (world.Loading())
@@ -44,11 +42,7 @@ static Sample Run(int seed, int level, bool steerFree, bool extraAnts)
             }
         }
 
-    world.Frame(Dt);
-    scene.PlayButton.Press();
-    scene.PlayButton.Release();
-    for (int i = 0; i < 70; i++) world.Frame(Dt);
-    scene.Screens.loadLevel(level);
+    BenchScene.OpenLevel(world, scene, level);
     // Settle: paths planned, routines and pools warmed, the runtime's optimised code in place.
     for (int i = 0; i < (seed == 0 ? 1200 : 300); i++) world.Frame(Dt);
     var s = Measure(world, Frames);

@@ -19,16 +19,7 @@ Headless(StressLevel.Write(ContentPaths.Find(), 12, free: false));
 
 static (World world, GameScene scene) Open(string? content, int level, int seed = 1)
 {
-    var world = new World(seed);
-    world.Log.EchoToStdErr = false;
-    world.Trace.Keep = false;
-    world.Store = new SettingsStore(null, world.Log);
-    var scene = MainScene.Build(world, new GameSetup { ContentDir = content ?? ContentPaths.Find() });
-    world.Frame(Dt);
-    scene.PlayButton.Press();
-    scene.PlayButton.Release();
-    for (int i = 0; i < 70; i++) world.Frame(Dt);
-    scene.Screens.loadLevel(level);
+    var (world, scene) = BenchScene.Open(level, seed, content);
     scene.LevelRun.CurrentLevel!.numberOfTry = 1000;
     scene.LevelRun.strikerDelay = 0.25f;
     return (world, scene);

@@ -16,16 +16,8 @@ foreach (var free in new[] { false, true })
     foreach (var n in counts)
     {
         var content = StressLevel.Write(ContentPaths.Find(), n, free);
-        using var world = new World(seed: 1);
-        world.Log.EchoToStdErr = false;
-        world.Trace.Keep = false;
-        world.Store = new SettingsStore(null, world.Log);
-        var scene = MainScene.Build(world, new GameSetup { ContentDir = content, Levels = StressLevel.Levels(n, free) });
-        world.Frame(Dt);
-        scene.PlayButton.Press();
-        scene.PlayButton.Release();
-        for (int i = 0; i < 70; i++) world.Frame(Dt);
-        scene.Screens.loadLevel(0);
+        var (world, scene) = BenchScene.Open(0, seed: 1, content, StressLevel.Levels(n, free));
+        using var _ = world;
         for (int i = 0; i < Settle; i++) world.Frame(Dt);
         var times = new double[Frames];
         var engine = new double[Frames];

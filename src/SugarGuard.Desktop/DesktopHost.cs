@@ -188,7 +188,7 @@ public sealed class DesktopHost
         using var setup = new WorldSetup(worldOptions);
         var world = setup.World;
         World = world;
-        var (w, h, fullscreen) = WindowSettings.Load(world.Store);
+        var (w, h, fullscreen) = WindowSettings.Load(world.Store, world.Log);
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

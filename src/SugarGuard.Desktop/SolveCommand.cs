@@ -1,5 +1,6 @@
 using System.Globalization;
 using SugarGuard.Game;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 

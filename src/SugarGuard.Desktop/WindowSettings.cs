@@ -12,13 +12,19 @@ internal static class WindowSettings
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static (int width, int height, bool fullscreen) Load(SettingsStore store)
+    /// <summary>The stored size and full-screen state; a size that cannot be used is logged once, naming its key.</summary>
+    public static (int width, int height, bool fullscreen) Load(SettingsStore store, Log? log = null)
     {
+        var fullscreen = store.GetString(FullscreenKey) == "1";
+        if (!store.HasKey(WidthKey) && !store.HasKey(HeightKey)) return (DefaultWidth, DefaultHeight, fullscreen);
         // A size is used whole or not at all.
         var w = Int(store.GetString(WidthKey), -1);
         var h = Int(store.GetString(HeightKey), -1);
-        if (w < 90 || h < 160 || w > 16384 || h > 16384) (w, h) = (DefaultWidth, DefaultHeight);
-        return (w, h, store.GetString(FullscreenKey) == "1");
+        string? bad = w < 90 || w > 16384 ? WidthKey : h < 160 || h > 16384 ? HeightKey : null;
+        if (bad is null) return (w, h, fullscreen);
+        var limits = bad == WidthKey ? "90 to 16384" : "160 to 16384";
+        log?.Info("settings", $"{bad} = \"{store.GetString(bad)}\" is not a size from {limits}; using {DefaultWidth}x{DefaultHeight}");
+        return (DefaultWidth, DefaultHeight, fullscreen);
     }
 
     public static void SaveSize(SettingsStore store, int width, int height)

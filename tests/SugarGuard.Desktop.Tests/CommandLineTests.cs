@@ -73,17 +73,24 @@ public sealed class CommandLineTests
 public sealed class WindowSettingsTests
 {
     [Theory]
-    [InlineData("800", "600", "1", 800, 600, true)]
-    [InlineData("", "", "", 540, 960, false)]
-    [InlineData("12", "600", "0", 540, 960, false)]      // too small to use: the default size
-    [InlineData("wide", "600", "yes", 540, 960, false)]
-    public void Size_and_full_screen_come_back_from_the_store_or_fall_back(string w, string h, string fs, int ew, int eh, bool efs)
+    [InlineData("800", "600", "1", 800, 600, true, null)]
+    [InlineData("", "", "", 540, 960, false, null)]
+    [InlineData("12", "600", "0", 540, 960, false, "window.width")]      // too small to use: the default size
+    [InlineData("wide", "600", "yes", 540, 960, false, "window.width")]
+    [InlineData("800", "", "", 540, 960, false, "window.height")]        // half a size is none
+    [InlineData("800", " 600", "", 540, 960, false, "window.height")]
+    [InlineData("0", "-5", "", 540, 960, false, "window.width")]
+    public void Size_and_full_screen_come_back_from_the_store_or_fall_back_with_one_line(string w, string h, string fs, int ew, int eh, bool efs, string? named)
     {
         using var world = new World();
+        world.Log.EchoToStdErr = false;
         if (w != "") world.Store.SetString(WindowSettings.WidthKey, w);
         if (h != "") world.Store.SetString(WindowSettings.HeightKey, h);
         if (fs != "") world.Store.SetString(WindowSettings.FullscreenKey, fs);
-        Assert.Equal((ew, eh, efs), WindowSettings.Load(world.Store));
+        Assert.Equal((ew, eh, efs), WindowSettings.Load(world.Store, world.Log));
+        var lines = world.Log.Entries.Where(e => e.Context == "settings").ToList();
+        if (named is null) Assert.Empty(lines);
+        else Assert.Contains(named, Assert.Single(lines).Message);
     }
 
     [Fact]

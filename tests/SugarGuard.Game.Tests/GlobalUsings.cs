@@ -1,1 +1,2 @@
 global using SugarGuard.Game;
+global using SugarGuard.Tools;

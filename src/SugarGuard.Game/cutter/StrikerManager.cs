@@ -6,7 +6,10 @@ namespace SugarGuard.Game;
 public class StrikerManager : Component
 {
     private const int BatchSize = 10;
-    private const float PowerStep = 0.025f;
+    /// <summary>Power gained per second of a held charge: 0.025 a frame at 60 frames a second.</summary>
+    public const float ChargePerSecond = 1.5f;
+    /// <summary>The least power, which a charge has from its first moment.</summary>
+    public const float LeastPower = 0.1f;
 
     public static StrikerManager? ins { get => World.Ins<StrikerManager>(); set => World.SetIns(value); }
     public LevelManager levelmanager = null!;
@@ -94,14 +97,23 @@ public class StrikerManager : Component
         current = null;
     }
 
+    /// <summary>What a charge gains in a frame of this length.</summary>
+    public static float ChargeStep(float dt) =>
+        // Taken through 60ths of a second so that a 60 fps frame adds exactly the 0.025 the stored shots were
+        // solved with (1.5 * (1/60) rounds one bit higher in floats).
+        ChargePerSecond / 60f * (dt * 60f);
+
+    // The charge grows with the game clock, so it stands still while paused and a held Space gives the same shot
+    // at any frame rate; the gauge shows the same value the shot will get.
     private IEnumerator IncresePowerIE()
     {
-        radial.FillAmount = 0;
+        power = Math.Clamp(power, LeastPower, 1f);
+        radial.FillAmount = power;
         while (true)
         {
-            radial.FillAmount += PowerStep;
-            power = Math.Clamp(power + PowerStep, 0.1f, 1f);
             yield return Wait.Frame;
+            power = Math.Clamp(power + ChargeStep(World.Time.DeltaTime), LeastPower, 1f);
+            radial.FillAmount = power;
         }
     }
 }

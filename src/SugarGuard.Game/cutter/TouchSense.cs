@@ -61,7 +61,7 @@ public class TouchSense : Component
         var yaw = cutter.Node.EulerAngles.Y;
         var d = MathF.Abs(MathF.Abs(start.Z) - MathF.Abs(current.Z));
         var target = start.Z > current.Z ? yaw + 10 * d : yaw - 10 * d;
-        TurnBy((target - yaw) * MathX.Clamp01(100 * World.Time.DeltaTime));
+        TurnBy((target - yaw) * Follow(100));
     }
 
     private void MoveThings(Vec3 start, Vec3 current)
@@ -71,8 +71,15 @@ public class TouchSense : Component
         var x = cutter.Node.Position.X;
         var d = MathF.Abs(MathF.Abs(start.X) - MathF.Abs(current.X));
         var targetX = start.X > current.X ? x - d : x + d;
-        SlideBy((targetX - x) * MathX.Clamp01(50 * World.Time.DeltaTime));
+        SlideBy((targetX - x) * Follow(50));
     }
+
+    // The share of a frame's pointer travel the cutter follows, as a 60 fps frame has it, so a drag turns and
+    // slides as far at any frame rate (a share taken from each frame's own time would shrink with it). Nothing
+    // follows while the game clock stands.
+    private float Follow(float rate) => World.Time.DeltaTime > 0 ? MathX.Clamp01(rate * ReferenceFrame) : 0;
+
+    private static readonly float ReferenceFrame = HeadlessHost.FrameTime;
 
     /// <summary>
     /// Turns the loaded cutter by <paramref name="deg"/> (positive is clockwise seen from above) and tells the HUD.

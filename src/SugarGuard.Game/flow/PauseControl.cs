@@ -25,8 +25,7 @@ public class PauseControl : Component
             if (input.TakePress(GameAction.Pause) | input.TakePress(GameAction.Back)) Resume();
             return;
         }
-        if (offer.Exists() && offer.ActiveInHierarchy) return;
-        if (EndCard.IsUp()) return;
+        if (OfferUp || EndCard.IsUp()) return;
         var screens = ScreenManager.ins;
         if (screens?.screen == ScreenManager.ScreenPostioning.Map)
         {
@@ -38,11 +37,16 @@ public class PauseControl : Component
         if (focusLost || input.TakePress(GameAction.Pause) | input.TakePress(GameAction.Back)) Pause();
     }
 
-    /// <summary>Pauses a level in play; the end card has its own buttons, so there is nothing to pause then.</summary>
+    /// <summary>
+    /// Pauses a level in play. The offer and the end card have their own buttons, and Back answers them, so every
+    /// way to pause (keys, the Pause button, the focus) waits while they are up.
+    /// </summary>
     public void Pause()
     {
-        if (!Paused && !EndCard.IsUp()) TogglePause();
+        if (!Paused && !OfferUp && !EndCard.IsUp()) TogglePause();
     }
+
+    private bool OfferUp => offer.Exists() && offer.ActiveInHierarchy;
 
     public void Resume()
     {

@@ -7,7 +7,7 @@ namespace SugarGuard.Game;
 /// The card at a level's end, behind the run's own message: on a win the stars pop in one by one and the level's
 /// time shows, with Next, Retry and Map; on a loss Retry and Map. Each button first lets the run end as it would
 /// (a win stored, a loss not) and then goes where it says; without a button the run's own timing holds. Keys:
-/// Confirm (or Fire) is Next (Retry after a loss), Restart is Retry, Back is Map.
+/// Confirm (or Fire) presses the marked button (<see cref="ConfirmButton"/>), Restart is Retry, Back is Map.
 /// </summary>
 public class EndCard : Component
 {
@@ -35,6 +35,13 @@ public class EndCard : Component
     private bool won;
 
     public bool Shown => card.Exists() && card.ActiveSelf;
+
+    /// <summary>
+    /// The button Confirm presses, which the card marks with the main colour: Next after a win, Retry after a loss,
+    /// and the map after the last level is won, since there is nothing further and replaying it by a habitual
+    /// Enter would be a surprise.
+    /// </summary>
+    public UiButton ConfirmButton => !won ? retry : next.Owner.ActiveSelf ? next : map;
     public bool Won => won;
 
     /// <summary>The card is up and takes the level's keys.</summary>
@@ -66,7 +73,7 @@ public class EndCard : Component
             title.Color = title.Color with { A = 1 - screens.finalText.Color.A };
         if (!IsUp() || !KeyGate.Open(World)) return;
         var input = World.Input;
-        if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(won && next.Owner.ActiveSelf ? next : retry);
+        if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(ConfirmButton);
         else if (input.TakePress(GameAction.Restart)) KeyGate.Click(retry);
         else if (input.TakePress(GameAction.Back)) KeyGate.Click(map);
         input.TakePress(GameAction.Pause);
@@ -81,8 +88,9 @@ public class EndCard : Component
         next.Owner.SetActive(hasNext);
         Place(retry, hasNext ? 0 : -75);
         Place(map, hasNext ? 145 : 75);
-        // After a loss Retry is the one to press: it takes the main colour.
-        retry.Owner.GetComponent<UiImage>()!.Color = hasNext ? Palette.Secondary : Palette.Button;
+        // The one Enter presses takes the main colour.
+        foreach (var b in new[] { next, retry, map })
+            b.Owner.GetComponent<UiImage>()!.Color = b == ConfirmButton ? Palette.Button : Palette.Secondary;
         var rect = card.GetComponent<UiRect>()!;
         rect.Size = rect.Size with { Y = success ? WonHeight : LostHeight };
         foreach (var s in stars)

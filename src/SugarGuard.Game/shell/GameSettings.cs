@@ -85,12 +85,30 @@ public sealed class GameSettings
         s.Fullscreen = Read(store, log, FullscreenKey, s.Fullscreen, Flag, "0 or 1");
         s.FrameRate = Read(store, log, FrameRateKey, s.FrameRate, Rate, "vsync, 30, 60, 120, 144 or unlimited");
         s.ShowStats = Read(store, log, StatsKey, s.ShowStats, Flag, "0 or 1");
+        s.ReadKeys(store, log);
+        return s;
+    }
+
+    /// <summary>
+    /// The file's keys, each given in turn. A key the file gives two actions stays with the first; the second takes
+    /// the key the swap leaves it, with a log line, so every action still has a key of its own.
+    /// </summary>
+    private void ReadKeys(SettingsStore store, Log log)
+    {
+        var wanted = new Dictionary<GameAction, Key>();
+        var claimed = new Dictionary<Key, GameAction>();
         foreach (var a in Remappable)
         {
-            var key = Read(store, log, KeyPrefix + a, s.keys[a], KeyName, "a key name");
-            if (key != s.keys[a]) s.SetKey(a, key);
+            var key = Read(store, log, KeyPrefix + a, keys[a], KeyName, "a key name");
+            wanted[a] = key;
+            if (store.HasKey(KeyPrefix + a) && claimed.TryAdd(key, a)) SetKey(a, key);
         }
-        return s;
+        foreach (var a in Remappable)
+        {
+            if (keys[a] == wanted[a]) continue;
+            var owner = Remappable.First(b => keys[b] == wanted[a]);
+            log.Info("settings", $"{KeyPrefix}{a}: {wanted[a]} is {owner}'s key in the file too; {a} gets {keys[a]}");
+        }
     }
 
     public void Save(SettingsStore store)
@@ -133,6 +151,8 @@ public sealed class GameSettings
 
     private static bool Rate(string text, out FrameRate v) => FrameRate.TryParse(text, out v);
 
-    private static bool KeyName(string text, out Key v) =>
-        Enum.TryParse(text, ignoreCase: false, out v) && Enum.IsDefined(v) && !int.TryParse(text, out _);
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+
+    // Exactly one key's name: the enum parser would also take numbers, padded names and lists of flags.
+    private static bool KeyName(string text, out Key v) => KeysByName.TryGetValue(text, out v);
 }

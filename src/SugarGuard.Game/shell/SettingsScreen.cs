@@ -18,7 +18,6 @@ public class SettingsScreen : Component
     public UiImage marker = null!;
     public List<SettingRow> rows = new();
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly GameAction[] AllActions = Enum.GetValues<GameAction>();
 
     private int selected;
@@ -26,6 +25,7 @@ public class SettingsScreen : Component
 
     public bool Shown => panel.Exists() && panel.ActiveSelf;
     public bool WaitingForKey => waitingForKey != null;
+    internal int Selected => selected;
 
     public static bool IsUp() => ins is { Shown: true };
 
@@ -34,7 +34,7 @@ public class SettingsScreen : Component
     public void Open()
     {
         selected = 0;
-        waitingForKey = null;
+        StopWaiting();
         panel.SetActive(true);
         Refresh();
         World.Trace.Emit("settings opened");
@@ -43,7 +43,7 @@ public class SettingsScreen : Component
     public void Close()
     {
         if (!Shown) return;
-        waitingForKey = null;
+        StopWaiting();
         panel.SetActive(false);
         settings.Save(World.Store);
         World.Trace.Emit("settings closed");
@@ -77,22 +77,29 @@ public class SettingsScreen : Component
 
     private void TakeKey(SettingRow row, InputState input)
     {
-        var cancelled = false;
-        foreach (var key in AllKeys)
+        // The input layer took the key before anything could act on it, and keeps it from acting until it is let go.
+        if (input.CapturedKey is { } key)
         {
-            if (!input.KeyPressed(key)) continue;
             waitingForKey = null;
-            if (key == Key.Escape) { cancelled = true; break; }
-            settings.SetKey(row.Action, key);
-            settings.ApplyKeys(input.Bindings);
-            World.Trace.Emit("key bound", ("action", row.Action.ToString()), ("key", key.ToString()));
-            Changed();
-            return;
+            if (key != Key.Escape)
+            {
+                settings.SetKey(row.Action, key);
+                settings.ApplyKeys(input.Bindings);
+                World.Trace.Emit("key bound", ("action", row.Action.ToString()), ("key", key.ToString()));
+                Changed();
+                return;
+            }
         }
         // A pad's Back keeps the old key as Esc does.
-        if (waitingForKey != null && input.PadHeld(PadButton.B)) { waitingForKey = null; cancelled = true; }
+        else if (input.PadHeld(PadButton.B)) StopWaiting();
         // Nothing shown changes while the row waits; its text is rebuilt when the wait ends.
-        if (cancelled) Refresh();
+        if (waitingForKey == null) Refresh();
+    }
+
+    private void StopWaiting()
+    {
+        waitingForKey = null;
+        World.Input.StopCapture();
     }
 
     private static void TakeAll(InputState input)
@@ -113,6 +120,7 @@ public class SettingsScreen : Component
                 break;
             case SettingKind.Key:
                 waitingForKey = row;
+                World.Input.CaptureKey();
                 Refresh();
                 return;
             case SettingKind.Back:

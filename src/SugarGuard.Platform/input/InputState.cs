@@ -27,6 +27,8 @@ public sealed class InputState
     private readonly Func<InputControl, bool> controlHeld;
     private readonly HashSet<PadButton> rawPad = new();
     private readonly HashSet<PadButton> padHeld = new();
+    private readonly HashSet<Key> heldBack = new();
+    private bool capturing;
     private bool rawPointer;
     private Vec2 rawPosition;
 
@@ -89,9 +91,21 @@ public sealed class InputState
     /// </summary>
     public bool TakePress(GameAction action) => actionsPressed.Remove(action);
 
+    /// <summary>
+    /// Asks for the next key pressed, as a binding is made: from the next frame on, the first key pressed is
+    /// handed over once through <see cref="CapturedKey"/> and holds no action until it is let go, so it neither acts
+    /// for the action it had nor counts as a press of the one it gets.
+    /// </summary>
+    public void CaptureKey() => capturing = true;
+
+    public void StopCapture() => capturing = false;
+
+    /// <summary>The key a capture took this frame, or null.</summary>
+    public Key? CapturedKey { get; private set; }
+
     private bool ControlHeld(InputControl c) => c.Device switch
     {
-        InputDevice.Keyboard => held.Contains((Key)c.Code),
+        InputDevice.Keyboard => held.Contains((Key)c.Code) && !heldBack.Contains((Key)c.Code),
         InputDevice.Gamepad => padHeld.Contains((PadButton)c.Code),
         _ => false,
     };
@@ -112,6 +126,19 @@ public sealed class InputState
             if (!rawKeys.Contains(k)) scratch.Add(k);
         foreach (var k in scratch) { released.Add(k); held.Remove(k); }
         foreach (var k in pressed) held.Add(k);
+        foreach (var k in scratch) heldBack.Remove(k);
+        CapturedKey = null;
+        if (capturing && pressed.Count > 0)
+        {
+            // Two keys in one frame: the first in the key list wins.
+            Key first = default;
+            bool any = false;
+            foreach (var k in pressed)
+                if (!any || k < first) (first, any) = (k, true);
+            CapturedKey = first;
+            heldBack.Add(first);
+            capturing = false;
+        }
 
         padHeld.Clear();
         padHeld.UnionWith(rawPad);

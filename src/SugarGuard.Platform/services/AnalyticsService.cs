@@ -15,6 +15,8 @@ public sealed class AnalyticsService
 
     private readonly List<string> events = new();
     private readonly Log log;
+    // The problem last logged: a file that cannot be written fails every event the same way, and says so once.
+    private string? reported;
 
     /// <param name="path">The events file, or null to keep events in memory only.</param>
     public AnalyticsService(string? path, Log log)
@@ -50,11 +52,14 @@ public sealed class AnalyticsService
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             File.AppendAllText(Path, line + "\n");
+            reported = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"analytics {Path}", $"event \"{name}\" not recorded: {e.Message}");
+            if (reported != e.Message)
+                log.Error($"analytics {Path}", $"event \"{name}\" not recorded: {e.Message} (later events that fail alike are not logged)");
+            reported = e.Message;
             return false;
         }
     }

@@ -14,7 +14,8 @@ namespace SugarGuard.Platform.Services;
 /// The desktop stand-in for an ad network. It becomes ready a moment after initialising and shows each ad as a
 /// full-screen card of UI widgets on its own object: a show with an outcome is a rewarded card that counts down
 /// and can be skipped, a show without one is an interstitial card with a close control. Actions work too: Back (Esc)
-/// skips the rewarded card; Back, Confirm or Fire (Esc, Enter or Space) closes the interstitial.
+/// skips the rewarded card; Back, Confirm or Fire (Esc, Enter or Space) closes the interstitial. Told to fail, it
+/// reports ready and then fails each show: a rewarded one with a failed outcome, an interstitial with one log line.
 /// </summary>
 public sealed class DemoAdService : AdService
 {
@@ -59,6 +60,13 @@ public sealed class DemoAdService : AdService
 
     public override void Show(string placement)
     {
+        // A network that fails its shows is no fault of the game: one line, and play goes on as after a
+        // failed rewarded ad. Showing what was not ready is the caller's mistake.
+        if (Mode == AdMode.Fail && IsReady(placement))
+        {
+            World.Log.Info($"{this}", $"placement \"{placement}\" failed to show (ads fail); nothing shown");
+            return;
+        }
         if (!IsReady(placement) || Mode != AdMode.Demo)
         {
             World.Log.Error($"{this}", $"placement \"{placement}\" could not be shown");

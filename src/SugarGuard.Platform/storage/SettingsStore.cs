@@ -18,6 +18,8 @@ public sealed class SettingsStore
     private bool dirty;
     // After a failed save, frames stop trying until something changes; an explicit Flush still tries.
     private bool failedSinceChange;
+    // The problem last logged: a folder that stays read-only fails every save the same way, and says so once.
+    private string? reported;
 
     /// <param name="path">The file, or null for a store that lives in memory only.</param>
     public SettingsStore(string? path, Log log)
@@ -82,10 +84,12 @@ public sealed class SettingsStore
             }
             File.Move(tmp, Path, overwrite: true);
             SaveCount++;
+            reported = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings {Path}", $"save failed, kept in memory: {e.Message}");
+            if (reported != e.Message) log.Error($"settings {Path}", $"save failed, kept in memory: {e.Message}");
+            reported = e.Message;
             dirty = true;
             failedSinceChange = true;
             TryDelete(tmp);

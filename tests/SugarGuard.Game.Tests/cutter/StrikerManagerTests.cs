@@ -50,17 +50,38 @@ public sealed class StrikerManagerTests
     }
 
     [Fact]
-    public void A_charge_rises_by_a_fortieth_per_frame_and_a_second_press_adds_no_second_charge()
+    public void A_charge_rises_by_a_fortieth_per_frame_the_gauge_shows_it_and_a_second_press_adds_no_second_charge()
     {
         using var rig = new CutterRig();
         rig.Manager.IncreasePower();
         Assert.Equal(0.1f, rig.Manager.power);
-        Assert.Equal(0.025f, rig.Radial.FillAmount, 5);
+        Assert.Equal(0.1f, rig.Radial.FillAmount);
         rig.Manager.IncreasePower();
         Assert.Equal(0.1f, rig.Manager.power);
         rig.Frames(4);
         Assert.Equal(0.2f, rig.Manager.power, 5);
-        Assert.Equal(0.125f, rig.Radial.FillAmount, 5);
+        // One charge: the gauge reads what the shot would get, not a value of its own.
+        Assert.Equal(rig.Manager.power, rig.Radial.FillAmount);
+        rig.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(1000)]
+    public void A_charge_grows_with_time_held_whatever_the_frame_rate(int fps)
+    {
+        using var rig = new CutterRig();
+        rig.Frames(1);
+        rig.Manager.IncreasePower();
+        for (int i = 0; i < fps / 2; i++) rig.World.Frame(1f / fps);
+        Assert.Equal(0.85f, rig.Manager.power, 3);
+        Assert.Equal(rig.Manager.power, rig.Radial.FillAmount);
+        // Paused, the game clock stands and so does the charge.
+        rig.World.Time.Scale = 0;
+        for (int i = 0; i < 30; i++) rig.World.Frame(1f / fps);
+        Assert.Equal(0.85f, rig.Manager.power, 3);
         rig.AssertNoErrors();
     }
 

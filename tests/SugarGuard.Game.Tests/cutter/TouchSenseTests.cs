@@ -41,6 +41,34 @@ public sealed class TouchSenseTests
         rig.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_drag_turns_and_slides_by_its_travel_whatever_the_frame_rate(int fps)
+    {
+        using var rig = new AimRig();
+        var cutter = rig.Load();
+        void Drag(float x0, float z0, float x1, float z1)
+        {
+            rig.World.Input.SetPointer(true, AimRig.Screen(x0, z0));
+            rig.World.Frame(1f / fps);
+            // The same travel in a half second, in as many steps as there are frames.
+            int n = fps / 2;
+            for (int i = 1; i <= n; i++)
+            {
+                rig.World.Input.SetPointer(true, AimRig.Screen(x0 + (x1 - x0) * i / n, z0 + (z1 - z0) * i / n));
+                rig.World.Frame(1f / fps);
+            }
+            rig.Release();
+        }
+        Drag(-16, -6, -16, -8);
+        Drag(-16, -6, -14, -6);
+        Assert.Equal(20f, cutter.Node.EulerAngles.Y, 1);
+        Assert.Equal(-16.2f + 2 * 5f / 6f, cutter.Node.Position.X, 2);
+        rig.AssertNoErrors();
+    }
+
     [Fact]
     public void A_new_press_starts_where_it_lands_so_the_cutter_does_not_jump()
     {

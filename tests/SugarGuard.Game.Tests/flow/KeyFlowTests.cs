@@ -184,7 +184,7 @@ public sealed class KeyFlowTests
     [Theory]
     [InlineData(SugarGuard.Platform.Input.Key.Enter, true)]
     [InlineData(SugarGuard.Platform.Input.Key.Escape, false)]
-    public void The_offer_of_an_extra_cutter_takes_Enter_to_watch_and_Esc_to_decline(Key key, bool watches)
+    public void The_offer_of_an_extra_cutter_takes_Enter_to_watch_and_Esc_to_decline_and_nothing_pauses_over_it(Key key, bool watches)
     {
         using var g = new GameFixture();
         g.Ads.Ready.Add("rewardedVideo");
@@ -194,8 +194,15 @@ public sealed class KeyFlowTests
         Tap(g, SugarGuard.Platform.Input.Key.Space);
         g.RunUntil(() => g.Hud.AdsMessage.ActiveSelf, 6);
 
-        // P waits while the offer is up.
+        // Every way to pause waits while the offer is up: P, the Pause button and the window's focus going.
         Tap(g, SugarGuard.Platform.Input.Key.P);
+        var pauseButton = g.Scene.Shell.PauseButton;
+        if (pauseButton.IsActiveAndEnabled) g.Click(pauseButton);
+        g.Step();
+        g.World.Input.Focused = false;
+        g.Step();
+        g.World.Input.Focused = true;
+        g.Step();
         Assert.Equal(1f, g.World.Time.Scale);
         Tap(g, key);
         Assert.False(g.Hud.AdsMessage.ActiveSelf);

@@ -150,20 +150,28 @@ public sealed class EndCardTests
     }
 
     [Fact]
-    public void The_last_level_has_no_next_and_Enter_retries_after_a_loss()
+    public void The_last_level_has_no_next_so_Enter_goes_to_the_map_which_the_card_marks_and_after_a_loss_Enter_retries()
     {
         using var g = new GameFixture();
         var last = g.Run.levels.Count - 1;
         var clone = g.StartLevel(last);
         g.RunSeconds(1);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
-        Assert.False(g.Scene.Shell.EndCard.next.IsActiveAndEnabled);
-        // Enter, which is Next elsewhere, retries the last level; the win is stored first.
+        var card = g.Scene.Shell.EndCard;
+        Assert.False(card.next.IsActiveAndEnabled);
+        // The button Enter presses wears the main colour, and it is the only one that does.
+        Assert.Same(card.map, card.ConfirmButton);
+        Assert.Equal(Palette.Button, card.map.Owner.GetComponent<UiImage>()!.Color);
+        Assert.NotEqual(Palette.Button, card.retry.Owner.GetComponent<UiImage>()!.Color);
+        // Enter, which is Next elsewhere, goes to the map: the game is through, and the win is stored first.
         Tap(g, Key.Enter);
         Assert.Equal("C", g.Scene.Prefs.TellStatus(last));
-        Assert.Equal(last, g.Run.CurrentLevelNumber);
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
+        Assert.Empty(g.World.Trace.Named("level restarted"));
 
         using var lost = Lost();
+        Assert.Same(lost.Scene.Shell.EndCard.retry, lost.Scene.Shell.EndCard.ConfirmButton);
+        Assert.Equal(Palette.Button, lost.Scene.Shell.EndCard.retry.Owner.GetComponent<UiImage>()!.Color);
         Tap(lost, Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, lost.Screens.screen);
         Assert.Equal(0, lost.Run.CurrentLevelNumber);

@@ -95,6 +95,10 @@ public sealed class SettingsTests : IDisposable
         { GameSettings.StatsKey, "" },
         { GameSettings.KeyPrefix + "Fire", "Banana" },
         { GameSettings.KeyPrefix + "Fire", "7" },
+        { GameSettings.KeyPrefix + "Fire", "space" },
+        // Not one key: read as enum flags these once made Escape, moving Back's key.
+        { GameSettings.KeyPrefix + "Stats", "Up,Down" },
+        { GameSettings.KeyPrefix + "Pause", " P" },
     };
 
     [Theory]
@@ -113,11 +117,41 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(key, lines[0].Message);
         Assert.Equal(defaults.Mute, s.Mute);
         Assert.Equal(defaults.FrameRate, s.FrameRate);
-        Assert.Equal(defaults.KeyOf(GameAction.Fire), s.KeyOf(GameAction.Fire));
+        Assert.All(GameSettings.Remappable, a => Assert.Equal(defaults.KeyOf(a), s.KeyOf(a)));
         if (key == GameSettings.MusicKey) Assert.Equal(1f, s.MusicVolume);
         if (key == GameSettings.EffectsKey) Assert.Equal(1f, s.EffectsVolume);
         // The good value beside it is kept.
         Assert.Equal(0.5f, key == GameSettings.MusicKey ? s.EffectsVolume : s.MusicVolume);
+    }
+
+    // A key the file gives two actions goes to the first; the other gets the key left over, and says so.
+    public static TheoryData<string, Key, Key, string?> SharedKeys => new()
+    {
+        // file,                      Fire's key, Pause's key, the one line's setting
+        { "Fire=P Pause=P",           Key.P,      Key.Space,   "keys.Pause" },
+        { "Pause=Space",              Key.P,      Key.Space,   "keys.Fire" },
+        { "Fire=R Restart=Space",     Key.R,      Key.P,       null },
+        { "Fire=P Pause=Space",       Key.P,      Key.Space,   null },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedKeys))]
+    public void A_key_given_to_two_actions_in_the_file_is_resolved_with_one_log_line(string file, Key fire, Key pause, string? named)
+    {
+        using var g = new GameFixture(w =>
+        {
+            foreach (var pair in file.Split(' '))
+            {
+                var (action, key) = (pair.Split('=')[0], pair.Split('=')[1]);
+                w.Store.SetString(GameSettings.KeyPrefix + action, key);
+            }
+        });
+        var s = g.Scene.Shell.Settings;
+        Assert.Equal((fire, pause), (s.KeyOf(GameAction.Fire), s.KeyOf(GameAction.Pause)));
+        Assert.Equal(GameSettings.Remappable.Count, GameSettings.Remappable.Select(s.KeyOf).Distinct().Count());
+        var lines = g.World.Log.Entries.Where(e => e.Context == "settings").ToList();
+        if (named is null) Assert.Empty(lines);
+        else Assert.Contains(named, Assert.Single(lines).Message);
     }
 
     [Fact]
@@ -159,5 +193,48 @@ public sealed class SettingsTests : IDisposable
         Assert.True(screen.Shown);
         Assert.Equal(Key.P, g.Scene.Shell.Settings.KeyOf(GameAction.Pause));
         Assert.Empty(g.World.Trace.Named("key bound"));
+    }
+    // The key that binds acts as nothing, however long it is held; after its release it is its new action's.
+    public static TheoryData<string, GameAction, Key> Binds => new()
+    {
+        { "M does not mute", GameAction.Restart, Key.M },
+        { "Q held does not move the marker", GameAction.TurnUp, Key.Q },
+        { "Up given to Fire does not ask again", GameAction.Fire, Key.Up },
+        { "F3 does not show the stats", GameAction.Confirm, Key.F3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Binds))]
+    public void The_key_that_binds_is_consumed_until_it_is_let_go(string @case, GameAction action, Key key)
+    {
+        using var g = new GameFixture();
+        g.Step();
+        g.Click(g.Scene.Shell.HomeSettingsButton);
+        var screen = g.Scene.Shell.SettingsScreen;
+        var row = Row(g, SettingKind.Key, action);
+        screen.Activate(row);
+        var selected = screen.Selected;
+        g.Step();
+        var input = g.World.Input;
+        input.SetKey(key, true);
+        var acted = new List<GameAction>();
+        for (int i = 0; i < 5; i++)
+        {
+            g.Step();
+            acted.AddRange(Enum.GetValues<GameAction>().Where(input.ActionHeld));
+        }
+        Assert.True(acted.Count == 0, $"{@case}: {string.Join(", ", acted)}");
+        Assert.False(screen.WaitingForKey, @case);
+        Assert.Equal(selected, screen.Selected);
+        Assert.False(g.Audio.mute, @case);
+        Assert.Single(g.World.Trace.Named("key bound"));
+        Assert.Equal(key, g.Scene.Shell.Settings.KeyOf(action));
+
+        input.SetKey(key, false);
+        g.Step();
+        input.SetKey(key, true);
+        g.Step();
+        Assert.True(input.ActionPressed(action) || input.ActionHeld(action), @case);
+        g.AssertNoErrors();
     }
 }

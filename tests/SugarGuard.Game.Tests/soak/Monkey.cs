@@ -13,6 +13,8 @@ internal sealed class Monkey : IDisposable
     private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.R, Key.Enter, Key.Escape, Key.M, Key.P];
 
     private readonly Random random;
+    // The menu visits draw from their own stream, so the rest of the play is what it was without them.
+    private readonly Random menuRandom;
     private readonly AdMode ads;
     private readonly HashSet<Key> down = new();
     private UiButton? held;
@@ -23,6 +25,7 @@ internal sealed class Monkey : IDisposable
     public Monkey(int seed, AdMode ads)
     {
         random = new Random(seed);
+        menuRandom = new Random(seed + 1);
         this.ads = ads;
         World = new World(seed);
         World.Log.EchoToStdErr = false;
@@ -44,14 +47,18 @@ internal sealed class Monkey : IDisposable
             // Now and then at once, while the map's switch is still turning the in-level screen off.
             if (random.Next(3) > 0) Step(random.Next(1, 90), input: false);
             Scene.Screens.loadLevel(level);
-            Step(framesPerLevel, input: true);
+            var visitAt = menuRandom.Next(framesPerLevel);
+            Step(visitAt, input: true);
+            VisitMenus();
+            Step(framesPerLevel - visitAt, input: true);
         }
     }
 
     private void BackToMap()
     {
         ReleaseAll();
-        if (World.Time.Scale == 0) Tap(Key.P);
+        Scene.Shell.SettingsScreen.Close();
+        if (Paused) TapAction(GameAction.Pause);
         if (Scene.Screens.screen == ScreenManager.ScreenPostioning.Home) Scene.PlayButton.Press();
         // A cutter in flight ends a won level by itself; otherwise the run is given up the way the offer's
         // decline does it, once nothing is in flight (as the offer only ever comes then).
@@ -88,7 +95,11 @@ internal sealed class Monkey : IDisposable
         }
         // Never sit paused for long.
         pausedFrames = World.Time.Scale == 0 ? pausedFrames + 1 : 0;
-        if (pausedFrames > 90) Tap(Key.P);
+        if (pausedFrames > 90)
+        {
+            Scene.Shell.SettingsScreen.Close();
+            TapAction(GameAction.Pause);
+        }
 
         // Drags on the field: they turn and slide the cutter.
         if (drag is { } d)
@@ -120,6 +131,56 @@ internal sealed class Monkey : IDisposable
         }
     }
 
+    // What the pause menu and the settings screen answer to, by the actions their keys stand for.
+    private static readonly GameAction[] MenuActions =
+    [
+        GameAction.TurnUp, GameAction.TurnDown, GameAction.AimLeft, GameAction.AimRight, GameAction.Confirm,
+        GameAction.Fire, GameAction.Back, GameAction.Pause, GameAction.Mute,
+    ];
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    /// <summary>The actions whose keys were pressed while the pause menu or the settings screen was up.</summary>
+    public HashSet<GameAction> MenuActionsPressed { get; } = new();
+
+    private bool Paused => World.Time.Scale == 0;
+
+    /// <summary>
+    /// Pauses, presses the pause menu's keys, opens the settings from it and presses their keys, giving actions
+    /// random new keys on the way, then goes on. Whatever the marker rests on may be pressed (Restart, Map, Quit).
+    /// </summary>
+    private void VisitMenus()
+    {
+        ReleaseAll();
+        TapAction(GameAction.Pause);
+        if (!Paused) return; // the offer or the end card is up: nothing pauses over them
+        var screen = Scene.Shell.SettingsScreen;
+        for (int i = menuRandom.Next(0, 6); i > 0 && Paused; i--) TapAction(menuRandom.Next(2) == 0 ? GameAction.TurnUp : GameAction.TurnDown);
+        if (Paused && Scene.Shell.SettingsButton.IsActiveAndEnabled)
+        {
+            Scene.Shell.SettingsButton.Press();
+            Scene.Shell.SettingsButton.Release();
+        }
+        for (int i = 0; i < 80 && screen.Shown; i++)
+        {
+            // A key wait takes any key: a remap, or Esc keeping the old one.
+            if (screen.WaitingForKey) Tap(AllKeys[menuRandom.Next(AllKeys.Length)]);
+            else TapAction(MenuActions[menuRandom.Next(MenuActions.Length)]);
+        }
+        screen.Close();
+        for (int i = menuRandom.Next(0, 4); i > 0 && Paused && !screen.Shown; i--) TapAction(MenuActions[menuRandom.Next(MenuActions.Length)]);
+        screen.Close();
+        if (Paused) TapAction(GameAction.Pause);
+    }
+
+    /// <summary>A tap of the key the action has now, remapped or not.</summary>
+    private void TapAction(GameAction action)
+    {
+        if (World.Input.Bindings.PlainKey(action) is not { } key) return;
+        if (Paused || Scene.Shell.SettingsScreen.Shown) MenuActionsPressed.Add(action);
+        Tap(key);
+    }
+
     private void Tap(Key k)
     {
         World.Input.SetKey(k, true);
@@ -145,9 +206,9 @@ internal sealed class Monkey : IDisposable
     public List<string> Faults()
     {
         var faults = new List<string>();
-        // The bridge logs a failed ad as an error line by design, and the stand-in told to fail says so too.
+        // The bridge logs a failed rewarded ad as an error line by design.
         foreach (var e in World.Log.Errors)
-            if (e.Message != "The ad failed to be shown." && !(ads == AdMode.Fail && e.Message.EndsWith("could not be shown")))
+            if (e.Message != "The ad failed to be shown.")
                 faults.Add($"error logged: {e}");
 
         float halfWidth = PlayField.HalfWidth, halfDepth = PlayField.HalfDepth;

@@ -17,6 +17,10 @@ public sealed class MonkeySoakTests
         var faults = monkey.Faults();
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
         Assert.NotEmpty(monkey.World.Trace.Named("cutter fired"));
+        // The menus were played too: every key of the pause menu and the settings screen, and keys remapped.
+        Assert.NotEmpty(monkey.World.Trace.Named("settings opened"));
+        Assert.NotEmpty(monkey.World.Trace.Named("key bound"));
+        Assert.Subset(monkey.MenuActionsPressed, Enum.GetValues<GameAction>().Except([GameAction.Restart, GameAction.Fullscreen, GameAction.Stats]).ToHashSet());
     }
 
     [LongSoakTheory]

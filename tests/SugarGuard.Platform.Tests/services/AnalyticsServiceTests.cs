@@ -35,6 +35,10 @@ public sealed class AnalyticsServiceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, AnalyticsService.FileName)); // a folder where the file should be
         var analytics = AnalyticsService.InFolder(dir, world.Log);
         Assert.False(analytics.CustomEvent("lost"));
-        Assert.Contains(world.Log.Errors, e => e.Message.Contains("\"lost\" not recorded"));
+        Assert.False(analytics.CustomEvent("lost too"));
+        Assert.False(analytics.CustomEvent("and this"));
+        // One line for the one problem, not one per event.
+        Assert.Contains("\"lost\" not recorded", Assert.Single(world.Log.Errors).Message);
+        Assert.Equal(["lost", "lost too", "and this"], analytics.Events);
     }
 }

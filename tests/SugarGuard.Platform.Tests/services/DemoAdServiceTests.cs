@@ -101,10 +101,24 @@ public sealed class DemoAdServiceTests
         Run(world, 0.6f);
         var results = new List<ShowResult>();
         ads.Show("reward", results.Add);
-        ads.Show("normal");
         Assert.Null(ads.Card);
         world.Frames();
         Assert.Equal([ShowResult.Failed], results);
+    }
+
+    [Fact]
+    public void A_failing_interstitial_is_logged_once_and_is_no_error()
+    {
+        var (world, ads) = Make(AdMode.Fail);
+        using var _ = world;
+        ads.Initialize("1", false);
+        Run(world, 0.6f);
+        Assert.True(ads.IsReady("normal"));
+        ads.Show("normal");
+        world.Frames();
+        Assert.Null(ads.Card);
+        world.AssertNoErrors();
+        Assert.Single(world.Log.Entries, e => e.Message.Contains("\"normal\""));
     }
 
     [Theory]

@@ -186,7 +186,11 @@ public sealed class SettingsStoreTests
         store.SetString("LevelStatus", "C$O$");
         store.EndOfFrame();
         store.EndOfFrame();
-        Assert.Contains("save failed", Assert.Single(log.Errors).Message); // no line per frame
+        // Every change tries again, and fails the same way: still the one line, not one per frame or change.
+        store.SetString("LevelStars", "3$");
+        store.EndOfFrame();
+        store.Flush();
+        Assert.Contains("save failed", Assert.Single(log.Errors).Message);
 
         File.Delete(blocker); // the disk recovers
         store.EndOfFrame();

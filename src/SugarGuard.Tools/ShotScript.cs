@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Tools;
 
 /// <summary>
 /// Writes shots as an input script. Each shot starts from the frame its cutter is handed out; every event is

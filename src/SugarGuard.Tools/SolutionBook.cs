@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Tools;
 
 /// <summary>
 /// content/solutions/solutions.json: for each level the solution scripts stored beside it, and the stars each

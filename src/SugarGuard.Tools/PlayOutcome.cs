@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Tools;
 
 /// <summary>How a scripted run of one level went, read from its trace.</summary>
 public sealed record PlayOutcome(

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Tools;
 
 /// <summary>
 /// Plays shots in one level in a fresh headless world of its own (nothing is shared between worlds, so runs may go

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Tools;
 
 /// <summary>
 /// Searches the shots of a level in the deterministic headless world, one cutter after another (greedy: the best

@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Tools;
 
 /// <summary>
 /// One cutter's shot as a player makes it with the keys and a drag: wait, slide (world units, + right, in whole
