@@ -36,13 +36,16 @@ shot bricks 130 - - --level 8
 shot stopper 130 - - --level 9
 shot wanderers 130 - - --level 10
 shot finale 130 - - --level 16
-shot win 330 win.txt -
-shot loss 1500 loss.txt - --level 1
+shot win 480 win.txt -
+shot loss 1650 loss.txt - --level 0
 shot pause 240 pause.txt -
 shot settings 80 settings.txt -
 
 # The home screen alive, and a level opening on the map after the first is won.
 xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" "${exe[@]}" --capture "$out/home.gif" --frames 180 --size 270x480 --data-dir "$work/gif-home"
-xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" "${exe[@]}" --capture "$out/level-opens.gif" --frames 600 --capture-from 430 \
+xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" "${exe[@]}" --capture "$out/level-opens.gif" --frames 690 --capture-from 500 \
   --size 270x480 --data-dir "$work/gif-open" --ads off --script "$scripts/win.txt"
+# The README's opening picture: a shot that bounces off two walls and cuts an ant's tail.
+xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" "${exe[@]}" --capture docs/shot.gif --frames 400 --capture-from 262 \
+  --script "$scripts/shot.txt" --size 270x480 --data-dir "$work/gif-shot"
 ls -la "$out"

@@ -31,6 +31,7 @@ public static class MainScene
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
+            TitleFaces.Apply(world);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start);
             scene = new GameScene
             {
