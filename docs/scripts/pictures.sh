@@ -30,14 +30,14 @@ shot home 90 - -
 shot map-fresh 90 map.txt -
 shot map-half 90 map.txt progress-7.json
 shot map-done 90 map.txt progress-all.json
-shot spike-wheel 130 - - --level 6
-shot portals 130 - - --level 7
-shot bricks 130 - - --level 8
-shot stopper 130 - - --level 9
-shot wanderers 130 - - --level 10
-shot finale 130 - - --level 16
+shot spike-wheel 130 - - --level 7
+shot portals 130 - - --level 8
+shot bricks 130 - - --level 9
+shot stopper 130 - - --level 10
+shot wanderers 130 - - --level 11
+shot finale 130 - - --level 17
 shot win 480 win.txt -
-shot loss 1650 loss.txt - --level 0
+shot loss 1650 loss.txt - --level 1
 shot pause 240 pause.txt -
 shot settings 80 settings.txt -
 

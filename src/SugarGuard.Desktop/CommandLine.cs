@@ -25,13 +25,20 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool ShowVersion { get; init; }
     public AdMode Ads { get; init; } = AdMode.Demo;
+    /// <summary>The ad mode came from the command line (it then wins over a script's @ads).</summary>
+    public bool AdsSet { get; init; }
     /// <summary>Level files from this folder instead of content/levels.</summary>
     public string? LevelsDir { get; init; }
     /// <summary>Check every level file and report each problem; the folder is <see cref="LevelsDir"/> or the content's.</summary>
     public bool CheckLevels { get; init; }
     /// <summary>Search winning shots for the levels (all, or <see cref="Level"/>).</summary>
     public bool Solve { get; init; }
+    /// <summary>The level's place in the list, from 0 (the game shows it as "Level" this + 1).</summary>
     public int? Level { get; init; }
+    /// <summary>Where <see cref="Level"/> was asked for and how, for messages ("--level 18").</summary>
+    public string? LevelSource { get; init; }
+    /// <summary>The level came from a script that counts levels from 0 (one without @format 2).</summary>
+    public bool LevelFromZero { get; init; }
     /// <summary>Seeds 1..K the solver plays each level with.</summary>
     public int Seeds { get; init; } = 5;
     /// <summary>Where the solver writes its solution scripts.</summary>
@@ -69,8 +76,8 @@ public sealed record CommandLine
                                  on seeds 1..K (--seeds K, default 5), print what won
                                  and write solution scripts (--out DIR, default
                                  content/solutions)
-          --level N              headless or screenshot: start in level N (with --solve:
-                                 solve it)
+          --level N              headless or screenshot: start in level N, numbered
+                                 from 1 as the game shows it (with --solve: solve it)
           --record FILE          window: write the run's input as a script to FILE
           --audio-out FILE.wav   write what the run plays (headless or window) as WAV
           --version              print the version and exit
@@ -140,13 +147,8 @@ public sealed record CommandLine
                     o = o with { Seed = seed, SeedSet = true };
                     break;
                 case "--ads":
-                    switch (Value())
-                    {
-                        case "demo": o = o with { Ads = AdMode.Demo }; break;
-                        case "off": o = o with { Ads = AdMode.Off }; break;
-                        case "fail": o = o with { Ads = AdMode.Fail }; break;
-                        default: return Fail($"{a} needs demo, off or fail");
-                    }
+                    if (ParseAds(Value()) is not { } ads) return Fail($"{a} needs demo, off or fail");
+                    o = o with { Ads = ads, AdsSet = true };
                     break;
                 case "--levels":
                     if (Value() is not { } levels) return Fail($"{a} needs a folder");
@@ -160,9 +162,9 @@ public sealed record CommandLine
                     o = o with { Solve = true };
                     break;
                 case "--level":
-                    if (Value() is not { } lv || !int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
-                        return Fail($"{a} needs a level number, 0 or more");
-                    o = o with { Level = level };
+                    if (Value() is not { } lv || !int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                        return Fail($"{a} needs a level number as the game shows it, 1 or more");
+                    o = o with { Level = level - 1, LevelSource = $"{a} {lv}" };
                     break;
                 case "--seeds":
                     if (Value() is not { } kv || !int.TryParse(kv, NumberStyles.None, CultureInfo.InvariantCulture, out var seeds) || seeds < 1 || seeds > 100)
@@ -217,4 +219,22 @@ public sealed record CommandLine
         typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static CommandLine Fail(string error) => new() { Error = error };
+
+    internal static AdMode? ParseAds(string? name) => name switch
+    {
+        "demo" => AdMode.Demo,
+        "off" => AdMode.Off,
+        "fail" => AdMode.Fail,
+        _ => null,
+    };
+
+    internal static string AdsName(AdMode mode) => mode.ToString().ToLowerInvariant();
+
+    /// <summary>A usage problem when the asked level is not among <paramref name="count"/> levels, else null.</summary>
+    public string? LevelOutOfRange(int count)
+    {
+        if (Level is not { } index || (index >= 0 && index < count)) return null;
+        var numbers = LevelFromZero ? $"0 to {count - 1} in a script without @format 2" : $"numbered 1 to {count}";
+        return $"{LevelSource ?? $"level {index + 1}"}: there {(count == 1 ? "is 1 level" : $"are {count} levels")}, {numbers}";
+    }
 }

@@ -40,6 +40,9 @@ public sealed class DesktopHost
     /// <summary>Like <see cref="AfterFrame"/>, with the game view whose picture was just drawn (screenshot modes).</summary>
     internal Action<int, GameView>? AfterPicture { get; init; }
 
+    /// <summary>How many levels the options' level folder holds, to refuse a level beyond them before starting.</summary>
+    public Func<CommandLine, int>? LevelCount { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
 
@@ -54,10 +57,11 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        using var signals = new EndSignals();
         InputScript? script = null;
         if (options.Script != null)
         {
-            try { script = InputScript.Load(options.Script); }
+            try { script = InputScript.Load(options.Script, PlayField.View); }
             catch (InputScriptException e)
             {
                 Console.Error.WriteLine($"sugar-guard: {e.Message}");
@@ -71,6 +75,16 @@ public sealed class DesktopHost
             }
             options = merged;
             if (sceneFor != null) buildScene = sceneFor(options);
+            // Without the progress and keys it started from, a recording may take another path from the first key on.
+            if (script.FrameTimes.Count > 0 && script.Store is null)
+                Console.Error.WriteLine($"sugar-guard: {options.Script}: this recording does not carry the progress and keys it started from; " +
+                                        "the replay uses the data folder's and may not play as it was recorded");
+        }
+        if (LevelCount != null && options.Level != null && options.LevelOutOfRange(LevelCount(options)) is { } outside)
+        {
+            Console.Error.WriteLine($"sugar-guard: {outside}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
         }
         if (options.Mode == HostMode.Headless && options.Frames is null && script is not { FrameTimes.Count: > 0 })
         {
@@ -83,15 +97,15 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"sugar-guard: {problem}");
             return 1;
         }
-        if (options.Mode == HostMode.Headless) return RunHeadless(world);
+        if (options.Mode == HostMode.Headless) return RunHeadless(world, signals);
         if (!DisplayAvailable())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY");
             var why = string.IsNullOrEmpty(display) ? "DISPLAY is not set" : $"no X server at DISPLAY={display}";
-            Console.Error.WriteLine($"sugar-guard: no display ({why}); run under xvfb-run or use --headless");
+            Console.Error.WriteLine($"sugar-guard: no display ({why}); a window cannot open; play headless instead (--headless --frames N --script FILE)");
             return 1;
         }
-        return RunWindow(world);
+        return RunWindow(world, signals);
     }
 
     /// <summary>
@@ -105,6 +119,7 @@ public sealed class DesktopHost
         Seed = options.Seed,
         TracePath = options.Trace,
         Script = script,
+        View = PlayField.View,
     };
 
     /// <summary>A data folder that cannot be made or a trace that cannot be written ends the run before it starts.</summary>
@@ -153,18 +168,19 @@ public sealed class DesktopHost
         return socketExists($"/tmp/.X11-unix/X{number}");
     }
 
-    private int RunHeadless(HostOptions world)
+    private int RunHeadless(HostOptions world, EndSignals signals)
     {
         using var host = new HeadlessHost(world, buildScene);
         World = host.World;
         Tape = options.AudioOut is null ? null : new SoundTape();
-        var frames = options.Frames ?? world.Script?.FrameTimes.Count ?? 1;
-        for (int i = 0; i < frames; i++)
-        {
-            var dt = host.RunFrame();
-            Tape?.Advance(host.World, dt);
-        }
-        return SaveTape(host.World.Log) ? 0 : 1;
+        if (Tape != null) host.FrameDone = dt => Tape.Advance(host.World, dt);
+        signals.Attach(host.End);
+        host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
+        // A recording of a window closed or signalled ends its replay the same way, after its last frame.
+        if (!host.End.Finished && world.Script is { FrameTimesUsedUp: true } s && s.Settings.TryGetValue("ended", out var ended))
+            host.End.Finish(host.World, ended.value);
+        var code = host.End.SignalExit;
+        return SaveTape(host.World.Log) ? code : Math.Max(code, 1);
     }
 
     private bool SaveTape(Log log)
@@ -183,7 +199,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunWindow(HostOptions worldOptions)
+    private int RunWindow(HostOptions worldOptions, EndSignals signals)
     {
         using var setup = new WorldSetup(worldOptions);
         var world = setup.World;
@@ -207,13 +223,13 @@ public sealed class DesktopHost
         Tape = options.AudioOut is null ? null : new SoundTape();
         try
         {
-            var code = RunInWindow(setup, fullscreen && !Shot, worldOptions.Script);
+            var code = RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals);
             return SaveTape(world.Log) ? code : Math.Max(code, 1);
         }
         finally { Raylib.CloseWindow(); }
     }
 
-    private int RunInWindow(WorldSetup setup, bool fullscreen, InputScript? script)
+    private int RunInWindow(WorldSetup setup, bool fullscreen, InputScript? script, EndSignals signals)
     {
         var world = setup.World;
         using var fonts = new Fonts(world.Log);
@@ -222,9 +238,12 @@ public sealed class DesktopHost
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
+        var startStore = world.Store.All.ToList();
         setup.Build(buildScene);
+        var end = SessionEnd.Of(world);
+        signals.Attach(end);
         using var recorder = options.Record is { } record
-            ? new InputRecorder(record, options.Seed, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"))
+            ? new InputRecorder(record, options.Seed, options.Ads, options.LevelsDir ?? Path.Combine(contentDir ?? ContentPaths.Find(), "levels"), startStore)
             : null;
         try
         {
@@ -232,8 +251,15 @@ public sealed class DesktopHost
             var settings = world.GetService<GameSettings>();
             if (settings != null) settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var clock = Stopwatch.StartNew();
-            for (var frames = 1; !Raylib.WindowShouldClose(); frames++)
+            for (var frames = 1; ; frames++)
             {
+                // Closing the window, Quit and a signal all end here, keeping what the game has not stored yet.
+                if (end.Requested || Raylib.WindowShouldClose())
+                {
+                    end.Finish(world, by: "close");
+                    if (end.Reason != "quit") recorder?.Ended(end.Reason!);
+                    return end.SignalExit;
+                }
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 Sample(world, script, box, dt);
@@ -249,10 +275,7 @@ public sealed class DesktopHost
                     if (gif != null) return gif.Save(options.Capture!, world.Log) ? 0 : 1;
                     return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
                 }
-                // Quit saved what was pending when it was asked; closing saves the window too.
-                if (world.GetService<QuitRequest>() is { Requested: true }) return 0;
             }
-            return 0;
         }
         finally
         {
@@ -262,7 +285,7 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Input for this frame: the script's events that are due, else the pointer, keys and pad, and whether the
-    /// window has the focus (a script's run keeps it).
+    /// window has the focus.
     /// </summary>
     private void Sample(World world, InputScript? script, Letterbox box, float dt)
     {
@@ -272,7 +295,8 @@ public sealed class DesktopHost
             KeyMap.Sample(world.Input, box);
             PadMap.Sample(world.Input);
         }
-        world.Input.Focused = script != null || Shot || Raylib.IsWindowFocused();
+        // A script's run has the focus unless the script says otherwise (a recording lists its focus changes).
+        if (script is null) world.Input.Focused = Shot || Raylib.IsWindowFocused();
     }
 
     private void Step(World world, AudioOutput? audio, StatsOverlay stats, float dt)
@@ -328,7 +352,7 @@ public sealed class DesktopHost
     private static void HandleHostKeys(World world, StatsOverlay stats, bool fullscreen)
     {
         var settings = world.GetService<GameSettings>();
-        if (world.Input.ActionPressed(GameAction.Stats))
+        if (world.Input.ActionPressed(HostAction.Stats))
         {
             if (settings is null) stats.Visible = !stats.Visible;
             else
@@ -337,7 +361,7 @@ public sealed class DesktopHost
                 settings.Save(world.Store);
             }
         }
-        if (fullscreen && world.Input.ActionPressed(GameAction.Fullscreen))
+        if (fullscreen && world.Input.ActionPressed(HostAction.Fullscreen))
         {
             if (settings is null) ToggleFullscreen(world.Store);
             else settings.Fullscreen = !settings.Fullscreen;

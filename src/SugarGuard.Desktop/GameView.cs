@@ -120,7 +120,7 @@ internal sealed class GameView : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, top, width, viewHeight), Vec2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
-        var scale = width / InputState.ReferenceWidth;
+        var scale = width / PlayField.View.Width;
         Rlgl.PushMatrix();
         Rlgl.Translatef(0, top, 0);
         uiRenderer.Draw(world, scale);

@@ -17,18 +17,28 @@ public static class Program
             Console.WriteLine($"sugar-guard {CommandLine.ProgramVersion}");
             return 0;
         }
-        if (options.Error != null)
-        {
-            Console.Error.WriteLine($"sugar-guard: {options.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
+        if (options.Error != null) return UsageError(options.Error);
         try
         {
             var content = ContentPaths.Find();
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? Path.Combine(content, "levels"), Console.Out);
-            if (options.Solve) return SolveCommand.Run(options, content, Console.Out);
-            return new DesktopHost(options, o => world => MainScene.Build(world, SetupFor(o, content)), content).Run();
+            if (options.Solve)
+            {
+                if (options.LevelOutOfRange(LevelsIn(options, content).Count) is { } outside) return UsageError(outside);
+                return SolveCommand.Run(options, content, Console.Out);
+            }
+            // Read for the range check, the levels are handed to the scene rather than read twice.
+            (string folder, IReadOnlyList<LevelData> levels)? read = null;
+            IReadOnlyList<LevelData> Levels(CommandLine o)
+            {
+                var folder = LevelFolder(o, content);
+                if (read is not { } r || r.folder != folder) read = r = (folder, LevelsIn(o, content));
+                return r.levels;
+            }
+            return new DesktopHost(options, o => world => MainScene.Build(world, SetupFor(o, content, read is { } r && r.folder == LevelFolder(o, content) ? r.levels : null)), content)
+            {
+                LevelCount = o => Levels(o).Count,
+            }.Run();
         }
         catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
         {
@@ -38,9 +48,22 @@ public static class Program
         }
     }
 
-    /// <summary>The game's setup for the options of a run (after a script's own settings are taken in).</summary>
-    internal static GameSetup SetupFor(CommandLine o, string content) => new()
+    private static int UsageError(string problem)
     {
+        Console.Error.WriteLine($"sugar-guard: {problem}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
+
+    /// <summary>The levels of the run's folder, read once for the range check and once more by the scene.</summary>
+    private static IReadOnlyList<LevelData> LevelsIn(CommandLine o, string content) => new LevelReader(HazardKinds.All()).ReadFolder(LevelFolder(o, content));
+
+    private static string LevelFolder(CommandLine o, string content) => o.LevelsDir is { } dir ? Path.GetFullPath(dir) : Path.Combine(content, "levels");
+
+    /// <summary>The game's setup for the options of a run (after a script's own settings are taken in).</summary>
+    internal static GameSetup SetupFor(CommandLine o, string content, IReadOnlyList<LevelData>? levels = null) => new()
+    {
+        Levels = levels,
         ContentDir = content,
         Ads = o.Ads,
         LevelsDir = o.LevelsDir is { } dir ? Path.GetFullPath(dir) : null,

@@ -4,7 +4,8 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level) and @frames N. What the command line gives wins.
+/// (start in that level), @ads demo|off|fail, @frames N and @ended (how a recorded window run was ended). What the command line gives wins. @level counts as the game shows levels
+/// (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
 /// </summary>
 internal static class ScriptSettings
 {
@@ -25,9 +26,19 @@ internal static class ScriptSettings
                     o = o with { LevelsDir = o.LevelsDir ?? dir };
                     break;
                 case "level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
-                        return (o, $"{Where()}: @level needs a level number, found '{value}'");
-                    o = o with { Level = o.Level ?? level };
+                    var fromOne = script.Format >= 2;
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || (fromOne && level < 1))
+                        return (o, $"{Where()}: @level needs a level number{(fromOne ? " as the game shows it, 1 or more" : "")}, found '{value}'");
+                    if (o.Level is null) o = o with { Level = fromOne ? level - 1 : level, LevelSource = $"{Where()}: @level {value}", LevelFromZero = !fromOne };
+                    break;
+                case "ads":
+                    if (CommandLine.ParseAds(value) is not { } ads) return (o, $"{Where()}: @ads needs demo, off or fail, found '{value}'");
+                    if (!o.AdsSet) o = o with { Ads = ads };
+                    break;
+                case "ended":
+                    // The host repeats it after the last recorded frame.
+                    if (value is not ("close" or "SIGINT" or "SIGTERM"))
+                        return (o, $"{Where()}: @ended needs close, SIGINT or SIGTERM, found '{value}'");
                     break;
                 case "frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
@@ -35,7 +46,7 @@ internal static class ScriptSettings
                     o = o with { Frames = o.Frames ?? frames };
                     break;
                 default:
-                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @frames");
+                    return (o, $"{Where()}: unknown setting @{name}; known: @seed @levels @level @ads @frames @ended");
             }
         }
         return (o, null);

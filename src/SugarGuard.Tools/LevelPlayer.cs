@@ -6,10 +6,12 @@ namespace SugarGuard.Tools;
 /// Plays shots in one level in a fresh headless world of its own (nothing is shared between worlds, so runs may go
 /// on many threads at once) and reads the outcome from the trace.
 /// </summary>
-public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
+public sealed class LevelPlayer(string contentDir, string? levelsDir = null, IReadOnlyList<HazardKind>? hazards = null)
 {
     public string ContentDir { get; } = contentDir;
     public string? LevelsDir { get; } = levelsDir;
+    public IReadOnlyList<HazardKind> Hazards { get; } = hazards ?? HazardKinds.All();
+    private readonly HazardLabels labels = new(hazards ?? HazardKinds.All());
 
     /// <summary>Seconds a fired cutter flies before it is spent, and a little more for its last cuts to land.</summary>
     private const float FlightFrames = 4 * 60 + 3;
@@ -55,6 +57,8 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
     {
         var script = InputScript.Parse(scriptText);
         var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
+        // From @format 2 on, @level is the number the game shows.
+        if (script.Format >= 2) level--;
         using var host = Host(level, seed, script);
         var trace = host.World.Trace;
         // Only the events of the frame just run are read: a whole-trace scan each frame grows with the run.
@@ -72,7 +76,7 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
 
     private HeadlessHost Host(int level, int seed, InputScript script)
     {
-        var setup = new GameSetup { ContentDir = ContentDir, LevelsDir = LevelsDir, StartLevel = level, Ads = AdMode.Off };
+        var setup = new GameSetup { ContentDir = ContentDir, LevelsDir = LevelsDir, StartLevel = level, Ads = AdMode.Off, Hazards = Hazards };
         return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
     }
 
@@ -102,7 +106,7 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
                 if (name == "cutter fired" && ++fired == shots.Count) bounces = 0;
                 // Five bounces leave the last cutter practically still; spikes and pucks it set off get a second more.
                 if (name == "bounce" && fired == shots.Count && ++bounces == 5) still = frame + 60;
-                if (name is "spikes fired" or "stopper frozen" or "portal exit" && still != int.MaxValue) still = Math.Max(still, frame + 60);
+                if (labels.Lingers(name) && still != int.MaxValue) still = Math.Max(still, frame + 60);
             }
             if (won) break;
             if (untilHandOut < 0 && frame >= still) break;
@@ -115,7 +119,7 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
         return Read(trace);
     }
 
-    private static PlayOutcome Read(Trace trace)
+    private PlayOutcome Read(Trace trace)
     {
         var events = trace.Events;
         var completed = events.FirstOrDefault(e => e.Name == "level completed");
@@ -123,16 +127,8 @@ public sealed class LevelPlayer(string contentDir, string? levelsDir = null)
         void Use(string what) { if (!used.Contains(what)) used.Add(what); }
         foreach (var e in events)
         {
-            switch (e.Name)
-            {
-                case "portal entered": Use("portal"); break;
-                case "spikes fired": Use("spike wheel"); break;
-                case "bounce" when e["other"] is "SpikeWheel": Use("wheel bounce"); break;
-                case "stopper frozen": Use("stopper"); break;
-                case "bounce" when e["other"] is "Stopper": Use("stopper"); break;
-                case "bounce" when e["other"] is string o && o.StartsWith("brick", StringComparison.Ordinal): Use("bricks"); break;
-                case "bounce" when e["other"] is string o && o is "Wall" or "Block" or "Pillar" or "left" or "right" or "top": Use("bank"); break;
-            }
+            if (labels.LabelOf(e) is { } hazard) Use(hazard);
+            else if (e.Name == "bounce" && e["other"] is "Wall" or "Block" or "Pillar" or "left" or "right" or "top") Use("bank");
             if (ReferenceEquals(e, completed)) break;
         }
         return new PlayOutcome(

@@ -30,7 +30,8 @@ public sealed class CommandLineTests
         Assert.Equal((true, "my/levels"), (check.CheckLevels, check.LevelsDir));
         Assert.Equal((true, (string?)null), (CommandLine.Parse(["--check-levels"]).CheckLevels, CommandLine.Parse(["--check-levels"]).LevelsDir));
         var solve = CommandLine.Parse(["--solve", "--level", "4", "--seeds", "3", "--out", "o"]);
-        Assert.Equal((true, 4, 3, "o"), (solve.Solve, solve.Level!.Value, solve.Seeds, solve.SolveOut));
+        // Levels are numbered as the game shows them; the option keeps the list's place.
+        Assert.Equal((true, 3, 3, "o"), (solve.Solve, solve.Level!.Value, solve.Seeds, solve.SolveOut));
         Assert.Equal("r.txt", CommandLine.Parse(["--record", "r.txt"]).Record);
     }
 
@@ -50,7 +51,8 @@ public sealed class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
     [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
     [InlineData("--seeds needs a number of seeds from 1 to 100", "--solve", "--seeds", "0")]
-    [InlineData("--level needs a level number, 0 or more", "--headless", "--frames", "9", "--level", "-1")]
+    [InlineData("--level needs a level number as the game shows it, 1 or more", "--headless", "--frames", "9", "--level", "-1")]
+    [InlineData("--level needs a level number as the game shows it, 1 or more", "--headless", "--frames", "9", "--level", "0")]
     [InlineData("--solve runs on its own, without a window or --headless", "--solve", "--headless", "--frames", "9")]
     [InlineData("--check-levels and --solve do not go together", "--check-levels", "--solve")]
     [InlineData("--record needs the window; a headless run replays a recording with --script", "--record", "r.txt", "--headless", "--frames", "9")]

@@ -116,7 +116,7 @@ public sealed class FeedbackWindowTests : IDisposable
         Assert.True(Count(pictures.Bounce!, Spark) > 20, $"spark pixels: {Count(pictures.Bounce!, Spark)}");
 
         // Effects cover the field's area, which the HUD bands draw smaller than the 30 px a unit these were set for.
-        var area = MathF.Pow(pictures.Cut!.Width / InputState.ReferenceWidth, 2);
+        var area = MathF.Pow(pictures.Cut!.Width / PlayField.View.Width, 2);
         var whiteBefore = Count(pictures.BeforeCut!, White);
         var whiteAt = Count(pictures.Cut!, White);
         Assert.True(whiteAt > whiteBefore + 150 * area, $"white pixels before {whiteBefore}, at the cut {whiteAt}");

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SugarGuard.Desktop;
+using SugarGuard.Game;
 
 namespace SugarGuard.Desktop.Tests;
 
@@ -86,10 +87,11 @@ public sealed class GeometryTests
     public void Alt_enter_is_the_windows_and_the_game_does_not_see_that_enter(KeyboardKey[] down, bool gameSeesEnter)
     {
         using var world = new World();
+        world.Input.UseActions(GameActions.Table.Defaults());
         KeyMap.Apply(world.Input, Letterbox.Fit(540, 960), true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
         world.Frames();
         Assert.Equal(gameSeesEnter, world.Input.ActionPressed(GameAction.Confirm));
-        Assert.Equal(!gameSeesEnter, world.Input.ActionPressed(GameAction.Fullscreen));
+        Assert.Equal(!gameSeesEnter, world.Input.ActionPressed(HostAction.Fullscreen));
         Assert.True(world.Input.PointerPressed);
     }
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SugarGuard.Desktop;
+using SugarGuard.Game;
 
 namespace SugarGuard.Desktop.Tests;
 
@@ -9,8 +10,9 @@ public sealed class PadMapTests
     private static HashSet<GameAction> Held(bool available, GamepadButton[] down, float x = 0, float y = 0)
     {
         using var world = new World();
+        world.Input.UseActions(GameActions.Table.Defaults());
         PadMap.Apply(world.Input, available, b => down.Contains(b), a => a == GamepadAxis.LeftX ? x : a == GamepadAxis.LeftY ? y : 0);
-        world.Frame(1 / 60f);
+        world.Frames();
         return Enum.GetValues<GameAction>().Where(world.Input.ActionHeld).ToHashSet();
     }
 

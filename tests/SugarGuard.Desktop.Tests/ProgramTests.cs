@@ -67,7 +67,7 @@ public sealed class ProgramTests : IDisposable
         string Started(string trace) => File.ReadLines(trace).Single(l => l.Contains("\"level started\""));
 
         var t1 = Path.Combine(dir, "t1.jsonl");
-        Assert.Equal(0, Program.Main(["--headless", "--frames", "90", "--levels", levels, "--level", "0", "--trace", t1]));
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "90", "--levels", levels, "--level", "1", "--trace", t1]));
         Assert.Contains("\"cutters\":7", Started(t1));
 
         // The script names its folder (relative to itself), level and length; no --frames needed.
@@ -76,6 +76,11 @@ public sealed class ProgramTests : IDisposable
         var t2 = Path.Combine(dir, "t2.jsonl");
         Assert.Equal(0, Program.Main(["--headless", "--script", script, "--trace", t2]));
         Assert.Contains("\"cutters\":7", Started(t2));
+        // A script of the newer format counts levels as the game shows them.
+        File.WriteAllText(script, "@format 2\n@levels \"lv\"\n@level 1\n@frames 90\n");
+        var t3 = Path.Combine(dir, "t3.jsonl");
+        Assert.Equal(0, Program.Main(["--headless", "--script", script, "--trace", t3]));
+        Assert.Contains("\"cutters\":7", Started(t3));
 
         var err = new StringWriter();
         var old = Console.Error;
@@ -86,10 +91,22 @@ public sealed class ProgramTests : IDisposable
             Assert.Equal(2, Program.Main(["--headless", "--script", script]));
             File.WriteAllText(script, "0.1 key down Space\n");
             Assert.Equal(2, Program.Main(["--headless", "--script", script]));
+            // A level beyond the list is a usage mistake naming how many there are.
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "9", "--levels", levels, "--level", "2"]));
+            Assert.Equal(2, Program.Main(["--solve", "--levels", levels, "--level", "2"]));
+            File.WriteAllText(script, "@levels lv\n@level 1\n@frames 9\n");
+            Assert.Equal(2, Program.Main(["--headless", "--script", script]));
+            File.WriteAllText(script, "@format 2\n@levels lv\n@level 0\n@frames 9\n");
+            Assert.Equal(2, Program.Main(["--headless", "--script", script]));
         }
         finally { Console.SetError(old); }
-        Assert.Contains("run.txt:1: unknown setting @speed", err.ToString());
-        Assert.Contains("--headless needs --frames N", err.ToString());
+        var text = err.ToString();
+        Assert.Contains("run.txt:1: unknown setting @speed", text);
+        Assert.Contains("--headless needs --frames N", text);
+        Assert.Equal(2, text.Split('\n').Count(l => l.EndsWith("--level 2: there is 1 level, numbered 1 to 1", StringComparison.Ordinal)));
+        Assert.Contains("run.txt:2: @level 1: there is 1 level, 0 to 0 in a script without @format 2", text);
+        Assert.Contains("run.txt:3: @level needs a level number as the game shows it, 1 or more, found '0'", text);
+        Assert.DoesNotContain("Exception", text);
     }
 
     [Fact]

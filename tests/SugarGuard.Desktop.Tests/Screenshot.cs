@@ -1,3 +1,4 @@
+using SugarGuard.Game;
 using SugarGuard.Desktop;
 using Raylib_cs;
 
@@ -24,7 +25,7 @@ internal sealed class Screenshot : IDisposable
 
     /// <summary>Pixel at a point of the reference 540×960 view (the picture has the HUD's bands above and below it).</summary>
     public Color AtReference(float x, float y) =>
-        this[(int)(x / InputState.ReferenceWidth * Width), (int)((y + Letterbox.Band) / Letterbox.PictureHeight * Height)];
+        this[(int)(x / PlayField.View.Width * Width), (int)((y + Letterbox.Band) / Letterbox.PictureHeight * Height)];
 
     public int DistinctColours()
     {

@@ -1,3 +1,4 @@
+using SugarGuard.Game;
 using Raylib_cs;
 using SugarGuard.Desktop;
 
@@ -116,7 +117,7 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(5, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Frames[i].Metadata).FrameDelay));
 
         // The known scene's red box, where the camera puts it, on a picture of the view and its bands (no bars).
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         KnownScene(world);
         var at = (world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)) + new Vector2(0, Letterbox.Band)) * (231 / 540f);
         var p = image.Frames.RootFrame[(int)at.X, (int)at.Y];
@@ -149,7 +150,7 @@ public sealed class WindowTests : IDisposable
     {
         Assert.True(shot.DistinctColours() > 4, "the picture is blank");
 
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         KnownScene(world);
         var cam = world.MainCamera!;
         var boxAt = cam.WorldToScreenPoint(new Vector3(4, 1, 8));     // (390, 240): up and right

@@ -12,7 +12,7 @@ public class TestWorld : IDisposable
 
     public TestWorld(int seed = 0)
     {
-        World = new World(seed);
+        World = new World(seed) { View = TestView.Portrait };
         World.Log.EchoToStdErr = false;
     }
 

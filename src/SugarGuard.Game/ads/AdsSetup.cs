@@ -9,7 +9,7 @@ public static class AdsSetup
     public static void Install(World world, AdMode mode)
     {
         if (world.GetService<AdService>() is null)
-            world.SetService<AdService>(world.CreateObject("Ad Service").AddComponent<DemoAdService>(d => d.Mode = mode));
+            world.SetService<AdService>(world.CreateObject("Ad Service").AddComponent<DemoAdService>(d => { d.Mode = mode; d.Keys = GameActions.AdCards; }));
         if (world.GetService<AnalyticsService>() is null)
         {
             var folder = world.GetService<DataFolder>();

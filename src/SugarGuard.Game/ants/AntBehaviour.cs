@@ -91,7 +91,8 @@ public class AntBehaviour : Component
         currentFollowingT = Choose(currentFollowingT, hits);
         if (currentFollowingT != before && World.Trace.IsRecording)
             World.Trace.Emit("ant target", ("ant", Owner.Name), ("target", currentFollowingT.Name),
-                ("x", currentFollowingT.Position.X), ("z", currentFollowingT.Position.Z));
+                ("x", currentFollowingT.Position.X), ("z", currentFollowingT.Position.Z),
+                ("fieldX", currentFollowingT.Position.X - PlayField.CenterX), ("fieldZ", currentFollowingT.Position.Z - PlayField.Center.Z));
         LookAt(currentFollowingT);
 
         var d = Vec3.Distance(Node.Position, currentFollowingT.Position);

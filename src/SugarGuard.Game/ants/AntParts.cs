@@ -1,6 +1,7 @@
 namespace SugarGuard.Game;
 
 /// <summary>One cuttable segment of an ant: a hard enough blow from a cutter knocks it off.</summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class AntParts : Component
 {
     private const float CutSpeed = 10f;
@@ -17,7 +18,7 @@ public class AntParts : Component
 
     protected override void OnContact(CollisionEvent collision)
     {
-        if (collision.Collider.Tag != "Sweet") return;
+        if (collision.Collider.Tag != Tags.Cutting) return;
         if (alreadyHit) return;
         if (collision.RelativeVelocity.Length() < CutSpeed) return;
         DetachPart(collision);

@@ -6,6 +6,8 @@ namespace SugarGuard.Game;
 /// One ant: walks between the level's sugar cubes, pausing at each, and dies when it loses any segment but its
 /// tail. Its level is told once.
 /// </summary>
+[NeedsSingle(typeof(AudioManager))]
+[NeedsSingle(typeof(TransformAnimations))]
 public class AntSettings : Component
 {
     private const string Expendable = "AntTail";

@@ -28,16 +28,10 @@ public sealed record AntData(float X, float Z, float Yaw, string Steering = AntD
 /// <summary>A hazard entry, read by the hazard kind that claims it; building hands its values back to that kind.</summary>
 public abstract record HazardData(string Where)
 {
+    public abstract IHazardKind EntryKind { get; }
+
     /// <summary>The kind's name as level files write it.</summary>
-    public abstract string KindName { get; }
+    public string KindName => EntryKind.Kind;
 
     public abstract void Build(LevelBuildContext context);
-}
-
-/// <summary>A hazard entry with its checked values.</summary>
-public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, string Where) : HazardData(Where)
-{
-    public override string KindName => Kind.Kind;
-
-    public override void Build(LevelBuildContext context) => Kind.Build(context, Data);
 }

@@ -170,6 +170,6 @@ public sealed class LevelReader
     private HazardData ReadHazard(LevelJson.Item item)
     {
         var kind = hazards[item.Kind(hazards.Keys)];
-        return kind.ReadEntry(item.As(["kind", .. kind.Keys]));
+        return kind.ReadEntry(item.As(["kind", .. kind.Keys.Select(k => k.Name)]));
     }
 }

@@ -27,11 +27,17 @@ public static class PlayField
     /// <summary>World units from the bottom to the top of the view, so the field fills it.</summary>
     public const float ViewHeight = HalfDepth * 2;
     /// <summary>
-    /// Reference pixels of the HUD band above the 540×960 view and of the one below it. The bands lie outside the
-    /// view, so the bars and the fire control cover none of the field, and a point of the view still maps to the
-    /// same place of the field.
+    /// Reference pixels of the HUD band above the view and of the one below it. The bands lie outside the view, so
+    /// the bars and the fire control cover none of the field, and a point of the view still maps to the same place
+    /// of the field.
     /// </summary>
-    public const float HudBand = InputState.BandHeight;
+    public const float HudBand = 80;
+
+    /// <summary>
+    /// The game's picture in reference pixels: the 9:16 portrait view of the field with the HUD's bands. The one
+    /// place these numbers live: the scene gives it to its world, the hosts, scripts and recordings read it.
+    /// </summary>
+    public static readonly ViewLayout View = new(540, 960, HudBand);
     /// <summary>Most cutters a level may grant: the HUD has this many icons.</summary>
     public const int MaxCutters = 10;
 

@@ -17,7 +17,7 @@ public static class CutterPrefab
         IEnumerable<SoundClip> bounceSounds, IEnumerable<SoundClip> launchSounds)
     {
         var root = world.CreateObject("sample", parent, active: false);
-        root.Tag = "Sweet";
+        root.Tag = Tags.Cutting;
         root.Node.Position = position;
         var hub = root.AddComponent<MeshView>(m =>
         {

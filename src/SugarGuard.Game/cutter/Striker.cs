@@ -6,6 +6,8 @@ namespace SugarGuard.Game;
 /// The cutter: shows its aim line and spins while loaded; once shot it flies, bounces off obstacles losing a
 /// fifth of its launch speed each time, and is spent four seconds after the shot.
 /// </summary>
+[NeedsSingle(typeof(AudioManager))]
+[NeedsSingle(typeof(TransformAnimations))]
 public class Striker : Component
 {
     private const float SpendAfter = 4f;
@@ -95,14 +97,24 @@ public class Striker : Component
     {
         if (!shooted) return;
         var other = collision.Object;
-        if (other.Tag != "Obs" && other.Tag != "Sweet") return;
         if (other == col) return;
+        var normal = collision.Contacts[0].Normal;
+        var bounce = new CutterBounce
+        {
+            Struck = other,
+            Normal = normal,
+            Limiter = limiter,
+            Bounces = other.Tag is Tags.Obstacle or Tags.Cutting,
+            Heading = MathX.Reflect(Node.Forward, normal),
+            SpeedLoss = CutterBounce.DefaultSpeedLoss,
+        };
+        other.GetComponent<IBounceResponse>()?.OnStruck(ref bounce);
+        if (!bounce.Bounces) return;
 
         col = other;
         PlayRandom(colliding, 0.1f);
-        var heading = MathX.Reflect(Node.Forward, collision.Contacts[0].Normal);
-        Node.Rotation = MathX.LookRotation(heading);
-        limiter -= 0.2f;
+        Node.Rotation = MathX.LookRotation(bounce.Heading);
+        limiter -= bounce.SpeedLoss;
         if (!(limiter > 0)) limiter = 0.1f;
         rgbd!.Velocity = Node.Forward * limiter * intialForce;
         Node.EulerAngles = new Vec3(0, Node.EulerAngles.Y, 0);

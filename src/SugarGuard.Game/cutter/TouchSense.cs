@@ -1,6 +1,8 @@
 namespace SugarGuard.Game;
 
 /// <summary>Turns drags over the touch surface into turns and sideways slides of the loaded cutter.</summary>
+[NeedsSingle(typeof(Anchors))]
+[NeedsSingle(typeof(StrikerManager))]
 public class TouchSense : Component
 {
     private const float RayLength = 750f;

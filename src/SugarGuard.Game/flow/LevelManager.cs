@@ -3,6 +3,7 @@ using System.Collections;
 namespace SugarGuard.Game;
 
 /// <summary>The run of one level: clone the template, hand out cutters, notice the win or the loss, back to the map.</summary>
+[NeedsSingle(typeof(zorunAds))]
 public class LevelManager : Component
 {
     public StrikerManager strikerManager = null!;
@@ -67,6 +68,15 @@ public class LevelManager : Component
             ending = StartRoutine("_gameOver", LeaveLevel(clone));
             return;
         }
+        StoreWonResult();
+    }
+
+    /// <summary>
+    /// A won level whose result is not stored yet (its cutter still flies) ends now and stores it; anything else
+    /// is left as it is. The game's end calls it, so closing, Quit or a signal never loses a win.
+    /// </summary>
+    public void StoreWonResult()
+    {
         if (!levelStatus || ReferenceEquals(endingFor, currentLevel) || !currentLevel.Exists()) return;
         // The cutter in flight would end the run a second time when it is spent.
         strikerManager.RecallCutters();
@@ -99,7 +109,7 @@ public class LevelManager : Component
         currentLevelNumber = l;
         // A bad number ends the caller's operation too (the map stays current); the world logs it.
         if (l < 0 || l >= levels.Count)
-            throw new ArgumentOutOfRangeException(nameof(l), l, $"no level {l}: {levels.Count} levels in the list");
+            throw new ArgumentOutOfRangeException(nameof(l), l, $"no level at place {l} of the list: its {levels.Count} levels are Level 1 to Level {levels.Count}");
         var template = levels[l];
         var copy = World.Clone(template.Owner, template.Node.Position, Quat.Identity);
         currentLevel = copy.GetComponent<Levels>()!;

@@ -4,6 +4,8 @@ namespace SugarGuard.Game;
 /// One level's button on the map: padlock, tint and earned stars read from the progress store each time the map
 /// is shown; a tap starts the level unless it is locked.
 /// </summary>
+[NeedsSingle(typeof(AudioManager))]
+[NeedsSingle(typeof(PrefsManager))]
 public class LevelUiEntity : Component
 {
     private static readonly Rgba Grey = new(0.5f, 0.5f, 0.5f, 1);

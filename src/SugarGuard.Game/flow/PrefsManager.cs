@@ -47,7 +47,7 @@ public class PrefsManager : Component
     {
         // Analytics comes first, but a failing report must not cost the player the level.
         var bridge = zorunAds.ins;
-        if (bridge is null) World.Log.Error($"{this}", $"no ads bridge; level {lvlnumber} not reported to analytics");
+        if (bridge is null) World.Log.Error($"{this}", $"no ads bridge; level {lvlnumber + 1} not reported to analytics");
         else
         {
             try { bridge.reportLevelClearedByUser(lvlnumber.ToString(CultureInfo.InvariantCulture)); }
@@ -116,9 +116,15 @@ public class PrefsManager : Component
             World.Log.Error($"{this}", $"stored progress repaired ({string.Join("; ", problems)}); valid entries kept");
     }
 
-    /// <summary>The first few levels of a list, then how many more: a long broken string still logs one short line.</summary>
-    private static string Listed(List<int> levels) =>
-        levels.Count <= 10 ? string.Join(", ", levels) : $"{string.Join(", ", levels.Take(10))} and {levels.Count - 10} more";
+    /// <summary>
+    /// The first few levels of a list by the numbers the game shows (entry + 1), then how many more: a long broken
+    /// string still logs one short line.
+    /// </summary>
+    private static string Listed(List<int> entries)
+    {
+        var numbers = entries.Select(e => e + 1).ToList();
+        return numbers.Count <= 10 ? string.Join(", ", numbers) : $"{string.Join(", ", numbers.Take(10))} and {numbers.Count - 10} more";
+    }
 
     /// <summary>The entries of a split string, without the empty element after a final "$".</summary>
     private static List<string> Entries(string[] split)

@@ -3,6 +3,8 @@ using System.Collections;
 namespace SugarGuard.Game;
 
 /// <summary>The three screens side by side: which one is current, the camera slide to it, the end messages.</summary>
+[NeedsSingle(typeof(PrefsManager))]
+[NeedsSingle(typeof(TransformAnimations))]
 public class ScreenManager : Component
 {
     public static ScreenManager? ins { get => World.Ins<ScreenManager>(); set => World.SetIns(value); }

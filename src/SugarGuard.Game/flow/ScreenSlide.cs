@@ -18,7 +18,7 @@ public sealed class ScreenSlide : Component
     {
         var cam = World.MainCamera;
         if (cam is null) return;
-        var pixelsPerUnit = InputState.ReferenceWidth / cam.ViewWidth;
+        var pixelsPerUnit = PlayField.View.Width / cam.ViewWidth;
         rect.Offset = new Vec2((screenX - cam.Node.Position.X) * pixelsPerUnit, rect.Offset.Y);
     }
 }

@@ -3,6 +3,7 @@ using System.Collections;
 namespace SugarGuard.Game;
 
 /// <summary>The in-level HUD: cutter icons still to come, three draining stars, the aim angle, the extra-cutter offer.</summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class UiManager : Component
 {
     public static UiManager? ins { get => World.Ins<UiManager>(); set => World.SetIns(value); }

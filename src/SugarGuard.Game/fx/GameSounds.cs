@@ -4,12 +4,14 @@ namespace SugarGuard.Game;
 /// The game's own sounds, synthesised once per scene. The scene registers one instance as a world service
 /// (<c>world.GetService&lt;GameSounds&gt;()</c>), so any builder or component can hand a clip to the sound service.
 /// Each effect is a few short layers (a body, a click or ring, some noise) so it reads at once and varies well
-/// when played a little higher or lower; the music is made only when a sound output first asks for it.
+/// when played a little higher or lower; the music is made only when a sound output first asks for it. Hazards
+/// bring their own sounds (<see cref="HazardSound"/>).
 /// </summary>
 public sealed class GameSounds
 {
     public GameSounds(int sampleRate = 22050)
     {
+        SampleRate = sampleRate;
         var s = new Synth(sampleRate, seed: 7);
         // Every effect is heard in the same small room; trims (the last argument) level what callers play at
         // very different volumes (a click at 1, a cut at 0.05), so the mix is set here in one place.
@@ -45,19 +47,6 @@ public sealed class GameSounds
         splash = s.Clip("splash", Room(Synth.Mix(
             s.Filter(s.Noise(0.45f, new Envelope(0.01f, 0.42f, 0, 0.02f), 0.9f), FilterKind.LowPass, 1800, 300, 0.3f),
             s.Tone(0.2f, 160, Waveform.Sine, Envelope.Pluck(0.18f), 0.3f, 70))));
-        stopperFreeze = s.Clip("stopper freeze", Room(Synth.Mix(
-            s.Tone(0.25f, 1320, Waveform.Sine, Envelope.Pluck(0.24f), 0.4f, 1500),
-            s.Tone(0.25f, 1980, Waveform.Sine, Envelope.Pluck(0.2f), 0.25f, 2200)), 0.3f), Trim.Freeze);
-        brickShake = s.Clip("brick shake", Room(Synth.Mix(
-            s.Filter(s.Noise(0.3f, new Envelope(0.02f, 0.26f, 0, 0.02f), 0.8f), FilterKind.LowPass, 500, 200, 0.4f),
-            s.Filter(s.Tone(0.3f, 70, Waveform.Square, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 55), FilterKind.LowPass, 400))));
-        spikes = s.Clip("spikes", Room(Synth.Mix(
-            s.Filter(s.Noise(0.18f, Envelope.Pluck(0.16f), 0.6f), FilterKind.HighPass, 2000),
-            s.Filter(s.Tone(0.22f, 880, Waveform.Square, Envelope.Pluck(0.2f), 0.12f, 220), FilterKind.LowPass, 2500, 600),
-            s.Tone(0.2f, 2600, Waveform.Sine, Envelope.Pluck(0.18f), 0.12f, 2500))));
-        portal = s.Clip("portal", Room(Synth.Mix(
-            s.Tone(0.35f, 300, Waveform.Sine, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.35f, 900),
-            s.Filter(s.Tone(0.35f, 450, Waveform.Saw, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.2f, 1350), FilterKind.LowPass, 800, 4000, 0.5f)), 0.3f));
         win = s.Clip("win", Room(Jingle(s, [0, 4, 7, 12, 16], 0.11f, 0.5f), 0.3f), Trim.Win);
         lose = s.Clip("lose", Room(Sting(s), 0.3f), Trim.Lose);
         menuMusic = LazyMusic(sampleRate, "menu music", MusicLoop.Menu);
@@ -94,12 +83,13 @@ public sealed class GameSounds
         public const float Launch = 1.2f;
         public const float Cut = 3.2f;
         public const float Slice = 0.6f;
-        public const float Freeze = 2f;
         public const float Win = 0.75f;
         public const float Lose = 0.5f;
         /// <summary>The loops sit under the effects, so a bounce is heard through them.</summary>
         public const float Music = 0.18f;
     }
+
+    public int SampleRate { get; }
 
     public SoundClip click { get; }
     /// <summary>The template player's own clip, played under the name "capture".</summary>
@@ -114,10 +104,6 @@ public sealed class GameSounds
     /// <summary>The ring of a cut, played louder and higher the harder the strike.</summary>
     public SoundClip slice { get; }
     public SoundClip splash { get; }
-    public SoundClip stopperFreeze { get; }
-    public SoundClip brickShake { get; }
-    public SoundClip spikes { get; }
-    public SoundClip portal { get; }
     public SoundClip win { get; }
     public SoundClip lose { get; }
 

@@ -39,7 +39,7 @@ public class StarFlight : Component
         clock += World.Time.DeltaTime;
         var from = buttons[level].Node.Position;
         var c = rect.Rect().Center;
-        var to = cam.ViewportToWorldPoint(new Vec3(c.X / InputState.ReferenceWidth, 1 - c.Y / InputState.ReferenceHeight, 0));
+        var to = cam.ViewportToWorldPoint(new Vec3(c.X / PlayField.View.Width, 1 - c.Y / PlayField.View.Height, 0));
         for (int i = 0; i < count; i++)
         {
             var s = stars[i];

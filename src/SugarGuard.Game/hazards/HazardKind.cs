@@ -1,19 +1,26 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// A hazard kind with the checked values of one entry as <typeparamref name="TData"/>. Reading checks the entry
-/// completely, so building never meets a bad value and a level list is never left half built.
+/// Everything the rest of the game asks of a hazard kind, so a new hazard lives in its own folder and one line of
+/// <see cref="HazardKinds"/>: how level files name and read it (<see cref="IHazardKind"/>), its hint line, how the
+/// level player tells from a trace that a shot used it, and the sounds it plays.
 /// </summary>
-public abstract class HazardKind<TData> : IHazardKind
+public abstract class HazardKind : IHazardKind
 {
     public abstract string Kind { get; }
 
-    public abstract string[] Keys { get; }
+    public abstract IReadOnlyList<EntryKey> Keys { get; }
 
-    /// <summary>Checks the entry and returns what <see cref="Build"/> needs.</summary>
-    public abstract TData Read(LevelJson entry);
+    public virtual string? Hint => null;
 
-    public abstract void Build(LevelBuildContext context, TData data);
+    /// <summary>What a shot met, told from the trace: the level player's and the solver's names for this hazard.</summary>
+    public virtual IReadOnlyList<TraceLabel> Labels => [];
 
-    public HazardData ReadEntry(LevelJson entry) => new HazardData<TData>(this, Read(entry), entry.Where);
+    /// <summary>Events after which what a shot set off keeps moving a while (the level player waits for it).</summary>
+    public virtual IReadOnlyList<string> LingeringEvents => [];
+
+    /// <summary>The sounds the kind's pieces play, made once per scene.</summary>
+    public virtual IReadOnlyList<HazardSound> Sounds => [];
+
+    public abstract HazardData ReadEntry(LevelJson entry);
 }

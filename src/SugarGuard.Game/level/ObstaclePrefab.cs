@@ -6,7 +6,7 @@ public static class ObstaclePrefab
     public static SceneObject Create(World world, SceneNode parent, ObstacleData o)
     {
         var obj = world.CreateObject(o.Kind == "pillar" ? "Pillar" : "Block", parent);
-        obj.Tag = "Obs";
+        obj.Tag = Tags.Obstacle;
         obj.Node.LocalPosition = new Vec3(o.X, WallPrefab.Height / 2, o.Z);
         obj.Node.LocalEulerAngles = new Vec3(0, o.Yaw, 0);
         if (o.Kind == "pillar")

@@ -8,7 +8,7 @@ public static class WallPrefab
     public static SceneObject Create(World world, SceneNode parent, WallData wall)
     {
         var obj = world.CreateObject("Wall", parent);
-        obj.Tag = "Obs";
+        obj.Tag = Tags.Obstacle;
         obj.Node.LocalPosition = new Vec3(wall.X, Height / 2, wall.Z);
         obj.Node.LocalEulerAngles = new Vec3(0, wall.Yaw, 0);
         var size = new Vec3(wall.Length, Height, wall.Thickness);

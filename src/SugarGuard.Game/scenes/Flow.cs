@@ -1,4 +1,10 @@
 namespace SugarGuard.Game;
 
 /// <summary>What <see cref="FlowScene"/> made: the game shell, the screen manager, the level run and the HUD controller.</summary>
-public sealed record Flow(Manager Manager, ScreenManager Screens, LevelManager LevelRun, UiManager Hud);
+public sealed record Flow
+{
+    public required Manager Manager { get; init; }
+    public required ScreenManager Screens { get; init; }
+    public required LevelManager LevelRun { get; init; }
+    public required UiManager Hud { get; init; }
+}

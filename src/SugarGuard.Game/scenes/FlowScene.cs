@@ -11,7 +11,7 @@ public static class FlowScene
         // The HUD controller stays on an always-on object: its star timer must run while the in-level screen is
         // still switching on.
         var hud = w.CreateObject("UiManager", services.Node).AddComponent<UiManager>();
-        return new Flow(manager, screens, run, hud);
+        return new Flow { Manager = manager, Screens = screens, LevelRun = run, Hud = hud };
     }
 
     public static void Wire(Flow flow, PrefsManager prefs, AudioManager audio, ViewCamera camera, HomeScreen home, MapScreen map,

@@ -1,4 +1,9 @@
 namespace SugarGuard.Game;
 
 /// <summary>What <see cref="FxScene"/> made: the always-on services object with the tween and sound services.</summary>
-public sealed record Fx(SceneObject Services, TransformAnimations Tweens, AudioManager Audio);
+public sealed record Fx
+{
+    public required SceneObject Services { get; init; }
+    public required TransformAnimations Tweens { get; init; }
+    public required AudioManager Audio { get; init; }
+}

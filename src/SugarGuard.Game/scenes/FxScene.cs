@@ -33,6 +33,6 @@ public static class FxScene
             a.click = sounds.click;
         });
         EffectsScene.Build(w, services.Node, sounds);
-        return new Fx(services, tweens, manager);
+        return new Fx { Services = services, Tweens = tweens, Audio = manager };
     }
 }

@@ -17,6 +17,9 @@ public sealed class GameSetup
     /// <summary>What the ad stand-in does (--ads demo|off|fail).</summary>
     public AdMode Ads { get; init; } = AdMode.Demo;
 
+    /// <summary>The hazard kinds the level files may name; tests register kinds of their own here.</summary>
+    public IReadOnlyList<HazardKind> Hazards { get; init; } = HazardKinds.All();
+
     /// <summary>Levels already read, used instead of the content folder's level files (benches past the file limits).</summary>
     public IReadOnlyList<LevelData>? Levels { get; init; }
 }

@@ -13,7 +13,7 @@ public static class HomeScreenScene
         HomeShowcaseScene.Build(w, root.Node);
         var ui = Ui.Slide(w, root.Node, "HomeUi", PlayField.HomeX);
         var play = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => screens.LoadLevelMap(), fontSize: 40);
-        return new HomeScreen(root, play);
+        return new HomeScreen { Root = root, PlayButton = play };
     }
 
     internal static SpriteView Sprite(World w, SceneNode parent, string name, Vec3 local, Vec2 size, Rgba color, SpriteShape shape,

@@ -9,7 +9,7 @@ public static class HudScene
 
         // The top band: the sound button (on the overlay), the title and the pause button above; the cutters, the
         // aim and the stars below. Opaque, and in the band above the view, off the field.
-        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Bottom, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        var bar = Ui.Rect(w, root.Node, "TopBar", Ui.Top, Ui.Bottom, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.HudBand));
         hud.blkPanelLevelChanger = bar.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
         hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Top, new Vec2(0, 21), new Vec2(290, 34), "Sugar Guard", 20);
         hud.txtLevelChanger.Rect!.Pivot = Ui.Center;
@@ -43,7 +43,7 @@ public static class HudScene
         hud.angles.Rect!.Pivot = new Vec2(1, 0.5f);
 
         // The bottom band holds the hint beside the fire control (built with the cutter supply).
-        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Top, Vec2.Zero, new Vec2(InputState.ReferenceWidth, PlayField.HudBand));
+        var strip = Ui.Rect(w, root.Node, "BottomBar", Ui.Bottom, Ui.Top, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.HudBand));
         strip.Owner.AddComponent<UiImage>(i => { i.Color = Palette.Bar; i.Shape = SpriteShape.Rect; });
         hud.playText = Ui.Text(w, strip.Node, "Hint", new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(400, 30), "Drag to aim, hold Fire to shoot", 16,
             new Rgba(1, 1, 1, 0.75f));
@@ -71,6 +71,6 @@ public static class HudScene
             run.gameOver();
         }, new Rgba(0.45f, 0.45f, 0.45f, 1), fontSize: 24);
         offer.Owner.AddComponent<OfferKeys>(k => { k.accept = accept; k.decline = decline; });
-        return new HudWidgets(root, offer.Owner, accept, decline);
+        return new HudWidgets { Root = root, Offer = offer.Owner, AcceptAdButton = accept, DeclineAdButton = decline };
     }
 }

@@ -1,4 +1,10 @@
 namespace SugarGuard.Game;
 
 /// <summary>What <see cref="HudScene"/> made: the HUD root and the extra-cutter offer with its two answers.</summary>
-public sealed record HudWidgets(SceneObject Root, SceneObject Offer, UiButton AcceptAdButton, UiButton DeclineAdButton);
+public sealed record HudWidgets
+{
+    public required SceneObject Root { get; init; }
+    public required SceneObject Offer { get; init; }
+    public required UiButton AcceptAdButton { get; init; }
+    public required UiButton DeclineAdButton { get; init; }
+}

@@ -25,13 +25,21 @@ public static class LevelScreenScene
         var line = w.CreateObject("whiteBoundary", root.Node);
         line.Node.LocalPosition = new Vec3(0, 0, -hd + hd * 2 * 0.125f);
         line.AddComponent<SpriteView>(v => { v.Size = new Vec2(hw * 2, 0.15f); v.Color = Rgba.White; v.SortOrder = -5; });
-        return new LevelScreen(root, top, bottum, left, right, line);
+        return new LevelScreen
+        {
+            Root = root,
+            Top = top,
+            Bottum = bottum,
+            Left = left,
+            Right = right,
+            WhiteBoundary = line,
+        };
     }
 
     private static SceneObject Edge(World w, SceneNode parent, string name, Vec3 local, Vec3 size)
     {
         var obj = w.CreateObject(name, parent);
-        obj.Tag = "Obs";
+        obj.Tag = Tags.Obstacle;
         obj.Node.LocalPosition = local;
         obj.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Palette.Wall); });
         Solids.AddBox(obj, size with { Y = PlayField.EdgeColliderHeight });

@@ -10,7 +10,9 @@ public static class MainScene
     public static GameScene Build(World world, GameSetup setup)
     {
         var curves = CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = setup.Levels?.ToList() ?? new LevelReader(HazardKinds.All()).ReadFolder(setup.LevelFolder);
+        var levelData = setup.Levels?.ToList() ?? new LevelReader(setup.Hazards).ReadFolder(setup.LevelFolder);
+        world.View = PlayField.View;
+        world.Input.UseActions(GameActions.Table.Defaults());
         var sounds = new GameSounds();
         world.SetService(sounds);
         GameScene scene;
@@ -32,6 +34,7 @@ public static class MainScene
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
             TitleFaces.Apply(world);
+            SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start);
             scene = new GameScene
             {
@@ -61,6 +64,8 @@ public static class MainScene
                 Shell = shell,
             };
         }
+        // A component that needs a single instance the scene never made fails here, by name, not as a null later.
+        world.CheckSingles();
         scene.Audio.playBg();
         return scene;
     }

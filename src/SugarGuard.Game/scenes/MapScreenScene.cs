@@ -20,6 +20,6 @@ public static class MapScreenScene
         // One button per level, reading the progress store each time the map shows.
         var buttons = LevelMapBuilder.Build(w, root, manager, levelCount);
         StarFlightScene.Build(w, root.Node, screens.starsEarned, buttons, camera);
-        return new MapScreen(root, buttons);
+        return new MapScreen { Root = root, Buttons = buttons };
     }
 }

@@ -19,6 +19,6 @@ public static class OverlayScene
             new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 16, active: audio.mute);
         audio.muteB = mute.Owner;
         audio.unmuteB = unmute.Owner;
-        return new Overlay(root, mute, unmute);
+        return new Overlay { Root = root, MuteButton = mute, UnmuteButton = unmute };
     }
 }

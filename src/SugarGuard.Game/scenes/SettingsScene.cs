@@ -11,10 +11,10 @@ public static class SettingsScene
 
     public static SettingsScreen Build(World w, SceneObject services, Overlay overlay, GameSettings settings, AudioManager audio)
     {
-        var panel = Ui.Image(w, overlay.Root.Node, "SettingsScreen", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
+        var panel = Ui.Image(w, overlay.Root.Node, "SettingsScreen", Ui.Center, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.View.Height),
             new Rgba(0, 0, 0, 0.6f), SpriteShape.Rect, active: false);
         // Over the HUD's bands too, so nothing there takes a press either.
-        panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
+        panel.Rect!.Size = new Vec2(PlayField.View.Width, PlayField.View.Height + 2 * PlayField.HudBand);
         var card = Ui.Image(w, panel.Node, "SettingsCard", Ui.Center, Vec2.Zero, new Vec2(500, 900), new Rgba(0.12f, 0.1f, 0.08f, 0.97f));
         Ui.Text(w, card.Node, "SettingsTitle", Ui.Top, new Vec2(0, 36), new Vec2(400, 50), "Settings", 34).Rect!.Pivot = Ui.Center;
 
@@ -25,7 +25,7 @@ public static class SettingsScene
             s.panel = panel.Owner;
         });
         var y = 80f;
-        void Row(SettingKind kind, string label, GameAction action = default)
+        void Row(SettingKind kind, string label, IActionSpec? action = null)
         {
             var button = Ui.Button(w, card.Node, "Setting " + label, Ui.Top, new Vec2(0, y), new Vec2(RowWidth, RowHeight - 4), "", () => { },
                 new Rgba(1, 1, 1, 0.07f), fontSize: 18);
@@ -57,7 +57,7 @@ public static class SettingsScene
         Ui.Text(w, card.Node, "KeysCaption", Ui.Top, new Vec2(0, y + 16), new Vec2(440, 30), "Keys (press a row, then the new key)", 16,
             new Rgba(1, 1, 1, 0.7f)).Rect!.Pivot = Ui.Center;
         y += RowHeight;
-        foreach (var action in GameSettings.Remappable) Row(SettingKind.Key, ActionName(action), action);
+        foreach (var action in GameSettings.Remappable) Row(SettingKind.Key, action.DisplayName, action);
         Row(SettingKind.ResetKeys, "Reset keys");
         Row(SettingKind.Back, "Back");
         screen.marker = Ui.Image(w, card.Node, "SettingsMark", Ui.TopLeft, Vec2.Zero, new Vec2(8, 24), Rgba.FromBytes(255, 206, 48));
@@ -69,22 +69,4 @@ public static class SettingsScene
         var b = Ui.Button(w, row.Node, name, new Vec2(1, 0.5f), new Vec2(x, 0), new Vec2(30, RowHeight - 8), caption, act, Palette.Secondary, fontSize: 18);
         b.Owner.GetComponent<UiRect>()!.Pivot = new Vec2(1, 0.5f);
     }
-
-    /// <summary>How the settings screen and the README name an action.</summary>
-    public static string ActionName(GameAction action) => action switch
-    {
-        GameAction.TurnUp => "Turn anticlockwise",
-        GameAction.TurnDown => "Turn clockwise",
-        GameAction.AimLeft => "Slide left",
-        GameAction.AimRight => "Slide right",
-        GameAction.Fire => "Charge and fire",
-        GameAction.Pause => "Pause",
-        GameAction.Restart => "Restart",
-        GameAction.Back => "Back",
-        GameAction.Confirm => "Confirm",
-        GameAction.Mute => "Mute",
-        GameAction.Fullscreen => "Full screen",
-        GameAction.Stats => "Stats",
-        _ => action.ToString(),
-    };
 }

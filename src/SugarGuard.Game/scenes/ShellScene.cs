@@ -15,7 +15,7 @@ public static class ShellScene
     {
         var settings = GameSettings.Load(w.Store, w.Log);
         w.SetService(settings);
-        settings.ApplyKeys(w.Input.Bindings);
+        settings.ApplyKeys(w.Input);
         settings.ApplyVolumes(SoundMixer.Of(w));
         if (settings.Mute && !fx.Audio.mute)
         {
@@ -39,18 +39,34 @@ public static class ShellScene
         var (homeSettings, homeQuit) = HomeButtons(w, home, screen, quit);
         var hints = Hints(w, fx.Services, hud, flow, levels);
         map.Root.AddComponent<MapPulse>(p => p.buttons.AddRange(map.Buttons));
-        return new Shell(card, pause, pauseMenu.resume, pauseMenu.restart, pauseMenu.map, pauseMenu.settings, pauseMenu.quit, homeSettings, homeQuit,
-            pauseButton, homeButton, screen, settings, quit, hints);
+        return new Shell
+        {
+            EndCard = card,
+            Pause = pause,
+            ResumeButton = pauseMenu.resume,
+            RestartButton = pauseMenu.restart,
+            MapButton = pauseMenu.map,
+            SettingsButton = pauseMenu.settings,
+            QuitButton = pauseMenu.quit,
+            HomeSettingsButton = homeSettings,
+            HomeQuitButton = homeQuit,
+            PauseButton = pauseButton,
+            MapHomeButton = homeButton,
+            SettingsScreen = screen,
+            Settings = settings,
+            Quit = quit,
+            Hints = hints,
+        };
     }
 
     private static (PauseControl, (UiButton resume, UiButton restart, UiButton map, UiButton settings, UiButton quit)) PauseMenu(World w,
         SceneObject services, Overlay overlay, HudWidgets hud, Flow flow)
     {
         // A dimmed full-view panel: while paused it also takes the presses meant for the field and the fire control.
-        var panel = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight),
+        var panel = Ui.Image(w, overlay.Root.Node, "Paused", Ui.Center, Vec2.Zero, new Vec2(PlayField.View.Width, PlayField.View.Height),
             Dim, SpriteShape.Rect, active: false);
         // Over the HUD's bands too, so nothing there takes a press either.
-        panel.Rect!.Size = new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight + 2 * PlayField.HudBand);
+        panel.Rect!.Size = new Vec2(PlayField.View.Width, PlayField.View.Height + 2 * PlayField.HudBand);
         var card = Ui.Image(w, panel.Node, "PauseCard", Ui.Center, Vec2.Zero, new Vec2(300, 470), CardColor);
         Ui.Text(w, card.Node, "PausedCaption", Ui.Top, new Vec2(0, 45), new Vec2(280, 60), "Paused", 40).Rect!.Pivot = Ui.Center;
         var pause = w.CreateObject("PauseControl", services.Node).AddComponent<PauseControl>(c => { c.pausedLabel = panel.Owner; c.offer = hud.Offer; });

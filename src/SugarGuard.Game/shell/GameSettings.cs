@@ -19,14 +19,9 @@ public sealed class GameSettings
     public const string KeyPrefix = "keys.";
 
     /// <summary>The actions a player may give another key, in the order the settings screen lists them.</summary>
-    public static readonly IReadOnlyList<GameAction> Remappable =
-    [
-        GameAction.TurnUp, GameAction.TurnDown, GameAction.AimLeft, GameAction.AimRight, GameAction.Fire,
-        GameAction.Pause, GameAction.Restart, GameAction.Back, GameAction.Confirm, GameAction.Mute,
-        GameAction.Fullscreen, GameAction.Stats,
-    ];
+    public static IReadOnlyList<IActionSpec> Remappable => GameActions.Remappable;
 
-    private readonly Dictionary<GameAction, Key> keys = new();
+    private readonly Dictionary<IActionSpec, Key> keys = new();
 
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
@@ -41,16 +36,16 @@ public sealed class GameSettings
     }
 
     /// <summary>The plain key an action has out of the box.</summary>
-    public static Key DefaultKey(GameAction action) =>
-        ActionBindings.Defaults().PlainKey(action) ?? throw new InvalidOperationException($"{action} has no plain key by default");
+    public static Key DefaultKey(IActionSpec action) =>
+        action.DefaultKey ?? throw new InvalidOperationException($"{action.Name} has no plain key by default");
 
-    public Key KeyOf(GameAction action) => keys[action];
+    public Key KeyOf(IActionSpec action) => keys[action];
 
     /// <summary>
     /// Gives the action this key. An action that had the key already takes the action's old key in exchange, so no
     /// key ends up doing two things nor an action none.
     /// </summary>
-    public void SetKey(GameAction action, Key key)
+    public void SetKey(IActionSpec action, Key key)
     {
         var old = keys[action];
         foreach (var a in Remappable)
@@ -63,10 +58,10 @@ public sealed class GameSettings
         foreach (var a in Remappable) keys[a] = DefaultKey(a);
     }
 
-    /// <summary>Puts the keys into a binding table, leaving its pad bindings and chords as they are.</summary>
-    public void ApplyKeys(ActionBindings bindings)
+    /// <summary>Puts the keys into the input's binding tables, leaving their pad bindings and chords as they are.</summary>
+    public void ApplyKeys(InputState input)
     {
-        foreach (var a in Remappable) bindings.Remap(a, keys[a]);
+        foreach (var a in Remappable) a.Remap(input, keys[a]);
     }
 
     /// <summary>Puts the music and effects volumes into the mixer the sound output reads.</summary>
@@ -95,19 +90,19 @@ public sealed class GameSettings
     /// </summary>
     private void ReadKeys(SettingsStore store, Log log)
     {
-        var wanted = new Dictionary<GameAction, Key>();
-        var claimed = new Dictionary<Key, GameAction>();
+        var wanted = new Dictionary<IActionSpec, Key>();
+        var claimed = new Dictionary<Key, IActionSpec>();
         foreach (var a in Remappable)
         {
-            var key = Read(store, log, KeyPrefix + a, keys[a], KeyName, "a key name");
+            var key = Read(store, log, KeyPrefix + a.Name, keys[a], KeyName, "a key name");
             wanted[a] = key;
-            if (store.HasKey(KeyPrefix + a) && claimed.TryAdd(key, a)) SetKey(a, key);
+            if (store.HasKey(KeyPrefix + a.Name) && claimed.TryAdd(key, a)) SetKey(a, key);
         }
         foreach (var a in Remappable)
         {
             if (keys[a] == wanted[a]) continue;
             var owner = Remappable.First(b => keys[b] == wanted[a]);
-            log.Info("settings", $"{KeyPrefix}{a}: {wanted[a]} is {owner}'s key in the file too; {a} gets {keys[a]}");
+            log.Info("settings", $"{KeyPrefix}{a.Name}: {wanted[a]} is {owner.Name}'s key in the file too; {a.Name} gets {keys[a]}");
         }
     }
 
@@ -119,7 +114,7 @@ public sealed class GameSettings
         store.SetString(FullscreenKey, Fullscreen ? "1" : "0");
         store.SetString(FrameRateKey, FrameRate.ToString());
         store.SetString(StatsKey, ShowStats ? "1" : "0");
-        foreach (var a in Remappable) store.SetString(KeyPrefix + a, keys[a].ToString());
+        foreach (var a in Remappable) store.SetString(KeyPrefix + a.Name, keys[a].ToString());
     }
 
     private delegate bool Parser<T>(string text, out T value);

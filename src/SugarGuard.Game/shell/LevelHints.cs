@@ -2,20 +2,13 @@ namespace SugarGuard.Game;
 
 /// <summary>
 /// The one-line hint of a level: on the first level (in play order) that has a hazard kind, or ants that steer
-/// themselves, a line saying what it does; other levels have none.
+/// themselves, a line saying what it does; other levels have none. Hazard kinds bring their own lines.
 /// </summary>
 public static class LevelHints
 {
     public const string FreeAnts = "freeAnts";
 
-    private static readonly Dictionary<string, string> Lines = new(StringComparer.Ordinal)
-    {
-        ["spikeWheel"] = "Strike the spike wheel: its spikes fly out",
-        ["portals"] = "Portals: a cutter goes in at one, out at the other",
-        ["bricks"] = "Bricks slide out and back: time your shot",
-        ["stopper"] = "Knock a puck into the ants: it freezes at a wall",
-        [FreeAnts] = "These ants steer round obstacles themselves",
-    };
+    private const string FreeAntsLine = "These ants steer round obstacles themselves";
 
     /// <summary>A hint per level, or null where none is new.</summary>
     public static List<string?> For(IReadOnlyList<LevelData> levels)
@@ -25,17 +18,17 @@ public static class LevelHints
         foreach (var level in levels)
         {
             var lines = new List<string>();
-            foreach (var kind in KindsOf(level))
-                if (seen.Add(kind) && Lines.TryGetValue(kind, out var line)) lines.Add(line);
+            foreach (var (kind, line) in KindsOf(level))
+                if (seen.Add(kind) && line != null) lines.Add(line);
             // One line: two new things in one level share it.
             hints.Add(lines.Count == 0 ? null : string.Join("; ", lines));
         }
         return hints;
     }
 
-    private static IEnumerable<string> KindsOf(LevelData level)
+    private static IEnumerable<(string kind, string? line)> KindsOf(LevelData level)
     {
-        foreach (var h in level.Hazards) yield return h.KindName;
-        if (level.Ants.Any(a => a.Steering == AntData.Free)) yield return FreeAnts;
+        foreach (var h in level.Hazards) yield return (h.KindName, h.EntryKind.Hint);
+        if (level.Ants.Any(a => a.Steering == AntData.Free)) yield return (FreeAnts, FreeAntsLine);
     }
 }

@@ -39,7 +39,7 @@ public class Onboarding : Component
         var line = levelNumber >= 0 && levelNumber < levelHints.Count ? levelHints[levelNumber] : null;
         hintLine.Text = line ?? plainHint;
         var first = level != null && levelNumber == 0 && World.Store.GetString(ShownKey) != "1";
-        if (first) firstHintKeys.Text = KeysLine(World.Input.Bindings);
+        if (first) firstHintKeys.Text = KeysLine(World.Input.Actions<GameAction>().Bindings);
         firstHint.SetActive(first);
         if (first) World.Trace.Emit("hint shown", ("level", levelNumber));
     }
@@ -51,7 +51,7 @@ public class Onboarding : Component
     }
 
     /// <summary>The keys line of the first hint, from the keys the actions have now.</summary>
-    public static string KeysLine(ActionBindings bindings)
+    public static string KeysLine(ActionBindings<GameAction> bindings)
     {
         string K(GameAction a) => bindings.PlainKey(a)?.ToString() ?? "-";
         return $"Keys: {K(GameAction.TurnUp)}/{K(GameAction.TurnDown)} turn, {K(GameAction.AimLeft)}/{K(GameAction.AimRight)} slide, hold {K(GameAction.Fire)} to fire";

@@ -1,8 +1,8 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// The player's wish to leave the game, for the host to end its loop on. Asking saves what is still unsaved first,
-/// so a result or a setting changed in the same frame is on disk before the window closes.
+/// The player's wish to leave the game. Asking saves what is still unsaved first, so a result or a setting changed
+/// in the same frame is on disk before the window closes, and asks the run's end, which every host ends its loop on.
 /// </summary>
 public sealed class QuitRequest
 {
@@ -14,5 +14,6 @@ public sealed class QuitRequest
         world.Store.Flush();
         Requested = true;
         world.Trace.Emit("quit asked");
+        SessionEnd.Of(world).Request();
     }
 }

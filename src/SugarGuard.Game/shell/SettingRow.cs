@@ -4,4 +4,4 @@ namespace SugarGuard.Game;
 public enum SettingKind { Music, Effects, Mute, Fullscreen, FrameRate, Stats, Key, ResetKeys, Back }
 
 /// <summary>One row of the settings screen: its button, the label showing its value and, for a key, the action.</summary>
-public sealed record SettingRow(SettingKind Kind, UiButton Button, UiText Value, GameAction Action = default);
+public sealed record SettingRow(SettingKind Kind, UiButton Button, UiText Value, IActionSpec? Action = null);

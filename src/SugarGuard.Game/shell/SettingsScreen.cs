@@ -18,7 +18,6 @@ public class SettingsScreen : Component
     public UiImage marker = null!;
     public List<SettingRow> rows = new();
 
-    private static readonly GameAction[] AllActions = Enum.GetValues<GameAction>();
 
     private int selected;
     private SettingRow? waitingForKey;
@@ -83,9 +82,9 @@ public class SettingsScreen : Component
             waitingForKey = null;
             if (key != Key.Escape)
             {
-                settings.SetKey(row.Action, key);
-                settings.ApplyKeys(input.Bindings);
-                World.Trace.Emit("key bound", ("action", row.Action.ToString()), ("key", key.ToString()));
+                settings.SetKey(row.Action!, key);
+                settings.ApplyKeys(input);
+                World.Trace.Emit("key bound", ("action", row.Action!.Name), ("key", key.ToString()));
                 Changed();
                 return;
             }
@@ -104,7 +103,7 @@ public class SettingsScreen : Component
 
     private static void TakeAll(InputState input)
     {
-        foreach (var a in AllActions) input.TakePress(a);
+        input.TakeAllPresses();
     }
 
     /// <summary>A press on the row, by mouse or Confirm.</summary>
@@ -156,7 +155,7 @@ public class SettingsScreen : Component
                 break;
             case SettingKind.ResetKeys:
                 settings.ResetKeys();
-                settings.ApplyKeys(World.Input.Bindings);
+                settings.ApplyKeys(World.Input);
                 break;
             default: return;
         }
@@ -191,24 +190,24 @@ public class SettingsScreen : Component
         SettingKind.Fullscreen => settings.Fullscreen ? "On" : "Off",
         SettingKind.FrameRate => settings.FrameRate.Caption,
         SettingKind.Stats => settings.ShowStats ? "On" : "Off",
-        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : BindingText(row.Action, World.Input.Bindings),
+        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : BindingText(row.Action!, World.Input),
         _ => "",
     };
 
     /// <summary>Every control of an action: its keys (chords with their modifier), then its pad buttons.</summary>
-    public static string BindingText(GameAction action, ActionBindings bindings)
+    public static string BindingText(IActionSpec action, InputState input)
     {
         var keys = new List<string>();
         var pad = new List<string>();
-        foreach (var b in bindings.Of(action))
+        foreach (var (control, modifier) in action.BindingsIn(input))
         {
-            if (b.Control.Device == InputDevice.Gamepad)
+            if (control.Device == InputDevice.Gamepad)
             {
-                if (PadName((PadButton)b.Control.Code) is { } name) pad.Add(name);
+                if (PadName((PadButton)control.Code) is { } name) pad.Add(name);
                 continue;
             }
-            var key = ((Key)b.Control.Code).ToString();
-            keys.Add(b.Modifier is { } m ? $"{m}+{key}" : key);
+            var key = ((Key)control.Code).ToString();
+            keys.Add(modifier is { } m ? $"{m}+{key}" : key);
         }
         if (pad.Count > 0) keys.Add("pad " + string.Join("/", pad));
         return string.Join(", ", keys);

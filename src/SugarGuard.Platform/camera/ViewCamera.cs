@@ -1,19 +1,25 @@
-using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Ui;
 using SugarGuard.Platform.Maths;
 using SugarGuard.Platform.Scene;
 namespace SugarGuard.Platform.Camera;
 
 /// <summary>
 /// Orthographic top-down camera. Seen through it +x is right and +z is up the screen. Screen points are in the
-/// reference 540×960 view (origin top-left, y down); viewport points are 0..1 with y up.
+/// world's reference view (<see cref="World.View"/>, origin top-left, y down); viewport points are 0..1 with y up.
 /// </summary>
 public sealed class ViewCamera : Component
 {
     /// <summary>World units visible from the bottom to the top of the view.</summary>
     public float ViewHeight = 32f;
 
-    /// <summary>Width over height of the view (9:16, the phone's portrait shape).</summary>
-    public float Aspect = InputState.ReferenceWidth / InputState.ReferenceHeight;
+    private float? aspect;
+
+    /// <summary>Width over height of the view: the world's reference view unless set.</summary>
+    public float Aspect
+    {
+        get => aspect ?? World.View.Width / World.View.Height;
+        set => aspect = value;
+    }
 
     public float ViewWidth => ViewHeight * Aspect;
 
@@ -29,7 +35,7 @@ public sealed class ViewCamera : Component
 
     /// <summary>A downward ray through a screen point of the reference view.</summary>
     public Ray ScreenPointToRay(Vec2 screen) =>
-        new(ViewportToPlane(screen.X / InputState.ReferenceWidth, 1 - screen.Y / InputState.ReferenceHeight, Node.Position.Y), -Vec3.UnitY);
+        new(ViewportToPlane(screen.X / World.View.Width, 1 - screen.Y / World.View.Height, Node.Position.Y), -Vec3.UnitY);
 
     /// <summary>World point of a viewport point; z is the distance below the camera.</summary>
     public Vec3 ViewportToWorldPoint(Vec3 viewport) =>
@@ -44,7 +50,7 @@ public sealed class ViewCamera : Component
     public Vec2 WorldToScreenPoint(Vec3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vec2(v.X * InputState.ReferenceWidth, (1 - v.Y) * InputState.ReferenceHeight);
+        return new Vec2(v.X * World.View.Width, (1 - v.Y) * World.View.Height);
     }
 
     private Vec3 ViewportToPlane(float vx, float vy, float y)

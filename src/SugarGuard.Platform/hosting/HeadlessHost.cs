@@ -23,18 +23,33 @@ public sealed class HeadlessHost : IDisposable
     public World World => setup.World;
     public string DataDir => setup.DataDir;
 
-    /// <summary>One frame: the fixed step, or the next frame time a recorded script brings; returns that time.</summary>
+    /// <summary>Called after each frame with its time (a recording of what the frame played, say).</summary>
+    public Action<float>? FrameDone { get; set; }
+
+    /// <summary>The run's end, which Quit or a signal may ask for before the frames are done.</summary>
+    public SessionEnd End => SessionEnd.Of(World);
+
+    /// <summary>
+    /// One frame: the fixed step, or the next frame time a recorded script brings, capped as the window caps a
+    /// measured one (else a long recorded frame runs timers ahead of the bodies); returns that time.
+    /// </summary>
     public float RunFrame()
     {
-        var dt = script?.TakeFrameTime() ?? FrameTime;
+        var dt = FrameClock.Capped(World, script?.TakeFrameTime() ?? FrameTime);
         script?.ApplyDue(World.Input, World.Time.UnscaledNow + dt);
         World.Frame(dt);
+        FrameDone?.Invoke(dt);
         return dt;
     }
 
-    public void RunFrames(int frames)
+    /// <summary>Runs the frames, or fewer when the run is asked to end: it is then finished (see <see cref="SessionEnd"/>).</summary>
+    /// <returns>The frames run.</returns>
+    public int RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) RunFrame();
+        int run = 0;
+        for (; run < frames && !End.Requested; run++) RunFrame();
+        if (End.Requested) End.Finish(World);
+        return run;
     }
 
     /// <summary>Runs whole frames until at least this much game time has passed.</summary>

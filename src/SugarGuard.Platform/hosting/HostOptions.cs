@@ -1,4 +1,5 @@
 using SugarGuard.Platform.Input;
+using SugarGuard.Platform.Ui;
 namespace SugarGuard.Platform.Hosting;
 
 /// <summary>How a host sets up a world: its name, where data lives, the seed, the trace and the scripted input.</summary>
@@ -11,6 +12,8 @@ public sealed class HostOptions
     public int Seed { get; init; }
     public string? TracePath { get; init; }
     public InputScript? Script { get; init; }
+    /// <summary>The game's picture, given to the world before its scene is built; null: the scene gives it.</summary>
+    public ViewLayout? View { get; init; }
     /// <summary>Echo log lines to standard error.</summary>
     public bool EchoLog { get; init; } = true;
 

@@ -4,7 +4,8 @@ namespace SugarGuard.Platform.Hosting;
 
 /// <summary>
 /// A world as every host starts it: the data folder (a fresh temporary one unless given), the log file, the
-/// settings store, the trace and the data folder service. Disposing it closes the files and removes the
+/// settings store (as a recording's own snapshot has it, when it brings one), the trace and the data folder
+/// service. Disposing it closes the files and removes the
 /// temporary folder.
 /// </summary>
 public sealed class WorldSetup : IDisposable
@@ -19,9 +20,12 @@ public sealed class WorldSetup : IDisposable
         Directory.CreateDirectory(dataDir);
         DataDir = dataDir;
         World = new World(options.Seed);
+        if (options.View != null) World.View = options.View;
         World.Log.EchoToStdErr = options.EchoLog;
         World.Log.OpenFile(Path.Combine(dataDir, options.LogFileName));
         World.Store = SettingsStore.InFolder(dataDir, World.Log);
+        // A recording starts from the progress and settings its run started from, whatever the folder holds.
+        if (options.Script?.Store is { } snapshot) World.Store.ReplaceAll(snapshot);
         if (options.TracePath != null) World.Trace.OpenFile(options.TracePath);
         World.SetService(new DataFolder(dataDir));
     }

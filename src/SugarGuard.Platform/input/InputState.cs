@@ -2,29 +2,19 @@ namespace SugarGuard.Platform.Input;
 
 /// <summary>
 /// Input sampled once per frame. The host (window or script) writes the raw state; the frame turns it into
-/// held / pressed-this-frame / released-this-frame, for keys and, through <see cref="Bindings"/>, for the game's
-/// actions. Pointer positions are in the reference 540×960 view, origin top-left, y down.
+/// held / pressed-this-frame / released-this-frame, for keys and, through each action map's bindings, for the
+/// game's actions and the host's own. Pointer positions are in the world's reference view, origin top-left, y down.
 /// </summary>
 public sealed class InputState
 {
-    public const float ReferenceWidth = 540;
-    public const float ReferenceHeight = 960;
-    /// <summary>
-    /// Reference pixels a host may show above and below the view (a HUD); the pointer reads y &lt; 0 or
-    /// y &gt; <see cref="ReferenceHeight"/> there.
-    /// </summary>
-    public const float BandHeight = 80;
-
     private readonly HashSet<Key> rawKeys = new();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly List<Key> scratch = new();
-    private readonly HashSet<GameAction> actionsHeld = new();
-    private readonly HashSet<GameAction> actionsWere = new();
-    private readonly HashSet<GameAction> actionsPressed = new();
-    private readonly HashSet<GameAction> actionsReleased = new();
     private readonly Func<InputControl, bool> controlHeld;
+    private readonly Func<InputControl, bool> chordHeld;
+    private IActionMap? gameMap;
     private readonly HashSet<PadButton> rawPad = new();
     private readonly HashSet<PadButton> padHeld = new();
     private readonly HashSet<Key> heldBack = new();
@@ -32,12 +22,28 @@ public sealed class InputState
     private bool rawPointer;
     private Vec2 rawPosition;
 
-    public InputState() => controlHeld = ControlHeld;
+    public InputState()
+    {
+        controlHeld = ControlHeld;
+        chordHeld = ChordHeld;
+    }
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
-    /// <summary>How the raw input holds the actions; the same table for window and script.</summary>
-    public ActionBindings Bindings { get; set; } = ActionBindings.Defaults();
+    /// <summary>The host's own actions (full screen, stats), with their default controls.</summary>
+    public ActionMap<HostAction> Host { get; } = new(HostActions.Table.Defaults());
+
+    /// <summary>Gives the input the game's own action type and its bindings; until then only the host's actions resolve.</summary>
+    public void UseActions<TAction>(ActionBindings<TAction> bindings) where TAction : struct, Enum
+    {
+        if (typeof(TAction) == typeof(HostAction)) throw new ArgumentException("the host's actions are there already");
+        gameMap = new ActionMap<TAction>(bindings);
+    }
+
+    /// <summary>The action map of this action type: the host's, or the one the game gave.</summary>
+    public ActionMap<TAction> Actions<TAction>() where TAction : struct, Enum =>
+        typeof(TAction) == typeof(HostAction) ? (ActionMap<TAction>)(object)Host
+        : gameMap as ActionMap<TAction> ?? throw new InvalidOperationException($"no actions of type {typeof(TAction).Name}: the game gives them with UseActions");
 
     /// <summary>Primary mouse button (or the first touch) held.</summary>
     public bool PointerHeld { get; private set; }
@@ -81,15 +87,22 @@ public sealed class InputState
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);
 
-    public bool ActionHeld(GameAction action) => actionsHeld.Contains(action);
-    public bool ActionPressed(GameAction action) => actionsPressed.Contains(action);
-    public bool ActionReleased(GameAction action) => actionsReleased.Contains(action);
+    public bool ActionHeld<TAction>(TAction action) where TAction : struct, Enum => Actions<TAction>().Held(action);
+    public bool ActionPressed<TAction>(TAction action) where TAction : struct, Enum => Actions<TAction>().Pressed(action);
+    public bool ActionReleased<TAction>(TAction action) where TAction : struct, Enum => Actions<TAction>().Released(action);
 
     /// <summary>
     /// Takes this frame's press of the action, so owners read later in the frame don't act on it again (a key that
     /// plays from the home screen must not also open a level on the map that it shows). True if it was pressed.
     /// </summary>
-    public bool TakePress(GameAction action) => actionsPressed.Remove(action);
+    public bool TakePress<TAction>(TAction action) where TAction : struct, Enum => Actions<TAction>().TakePress(action);
+
+    /// <summary>Takes every press of this frame, the game's and the host's.</summary>
+    public void TakeAllPresses()
+    {
+        gameMap?.TakeAllPresses();
+        ((IActionMap)Host).TakeAllPresses();
+    }
 
     /// <summary>
     /// Asks for the next key pressed, as a binding is made: from the next frame on, the first key pressed is
@@ -109,6 +122,9 @@ public sealed class InputState
         InputDevice.Gamepad => padHeld.Contains((PadButton)c.Code),
         _ => false,
     };
+
+    private bool ChordHeld(InputControl c) =>
+        (gameMap?.ChordHolds(c, controlHeld) ?? false) || ((IActionMap)Host).ChordHolds(c, controlHeld);
 
     internal void BeginFrame()
     {
@@ -143,15 +159,7 @@ public sealed class InputState
         padHeld.Clear();
         padHeld.UnionWith(rawPad);
 
-        actionsWere.Clear();
-        actionsWere.UnionWith(actionsHeld);
-        actionsHeld.Clear();
-        Bindings.Resolve(controlHeld, actionsHeld);
-        actionsPressed.Clear();
-        actionsReleased.Clear();
-        foreach (var a in actionsHeld)
-            if (!actionsWere.Contains(a)) actionsPressed.Add(a);
-        foreach (var a in actionsWere)
-            if (!actionsHeld.Contains(a)) actionsReleased.Add(a);
+        gameMap?.Update(controlHeld, chordHeld);
+        ((IActionMap)Host).Update(controlHeld, chordHeld);
     }
 }

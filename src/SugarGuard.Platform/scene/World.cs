@@ -57,12 +57,39 @@ public sealed class World : IDisposable
         else current.instances[typeof(T)] = value;
     }
 
+    /// <summary>
+    /// Fails, naming each asking component and what it asks for, when a component on any object (inactive
+    /// templates too) needs a single instance (<see cref="NeedsSingleAttribute"/>) that this world has none of.
+    /// </summary>
+    public void CheckSingles()
+    {
+        var missing = new List<string>();
+        foreach (var o in objects)
+            foreach (var c in o.Components)
+                foreach (var need in NeedsOf(c.GetType()))
+                    if (!instances.ContainsKey(need))
+                        missing.Add($"{c.GetType().Name} on '{o.Name}' needs the single {need.Name}, and the scene made none");
+        if (missing.Count > 0) throw new InvalidOperationException(string.Join("\n", missing.Distinct()));
+    }
+
+    private static Type[] NeedsOf(Type component) =>
+        component.GetCustomAttributes(typeof(NeedsSingleAttribute), inherit: true).Cast<NeedsSingleAttribute>().Select(a => a.Single).ToArray();
+
     public GameTime Time { get; }
     public Log Log { get; }
     public Trace Trace { get; }
     public Rng Random { get; }
     public RoutineScheduler Routines { get; }
     public InputState Input { get; }
+
+    private ViewLayout? view;
+
+    /// <summary>The game's picture in reference pixels; the game sets it when it builds its scene.</summary>
+    public ViewLayout View
+    {
+        get => view ?? throw new InvalidOperationException("the world has no view layout: the game sets World.View when it builds its scene");
+        set => view = value;
+    }
     public PhysicsWorld Physics { get; }
     public SettingsStore Store { get; set; }
     internal PointerRouter PointerRouter { get; } = new();

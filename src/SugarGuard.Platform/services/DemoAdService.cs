@@ -13,8 +13,8 @@ namespace SugarGuard.Platform.Services;
 /// <summary>
 /// The desktop stand-in for an ad network. It becomes ready a moment after initialising and shows each ad as a
 /// full-screen card of UI widgets on its own object: a show with an outcome is a rewarded card that counts down
-/// and can be skipped, a show without one is an interstitial card with a close control. Actions work too: Back (Esc)
-/// skips the rewarded card; Back, Confirm or Fire (Esc, Enter or Space) closes the interstitial. Told to fail, it
+/// and can be skipped, a show without one is an interstitial card with a close control. The game's keys work too
+/// (<see cref="Keys"/>): one skips the rewarded card, others close the interstitial. Told to fail, it
 /// reports ready and then fails each show: a rewarded one with a failed outcome, an interstitial with one log line.
 /// </summary>
 public sealed class DemoAdService : AdService
@@ -22,6 +22,9 @@ public sealed class DemoAdService : AdService
     private const string CountdownRoutine = "countdown";
 
     public AdMode Mode = AdMode.Demo;
+
+    /// <summary>The game's keys for the cards; without them only the card's buttons work.</summary>
+    public AdCardKeys? Keys;
 
     /// <summary>Seconds from initialising (and from closing a card) until ads are ready.</summary>
     public float ReadyDelay = 1f;
@@ -107,9 +110,9 @@ public sealed class DemoAdService : AdService
         var input = World.Input;
         if (IsShowingRewarded)
         {
-            if (input.ActionPressed(GameAction.Back)) Skip();
+            if (Keys?.Skip(input) == true) Skip();
         }
-        else if (input.ActionPressed(GameAction.Back) || input.ActionPressed(GameAction.Confirm) || input.ActionPressed(GameAction.Fire)) Close();
+        else if (Keys?.Close(input) == true) Close();
     }
 
     private IEnumerator Countdown()

@@ -56,6 +56,21 @@ public sealed class SettingsStore
 
     public IReadOnlyDictionary<string, string> All => values;
 
+    /// <summary>
+    /// Makes the store hold exactly these values (a replay starting from what its recording started from),
+    /// saved like any change.
+    /// </summary>
+    public void ReplaceAll(IEnumerable<KeyValuePair<string, string>> snapshot)
+    {
+        var next = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (k, v) in snapshot) next[k] = v;
+        if (next.Count == values.Count && next.All(kv => values.TryGetValue(kv.Key, out var v) && v == kv.Value)) return;
+        values.Clear();
+        foreach (var kv in next) values[kv.Key] = kv.Value;
+        dirty = true;
+        failedSinceChange = false;
+    }
+
     internal void EndOfFrame()
     {
         if (dirty && !failedSinceChange) Flush();

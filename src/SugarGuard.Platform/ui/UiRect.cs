@@ -27,7 +27,7 @@ public sealed class UiRect : Component
     {
         for (var p = Node.Parent; p != null; p = p.Parent)
             if (p.Owner.GetComponent<UiRect>() is { } r) return r.Rect();
-        return new ScreenRect(0, 0, InputState.ReferenceWidth, InputState.ReferenceHeight);
+        return new ScreenRect(0, 0, World.View.Width, World.View.Height);
     }
 
     /// <summary>

@@ -5,10 +5,10 @@ namespace SugarGuard.Game.Tests;
 public sealed class AntBodyTests
 {
     [Theory]
-    [InlineData("Sweet", 10f, true)]
-    [InlineData("Sweet", 9.99f, false)]
-    [InlineData("Sweet", 50f, true)]
-    [InlineData("Obs", 50f, false)]
+    [InlineData(Tags.Cutting, 10f, true)]
+    [InlineData(Tags.Cutting, 9.99f, false)]
+    [InlineData(Tags.Cutting, 50f, true)]
+    [InlineData(Tags.Obstacle, 50f, false)]
     [InlineData("Untagged", 80f, false)]
     public void A_segment_is_cut_only_by_a_cutter_at_ten_or_more(string tag, float speed, bool cuts)
     {

@@ -28,8 +28,8 @@ internal sealed class AntRig : WorldRig
             // A second ant keeps the level from ending, which would need the whole level run.
             Level.antInLevel.Add(Ant);
             Level.antInLevel.Add(World.CreateObject("other ant").AddComponent<AntSettings>());
-            Cutter = Contacts.Box(World, "Striker", "Sweet", new Vec3(0, 0.4f, 3));
-            Wall = Contacts.Box(World, "wall", "Obs", new Vec3(0, 0.4f, 3));
+            Cutter = Contacts.Box(World, "Striker", Tags.Cutting, new Vec3(0, 0.4f, 3));
+            Wall = Contacts.Box(World, "wall", Tags.Obstacle, new Vec3(0, 0.4f, 3));
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class LevelReaderTests
             var solids = t.Node.Children.Where(c => c.Name is "Wall" or "Block" or "Pillar")
                 .Select(c => c.Owner.GetComponent<Collider>()).OfType<Collider>().ToList();
             Assert.Equal(data[i].Walls.Count + data[i].Obstacles.Count, solids.Count);
-            Assert.All(solids, c => Assert.True(c.NavObstacle && c.Tag == "Obs"));
+            Assert.All(solids, c => Assert.True(c.NavObstacle && c.Tag == Tags.Obstacle));
         }
     }
 
@@ -136,8 +136,9 @@ public sealed class LevelReaderTests
     private sealed class Marker : HazardKind<Vec2>
     {
         public override string Kind => "marker";
-        public override string[] Keys => ["x", "z"];
-        public override Vec2 Read(LevelJson entry) => new(entry.Number("x", -9, 9), entry.Number("z", -16, 16));
+        private static readonly EntryKey X = EntryKey.X("x"), Z = EntryKey.Z("z");
+        public override IReadOnlyList<EntryKey> Keys => [X, Z];
+        public override Vec2 Read(LevelJson entry) => new(X.Number(entry), Z.Number(entry));
         public override void Build(LevelBuildContext context, Vec2 at) =>
             context.World.CreateObject("Marker", context.Root).Node.LocalPosition = new Vec3(at.X, 0, at.Y);
     }

@@ -20,8 +20,8 @@ public sealed class StrikerTests
     {
         var (rig, cutter) = Loaded();
         using var _ = rig;
-        var a = Contacts.Box(rig.World, "wallA", "Obs", new Vec3(0, 0, 5));
-        var b = Contacts.Box(rig.World, "wallB", "Sweet", new Vec3(0, 0, -5));
+        var a = Contacts.Box(rig.World, "wallA", Tags.Obstacle, new Vec3(0, 0, 5));
+        var b = Contacts.Box(rig.World, "wallB", Tags.Cutting, new Vec3(0, 0, -5));
         rig.Manager.IncreasePower();
         rig.Frames(40);
         rig.Manager.ShootStriker();
@@ -46,12 +46,46 @@ public sealed class StrikerTests
         rig.AssertNoErrors();
     }
 
+    private sealed class Response(Action<CutterBounce> check, Func<CutterBounce, CutterBounce> shape) : Component, IBounceResponse
+    {
+        public void OnStruck(ref CutterBounce bounce)
+        {
+            check(bounce);
+            bounce = shape(bounce);
+        }
+    }
+
+    [Theory]
+    [InlineData(Tags.Obstacle, true, 0.2f, 0.8f)]    // as a wall has it
+    [InlineData(Tags.Obstacle, false, 0.5f, 1f)]     // let through: no bounce, no speed lost
+    [InlineData("Untagged", true, 0.5f, 0.5f)]       // something the cutter would pass, made to bounce
+    [InlineData(Tags.Obstacle, true, -0.25f, 1.25f)] // a kick
+    public void What_the_cutter_strikes_may_shape_or_refuse_the_bounce(string tag, bool bounces, float loss, float limiter)
+    {
+        var (rig, cutter) = Loaded();
+        using var _ = rig;
+        var wall = Contacts.Box(rig.World, "wall", tag, new Vec3(0, 0, 5));
+        var asked = 0;
+        wall.Owner.AddComponent(new Response(
+            b => { asked++; Assert.Equal((wall.Owner, -Vec3.UnitZ, 1f, tag == Tags.Obstacle), (b.Struck, b.Normal, b.Limiter, b.Bounces)); },
+            b => b with { Bounces = bounces, SpeedLoss = loss, Heading = Vec3.UnitX }));
+        rig.Manager.IncreasePower();
+        rig.Manager.ShootStriker();
+        Contacts.Send(cutter, wall, Vec3.Zero, cutter.Node.Position, -Vec3.UnitZ);
+
+        Assert.Equal(1, asked);
+        Assert.Equal(bounces ? 1 : 0, rig.World.Trace.Named("bounce").Count());
+        Assert.Equal(limiter, cutter.Limiter, 5);
+        if (bounces) Assert.Equal(90f, cutter.Node.EulerAngles.Y, 2);
+        rig.AssertNoErrors();
+    }
+
     [Fact]
     public void A_bounce_mirrors_the_heading_about_the_contact_normal_and_levels_the_cutter()
     {
         var (rig, cutter) = Loaded();
         using var _ = rig;
-        var wall = Contacts.Box(rig.World, "right", "Obs", new Vec3(5, 0, 0));
+        var wall = Contacts.Box(rig.World, "right", Tags.Obstacle, new Vec3(5, 0, 0));
         cutter.Node.EulerAngles = new Vec3(0, 45, 0);
         rig.Manager.IncreasePower();
         rig.Manager.ShootStriker();
@@ -71,7 +105,7 @@ public sealed class StrikerTests
     {
         var (rig, cutter) = Loaded();
         using var _ = rig;
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0, 5));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0, 5));
         var ant = Contacts.Box(rig.World, "ant", "Untagged", new Vec3(0, 0, 5));
 
         Contacts.Send(cutter, wall, Vec3.Zero, Vec3.Zero, -Vec3.UnitZ);
@@ -113,7 +147,7 @@ public sealed class AimLineTests
     public void The_aim_line_runs_from_the_line_view_to_the_wall_and_on_along_the_mirrored_heading()
     {
         using var rig = new CutterRig(new Vec3(0, 0.4f, 0));
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.5f, 10));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0.5f, 10));
         wall.Size = new Vec3(20, 1, 1);
         rig.Manager.getAnotherStriker(rig.Level);
         var cutter = rig.Manager.currentCutter()!;
@@ -141,7 +175,7 @@ public sealed class AimLineTests
     public void With_nothing_ahead_the_line_keeps_its_last_placement()
     {
         using var rig = new CutterRig(new Vec3(0, 0.4f, 0));
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.5f, 10));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0.5f, 10));
         wall.Size = new Vec3(4, 1, 1);
         rig.Manager.getAnotherStriker(rig.Level);
         var cutter = rig.Manager.currentCutter()!;

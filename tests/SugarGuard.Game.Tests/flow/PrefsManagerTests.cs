@@ -66,11 +66,11 @@ public sealed class PrefsManagerTests
         // Fewer entries than the store holds: the missing ones are added, locked (or open after a completed one).
         { "C$C$", "3$1$", "C,C,O,L", "3,1,0,0", "LevelStatus has 2 of 69 entries" },
         // Star counts that are no count 0..3 are reset in place; the valid ones around them stay.
-        { FreshStatus.Replace("O$L$L$L$", "C$C$C$O$"), "2$x$7$" + Repeat("1$", 66), "C,C,C,O", "2,0,0,1", "unusable stars at level 1, 2" },
+        { FreshStatus.Replace("O$L$L$L$", "C$C$C$O$"), "2$x$7$" + Repeat("1$", 66), "C,C,C,O", "2,0,0,1", "unusable stars at level 2, 3" },
         // An empty or unknown status entry keeps its place, so later levels do not shift.
-        { "C$$C$Q$" + Repeat("L$", 65), FreshStars, "C,O,C,O", "0,0,0,0", "unusable status at level 1, 3" },
+        { "C$$C$Q$" + Repeat("L$", 65), FreshStars, "C,O,C,O", "0,0,0,0", "unusable status at level 2, 4" },
         // A long broken string is summed up in one short line.
-        { Repeat("Q$", 69), FreshStars, "O,L,L,L", "0,0,0,0", "unusable status at level 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 and 59 more)" },
+        { Repeat("Q$", 69), FreshStars, "O,L,L,L", "0,0,0,0", "unusable status at level 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 and 59 more)" },
     };
 
     [Theory]

@@ -2,7 +2,7 @@ using SugarGuard.Game;
 
 namespace SugarGuard.Game.Tests;
 
-/// <summary>The scene's real tween and sound services, for small worlds that need only those two.</summary>
+/// <summary>The scene's real tween and sound services and the game's actions, for small worlds that need only those.</summary>
 internal static class FxServices
 {
     public static readonly GameSounds Sounds = new();
@@ -11,6 +11,7 @@ internal static class FxServices
     public static Fx Build(World world)
     {
         world.SetService(Sounds);
+        world.Input.UseActions(GameActions.Table.Defaults());
         return FxScene.Build(world, Curves, Sounds);
     }
 

@@ -72,7 +72,7 @@ public sealed class PresentationTests
     [Fact]
     public void Bricks_shake_only_in_the_half_second_before_each_move_of_their_timetable()
     {
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         AnimationPlayer brick;
         using (world.Loading())
         {
@@ -83,7 +83,7 @@ public sealed class PresentationTests
         var shaking = new List<float>();
         for (int f = 1; f <= 300; f++)
         {
-            world.Frame(1 / 60f);
+            world.Frames();
             if (brick.Playing == Motion.Shake) shaking.Add(f / 60f);
         }
         Assert.NotEmpty(shaking);
@@ -96,7 +96,7 @@ public sealed class PresentationTests
     [Fact]
     public void The_charge_gauge_beats_only_while_full()
     {
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         UiImage gauge;
         using (world.Loading())
         {
@@ -108,7 +108,7 @@ public sealed class PresentationTests
         var scales = new List<float>();
         void Run(int frames)
         {
-            for (int f = 0; f < frames; f++) { world.Frame(1 / 60f); scales.Add(gauge.Node.LocalScale.X); }
+            for (int f = 0; f < frames; f++) { world.Frames(); scales.Add(gauge.Node.LocalScale.X); }
         }
         Run(20);
         Assert.All(scales, x => Assert.Equal(1f, x));

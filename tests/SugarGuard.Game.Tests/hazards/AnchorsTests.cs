@@ -7,7 +7,7 @@ public sealed class AnchorsTests
     [Fact]
     public void The_edges_and_the_boundary_land_on_the_view_edges_on_the_ground()
     {
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         world.Log.EchoToStdErr = false;
         Anchors anchors;
         using (world.Loading())

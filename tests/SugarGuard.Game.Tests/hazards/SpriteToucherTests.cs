@@ -9,7 +9,7 @@ public sealed class SpriteToucherTests
     [InlineData(false)]
     public void Presses_and_releases_over_the_collider_reach_the_bound_callbacks(bool withMouseUp)
     {
-        using var world = new World();
+        using var world = new World { View = PlayField.View };
         world.Log.EchoToStdErr = false;
         var cam = world.CreateObject("Main Camera");
         cam.Node.Position = new Vec3(0, 40, 0);

@@ -25,7 +25,9 @@ public sealed class GameSoundsTests
     public void The_effects_are_short_the_music_is_a_long_loop_and_every_sample_is_in_range()
     {
         var s = new GameSounds();
-        var effects = new[] { s.click, s.capture, s.bounce, s.launch, s.cut, s.slice, s.splash, s.stopperFreeze, s.brickShake, s.spikes, s.portal };
+        var bank = new HazardSoundBank(s.SampleRate);
+        var hazards = HazardKinds.All().SelectMany(k => k.Sounds).Select(bank.Clip);
+        var effects = new[] { s.click, s.capture, s.bounce, s.launch, s.cut, s.slice, s.splash }.Concat(hazards).ToList();
         Assert.All(effects, c => Assert.InRange(c.Length, 0.02f, 0.6f));
         Assert.All(new[] { s.win, s.lose }, c => Assert.InRange(c.Length, 0.5f, 2f));
         // Long enough not to tire over a sitting; made only when asked for, and then as long as announced.

@@ -59,7 +59,7 @@ public sealed class HudLayoutTests
         // The field fills the view as it always has (so a point of the view still lands where it did), and the bars
         // lie in the bands beside it.
         Assert.Equal(Vec2.Zero, topLeft);
-        Assert.Equal(new Vec2(InputState.ReferenceWidth, InputState.ReferenceHeight), bottomRight);
+        Assert.Equal(new Vec2(PlayField.View.Width, PlayField.View.Height), bottomRight);
 
         var widgets = new List<UiGraphic>();
         UiOrder.Collect(g.World, widgets);

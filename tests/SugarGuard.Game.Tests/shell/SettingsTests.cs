@@ -20,8 +20,8 @@ public sealed class SettingsTests : IDisposable
         g.Step();
     }
 
-    private static SettingRow Row(GameFixture g, SettingKind kind, GameAction action = default) =>
-        g.Scene.Shell.SettingsScreen.rows.Single(r => r.Kind == kind && r.Action == action);
+    private static SettingRow Row(GameFixture g, SettingKind kind, GameAction? action = null) =>
+        g.Scene.Shell.SettingsScreen.rows.Single(r => r.Kind == kind && r.Action == (action is { } a ? GameActions.Of(a) : null));
 
     [Fact]
     public void Without_a_file_the_settings_are_how_the_game_always_played()
@@ -72,7 +72,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(s.Fullscreen);
         Assert.Equal(new FrameRate(false, 30), s.FrameRate);
         Assert.True(s.ShowStats);
-        Assert.Equal(Key.F, s.KeyOf(GameAction.Fire));
+        Assert.Equal(Key.F, s.KeyOf(GameActions.Of(GameAction.Fire)));
 
         // F fires in the second run; Space, which F's old owner got in exchange, does not.
         second.StartLevel(0);
@@ -147,7 +147,7 @@ public sealed class SettingsTests : IDisposable
             }
         });
         var s = g.Scene.Shell.Settings;
-        Assert.Equal((fire, pause), (s.KeyOf(GameAction.Fire), s.KeyOf(GameAction.Pause)));
+        Assert.Equal((fire, pause), (s.KeyOf(GameActions.Of(GameAction.Fire)), s.KeyOf(GameActions.Of(GameAction.Pause))));
         Assert.Equal(GameSettings.Remappable.Count, GameSettings.Remappable.Select(s.KeyOf).Distinct().Count());
         var lines = g.World.Log.Entries.Where(e => e.Context == "settings").ToList();
         if (named is null) Assert.Empty(lines);
@@ -159,11 +159,11 @@ public sealed class SettingsTests : IDisposable
     {
         using var g = new GameFixture();
         var s = g.Scene.Shell.Settings;
-        s.SetKey(GameAction.Fire, Key.R);
-        s.ApplyKeys(g.World.Input.Bindings);
-        Assert.Equal(Key.Space, s.KeyOf(GameAction.Restart));
-        Assert.Equal("R, pad A", SettingsScreen.BindingText(GameAction.Fire, g.World.Input.Bindings));
-        Assert.Equal("LeftAlt+Enter, RightAlt+Enter, F11", SettingsScreen.BindingText(GameAction.Fullscreen, g.World.Input.Bindings));
+        s.SetKey(GameActions.Of(GameAction.Fire), Key.R);
+        s.ApplyKeys(g.World.Input);
+        Assert.Equal(Key.Space, s.KeyOf(GameActions.Of(GameAction.Restart)));
+        Assert.Equal("R, pad A", SettingsScreen.BindingText(GameActions.Of(GameAction.Fire), g.World.Input));
+        Assert.Equal("LeftAlt+Enter, RightAlt+Enter, F11", SettingsScreen.BindingText(GameActions.Of(HostAction.Fullscreen), g.World.Input));
 
         g.World.Input.SetKey(Key.R, true);
         g.World.Input.SetPad(PadButton.Y, true);
@@ -191,7 +191,7 @@ public sealed class SettingsTests : IDisposable
         Tap(g, Key.Escape);
         Assert.False(screen.WaitingForKey);
         Assert.True(screen.Shown);
-        Assert.Equal(Key.P, g.Scene.Shell.Settings.KeyOf(GameAction.Pause));
+        Assert.Equal(Key.P, g.Scene.Shell.Settings.KeyOf(GameActions.Of(GameAction.Pause)));
         Assert.Empty(g.World.Trace.Named("key bound"));
     }
     // The key that binds acts as nothing, however long it is held; after its release it is its new action's.
@@ -228,7 +228,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(selected, screen.Selected);
         Assert.False(g.Audio.mute, @case);
         Assert.Single(g.World.Trace.Named("key bound"));
-        Assert.Equal(key, g.Scene.Shell.Settings.KeyOf(action));
+        Assert.Equal(key, g.Scene.Shell.Settings.KeyOf(GameActions.Of(action)));
 
         input.SetKey(key, false);
         g.Step();

@@ -7,7 +7,7 @@ namespace SugarGuard.Game.Tests;
 /// </summary>
 internal sealed class Monkey : IDisposable
 {
-    public const float Dt = 1 / 60f;
+    public const float Dt = Stepping.Dt;
 
     // Pause and full screen would only stall the run; the host's keys are the host's.
     private static readonly Key[] Keys = [Key.Space, Key.Left, Key.Right, Key.Up, Key.Down, Key.R, Key.Enter, Key.Escape, Key.M, Key.P];
@@ -22,16 +22,21 @@ internal sealed class Monkey : IDisposable
     private int endsSeen;
     private (Vec2 at, Vec2 step, int frames)? drag;
 
+    // Its own stream, so the end signal leaves the rest of the play as it was.
+    private readonly Random signals;
+    private int signalIn = -1;
+
     public Monkey(int seed, AdMode ads)
     {
         random = new Random(seed);
         menuRandom = new Random(seed + 1);
+        signals = new Random(seed + 2);
         this.ads = ads;
         World = new World(seed);
         World.Log.EchoToStdErr = false;
         World.Store = new SettingsStore(null, World.Log);
         Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, Ads = ads });
-        World.Frame(Dt);
+        World.Frames();
     }
 
     public World World { get; }
@@ -41,12 +46,15 @@ internal sealed class Monkey : IDisposable
     /// <summary>Every level for this many frames each, opened from the map.</summary>
     public void PlayEveryLevel(int framesPerLevel)
     {
+        // One end signal, at a random frame of a random level: the run ends the way the host ends it then.
+        var (signalLevel, signalFrame) = (signals.Next(Scene.LevelRun.levels.Count), signals.Next(framesPerLevel));
         for (int level = 0; level < Scene.LevelRun.levels.Count; level++)
         {
             BackToMap();
             // Now and then at once, while the map's switch is still turning the in-level screen off.
             if (random.Next(3) > 0) Step(random.Next(1, 90), input: false);
             Scene.Screens.loadLevel(level);
+            signalIn = level == signalLevel ? signalFrame : -1;
             var visitAt = menuRandom.Next(framesPerLevel);
             Step(visitAt, input: true);
             VisitMenus();
@@ -77,7 +85,13 @@ internal sealed class Monkey : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (input) Act();
-            World.Frame(Dt);
+            if (input && signalIn-- == 0)
+            {
+                var end = SessionEnd.Of(World);
+                end.RequestBySignal(143);
+                end.Finish(World);
+            }
+            World.Frames();
             Frames++;
         }
     }
@@ -176,7 +190,7 @@ internal sealed class Monkey : IDisposable
     /// <summary>A tap of the key the action has now, remapped or not.</summary>
     private void TapAction(GameAction action)
     {
-        if (World.Input.Bindings.PlainKey(action) is not { } key) return;
+        if (World.Input.Actions<GameAction>().Bindings.PlainKey(action) is not { } key) return;
         if (Paused || Scene.Shell.SettingsScreen.Shown) MenuActionsPressed.Add(action);
         Tap(key);
     }
@@ -184,9 +198,9 @@ internal sealed class Monkey : IDisposable
     private void Tap(Key k)
     {
         World.Input.SetKey(k, true);
-        World.Frame(Dt);
+        World.Frames();
         World.Input.SetKey(k, false);
-        World.Frame(Dt);
+        World.Frames();
         Frames += 2;
     }
 
@@ -198,7 +212,7 @@ internal sealed class Monkey : IDisposable
         held = null;
         drag = null;
         World.Input.SetPointer(false, World.Input.PointerPosition);
-        World.Frame(Dt);
+        World.Frames();
         Frames++;
     }
 
@@ -228,8 +242,16 @@ internal sealed class Monkey : IDisposable
             }
         }
 
+        // A win not stored yet when the signal came is stored by the run's end.
+        foreach (var run in runs.Where(r => r.Any(e => e.Name == "run ended")))
+        {
+            var ended = run.FindIndex(e => e.Name == "run ended");
+            if (run.Take(ended).Any(e => e.Name == "level completed") && !run.Take(ended).Any(e => e.Name == "progress written"))
+                faults.Add($"frame {run[ended].Frame}: a won level was not stored when the run ended");
+        }
+
         // Within one run: each of these once at most, and a frame never gives the same event twice.
-        string[] once = ["level completed", "game over", "progress written", "analytics event"];
+        string[] once = ["level completed", "game over", "progress written", "analytics event", "run ended"];
         foreach (var run in runs)
         {
             foreach (var name in once)

@@ -20,7 +20,7 @@ public sealed class MonkeySoakTests
         // The menus were played too: every key of the pause menu and the settings screen, and keys remapped.
         Assert.NotEmpty(monkey.World.Trace.Named("settings opened"));
         Assert.NotEmpty(monkey.World.Trace.Named("key bound"));
-        Assert.Subset(monkey.MenuActionsPressed, Enum.GetValues<GameAction>().Except([GameAction.Restart, GameAction.Fullscreen, GameAction.Stats]).ToHashSet());
+        Assert.Subset(monkey.MenuActionsPressed, Enum.GetValues<GameAction>().Except([GameAction.Restart]).ToHashSet());
     }
 
     [LongSoakTheory]

@@ -19,7 +19,7 @@ public sealed class ViewCameraTests
     [InlineData(300, 420, 71, -3)]
     public void Screen_points_map_to_world_and_back(float sx, float sy, float wx, float wz)
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var cam = Camera(world, new Vector3(70, 40, -5));
         var ray = cam.ScreenPointToRay(new Vector2(sx, sy));
         Assert.Equal(-Vector3.UnitY, ray.Direction);
@@ -34,7 +34,7 @@ public sealed class ViewCameraTests
     [Fact]
     public void Viewport_points_take_y_up_and_depth_below_the_camera()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var cam = Camera(world, new Vector3(0, 40, 0));
         var p = cam.ViewportToWorldPoint(new Vector3(1, 1, 10));
         Assert.Equal(new Vector3(9, 30, 16), p);

@@ -101,12 +101,100 @@ public sealed class HeadlessHostTests
     [InlineData("0.1 down 600 10", 1, "outside the 540×960 view")]
     [InlineData("0.1 down 270 1041", 1, "outside the 540×960 view")]
     [InlineData("0.1 down 270 -81", 1, "outside the 540×960 view")]
+    [InlineData("0.1 focus away", 1, "expected 'focus in' or 'focus out'")]
+    [InlineData("@levels \"a # b", 1, "no closing quote")]
+    [InlineData("\n@levels \"a\\tb\"", 2, "a backslash comes before")]
+    [InlineData("@levels \"a\"b", 1, "a space after the closing quote")]
+    [InlineData("@levels \"a\" \"b\"", 1, "@levels takes one value")]
+    [InlineData("@format 3", 1, "unknown @format '3'")]
+    [InlineData("@format 2\n@format 2", 2, "@format is set twice")]
+    [InlineData("@store \"keys.Fire\"", 1, "expected '@store \"KEY\" \"VALUE\"'")]
     public void A_bad_script_line_is_a_clear_error_naming_the_line(string text, int line, string problem)
     {
-        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt", TestView.Portrait));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"s.txt:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("/games/sugar guard #2/levels")]
+    [InlineData("C:\\Games\\\"odd\"\\levels")]
+    [InlineData("line\nbreak\rand\ttab")]
+    [InlineData("")]
+    public void A_quoted_setting_reads_back_as_it_was_written(string value)
+    {
+        var script = InputScript.Parse($"@levels {InputScript.Quote(value)} # folder\n@store {InputScript.Quote(value)} {InputScript.Quote(value + "$")}");
+        Assert.Equal(value, script.Settings["levels"].value);
+        Assert.Equal([new KeyValuePair<string, string>(value, value + "$")], script.Store!);
+    }
+
+    [Fact]
+    public void Scripts_written_before_quoting_and_formats_read_as_they_did()
+    {
+        var old = InputScript.Parse("@levels ../my levels # the folder\n@level 3\n0.1 key down Space");
+        Assert.Equal(("../my levels", "3", 1), (old.Settings["levels"].value, old.Settings["level"].value, old.Format));
+        Assert.Null(old.Store);
+        var recorded = InputScript.Parse("@format 2\n@store none\n0 frame 0.02\n0.01 focus out\n0.5 focus in");
+        Assert.Equal((2, 0), (recorded.Format, recorded.Store!.Count));
+        Assert.Equal([ScriptAction.FocusOut, ScriptAction.FocusIn], recorded.Events.Select(e => e.Action));
+    }
+
+    /// <summary>Emits the focus the world sees each frame it changes.</summary>
+    private sealed class FocusProbe : Component
+    {
+        private bool focused = true;
+
+        protected internal override void OnFrame()
+        {
+            if (World.Input.Focused == focused) return;
+            focused = World.Input.Focused;
+            World.Trace.Emit(focused ? "focus in" : "focus out");
+        }
+    }
+
+    [Fact]
+    public void Recorded_focus_changes_reach_the_world_and_long_recorded_frames_are_capped_like_the_window()
+    {
+        var script = InputScript.Parse("0 frame 0.25\n0.1 focus out\n0.1 frame 0.25\n0.2 frame 0.016\n0.21 focus in\n0.216 frame 0.016");
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false }, w => w.CreateObject("probe").AddComponent<FocusProbe>());
+        host.RunFrames(4);
+        var cap = host.World.Physics.MaxFrameTime;
+        Assert.Equal(2 * cap + 0.032, host.World.Time.UnscaledNow, 4);
+        Assert.Equal([("focus out", 1), ("focus in", 3)], host.World.Trace.Events.Select(e => (e.Name, e.Frame)));
+    }
+
+    /// <summary>Asks the run to end in the frame it is told, as the game's Quit does.</summary>
+    private sealed class Quitter : Component
+    {
+        public int atFrame;
+
+        protected internal override void OnFrame()
+        {
+            if (World.Time.Frame == atFrame) SessionEnd.Of(World).Request();
+        }
+    }
+
+    [Fact]
+    public void An_end_asked_in_a_headless_run_stops_it_after_that_frame_and_keeps_what_the_game_asked_to_keep()
+    {
+        using var dir = new TempDir();
+        var trace = dir.File("trace.jsonl");
+        int kept = 0;
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, TracePath = trace, EchoLog = false }, w =>
+        {
+            w.CreateObject("quit").AddComponent<Quitter>(q => q.atFrame = 5);
+            SessionEnd.Of(w).OnEnd(() =>
+            {
+                kept++;
+                w.Store.SetString("result", "kept");
+            });
+        });
+        Assert.Equal(5, host.RunFrames(600));
+        Assert.Equal(0, host.RunFrames(600));
+        Assert.Equal(1, kept);
+        Assert.Contains("kept", File.ReadAllText(dir.File(SettingsStore.FileName)));
+        Assert.Contains("\"run ended\",\"by\":\"quit\"", File.ReadAllText(trace)); // written out before the host is disposed
     }
 
     [Fact]

@@ -106,20 +106,20 @@ public sealed class PresentationModelTests
         {
             a.DefaultMotion = Motion.Pop; a.PlayAutomatically = false; a.PlayOnEnable = true; a.Speed = 4; a.PhaseOffset = 1;
         });
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.False(leg.IsPlaying);
         body.Play();
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.Equal(Motion.Swing, leg.Playing);
         body.Stop();
-        world.Frame(1 / 60f);
+        world.Frames();
         Assert.False(leg.IsPlaying);
 
         tile.Owner.SetActive(true);
         var scales = new List<float>();
         for (int f = 0; f < 40; f++)
         {
-            world.Frame(1 / 60f);
+            world.Frames();
             scales.Add(tile.ScaleFactor);
         }
         Assert.True(scales[0] < 0.01f, "nothing shows before its delay");

@@ -2,11 +2,16 @@ namespace SugarGuard.Platform.Tests;
 
 public sealed class DemoAdServiceTests
 {
+    // The keys a game would give the cards: Esc skips, Esc, Enter or Space close.
+    private static readonly AdCardKeys Keys = new(
+        i => i.KeyPressed(Key.Escape),
+        i => i.KeyPressed(Key.Escape) || i.KeyPressed(Key.Enter) || i.KeyPressed(Key.Space));
+
     private static (World world, DemoAdService ads) Make(AdMode mode)
     {
-        var world = new World();
+        var world = new World { View = TestView.Portrait };
         world.Log.EchoToStdErr = false;
-        var ads = world.CreateObject("ads").AddComponent<DemoAdService>(d => { d.Mode = mode; d.ReadyDelay = 0.5f; });
+        var ads = world.CreateObject("ads").AddComponent<DemoAdService>(d => { d.Mode = mode; d.ReadyDelay = 0.5f; d.Keys = Keys; });
         return (world, ads);
     }
 

@@ -27,7 +27,7 @@ public sealed class PointerRouterTests
     [Fact]
     public void Press_goes_to_the_topmost_button_and_its_release_follows_wherever_the_pointer_ends()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var (_, _, under) = Button(world, "under", new(10, 10));
         var (_, _, over) = Button(world, "over", new(60, 10)); // overlaps x 60..110, created later: on top
         Click(world, new(80, 30), new(500, 900));
@@ -38,7 +38,7 @@ public sealed class PointerRouterTests
     [Fact]
     public void A_child_label_passes_the_press_to_its_button_and_an_opaque_panel_shields_what_is_below()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var (parent, _, calls) = Button(world, "btn", new(10, 10));
         var label = world.CreateObject("label", parent.Node);
         label.AddComponent<UiRect>(r => r.StretchX = r.StretchY = true);
@@ -65,7 +65,7 @@ public sealed class PointerRouterTests
     [Fact]
     public void Inactive_or_not_interactable_buttons_get_nothing_and_a_button_hidden_while_held_is_let_go_silently()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var (obj, button, calls) = Button(world, "btn", new(10, 10));
         obj.SetActive(false);
         Click(world, new(50, 30), new(50, 30));
@@ -89,7 +89,7 @@ public sealed class PointerRouterTests
     [Fact]
     public void Pointer_over_ui_follows_the_pointer_without_a_press()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         Button(world, "btn", new(10, 10));
         world.Input.MovePointer(new(50, 30));
         world.Frames();
@@ -109,7 +109,7 @@ public sealed class PointerRouterTests
     /// <summary>Camera over the origin, 32 units tall: 30 px per unit, (270, 480) is (0, 0).</summary>
     private static World PointedWorld()
     {
-        var world = new World();
+        var world = new World { View = TestView.Portrait };
         world.Log.EchoToStdErr = false;
         var cam = world.CreateObject("cam");
         cam.Node.Position = new Vector3(0, 40, 0);
@@ -169,7 +169,7 @@ public sealed class PointerRouterTests
     [Fact]
     public void Widgets_shown_hidden_reparented_or_added_between_frames_take_the_next_press()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var (underObj, _, under) = Button(world, "under", new(10, 10));
         var (overObj, _, over) = Button(world, "over", new(10, 10));
         var overImage = overObj.GetComponent<UiImage>()!;
@@ -187,9 +187,9 @@ public sealed class PointerRouterTests
         };
         foreach (var (change, pressed) in steps)
         {
-            world.Frame(1 / 60f);
+            world.Frames();
             change();
-            world.Frame(1 / 60f);
+            world.Frames();
             under.Clear();
             over.Clear();
             Click(world, new(50, 30), new(50, 30));

@@ -17,7 +17,7 @@ public sealed class UiRectTests
     [Theory, MemberData(nameof(Placements))]
     public void Anchor_pivot_and_offset_place_the_rect_in_the_reference_view(Vector2 anchor, Vector2 pivot, Vector2 offset, ScreenRect expected)
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var r = world.CreateObject("w").AddComponent<UiRect>(r => { r.Anchor = anchor; r.Pivot = pivot; r.Offset = offset; r.Size = new(100, 50); });
         Assert.Equal(expected, r.Rect());
     }
@@ -25,7 +25,7 @@ public sealed class UiRectTests
     [Fact]
     public void A_child_is_laid_out_in_its_parent_and_stretch_takes_the_parent_size()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var panel = world.CreateObject("panel");
         panel.AddComponent<UiRect>(r => { r.Anchor = new(0, 1); r.Pivot = new(0, 1); r.Size = new(200, 100); });
         var mid = world.CreateObject("mid", panel.Node);
@@ -40,7 +40,7 @@ public sealed class UiRectTests
     [Fact]
     public void A_scaled_panel_scales_its_children_on_both_screen_axes()
     {
-        using var world = new World();
+        using var world = new World { View = TestView.Portrait };
         var panel = world.CreateObject("panel");
         panel.AddComponent<UiRect>(r => r.Size = new(200, 100));
         panel.Node.LocalScale = new Vec3(0.5f, 0.5f, 1);

@@ -11,33 +11,53 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
 
     private static readonly Rgba Brick = Rgba.FromBytes(178, 72, 48);
 
+    /// <summary>Bricks are named this and their number, as bounces off them are traced.</summary>
+    public const string BrickName = "brick";
+
+    private static readonly EntryKey X = EntryKey.X("x"), Z = EntryKey.Z("z");
+    private static readonly EntryKey Count = EntryKey.Count("count", 0, 16);
+    private static readonly EntryKey Spacing = new("spacing", KeyRole.Size, 0, 10, 1);
+    private static readonly EntryKey TargetX = EntryKey.X("targetX") with { Role = KeyRole.PathEnd };
+    private static readonly EntryKey DelayTime = new("delayTime", KeyRole.Time, 0.05f, 60, 2);
+    private static readonly EntryKey TravelSpeed = new("travelSpeed", KeyRole.Speed, 0.05f, 60, 1);
+    private static readonly EntryKey InbetweenGap = new("InbetweenGap", KeyRole.Time, 0, 60, 0.2f);
+
+    private static readonly HazardSound Shake = new("brick shake", s => Synth.Mix(
+        s.Noise(0.3f, new Envelope(0.02f, 0.26f, 0, 0.02f), 0.4f, 0.9f),
+        s.Tone(0.3f, 70, Waveform.Square, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 55)));
+
     public sealed record Data(float X, float Z, int Count, float Spacing, float TargetX, float DelayTime, float TravelSpeed, float InbetweenGap);
 
     public override string Kind => "bricks";
 
-    public override string[] Keys => ["x", "z", "count", "spacing", "targetX", "delayTime", "travelSpeed", "InbetweenGap"];
+    public override IReadOnlyList<EntryKey> Keys => [X, Z, Count, Spacing, TargetX, DelayTime, TravelSpeed, InbetweenGap];
 
-    public override Data Read(LevelJson e)
+    public override string Hint => "Bricks slide out and back: time your shot";
+
+    public override IReadOnlyList<TraceLabel> Labels => [TraceLabel.Bounce("bricks", BrickName, prefix: true)];
+
+    public override IReadOnlyList<HazardSound> Sounds => [Shake];
+
+    public override Data Read(LevelJson e) => new(
+        X.Number(e), Z.Number(e), Count.Integer(e), Spacing.Number(e), TargetX.Number(e),
+        DelayTime.Number(e), TravelSpeed.Number(e), InbetweenGap.Number(e));
+
+    public override IReadOnlyList<PlacedPart> Parts(Data d)
     {
-        var d = new Data(
-            e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-            e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-            e.Integer("count", 0, 16),
-            e.Number("spacing", 0, 10, 1),
-            e.Number("targetX", -PlayField.HalfWidth, PlayField.HalfWidth),
-            e.Number("delayTime", 0.05f, 60, 2),
-            e.Number("travelSpeed", 0.05f, 60, 1),
-            e.Number("InbetweenGap", 0, 60, 0.2f));
-        if (d.Count == 0) return d;
+        if (d.Count == 0) return [];
         // Where the row stands and where it lines up, one unit apart from targetX: the bricks move between the two.
         const float half = BrickSize / 2;
-        FieldBounds.RequireSpan(e, "the row at its start (x + (count - 1) × spacing)", d.X - half, d.X + (d.Count - 1) * d.Spacing + half, d.Z - half, d.Z + half);
-        FieldBounds.RequireSpan(e, "the row lined up (targetX + count - 1)", d.TargetX - half, d.TargetX + d.Count - 1 + half, d.Z - half, d.Z + half);
         // Kinematic bricks push whatever is in their way, a cutter against an edge included.
         var left = Math.Min(d.X, d.TargetX) - half;
         var right = Math.Max(d.X + (d.Count - 1) * d.Spacing, d.TargetX + d.Count - 1) + half;
-        FieldBounds.RequireSlideClear(e, "the row's path", left, right);
-        return d;
+        return
+        [
+            new Footprint("the row at its start (x + (count - 1) × spacing)", new Vec2(d.X - half, d.Z - half),
+                new Vec2(d.X + (d.Count - 1) * d.Spacing + half, d.Z + half), ["x", "z", "count", "spacing"]),
+            new Footprint("the row lined up (targetX + count - 1)", new Vec2(d.TargetX - half, d.Z - half),
+                new Vec2(d.TargetX + d.Count - 1 + half, d.Z + half), ["targetX", "z", "count"]),
+            new SlidePath("the row's path", left, right, ["x", "targetX", "count", "spacing"]),
+        ];
     }
 
     public override void Build(LevelBuildContext context, Data d)
@@ -46,7 +66,7 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
         var row = world.CreateObject("BrickRow", context.Root);
         var target = world.CreateObject("target", row.Node);
         target.Node.LocalPosition = new Vec3(d.TargetX, 0, d.Z);
-        var sound = row.AddComponent<AudioPlayer>(p => { p.Clip = context.Sounds.brickShake; p.Volume = ShakeVolume; });
+        var sound = row.AddComponent<AudioPlayer>(p => { p.Clip = Shake.In(context); p.Volume = ShakeVolume; });
         var bricks = new MoveBricks
         {
             target = target.Node,
@@ -58,8 +78,8 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
         var jitter = new BrickJitter { delayTime = d.DelayTime };
         for (int i = 0; i < d.Count; i++)
         {
-            var brick = world.CreateObject($"brick{i}", row.Node);
-            brick.Tag = "Obs";
+            var brick = world.CreateObject($"{BrickName}{i}", row.Node);
+            brick.Tag = Tags.Obstacle;
             brick.Node.LocalPosition = new Vec3(d.X + i * d.Spacing, WallPrefab.Height / 2, d.Z);
             var size = new Vec3(BrickSize, WallPrefab.Height, BrickSize);
             brick.AddComponent<MeshView>(m => { m.Shape = MeshShape.Box; m.Size = size; m.Material = new SurfaceMaterial(Brick); });

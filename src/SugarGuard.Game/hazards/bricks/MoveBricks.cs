@@ -6,6 +6,7 @@ namespace SugarGuard.Game;
 /// Drives a row of bricks on a timetable while active: out one after another to line up beside
 /// <see cref="target"/>, pause, back in reverse order, pause, again. A shaking sound restarts every second.
 /// </summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class MoveBricks : Component
 {
     public List<SceneNode> MovingList;

@@ -6,6 +6,7 @@ namespace SugarGuard.Game;
 /// One portal of a pair: a handed-out cutter that enters is stopped and shrunk here, then set down at
 /// <see cref="outPost"/> 0.6 s later with the velocity it came in with. Each portal takes one transit at a time.
 /// </summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class BlackHoleSystem : Component
 {
     private const float ShrinkTime = 0.33f;
@@ -19,7 +20,7 @@ public class BlackHoleSystem : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Sweet") return;
+        if (other.Tag != Tags.Cutting) return;
         if (other.Owner.Name != "Striker") return;
         if (used) return;
 
@@ -66,7 +67,9 @@ public class BlackHoleSystem : Component
             r.IsKinematic = false;
             r.Node.Position = Node.Position;
             r.Velocity = velocity;
-            World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z));
+            // x, z as they always were (world); fieldX, fieldZ in the field's frame like the cutter's events.
+            World.Trace.Emit("portal exit", ("portal", Owner.Name), ("x", Node.Position.X), ("z", Node.Position.Z),
+                ("fieldX", Node.Position.X - PlayField.CenterX), ("fieldZ", Node.Position.Z - PlayField.Center.Z));
             GetComponent<PortalFx>()?.Exited();
         }
         yield return Wait.Seconds(0.2f);

@@ -3,27 +3,41 @@ namespace SugarGuard.Game;
 /// <summary>"portals": two linked trigger volumes; a cutter entering one comes out of the other.</summary>
 public sealed class PortalKind : HazardKind<PortalKind.Data>
 {
+    private static readonly EntryKey X1 = EntryKey.X("x1"), Z1 = EntryKey.Z("z1"), X2 = EntryKey.X("x2"), Z2 = EntryKey.Z("z2");
+    private static readonly EntryKey Radius = new("radius", KeyRole.Size, 0.5f, 3, 0.9f);
+
+    private static readonly HazardSound Whoosh = new("portal", s => s.Room(Synth.Mix(
+        s.Tone(0.35f, 300, Waveform.Sine, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.35f, 900),
+        s.Tone(0.35f, 450, Waveform.Triangle, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.15f, 1350)), 0.35f, 0.3f));
+
     public sealed record Data(float X1, float Z1, float X2, float Z2, float Radius);
 
     public override string Kind => "portals";
 
-    public override string[] Keys => ["x1", "z1", "x2", "z2", "radius"];
+    public override IReadOnlyList<EntryKey> Keys => [X1, Z1, X2, Z2, Radius];
+
+    public override string Hint => "Portals: a cutter goes in at one, out at the other";
+
+    public override IReadOnlyList<TraceLabel> Labels => [TraceLabel.On("portal", "portal entered")];
+
+    public override IReadOnlyList<string> LingeringEvents => ["portal exit"];
+
+    public override IReadOnlyList<HazardSound> Sounds => [Whoosh];
 
     public override Data Read(LevelJson e)
     {
-        var d = new Data(
-            e.Number("x1", -PlayField.HalfWidth, PlayField.HalfWidth),
-            e.Number("z1", -PlayField.HalfDepth, PlayField.HalfDepth),
-            e.Number("x2", -PlayField.HalfWidth, PlayField.HalfWidth),
-            e.Number("z2", -PlayField.HalfDepth, PlayField.HalfDepth),
-            e.Number("radius", 0.5f, 3, 0.9f));
+        var d = new Data(X1.Number(e), Z1.Number(e), X2.Number(e), Z2.Number(e), Radius.Number(e));
         // Overlapping volumes would hand a cutter straight back.
         if (Vec2.Distance(new Vec2(d.X1, d.Z1), new Vec2(d.X2, d.Z2)) < 2 * d.Radius + 1)
             throw e.Fail(e.Where, $"the two portals must stand at least {2 * d.Radius + 1} apart (twice the radius and one more)");
-        FieldBounds.RequireCircle(e, "the first portal (x1, z1)", d.X1, d.Z1, d.Radius);
-        FieldBounds.RequireCircle(e, "the second portal (x2, z2)", d.X2, d.Z2, d.Radius);
         return d;
     }
+
+    public override IReadOnlyList<PlacedPart> Parts(Data d) =>
+    [
+        new ReachCircle("the first portal (x1, z1)", new Vec2(d.X1, d.Z1), d.Radius, ["x1", "z1", "radius"]),
+        new ReachCircle("the second portal (x2, z2)", new Vec2(d.X2, d.Z2), d.Radius, ["x2", "z2", "radius"]),
+    ];
 
     public override void Build(LevelBuildContext context, Data d)
     {
@@ -58,7 +72,7 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         mark.Node.LocalPosition = new Vec3(0, -0.35f, 0);
         mark.Node.LocalEulerAngles = new Vec3(0, look.MarkYaw, 0);
         mark.AddComponent<SpriteView>(v => { v.Shape = look.MarkShape; v.Color = look.Mark; v.Size = new Vec2(0.6f * radius, 0.6f * radius); v.SortOrder = 4; });
-        portal.AddComponent<PortalFx>(f => { f.whoosh = context.Sounds.portal; f.glow = Rgba.Lerp(look.Rim, Rgba.White, 0.35f); });
+        portal.AddComponent<PortalFx>(f => { f.whoosh = Whoosh.In(context); f.glow = Rgba.Lerp(look.Rim, Rgba.White, 0.35f); });
         return portal.AddComponent<BlackHoleSystem>();
     }
 }

@@ -6,6 +6,7 @@ namespace SugarGuard.Game;
 /// A turning wheel carrying spikes. A handed-out cutter that strikes it shoots every mounted spike off along its
 /// own forward axis; a fresh set grows from the hub at once. Fires once per cutter and at most every 2 s.
 /// </summary>
+[NeedsSingle(typeof(TransformAnimations))]
 public class SpikeSystem : Component
 {
     private const float ShotForce = 1500f;
@@ -77,7 +78,7 @@ public class SpikeSystem : Component
 
     protected override void OnContact(CollisionEvent collision)
     {
-        if (collision.Collider.Tag != "Sweet") return;
+        if (collision.Collider.Tag != Tags.Cutting) return;
         var cutter = collision.Object;
         if (cutterAlreadyHit.Contains(cutter)) return;
         if (!canCheckCollide) return;

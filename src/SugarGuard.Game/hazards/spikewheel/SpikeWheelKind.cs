@@ -14,24 +14,39 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
     private static readonly Rgba Steel = Rgba.FromBytes(38, 36, 48);
     private static readonly Rgba Tip = Rgba.FromBytes(236, 52, 40);
 
+    /// <summary>The wheel's object name, as bounces off it are traced.</summary>
+    public const string WheelName = "SpikeWheel";
+
+    private static readonly EntryKey X = EntryKey.X("x"), Z = EntryKey.Z("z");
+    private static readonly EntryKey SpeedRot = new("speedRot", KeyRole.Speed, -100, 100, 10);
+    private static readonly EntryKey SpikeCount = EntryKey.Count("spikes", 1, 16, 6);
+    private static readonly EntryKey Radius = new("radius", KeyRole.Size, 0.3f, 3, 1);
+    private static readonly EntryKey SpikeLength = new("spikeLength", KeyRole.Size, 0.2f, 3, 0.9f);
+
+    private static readonly HazardSound Fired = new("spikes", s => Synth.Mix(
+        s.Noise(0.18f, Envelope.Pluck(0.16f), 0.45f, 0.2f),
+        s.Tone(0.22f, 880, Waveform.Square, Envelope.Pluck(0.2f), 0.08f, 220),
+        s.Tone(0.2f, 2600, Waveform.Sine, Envelope.Pluck(0.18f), 0.12f, 2500)));
+
     public sealed record Data(float X, float Z, float SpeedRot, int Spikes, float Radius, float SpikeLength);
 
     public override string Kind => "spikeWheel";
 
-    public override string[] Keys => ["x", "z", "speedRot", "spikes", "radius", "spikeLength"];
+    public override IReadOnlyList<EntryKey> Keys => [X, Z, SpeedRot, SpikeCount, Radius, SpikeLength];
 
-    public override Data Read(LevelJson e)
-    {
-        var d = new Data(
-            e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-            e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-            e.Number("speedRot", -100, 100, 10),
-            e.Integer("spikes", 1, 16, 6),
-            e.Number("radius", 0.3f, 3, 1),
-            e.Number("spikeLength", 0.2f, 3, 0.9f));
-        FieldBounds.RequireCircle(e, "the wheel with its spikes", d.X, d.Z, Reach(d));
-        return d;
-    }
+    public override string Hint => "Strike the spike wheel: its spikes fly out";
+
+    public override IReadOnlyList<TraceLabel> Labels => [TraceLabel.On("spike wheel", "spikes fired"), TraceLabel.Bounce("wheel bounce", WheelName)];
+
+    public override IReadOnlyList<string> LingeringEvents => ["spikes fired"];
+
+    public override IReadOnlyList<HazardSound> Sounds => [Fired];
+
+    public override Data Read(LevelJson e) =>
+        new(X.Number(e), Z.Number(e), SpeedRot.Number(e), SpikeCount.Integer(e), Radius.Number(e), SpikeLength.Number(e));
+
+    public override IReadOnlyList<PlacedPart> Parts(Data d) =>
+        [new ReachCircle("the wheel with its spikes", new Vec2(d.X, d.Z), Reach(d), ["x", "z", "radius", "spikeLength"])];
 
     /// <summary>From the hub to a mounted spike's tip: it rests 0.4 of its length beyond the rim, centred.</summary>
     public static float Reach(Data d) => d.Radius + d.SpikeLength * 0.9f;
@@ -39,8 +54,8 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
     public override void Build(LevelBuildContext context, Data d)
     {
         var world = context.World;
-        var wheel = world.CreateObject("SpikeWheel", context.Root);
-        wheel.Tag = "Obs";
+        var wheel = world.CreateObject(WheelName, context.Root);
+        wheel.Tag = Tags.Obstacle;
         wheel.Node.LocalPosition = new Vec3(d.X, PlayField.CutterSpawn.Y, d.Z);
         wheel.AddComponent<MeshView>(m =>
         {
@@ -67,14 +82,14 @@ public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
         var cue = world.CreateObject("cue", wheel.Node);
         cue.Node.LocalPosition = new Vec3(0, 0.02f - PlayField.CutterSpawn.Y, 0); // just over the floor
         var ring = cue.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Size = new Vec2(2 * (d.Radius + d.SpikeLength) + 0.4f); v.SortOrder = 1; });
-        wheel.AddComponent<WheelCue>(c => { c.wheel = system; c.ring = ring; c.fired = context.Sounds.spikes; });
+        wheel.AddComponent<WheelCue>(c => { c.wheel = system; c.ring = ring; c.fired = Fired.In(context); });
         DropShadow.Round(wheel, 2 * d.Radius, 0.3f, 0.6f);
     }
 
     private static SceneObject Spike(World world, SceneNode wheel, float length, int index)
     {
         var spike = world.CreateObject($"spike{index}", wheel);
-        spike.Tag = "Sweet";
+        spike.Tag = Tags.Cutting;
         var size = new Vec3(0.22f, 0.22f, length);
         spike.AddComponent<MeshView>(m =>
         {

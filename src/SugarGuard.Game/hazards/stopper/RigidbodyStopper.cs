@@ -1,6 +1,7 @@
 namespace SugarGuard.Game;
 
 /// <summary>Freezes its body, with a sound, the first time it touches an obstacle.</summary>
+[NeedsSingle(typeof(AudioManager))]
 public class RigidbodyStopper : Component
 {
     public Body rgbd = null!;
@@ -11,7 +12,7 @@ public class RigidbodyStopper : Component
 
     protected override void OnContact(CollisionEvent collision)
     {
-        if (collision.Object.Tag != "Obs" || used) return;
+        if (collision.Object.Tag != Tags.Obstacle || used) return;
         AudioManager.ins!.playAudio(hitSound, 0.25f, false, false);
         used = true;
         rgbd.Velocity = Vec3.Zero;

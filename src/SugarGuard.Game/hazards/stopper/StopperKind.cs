@@ -9,22 +9,39 @@ public sealed class StopperKind : HazardKind<StopperKind.Data>
 {
     private static readonly Rgba Ice = Rgba.FromBytes(150, 215, 235);
 
+    /// <summary>The puck's object name, as bounces off it are traced.</summary>
+    public const string PuckName = "Stopper";
+
+    private static readonly EntryKey X = EntryKey.X("x"), Z = EntryKey.Z("z");
+    private static readonly EntryKey Radius = new("radius", KeyRole.Size, 0.3f, 2, 0.6f);
+    private static readonly EntryKey Mass = new("mass", KeyRole.Amount, 0.1f, 10, 1);
+
+    private static readonly HazardSound Freeze = new("stopper freeze", s => Synth.Mix(
+        s.Tone(0.25f, 1320, Waveform.Sine, Envelope.Pluck(0.24f), 0.4f, 1500),
+        s.Tone(0.25f, 1980, Waveform.Sine, Envelope.Pluck(0.2f), 0.25f, 2200)));
+
     public sealed record Data(float X, float Z, float Radius, float Mass);
 
     public override string Kind => "stopper";
 
-    public override string[] Keys => ["x", "z", "radius", "mass"];
+    public override IReadOnlyList<EntryKey> Keys => [X, Z, Radius, Mass];
 
-    public override Data Read(LevelJson e) => new(
-        e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth),
-        e.Number("z", -PlayField.HalfDepth, PlayField.HalfDepth),
-        e.Number("radius", 0.3f, 2, 0.6f),
-        e.Number("mass", 0.1f, 10, 1));
+    public override string Hint => "Knock a puck into the ants: it freezes at a wall";
+
+    public override IReadOnlyList<TraceLabel> Labels => [TraceLabel.On("stopper", "stopper frozen"), TraceLabel.Bounce("stopper", PuckName)];
+
+    public override IReadOnlyList<string> LingeringEvents => ["stopper frozen"];
+
+    public override IReadOnlyList<HazardSound> Sounds => [Freeze];
+
+    public override Data Read(LevelJson e) => new(X.Number(e), Z.Number(e), Radius.Number(e), Mass.Number(e));
+
+    public override IReadOnlyList<PlacedPart> Parts(Data d) => [new ReachCircle("the puck", new Vec2(d.X, d.Z), d.Radius, ["x", "z", "radius"])];
 
     public override void Build(LevelBuildContext context, Data d)
     {
-        var puck = context.World.CreateObject("Stopper", context.Root);
-        puck.Tag = "Sweet";
+        var puck = context.World.CreateObject(PuckName, context.Root);
+        puck.Tag = Tags.Cutting;
         puck.Node.LocalPosition = new Vec3(d.X, PlayField.CutterSpawn.Y, d.Z);
         puck.AddComponent<MeshView>(m =>
         {
@@ -39,11 +56,11 @@ public sealed class StopperKind : HazardKind<StopperKind.Data>
             b.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
         });
         // A ball, as the cutter is: a contact's normal is always a wall's face.
-        puck.AddComponent<SphereCollider>(c => c.Radius = d.Radius);
+        Solids.AddSphere(puck, d.Radius);
         puck.AddComponent<RigidbodyStopper>(s =>
         {
             s.rgbd = body;
-            s.hitSound = context.Sounds.stopperFreeze;
+            s.hitSound = Freeze.In(context);
         });
     }
 }

@@ -84,7 +84,7 @@ public sealed class MoveBricksTests
         var (rig, row) = Built(Row(2, 0.2f));
         using var _ = rig;
         var shake = row.shackesSound;
-        Assert.Same(rig.Sounds.brickShake, shake.Clip);
+        Assert.Equal("brick shake", shake.Clip?.Name);
         Assert.Equal(1, shake.PlayCount);
         Assert.True(shake.IsPlaying);
         rig.Seconds(3.05);

@@ -24,7 +24,7 @@ public sealed class PortalTests
         var (rig, a, b) = Built();
         using var _ = rig;
         var v = new Vec3(1.5f, 0, 6);
-        var cutter = rig.Disc("Striker", "Sweet", new Vec3(-0.5f, Y, -3), v);
+        var cutter = rig.Disc("Striker", Tags.Cutting, new Vec3(-0.5f, Y, -3), v);
         rig.Until(() => rig.World.Trace.Named("portal entered").Any(), 1);
         var t0 = Entered(rig);
         var entry = cutter.Node.Position;
@@ -58,8 +58,8 @@ public sealed class PortalTests
     }
 
     [Theory]
-    [InlineData("Sweet", "sample")]
-    [InlineData("Obs", "Striker")]
+    [InlineData(Tags.Cutting, "sample")]
+    [InlineData(Tags.Obstacle, "Striker")]
     [InlineData("Untagged", "spike0")]
     public void Anything_but_a_handed_out_cutter_passes_through_untouched(string tag, string name)
     {
@@ -81,12 +81,12 @@ public sealed class PortalTests
     {
         var (rig, a, b) = Built();
         using var _ = rig;
-        rig.Disc("Striker", "Sweet", new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
+        rig.Disc("Striker", Tags.Cutting, new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Any(), 1);
         var t0 = Entered(rig);
 
         // A second cutter drifting into the exit portal while it is busy passes through it.
-        var late = rig.Disc("Striker", "Sweet", new Vec3(6, Y, -2), new Vec3(0, 0, 8));
+        var late = rig.Disc("Striker", Tags.Cutting, new Vec3(6, Y, -2), new Vec3(0, 0, 8));
         rig.Until(() => late.Node.Position.Z > 0);
         Assert.Single(rig.World.Trace.Named("portal entered"));
         Assert.False(late.IsKinematic);
@@ -95,7 +95,7 @@ public sealed class PortalTests
         Assert.True(a.Used);
         rig.Until(() => !a.Used && !b.Used, 0.2);
         Assert.Equal(0.8, rig.Now - t0, 1);
-        var third = rig.Disc("Striker", "Sweet", new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
+        var third = rig.Disc("Striker", Tags.Cutting, new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Count() == 2, 1);
         Assert.True(third.IsKinematic);
         rig.AssertNoErrors();
@@ -109,9 +109,9 @@ public sealed class PortalTests
         rig.Build("""{ "kind": "portals", "x1": -6, "z1": 8, "x2": 6, "z2": 8 }""");
         var side = rig.World.FindAll<BlackHoleSystem>().Single(p => p.Node.Position.X < -5);
         side.outPost = b;
-        rig.Disc("Striker", "Sweet", new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
+        rig.Disc("Striker", Tags.Cutting, new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Any(), 1);
-        var second = rig.Disc("Striker", "Sweet", new Vec3(-6, Y, 6.4f), new Vec3(0, 0, 6));
+        var second = rig.Disc("Striker", Tags.Cutting, new Vec3(-6, Y, 6.4f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Count() == 2, 1);
         Assert.Single(rig.World.Trace.Named("portal swallowed"));
         var at = second.Node.Position;
@@ -130,7 +130,7 @@ public sealed class PortalTests
     {
         var (rig, a, b) = Built();
         using var _ = rig;
-        var cutter = rig.Disc("Striker", "Sweet", new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
+        var cutter = rig.Disc("Striker", Tags.Cutting, new Vec3(0, Y, -1.6f), new Vec3(0, 0, 6));
         rig.Until(() => rig.World.Trace.Named("portal entered").Any(), 1);
         rig.World.Destroy(cutter.Owner);
         rig.Seconds(1);
@@ -155,7 +155,7 @@ public sealed class PortalTests
         rig.Frames(8);
         rig.Manager.ShootStriker();
         // A bounce off a wall behind it turns it up the field toward portal A at four fifths of its launch speed.
-        var wall = Contacts.Box(rig.World, "wall", "Obs", new Vec3(0, 0.4f, -12));
+        var wall = Contacts.Box(rig.World, "wall", Tags.Obstacle, new Vec3(0, 0.4f, -12));
         Contacts.Send(cutter, wall, Vec3.Zero, cutter.Node.Position, Vec3.UnitZ);
         var body = cutter.GetComponent<Body>()!;
         var before = body.Velocity;
@@ -169,7 +169,7 @@ public sealed class PortalTests
         }
         Assert.True(Vec3.Distance(before, body.Velocity) < 1e-3f, $"{before} then {body.Velocity}");
         Assert.Equal(0.8f, cutter.Limiter, 5);
-        var top = Contacts.Box(rig.World, "top", "Obs", new Vec3(6, 0.4f, 4));
+        var top = Contacts.Box(rig.World, "top", Tags.Obstacle, new Vec3(6, 0.4f, 4));
         Contacts.Send(cutter, top, Vec3.Zero, cutter.Node.Position, -Vec3.UnitZ);
         Assert.Equal(0.6f, cutter.Limiter, 5);
         Assert.Equal(0.6f * cutter.IntialForce, body.Velocity.Length(), 3);

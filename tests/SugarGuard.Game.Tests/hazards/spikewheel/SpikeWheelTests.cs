@@ -58,9 +58,9 @@ public sealed class SpikeWheelTests
     }
 
     [Theory]
-    [InlineData("Sweet", "Striker", true)]
-    [InlineData("Sweet", "sample", false)]
-    [InlineData("Obs", "Striker", false)]
+    [InlineData(Tags.Cutting, "Striker", true)]
+    [InlineData(Tags.Cutting, "sample", false)]
+    [InlineData(Tags.Obstacle, "Striker", false)]
     [InlineData("Untagged", "Ant", false)]
     public void Only_a_handed_out_cutter_fires_the_wheel(string tag, string name, bool fires)
     {
@@ -78,8 +78,8 @@ public sealed class SpikeWheelTests
     {
         var (rig, wheel) = Built();
         using var _ = rig;
-        var first = rig.Disc("Striker", "Sweet", new Vec3(0, 0.4f, -5), Vec3.Zero);
-        var second = rig.Disc("Striker", "Sweet", new Vec3(3, 0.4f, -5), Vec3.Zero);
+        var first = rig.Disc("Striker", Tags.Cutting, new Vec3(0, 0.4f, -5), Vec3.Zero);
+        var second = rig.Disc("Striker", Tags.Cutting, new Vec3(3, 0.4f, -5), Vec3.Zero);
         int Fired() => rig.World.Trace.Named("spikes fired").Count();
 
         Strike(wheel, first);
@@ -108,7 +108,7 @@ public sealed class SpikeWheelTests
         rig.Seconds(0.5);
         var old = Mounted(wheel);
         var places = old.Select(s => s.Position).ToList();
-        var cutter = rig.Disc("Striker", "Sweet", new Vec3(0, 0.4f, -6), new Vec3(0, 0, 20));
+        var cutter = rig.Disc("Striker", Tags.Cutting, new Vec3(0, 0.4f, -6), new Vec3(0, 0, 20));
         rig.Until(() => rig.World.Trace.Named("spikes fired").Any(), 1);
 
         // A fresh set starts at the hub while the fired spikes leave from where they were.

@@ -38,7 +38,7 @@ public sealed class RigidbodyStopperTests
     [Fact]
     public void The_first_obstacle_contact_freezes_the_body_once_with_one_sound()
     {
-        var (world, stopper) = Thrown("Obs");
+        var (world, stopper) = Thrown(Tags.Obstacle);
         using var _ = world;
         world.Frames(60);
 

@@ -1,8 +1,9 @@
-namespace SugarGuard.Platform.Input;
+namespace SugarGuard.Game;
 
 /// <summary>
 /// What the player asks of the game, whatever the device. The host fills them each frame from the raw input
-/// through <see cref="ActionBindings"/>; each owner in the game reads its own.
+/// through the bindings made from <see cref="GameActions"/>; each owner in the game reads its own. The window's
+/// own actions (full screen, stats) are the host's.
 /// </summary>
 public enum GameAction
 {
@@ -22,6 +23,4 @@ public enum GameAction
     Back,
     Confirm,
     Mute,
-    Fullscreen,
-    Stats,
 }

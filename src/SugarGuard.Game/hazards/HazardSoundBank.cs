@@ -1,0 +1,24 @@
+namespace SugarGuard.Game;
+
+/// <summary>The hazard sounds made so far in one world (a world service), so seventeen levels share one clip each.</summary>
+public sealed class HazardSoundBank(int sampleRate)
+{
+    private readonly Dictionary<HazardSound, SoundClip> clips = new();
+
+    public static HazardSoundBank Of(World world, int sampleRate)
+    {
+        if (world.GetService<HazardSoundBank>() is { } bank) return bank;
+        bank = new HazardSoundBank(sampleRate);
+        world.SetService(bank);
+        return bank;
+    }
+
+    public SoundClip Clip(HazardSound sound)
+    {
+        if (clips.TryGetValue(sound, out var clip)) return clip;
+        var synth = new Synth(sampleRate, sound.Seed);
+        clip = synth.Clip(sound.Name, sound.Make(synth));
+        clips.Add(sound, clip);
+        return clip;
+    }
+}

@@ -1,0 +1,28 @@
+namespace SugarGuard.Platform.Tests;
+
+public sealed class SinglesTests
+{
+    public sealed class Mixer : Component;
+
+    public sealed class Clock : Component;
+
+    [NeedsSingle(typeof(Mixer))]
+    [NeedsSingle(typeof(Clock))]
+    public sealed class Player : Component;
+
+    [Fact]
+    public void A_missing_single_is_named_with_the_component_that_needs_it_even_on_an_inactive_template()
+    {
+        using var w = new World();
+        using (w.Loading())
+        {
+            w.CreateObject("template", active: false).AddComponent<Player>();
+            World.SetIns(w.CreateObject("clock").AddComponent<Clock>());
+        }
+        var e = Assert.Throws<InvalidOperationException>(w.CheckSingles);
+        Assert.Equal("Player on 'template' needs the single Mixer, and the scene made none", e.Message);
+
+        World.SetIns(w.CreateObject("mixer").AddComponent<Mixer>());
+        w.CheckSingles();
+    }
+}
