@@ -6,8 +6,9 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// Runs a world in a window: each frame samples the pointer and keys, steps the world by the measured frame time
-/// (capped where the physics stops stepping), plays its sounds and draws it letterboxed at 9:16. Screenshot mode
-/// renders a fixed number of 1/60 s frames in a hidden window and saves the game view as PNG. The world comes
+/// (capped where the physics stops stepping), plays its sounds and draws it in the window's layout (a 9:16 view
+/// with bands when tall, side panels when wide). Screenshot mode renders a fixed number of 1/60 s frames in a
+/// hidden window and saves the window's picture as PNG. The world comes
 /// from <see cref="WorldSetup"/>, the scene from the builder it is given.
 /// </summary>
 public sealed class DesktopHost
@@ -260,7 +261,7 @@ public sealed class DesktopHost
                     if (end.Reason != "quit") recorder?.Ended(end.Reason!);
                     return end.SignalExit;
                 }
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var box = Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 Sample(world, script, box, dt);
                 var frameStart = world.Time.UnscaledNow;
@@ -283,16 +284,25 @@ public sealed class DesktopHost
         }
     }
 
+    private ScreenLayout? layout;
+
+    /// <summary>The window's layout, made again only when its size changes.</summary>
+    private ScreenLayout Layout(int width, int height)
+    {
+        if (layout is null || layout.WindowWidth != Math.Max(1, width) || layout.WindowHeight != Math.Max(1, height)) layout = ScreenLayout.For(width, height);
+        return layout;
+    }
+
     /// <summary>
     /// Input for this frame: the script's events that are due, else the pointer, keys and pad, and whether the
     /// window has the focus.
     /// </summary>
-    private void Sample(World world, InputScript? script, Letterbox box, float dt)
+    private void Sample(World world, InputScript? script, ScreenLayout box, float dt)
     {
         if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
         else
         {
-            KeyMap.Sample(world.Input, box);
+            KeyMap.Sample(world, box);
             PadMap.Sample(world.Input);
         }
         // A script's run has the focus unless the script says otherwise (a recording lists its focus changes).
@@ -309,21 +319,20 @@ public sealed class DesktopHost
         StatsShown = stats.Visible;
     }
 
-    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, Letterbox box, Stopwatch clock)
+    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, ScreenLayout box, Stopwatch clock)
     {
         view.ShowPhysics = stats.Visible;
         var drawStart = clock.Elapsed;
-        // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
-        // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world)
-            && box.X == 0 && box.Y == 0;
-        if (!direct) view.Render(world, box.Width, box.Height);
+        // The window is drawn into straight away; a held picture (hit-stop) and screenshots go through the
+        // view's own target.
+        var direct = !Shot && !GameView.NeedsTarget(world);
+        if (!direct) view.Render(world, box);
         Raylib.BeginDrawing();
-        if (direct) view.Draw(world, box.Width, box.Height);
+        if (direct) view.Draw(world, box);
         else
         {
             Raylib.ClearBackground(Palette.Bar.ToColor());
-            view.Blit(box);
+            view.Blit();
         }
         var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
         stats.Record(Raylib.GetFrameTime());

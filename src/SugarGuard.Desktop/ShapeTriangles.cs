@@ -19,6 +19,8 @@ internal static class ShapeTriangles
             [GameShapes.Star.Name] = GamePictures.Star,
             [GameShapes.Drop.Name] = GamePictures.Drop,
             [GameShapes.Padlock.Name] = GamePictures.Padlock,
+            [GameShapes.Speaker.Name] = (tris, w, h) => GamePictures.Speaker(tris, w, h, off: false),
+            [GameShapes.SpeakerOff.Name] = (tris, w, h) => GamePictures.Speaker(tris, w, h, off: true),
         }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Pixels per unit of the shape being built (1 for widgets, which are sized in pixels).</summary>

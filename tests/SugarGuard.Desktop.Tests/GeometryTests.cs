@@ -88,7 +88,7 @@ public sealed class GeometryTests
     {
         using var world = new World();
         world.Input.UseActions(GameActions.Table.Defaults());
-        KeyMap.Apply(world.Input, Letterbox.Fit(540, 960), true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
+        KeyMap.Apply(world.Input, p => p, true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
         world.Frames();
         Assert.Equal(gameSeesEnter, world.Input.ActionPressed(GameAction.Confirm));
         Assert.Equal(!gameSeesEnter, world.Input.ActionPressed(HostAction.Fullscreen));

@@ -143,4 +143,22 @@ public sealed class ShellWindowTests : IDisposable
         Assert.Equal((want.R, want.G, want.B), (bar.R, bar.G, bar.B));
         Assert.NotEqual((want.R, want.G, want.B), (view.R, view.G, view.B));
     }
+
+    [WindowFact]
+    public void A_won_levels_card_comes_along_to_the_map_in_a_wide_window_and_waits_there_for_an_answer()
+    {
+        // Home, the map, the first level; a turn and a shot that cuts the ant's head after three bounces.
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "win.txt");
+        File.WriteAllLines(script, ["0.30 key down Enter", "0.35 key up Enter", "1.80 key down Enter", "1.85 key up Enter",
+            "3.00 key down Up", "3.20 key up Up", "3.60 key down Space", "4.50 key up Space"]);
+        var options = CommandLine.Parse(["--frames", "600", "--size", "1280x720", "--data-dir", dir, "--script", script]);
+        GameScene? scene = null;
+        var host = new DesktopHost(options, w => scene = MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() }));
+        Assert.Equal(0, host.Run());
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, scene!.Screens.screen);
+        Assert.Equal("C", scene.Prefs.TellStatus(0));
+        Assert.True(scene.Shell.EndCard.Shown, "the card went before the player answered it");
+        Assert.Empty(host.World!.Trace.Named("end card answered"));
+    }
 }
