@@ -42,9 +42,7 @@ public sealed class FeedbackWindowTests : IDisposable
 
     private static Screenshot Grab(GameView view)
     {
-        var img = Raylib.LoadImageFromTexture(view.Picture!.Value);
-        Raylib.ImageFlipVertical(ref img);
-        return new Screenshot(img);
+        return new Screenshot(view.LoadPicture());
     }
 
     /// <summary>Pixels of the play field (walls included, under the top bar, over the fire line) that match.</summary>
