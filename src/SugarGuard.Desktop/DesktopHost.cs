@@ -45,8 +45,14 @@ public sealed class DesktopHost
     /// <summary>How many levels the options' level folder holds, to refuse a level beyond them before starting.</summary>
     public Func<CommandLine, int>? LevelCount { get; init; }
 
+    /// <summary>Keep the trace's events in memory for reading back after the run (tests, benches).</summary>
+    internal bool KeepTrace { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
+
+    /// <summary>What the last run played, when <c>--audio-out</c> asked for it (tests read where sounds start).</summary>
+    internal SoundTape? Tape { get; private set; }
 
     /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
     internal bool StatsShown { get; private set; }
@@ -123,6 +129,7 @@ public sealed class DesktopHost
         DataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.UserDataDir(DataFolderName) : null),
         Seed = options.Seed,
         TracePath = options.Trace,
+        KeepTrace = KeepTrace,
         Script = script,
         View = PlayField.View,
     };
@@ -177,12 +184,31 @@ public sealed class DesktopHost
     {
         using var host = new HeadlessHost(world, buildScene);
         World = host.World;
+        Tape = options.AudioOut is null ? null : new SoundTape();
+        if (Tape != null) host.FrameDone = dt => Tape.Advance(host.World, dt);
         signals.Attach(host.End);
         host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
         // A recording of a window closed or signalled ends its replay the same way, after its last frame.
         if (!host.End.Finished && world.Script is { FrameTimesUsedUp: true } s && s.Settings.TryGetValue("ended", out var ended))
             host.End.Finish(host.World, ended.value);
-        return host.End.SignalExit;
+        var code = host.End.SignalExit;
+        return SaveTape(host.World.Log) ? code : Math.Max(code, 1);
+    }
+
+    private bool SaveTape(Log log)
+    {
+        if (Tape is null || options.AudioOut is null) return true;
+        try
+        {
+            Tape.Save(options.AudioOut);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Error("audio-out", $"{options.AudioOut}: {e.Message}");
+            Console.Error.WriteLine($"sugar-guard: cannot write {options.AudioOut}: {e.Message}");
+            return false;
+        }
     }
 
     private int RunWindow(HostOptions worldOptions, EndSignals signals)
@@ -194,7 +220,8 @@ public sealed class DesktopHost
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+        // Multisampling smooths the window's edges; pictures for files are oversampled instead (GameView).
+        Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -205,7 +232,12 @@ public sealed class DesktopHost
         WindowIcon.Apply(world.Log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Shot ? 0 : 60);
-        try { return RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals); }
+        Tape = options.AudioOut is null ? null : new SoundTape();
+        try
+        {
+            var code = RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals);
+            return SaveTape(world.Log) ? code : Math.Max(code, 1);
+        }
         finally { Raylib.CloseWindow(); }
     }
 
@@ -214,7 +246,7 @@ public sealed class DesktopHost
         var world = setup.World;
         using var fonts = new Fonts(world.Log);
         using var pictures = new Pictures(contentDir, world.Log);
-        using var view = new GameView(pictures, fonts);
+        using var view = new GameView(pictures, fonts) { Oversample = Shot ? 2 : 1 };
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
@@ -294,6 +326,7 @@ public sealed class DesktopHost
     {
         world.Frame(dt);
         audio?.Update(world);
+        Tape?.Advance(world, dt);
         HandleHostKeys(world, stats, fullscreen: !Shot);
         if (world.GetService<GameSettings>() is { } settings) Apply(settings, world.Store, stats);
         StatsShown = stats.Visible;

@@ -23,7 +23,7 @@ internal static class DifficultyCommand
         var numbers = options.Level is { } one ? [one] : Enumerable.Range(0, player.Levels.Count).ToArray();
         if (numbers.Any(n => n < 0 || n >= player.Levels.Count))
         {
-            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max()}; the folder has {player.Levels.Count}");
+            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max() + 1}; the folder has {player.Levels.Count}");
             return 2;
         }
         output.WriteLine($"| level | name | ants | cutters | random: ants killed | random: games won | solution shots (min-max) | seeds proven |");
@@ -38,7 +38,7 @@ internal static class DifficultyCommand
             var proven = book.Solutions.Where(e => e.Level == n).SelectMany(e => e.Stars.Keys).Distinct().Count();
             var range = shots.Count == 0 ? "-" : shots.Min() == shots.Max() ? $"{shots.Min()}" : $"{shots.Min()}-{shots.Max()}";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {n} | {data.Name} | {data.Ants.Count} | {data.NumberOfTry} | {killed:P0} | {won:P0} | {range} | {proven} |"));
+                $"| {n + 1} | {data.Name} | {data.Ants.Count} | {data.NumberOfTry} | {killed:P0} | {won:P0} | {range} | {proven} |"));
         }
         return 0;
     }

@@ -37,8 +37,14 @@ internal sealed class GameView : IDisposable
     /// <summary>The last picture drawn through the target, for saving.</summary>
     public Texture2D? Picture => hasTarget ? target.Texture : null;
 
-    public int Width => hasTarget ? target.Texture.Width : 0;
-    public int Height => hasTarget ? target.Texture.Height : 0;
+    public int Width => hasTarget ? target.Texture.Width / Oversample : 0;
+    public int Height => hasTarget ? target.Texture.Height / Oversample : 0;
+
+    /// <summary>
+    /// Pictures for files are drawn this many times larger and scaled down, which smooths every edge the way a
+    /// window's multisampling does (a hidden window gets none).
+    /// </summary>
+    public int Oversample { get; init; } = 1;
 
     /// <summary>True while a hit-stop wants its picture kept: the frame must go through the view's target.</summary>
     public static bool NeedsTarget(World world) => world.GetService<Presentation>()?.HitStop.Pending ?? false;
@@ -46,6 +52,7 @@ internal sealed class GameView : IDisposable
     /// <summary>Draws the whole window's picture into the view's own target (kept for a hit-stop and for saving).</summary>
     public void Render(World world, ScreenLayout layout)
     {
+        if (Oversample > 1) layout = ScreenLayout.For(layout.WindowWidth * Oversample, layout.WindowHeight * Oversample);
         int width = layout.WindowWidth, height = layout.WindowHeight;
         var resized = !hasTarget || target.Texture.Width != width || target.Texture.Height != height;
         if (resized)
@@ -124,7 +131,20 @@ internal sealed class GameView : IDisposable
         if (!hasTarget) return;
         var tex = target.Texture;
         // Render targets are stored bottom-up; the target is the window's size, so pixels map one to one.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(heldShake.X, -heldShake.Y, tex.Width, tex.Height), Vec2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(heldShake.X / Oversample, -heldShake.Y / Oversample, tex.Width / Oversample, tex.Height / Oversample), Vec2.Zero, 0, Color.White);
+    }
+
+    /// <summary>The last picture as an image the window's size, upright (the caller unloads it).</summary>
+    public Image LoadPicture()
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        if (Oversample > 1)
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResize(ref img, img.Width / Oversample, img.Height / Oversample);
+        }
+        return img;
     }
 
     public bool Save(string path, Log log)
@@ -133,8 +153,7 @@ internal sealed class GameView : IDisposable
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        var img = LoadPicture();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         if (!ok) log.Error("screenshot", $"{full}: could not be written");

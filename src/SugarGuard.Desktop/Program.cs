@@ -28,7 +28,11 @@ public static class Program
                 if (options.LevelOutOfRange(LevelsIn(options, content).Count) is { } outside) return UsageError(outside);
                 return SolveCommand.Run(options, content, Console.Out);
             }
-            if (options.Difficulty) return DifficultyCommand.Run(options, content, Console.Out);
+            if (options.Difficulty)
+            {
+                if (options.LevelOutOfRange(LevelsIn(options, content).Count) is { } outside) return UsageError(outside);
+                return DifficultyCommand.Run(options, content, Console.Out);
+            }
             // Read for the range check, the levels are handed to the scene rather than read twice.
             (string folder, IReadOnlyList<LevelData> levels)? read = null;
             IReadOnlyList<LevelData> Levels(CommandLine o)

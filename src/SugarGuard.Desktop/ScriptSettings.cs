@@ -5,9 +5,9 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// The @settings a script brings for its run: @seed N, @levels DIR (relative to the script's folder), @level N
-/// (start in that level), @ads demo|off|fail, @frames N, @ended (how a recorded window run was ended) and
-/// @level-hash H (the level the script was solved for). What the command line gives wins. @level counts as the game
-/// shows levels (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
+/// (start in that level), @ads demo|off|fail, @frames N, @ended (how a recorded window run was ended) and @level-hash H
+/// (the level the script was solved for). What the command line gives wins. @level counts as the game shows levels
+/// (from 1) in a script of @format 2; older scripts count from 0, and keep replaying as they were written.
 /// </summary>
 internal static class ScriptSettings
 {

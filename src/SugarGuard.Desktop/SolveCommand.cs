@@ -12,6 +12,8 @@ namespace SugarGuard.Desktop;
 /// </summary>
 internal static class SolveCommand
 {
+    private const int LevelsAtOnce = 3;
+
     public static int Run(CommandLine options, string content, TextWriter output)
     {
         var shippedLevels = Path.GetFullPath(Path.Combine(SourceContent(content), "levels"));
@@ -26,7 +28,7 @@ internal static class SolveCommand
         var numbers = options.Level is { } one ? [one] : Enumerable.Range(0, levels.Count).ToArray();
         if (numbers.Any(n => n < 0 || n >= levels.Count))
         {
-            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max()}; the folder has {levels.Count}");
+            Console.Error.WriteLine($"sugar-guard: there is no level {numbers.Max() + 1}; the folder has {levels.Count}");
             return 2;
         }
         var player = new LevelPlayer(content, levelsDir);
@@ -48,18 +50,30 @@ internal static class SolveCommand
         {
             var book = SolutionBook.Load(outDir);
             Directory.CreateDirectory(outDir);
-            foreach (var n in numbers)
+            // A few levels at once keep the cores busy while one of them waits on its few last tries; each is
+            // printed and stored as it ends.
+            var gate = new Lock();
+            var stopped = new List<int>();
+            Parallel.ForEach(numbers, new ParallelOptions { MaxDegreeOfParallelism = LevelsAtOnce }, n =>
             {
                 LevelReport report;
                 try { report = search.Run(n, progress, cancel.Token); }
                 catch (OperationCanceledException)
                 {
-                    output.WriteLine($"level {n}: stopped; nothing stored for it (levels before it are)");
-                    return 130;
+                    lock (gate) stopped.Add(n);
+                    return;
                 }
-                Print(report, levels[n], output);
-                Store(report, levels[n], book, outDir, levelsDir, hashes[n]);
-                book.Save(outDir);
+                lock (gate)
+                {
+                    Print(report, levels[n], output);
+                    Store(report, levels[n], book, outDir, levelsDir, hashes[n]);
+                    book.Save(outDir);
+                }
+            });
+            if (stopped.Count > 0)
+            {
+                output.WriteLine($"stopped; nothing stored for level(s) {string.Join(", ", stopped.Order().Select(n => n + 1))} (the others are)");
+                return 130;
             }
             output.WriteLine($"scripts in {outDir}");
             return 0;
@@ -72,17 +86,17 @@ internal static class SolveCommand
         foreach (var (seed, script, o) in r.Proofs())
         {
             var which = script == r.Common ? "common" : "own";
-            output.WriteLine($"level {r.Level} seed {seed}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots ({which})" +
+            output.WriteLine($"level {r.Level + 1} seed {seed}: {(o.Won ? "won" : "lost")}, {o.Stars} stars, {o.ShotsFired} shots ({which})" +
                              (o.HazardsUsed.Count > 0 ? $" (met: {string.Join(", ", o.HazardsUsed)})" : ""));
         }
         var c = r.Common;
         var margin = c.Margins.Count > 0 && !float.IsNaN(c.Margins[^1]) ? $"{c.Margins[^1]:P0}" : "-";
-        output.WriteLine($"level {r.Level} \"{r.Name}\": common script wins {c.PerSeed.Count(o => o.Won)} of {c.Seeds.Count} seeds searched and " +
+        output.WriteLine($"level {r.Level + 1} \"{r.Name}\": common script wins {c.PerSeed.Count(o => o.Won)} of {c.Seeds.Count} seeds searched and " +
                          $"{r.ShareWon:P0} of seeds 0-{r.ShareSeeds - 1}; its deciding shot's margin {margin}; " +
-                         $"{r.OwnScripts.Count} seed script(s); {r.TriesPlayed} tries in {r.Took.TotalSeconds:0.0} s");
+                         $"{r.OwnScripts.Count} seed script(s); {r.TriesPlayed} tries, searched in {r.SearchTook.TotalSeconds:0.0} s, {r.Took.TotalSeconds:0.0} s in all");
         var s = r.Stars;
         output.WriteLine(
-            $"level {r.Level} stars: best time {Seconds(s.BestTime)} ({s.BestShots} shot(s)), median won time {Seconds(s.MedianWonTime)}, " +
+            $"level {r.Level + 1} stars: best time {Seconds(s.BestTime)} ({s.BestShots} shot(s)), median won time {Seconds(s.MedianWonTime)}, " +
             $"one shot more {Seconds(s.OneShotMoreTime)}, median won random game {Seconds(s.MedianRandomWon)} " +
             $"({r.RandomGames.Count(g => g.Won)} of {r.RandomGames.Count} won); starTiming {data.StarTiming}, proposed " +
             (s.Proposed is { } p ? p.ToString(CultureInfo.InvariantCulture) : "none (no timing gives the best proof 3 stars and those at most 2)"));
@@ -102,9 +116,9 @@ internal static class SolveCommand
             if (!res.PerSeed.Any(o => o.Won)) continue;
             var file = res == r.Common ? $"level-{r.Level:00}.txt" : $"level-{r.Level:00}-seed-{res.Seeds[0]}.txt";
             var stars = string.Join(" ", res.Seeds.Select((s, i) => res.PerSeed[i].Won ? $"{s}:{res.PerSeed[i].Stars}" : $"{s}:lost"));
-            var header = $"# level {r.Level} \"{data.Name}\": {res.Shots.Count} shot(s); seed:stars {stars}\n" +
+            var header = $"# level {r.Level + 1} \"{data.Name}\" (file index {r.Level}): {res.Shots.Count} shot(s); seed:stars {stars}\n" +
                          "# replay: sugar-guard --headless --script FILE --seed S (the level opens by itself)\n" +
-                         $"@levels {levelsLine}\n@{LevelHash.Setting} {hash}\n@frames {Frames(res)}";
+                         $"@levels {Quoted(levelsLine)}\n@{LevelHash.Setting} {hash}\n@frames {Frames(res)}";
             File.WriteAllText(Path.Combine(outDir, file), LevelPlayer.Script(r.Level, res.Shots, res.HandOuts, header));
             var entry = new SolutionBook.Entry { Level = r.Level, Name = data.Name, Script = file };
             for (int i = 0; i < res.Seeds.Count; i++)
@@ -119,6 +133,10 @@ internal static class SolveCommand
             book.Solutions.Add(entry);
         }
     }
+
+    /// <summary>A setting's value as a script reads it back: quoted when it holds a space, a # or a quote.</summary>
+    private static string Quoted(string value) =>
+        value.IndexOfAny([' ', '#', '"', '\\', '\t']) < 0 ? value : "\"" + value.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
     /// <summary>Frames to the end of the last shot's flight and a little more, so a replay needs no --frames.</summary>
     private static int Frames(LevelSolver.Result r)

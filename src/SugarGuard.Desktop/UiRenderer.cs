@@ -84,11 +84,11 @@ internal sealed class UiRenderer
             DrawWrapped(t, rect, size);
             return;
         }
-        var m = fonts.Measure(t.Text, size);
-        DrawLine(t.Text, t.Alignment, rect.X, rect.Width, rect.Y + (rect.Height - m.Y) / 2, m.X, size, t.Color.ToColor());
+        var m = fonts.Measure(t.Text, size, t.Face);
+        DrawLine(t.Text, t.Alignment, rect.X, rect.Width, rect.Y + (rect.Height - m.Y) / 2, m.X, size, t.Color.ToColor(), t.Face);
     }
 
-    private void DrawLine(string text, TextAlign align, float left, float width, float y, float measured, float size, Color color)
+    private void DrawLine(string text, TextAlign align, float left, float width, float y, float measured, float size, Color color, Typeface face)
     {
         var x = align switch
         {
@@ -96,7 +96,7 @@ internal sealed class UiRenderer
             TextAlign.Right => left + width - measured,
             _ => left + (width - measured) / 2,
         };
-        fonts.Draw(text, new Vec2(x, y), size, color);
+        fonts.Draw(text, new Vec2(x, y), size, color, face);
     }
 
     /// <summary>Each wrapped text's lines, broken again only when its text, width or size changes.</summary>
@@ -108,7 +108,7 @@ internal sealed class UiRenderer
         if (!wrapped.TryGetValue(t, out var known) || !ReferenceEquals(known.text, t.Text) || known.width != rect.Width || known.size != size)
         {
             var broken = known.lines ?? new List<string>();
-            Wrap(t.Text, rect.Width, w => fonts.Measure(w, size).X, broken);
+            Wrap(t.Text, rect.Width, w => fonts.Measure(w, size, t.Face).X, broken);
             wrapped[t] = known = (t.Text, rect.Width, size, broken);
         }
         var lines = known.lines;
@@ -117,7 +117,7 @@ internal sealed class UiRenderer
         var color = t.Color.ToColor();
         foreach (var line in lines)
         {
-            DrawLine(line, t.Alignment, rect.X, rect.Width, y, fonts.Measure(line, size).X, size, color);
+            DrawLine(line, t.Alignment, rect.X, rect.Width, y, fonts.Measure(line, size, t.Face).X, size, color, t.Face);
             y += lineHeight;
         }
     }

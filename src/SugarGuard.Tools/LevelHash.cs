@@ -30,15 +30,15 @@ public static class LevelHash
     }
 
     /// <summary>
-    /// Null when the script may play here: it names no hash (older scripts), or the level it names has that hash.
+    /// Null when the script may play at <paramref name="level"/> (the file's index) here: it names no hash (older scripts), or the level it names has that hash.
     /// Otherwise what is wrong, for the one replaying it.
     /// </summary>
     public static string? Mismatch(InputScript script, string levelsFolder, int level)
     {
         if (!script.Settings.TryGetValue(Setting, out var want)) return null;
         var have = Of(levelsFolder);
-        if (level < 0 || level >= have.Count) return $"the script is for level {level}, which {levelsFolder} does not have";
+        if (level < 0 || level >= have.Count) return $"the script is for level {level + 1}, which {levelsFolder} does not have";
         return have[level] == want.value ? null
-            : $"the script was solved for another level {level} (hash {want.value}); {levelsFolder} has one with hash {have[level]}: solve it again for this folder";
+            : $"the script was solved for another level {level + 1} (hash {want.value}); {levelsFolder} has one with hash {have[level]}: solve it again for this folder";
     }
 }

@@ -10,7 +10,6 @@ namespace SugarGuard.Tools;
 public sealed class LevelPlayer
 {
     private readonly Lazy<int> startShift;
-    private readonly HazardLabels labels;
 
     public LevelPlayer(string contentDir, string? levelsDir = null, IReadOnlyList<HazardKind>? hazards = null)
     {
@@ -26,6 +25,7 @@ public sealed class LevelPlayer
     public string ContentDir { get; }
     public string? LevelsDir { get; }
     public IReadOnlyList<HazardKind> Hazards { get; }
+    private readonly HazardLabels labels;
     public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
     public IReadOnlyList<LevelData> Levels { get; }
     private CurveLibrary Curves { get; }
@@ -37,12 +37,16 @@ public sealed class LevelPlayer
     /// <summary>Seconds a fired cutter flies before it is spent, and a little more for its last cuts to land.</summary>
     private const float FlightFrames = 4 * 60 + 3;
 
-    /// <summary>The script of the shots, from the start; the hand-out frames of a run of the earlier shots place them.</summary>
+    /// <summary>
+    /// The script of the shots, from the start; the hand-out frames of a run of the earlier shots place them. The
+    /// level is the file's index; the script names it as the game shows it (from 1).
+    /// </summary>
     public static string Script(int level, IReadOnlyList<Shot> shots, IReadOnlyList<int> handOuts, string? header = null)
     {
         var b = new StringBuilder();
+        b.AppendLine($"@format {InputScript.LatestFormat}");
         if (header != null) b.AppendLine(header);
-        b.AppendLine($"@level {level}");
+        b.AppendLine($"@level {level + 1}");
         for (int i = 0; i < shots.Count; i++) ShotScript.Append(b, shots[i], handOuts[i], i == 0);
         return b.ToString();
     }
@@ -80,9 +84,7 @@ public sealed class LevelPlayer
     public PlayOutcome Replay(string scriptText, int seed, int maxFrames = 60 * 120)
     {
         var script = InputScript.Parse(scriptText);
-        var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
-        // From @format 2 on, @level is the number the game shows.
-        if (script.Format >= 2) level--;
+        var level = LevelOf(script);
         if (LevelHash.Mismatch(script, LevelFolder, level) is { } wrong) throw new InvalidOperationException(wrong);
         // A script that does something before the level starts (a recording through the map) needs the map.
         var atOnce = script.Earlier(StartShift / 60f);
@@ -102,6 +104,13 @@ public sealed class LevelPlayer
         return Read(trace, shift);
     }
 
+    /// <summary>The file index of the level a script plays: from @format 2 on, @level is the number the game shows.</summary>
+    public static int LevelOf(InputScript script)
+    {
+        var level = int.Parse(script.Settings["level"].value, System.Globalization.CultureInfo.InvariantCulture);
+        return script.Format >= 2 ? level - 1 : level;
+    }
+
     /// <summary>A world of this level and seed, started as <paramref name="atOnce"/> says, with the script's input.</summary>
     public HeadlessHost Host(int level, int seed, InputScript script, bool atOnce)
     {
@@ -117,7 +126,7 @@ public sealed class LevelPlayer
             Ads = AdMode.Off,
             Hazards = Hazards,
         };
-        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
+        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false, KeepTrace = true }, w => MainScene.Build(w, setup));
     }
 
     private int StartFrame(bool atOnce)
@@ -163,7 +172,7 @@ public sealed class LevelPlayer
                 if (labels.Lingers(name) && still != int.MaxValue) still = Math.Max(still, frame + 60);
             }
             if (won) break;
-            if (untilHandOut < 0 && frame >= still) break;
+            if (untilHandOut < 0 && (frame >= still || over)) break;
             if (untilHandOut >= 0)
             {
                 if (handedOut > untilHandOut || over) break;

@@ -47,7 +47,8 @@ public sealed class LevelSearch(LevelPlayer player)
             i => found[i] = OwnScript(solver, level, lost[i], data.NumberOfTry, common));
         var own = found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
         cancel.ThrowIfCancellationRequested();
-        Say(progress, level, "share", clock, cache, $"level {level}: replaying the common script on seeds 0-{ShareSeeds - 1}");
+        var searched = clock.Elapsed;
+        Say(progress, level, "share", clock, cache, $"level {level + 1}: replaying the common script on seeds 0-{ShareSeeds - 1}");
         var script = LevelPlayer.Script(level, common.Shots, common.HandOuts);
         int shareWon = 0;
         if (common.Shots.Count > 0)
@@ -55,10 +56,10 @@ public sealed class LevelSearch(LevelPlayer player)
             {
                 if (player.Replay(script, s).Won) Interlocked.Increment(ref shareWon);
             });
-        Say(progress, level, "random", clock, cache, $"level {level}: {RandomGames} random games");
+        Say(progress, level, "random", clock, cache, $"level {level + 1}: {RandomGames} random games");
         var random = new RandomPlay(player).PlayMany(level, Seeds, RandomGames, MaxParallel, cancel);
         return new LevelReport(level, data.Name, common, own, ShareSeeds == 0 ? 0 : shareWon / (double)ShareSeeds, ShareSeeds,
-            StarTiming.From(common, own, random, data.StarTiming), random, clock.Elapsed, cache.Played);
+            StarTiming.From(common, own, random, data.StarTiming), random, searched, clock.Elapsed, cache.Played);
     }
 
     /// <summary>
@@ -95,6 +96,7 @@ public sealed record LevelReport(
     int ShareSeeds,
     StarTiming Stars,
     IReadOnlyList<RandomPlay.Game> RandomGames,
+    TimeSpan SearchTook,
     TimeSpan Took,
     int TriesPlayed)
 {

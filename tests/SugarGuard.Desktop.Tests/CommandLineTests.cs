@@ -45,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number of frames, 1 or more", "--frames", "ten")]
     [InlineData("--seed needs a whole number", "--seed", "1.5")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--audio-out needs a file name", "--audio-out")]
+    [InlineData("--solve runs on its own, without a window or --headless", "--solve", "--audio-out", "a.wav")]
     [InlineData("--headless and --screenshot do not go together", "--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
     [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]

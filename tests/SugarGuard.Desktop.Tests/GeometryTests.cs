@@ -111,7 +111,7 @@ public sealed class GeometryTests
     public void Wav_file_is_16_bit_mono_pcm_with_clamped_samples()
     {
         var clip = new SoundClip("beep", [0f, 0.5f, -1f, 2f, float.NaN], 22050);
-        var b = WavFile.Encode(clip);
+        var b = WavCodec.Encode(clip);
         Assert.Equal(44 + 10, b.Length);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
         Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(b, 8, 8));

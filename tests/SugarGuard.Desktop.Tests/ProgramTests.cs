@@ -239,6 +239,6 @@ public sealed class ProgramTests : IDisposable
         finally { Console.SetError(old); }
         var text = err.ToString();
         Assert.Contains("holds the game's own solutions", text);
-        Assert.Contains("other.txt: the script was solved for another level 0 (hash 0123456789abcdef)", text);
+        Assert.Contains("other.txt: the script was solved for another level 1 (hash 0123456789abcdef)", text);
     }
 }

@@ -83,6 +83,7 @@ public sealed class ShellWindowTests : IDisposable
             MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() });
         })
         {
+            KeepTrace = true,
             AfterFrame = f =>
             {
                 // A hidden screenshot window earlier in this process leaves its flag to the next window.
@@ -154,7 +155,7 @@ public sealed class ShellWindowTests : IDisposable
             "3.00 key down Up", "3.20 key up Up", "3.60 key down Space", "4.50 key up Space"]);
         var options = CommandLine.Parse(["--frames", "600", "--size", "1280x720", "--data-dir", dir, "--script", script]);
         GameScene? scene = null;
-        var host = new DesktopHost(options, w => scene = MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() }));
+        var host = new DesktopHost(options, w => scene = MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() })) { KeepTrace = true };
         Assert.Equal(0, host.Run());
         Assert.Equal(ScreenManager.ScreenPostioning.Map, scene!.Screens.screen);
         Assert.Equal("C", scene.Prefs.TellStatus(0));

@@ -26,6 +26,7 @@ public static class MainScene
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
+            MapLookScene.Build(world, map.Root, map.Buttons, levelData.Select(l => l.Name).ToList());
             var level = LevelScreenScene.Build(world, setup.Assets?.Floor);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
@@ -35,6 +36,7 @@ public static class MainScene
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             var editor = EditorScene.Build(world, flow, home, map, level, overlay, sounds, reader, setup.Hazards);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
+            TitleFaces.Apply(world);
             SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start, setup.StartAtOnce);
             scene = new GameScene

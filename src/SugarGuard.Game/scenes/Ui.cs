@@ -70,6 +70,7 @@ public static class Ui
         Text(world, image.Node, "Caption", Center, Vec2.Zero, size, caption, fontSize);
         var button = image.Owner.AddComponent<UiButton>();
         button.OnPress.AddListener(onPress);
+        ButtonFeel.On(world, button, image.Shape);
         return button;
     }
 }

@@ -67,6 +67,9 @@ public sealed class InputScript
 
     public bool Finished => next >= events.Length;
 
+    /// <summary>Every recorded frame time has been taken (false for a script without them).</summary>
+    public bool FrameTimesUsedUp => frameTimes.Length > 0 && nextFrame >= frameTimes.Length;
+
     /// <summary>
     /// The same events <paramref name="seconds"/> earlier, for a run that starts that much later in the game's
     /// own story; null when an event would fall before the start or the script steps by recorded frame times.
@@ -77,9 +80,6 @@ public sealed class InputScript
         var moved = events.Select(e => e with { Time = e.Time - seconds }).ToArray();
         return new InputScript(moved, frameTimes, new Dictionary<string, (string, int)>(Settings), Format, Store);
     }
-
-    /// <summary>Every recorded frame time has been taken (false for a script without them).</summary>
-    public bool FrameTimesUsedUp => frameTimes.Length > 0 && nextFrame >= frameTimes.Length;
 
     /// <summary>Reads a script file; given the game's view, a point outside it and its bands is a script error.</summary>
     public static InputScript Load(string path, ViewLayout? view = null)

@@ -34,6 +34,7 @@ internal sealed class Monkey : IDisposable
         this.ads = ads;
         World = new World(seed);
         World.Log.EchoToStdErr = false;
+        World.Trace.Keep = true;
         World.Store = new SettingsStore(null, World.Log);
         Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, Ads = ads });
         World.Frames();

@@ -14,7 +14,7 @@ public sealed class LevelSolverTests
         var shot = Assert.Single(r.Shots);
         Assert.Equal((0f, 0f), (shot.Slide, shot.Turn));
         var script = LevelPlayer.Script(0, r.Shots, r.HandOuts);
-        Assert.Contains("@level 0", script);
+        Assert.Contains("@level 1", script);
         for (int i = 0; i < r.Seeds.Count; i++)
         {
             var replay = player.Replay(script, r.Seeds[i]);
@@ -45,7 +45,7 @@ public sealed class LevelSolverTests
             File.WriteAllText(file, moved);
             var changed = new LevelPlayer(GameFixture.ContentDir, folder);
             var e = Assert.Throws<InvalidOperationException>(() => changed.Replay(hashed, 1));
-            Assert.Contains("solved for another level 0", e.Message);
+            Assert.Contains("solved for another level 1", e.Message);
             // A script from before hashes plays on, whatever the level has become.
             changed.Replay(plain, 1);
         }
