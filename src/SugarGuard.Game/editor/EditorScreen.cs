@@ -217,7 +217,7 @@ public class EditorScreen : Component
             TestPlaying = false;
             root.SetActive(true);
             screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
-            note = won ? $"Test-play won with {stars}★ on seed {Seed}" : $"Test-play lost on seed {Seed}";
+            note = won ? $"Test-play won with {LevelProof.StarsText(stars)} on seed {Seed}" : $"Test-play lost on seed {Seed}";
             World.Trace.Emit("test-play ended", ("won", won), ("stars", stars), ("seed", Seed));
             // The level is unchanged, but the search was stopped for the play: start it again.
             watchedRevision = -1;

@@ -17,15 +17,18 @@ public sealed record LevelProof(IReadOnlyList<SeedOutcome> Seeds, bool Margin, s
     /// <summary>The rule the shipped levels keep: won on enough seeds, the window's seed among them, with margin.</summary>
     public bool Shareable => Margin && Won.Count() >= ShareSeeds && Won.Any(s => s.Seed == WindowSeed);
 
-    /// <summary>The indicator's words: proven N★ on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
+    /// <summary>The indicator's words: proven N stars on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
     public string Describe()
     {
         var won = Won.ToList();
         if (won.Count == 0) return $"no win found in {Took.TotalSeconds:0.0} s";
         if (won.Count < Seeds.Count) return $"proven on {won.Count} of {Seeds.Count} seeds";
         var stars = won.Min(s => s.Stars);
-        return $"proven {stars}★ on seeds {Seeds.Min(s => s.Seed)}-{Seeds.Max(s => s.Seed)}" + (Margin ? "" : " (no margin)");
+        return $"proven {StarsText(stars)} on seeds {Seeds.Min(s => s.Seed)}-{Seeds.Max(s => s.Seed)}" + (Margin ? "" : " (no margin)");
     }
+
+    /// <summary>"3 stars", "1 star": in words, which every typeface the game draws with has.</summary>
+    public static string StarsText(int stars) => stars == 1 ? "1 star" : $"{stars} stars";
 }
 
 /// <summary>One seed's outcome.</summary>

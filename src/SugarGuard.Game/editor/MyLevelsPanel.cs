@@ -56,7 +56,7 @@ public class MyLevelsPanel : Component
         if (World.Input.KeyPressed(Key.Escape)) Close();
     }
 
-    private string Stars(MyLevels.Entry e) => new string('★', StarsOf(e.Folder)) + new string('☆', 3 - StarsOf(e.Folder));
+    private string Stars(MyLevels.Entry e) => $"{StarsOf(e.Folder)}/3 stars";
 
     public int StarsOf(string folder) => int.TryParse(World.Store.GetString(MyLevels.StarsKey(folder), "0"), out var s) ? Math.Clamp(s, 0, 3) : 0;
 

@@ -92,7 +92,7 @@ public sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, do
         dueAt = double.NaN;
     }
 
-    /// <summary>The indicator: checking..., proven N★ on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
+    /// <summary>The indicator: checking..., proven N stars on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
     public string Status => Checking ? "checking..." + (progress.Line is { } l ? $" ({Short(l)})" : "")
         : Current is { } p ? p.Describe()
         : Failure is { } f ? $"could not check: {f}"

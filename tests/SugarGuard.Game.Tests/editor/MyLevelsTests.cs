@@ -12,7 +12,7 @@ public sealed class MyLevelsTests : IDisposable
 
     public static TheoryData<int, int, bool, bool, string> Gates => new()
     {
-        { 5, 0, true, true, "Saved to share: proven 3★ on seeds 0-4" },
+        { 5, 0, true, true, "Saved to share: proven 3 stars on seeds 0-4" },
         { 4, 0, true, false, "Saved as a draft, not to share: proven on 4 of 5 seeds, a shared level needs 5" },
         { 5, 0, false, false, "Saved as a draft, not to share: its deciding shot has no margin" },
     };

@@ -60,7 +60,7 @@ public sealed class ProofWatchTests
         w.Tick(2.5);
         prover.Asked[2].Done.SetResult(Won(5));
         Settle(w, 2.6);
-        Assert.Equal("proven 2★ on seeds 0-4", w.Status);
+        Assert.Equal("proven 2 stars on seeds 0-4", w.Status);
     }
 
     [Fact]
