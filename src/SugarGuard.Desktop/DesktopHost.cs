@@ -315,6 +315,8 @@ public sealed class DesktopHost
         {
             KeyMap.Sample(world, box);
             PadMap.Sample(world.Input);
+            if (Raylib.IsFileDropped() && world.GetService<LevelDrop>() is { } drop)
+                foreach (var file in Raylib.GetDroppedFiles()) drop.Drop(file);
         }
         // A script's run has the focus unless the script says otherwise (a recording lists its focus changes).
         if (script is null) world.Input.Focused = Shot || Raylib.IsWindowFocused();

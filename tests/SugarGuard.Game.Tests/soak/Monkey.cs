@@ -176,6 +176,10 @@ internal sealed class Monkey : IDisposable
             Scene.Shell.SettingsButton.Press();
             Scene.Shell.SettingsButton.Release();
         }
+        // Until a key has been remapped once, a key row is pressed first: whether the random taps reach one is
+        // luck, and any change to the controls on show moves the random path.
+        if (screen.Shown && !World.Trace.Named("key bound").Any() && screen.rows.Where(r => r.Kind == SettingKind.Key).ToList() is { Count: > 0 } keyRows)
+            screen.Activate(keyRows[menuRandom.Next(keyRows.Count)]);
         for (int i = 0; i < 80 && screen.Shown; i++)
         {
             // A key wait takes any key: a remap, or Esc keeping the old one.
