@@ -8,6 +8,14 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$root"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
+# The typefaces the build carries come from Debian's font packages; a release without them would look different
+# on every machine, so they are installed here when missing, and their absence stops the release.
+fonts=(/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf /usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf)
+if ! ls "${fonts[@]}" >/dev/null 2>&1 && command -v apt-get >/dev/null 2>&1; then
+  apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends fonts-comfortaa fonts-quicksand >/dev/null
+fi
+ls "${fonts[@]}" >/dev/null || { echo "release: the typefaces are missing (apt-get install fonts-comfortaa fonts-quicksand)" >&2; exit 1; }
+
 rids=("$@")
 ((${#rids[@]})) || rids=(linux-x64 win-x64)
 project=src/SugarGuard.Desktop/SugarGuard.Desktop.csproj
@@ -26,6 +34,9 @@ for rid in "${rids[@]}"; do
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \
     -o "$stage"
   cp release/README.txt "$stage/README.txt"
+  for f in Comfortaa-Bold.ttf Comfortaa-LICENSE.txt Quicksand-Bold.ttf Quicksand-LICENSE.txt; do
+    [ -s "$stage/fonts/$f" ] || { echo "release: $name lacks fonts/$f" >&2; exit 1; }
+  done
   case "$rid" in
     linux-*)
       cp release/linux/sugar-guard.desktop src/SugarGuard.Desktop/icon/sugar-guard.png release/linux/install-desktop-entry.sh "$stage/"

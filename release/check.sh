@@ -42,10 +42,11 @@ grep -q '"event":"cutter fired"' "$work/trace.jsonl" || fail "no cutter was fire
 if grep -q ERROR "$work/data/sugar-guard.log"; then cat "$work/data/sugar-guard.log" >&2; fail "the log has errors"; fi
 
 shot="$work/shot.png"
-xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$work/bare" --screenshot "$shot" --frames 300 --script "$work/play.txt" \
+xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$work/bare" --screenshot "$shot" --frames 300 --script "$work/play.txt" --data-dir "$work/shotdata" \
   || fail "the screenshot run exited $?"
 [ -s "$shot" ] || fail "no screenshot was written"
 [ "$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')" = 89504e470d0a1a0a ] || fail "the screenshot is not a PNG"
 cp "$shot" "$root/dist/check-screenshot.png"
+if grep -q "typefaces are missing" "$work/shotdata/sugar-guard.log"; then fail "the game did not find its own typefaces"; fi
 
 echo "release check passed: $(basename "$archive") is $(du -k "$archive" | cut -f1) KiB, $(stat -c %s "$archive") bytes"

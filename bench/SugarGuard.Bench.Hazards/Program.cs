@@ -3,25 +3,27 @@ using SugarGuard.Game;
 
 using Vec3 = System.Numerics.Vector3;
 
-// The real scene on the free-ant level with 12 ants, first all on the navigation grid, then all steering as free
-// bodies (two sphere casts each per frame), then the spike-wheel, portal and free-ant level as shipped.
+// The real scene on the first free-ant level ("Wanderers") with 12 ants, first all on the navigation grid, then all
+// steering as free bodies (two sphere casts each per frame), then the busiest level as shipped ("Spiked wanderers":
+// spike wheel, portals, free ants).
 // Step cost and bytes allocated per frame in steady state; medians of a few runs.
 const int Runs = 7, Frames = 600;
 const float Dt = 1 / 60f;
+const int Wanderers = 10, SpikedWanderers = 15;
 
 var agent = new List<Sample>();
 var free = new List<Sample>();
 var mixed = new List<Sample>();
 for (int run = 0; run < Runs; run++)
 {
-    agent.Add(Run(run, 6, steerFree: false, extraAnts: true));
-    free.Add(Run(run, 6, steerFree: true, extraAnts: true));
-    mixed.Add(Run(run, 7, steerFree: false, extraAnts: false));
+    agent.Add(Run(run, Wanderers, steerFree: false, extraAnts: true));
+    free.Add(Run(run, Wanderers, steerFree: true, extraAnts: true));
+    mixed.Add(Run(run, SpikedWanderers, steerFree: false, extraAnts: false));
 }
 
 Report("12 ants on the grid", agent);
 Report("12 free-steering ants", free);
-Report("shipped level 8: wheel, portals, 2 free ants and 1 on the grid", mixed);
+Report("shipped level 16 \"Spiked wanderers\" as it is", mixed);
 Console.WriteLine($"free / grid step ratio: {Median(free.Select(s => s.MedianMicros).ToList()) / Median(agent.Select(s => s.MedianMicros).ToList()):F2}");
 
 static Sample Run(int seed, int level, bool steerFree, bool extraAnts)

@@ -2,72 +2,70 @@ using SugarGuard.Game;
 using SugarGuard.Bench;
 using SugarGuard.Bench.Level;
 using System.Diagnostics;
-using Vec3 = System.Numerics.Vector3;
 
 // 1. A real level's whole frame (game logic included) against a bare physics world holding the same bodies in
-//    the same state, stepped the same way (two 1/120 s steps a frame). The two run in alternating blocks of
-//    60 frames; each bare block starts from a fresh copy of the level's bodies as they are at that moment.
-// 2. Headless speed with real play on a 12-ant level: full-power shots that cut, a restart every 20 s, and the
-//    level opened again from the map whenever it was won.
-const float Dt = 1 / 60f;
-const int Blocks = 12, BlockFrames = 60;
+//    the same state, stepped the same way (two 1/120 s steps a frame), frame by frame in turn: before each bare
+//    frame the mirror takes the game's state at the start of the game's frame just run (outside the timing).
+//    Both sides play: full-power shots that cut, restarts, the level opened again when won.
+// 2. Headless speed with the same play on a 12-ant level, with the trace kept as the executable keeps it.
+const float Dt = BenchScene.Dt;
+const int Settle = 600, Frames = 3600;
 
-Compare("shipped level 8 (spike wheel, portals, 2 free ants, 1 on the grid), cutter in flight", null, 7);
-Compare("generated level, 12 ants on the grid, cutter in flight", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
-Compare("generated level, 12 free-steering ants, cutter in flight", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
-Headless(StressLevel.Write(ContentPaths.Find(), 12, free: false));
-
-static (World world, GameScene scene) Open(string? content, int level, int seed = 1)
+var only = args.Length > 0 ? args[0] : null;
+if (only is null or "busiest") Compare("shipped level 16 \"Spiked wanderers\" (the busiest)", null, 15);
+if (only is null or "grid") Compare("generated level, 12 ants on the grid", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
+if (only is null or "free") Compare("generated level, 12 free-steering ants", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
+if (only is null or "headless") Headless(StressLevel.Write(ContentPaths.Find(), 12, free: false));
+if (only is null or "alloc")
 {
-    var (world, scene) = BenchScene.Open(level, seed, content);
-    scene.LevelRun.CurrentLevel!.numberOfTry = 1000;
-    scene.LevelRun.strikerDelay = 0.25f;
-    return (world, scene);
-}
-
-// Low power: the cutter bounces about without cutting, so the level keeps its ants.
-static void KeepCutterFlying(GameScene scene, int shot)
-{
-    if (scene.Strikers.currentCutter() is not { } cutter) return;
-    cutter.Node.EulerAngles = new Vec3(0, 40 - 17 * (shot % 5), 0);
-    scene.Strikers.power = 0.15f;
-    scene.Strikers.ShootStriker();
+    Allocation("generated level, 12 ants on the grid", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
+    Allocation("generated level, 12 free-steering ants", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
+    Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
 }
 
 static void Compare(string what, string? content, int level)
 {
-    var (world, scene) = Open(content, level);
-    int shots = 0;
-    // Settle: paths planned, pools and the runtime's optimised code warm.
-    for (int i = 0; i < 600; i++) { KeepCutterFlying(scene, shots++); world.Frame(Dt); }
+    var (world, scene) = BenchScene.Open(level, seed: 1, content);
+    PlayScript.Endless(scene);
+    var play = new PlayScript(world, scene, level);
+    using var mirror = new BareMirror(world.Physics.Engine);
+    // Settle: paths planned, pools and the runtime's optimised code warm, on both sides.
     var game = new List<double>();
     var bare = new List<double>();
+    var engine = new List<double>();
+    var layer = new List<double>();
     int bodies = 0;
-    for (int block = 0; block < Blocks; block++)
+    for (int f = 0; f < Settle + Frames; f++)
     {
-        for (int i = 0; i < BlockFrames; i++)
-        {
-            KeepCutterFlying(scene, shots++);
-            long t0 = Stopwatch.GetTimestamp();
-            world.Frame(Dt);
-            game.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-        }
-        using var mirror = new BareMirror(world.Physics.Engine);
-        bodies = mirror.Bodies;
-        for (int i = 0; i < BlockFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            mirror.Frame();
-            bare.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-        }
+        play.BeforeFrame();
+        world.Physics.Flush();
+        mirror.TakeStart();
+        long t0 = Stopwatch.GetTimestamp();
+        world.Frame(Dt);
+        double g = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        play.AfterFrame();
+        mirror.TakeEnd(Dt);
+        t0 = Stopwatch.GetTimestamp();
+        mirror.Frame();
+        double b = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        if (f < Settle) continue;
+        game.Add(g);
+        bare.Add(b);
+        engine.Add(world.Physics.LastFrameEngineMicroseconds);
+        layer.Add(world.Physics.LastFrameLayerMicroseconds);
+        bodies = Math.Max(bodies, mirror.Bodies);
     }
-    double g = Median(game), b = Median(bare);
+    // Ratios per stretch of 600 frames (10 s of play): their spread says how far the median can be trusted.
+    var ratios = new List<double>();
+    for (int i = 0; i + 600 <= game.Count; i += 600)
+        ratios.Add(Median(game.GetRange(i, 600)) / Median(bare.GetRange(i, 600)));
+    double gm = Median(game), bm = Median(bare);
     Console.WriteLine(what);
-    Console.WriteLine($"  {bodies} bodies; {Blocks} blocks of {BlockFrames} frames each side, interleaved");
-    Console.WriteLine($"  level frame, game included   median {g,8:F1} µs");
-    Console.WriteLine($"  bare world, same bodies      median {b,8:F1} µs");
-    Console.WriteLine($"  ratio level / bare  {g / b:F2}x  (target <= 1.5x)");
-    Console.WriteLine($"  headless speed at these medians: level {Dt * 1e6 / g:F0}x real time, bare world {Dt * 1e6 / b:F0}x");
+    Console.WriteLine($"  up to {bodies} bodies; {Frames} frames each side in turn, {play.Shots} shots");
+    Console.WriteLine($"  level frame, game included   median {gm,8:F1} µs   mean {game.Average(),8:F1} µs");
+    Console.WriteLine($"    of it the engine's steps {Median(engine),8:F1} µs, our physics layer {Median(layer),8:F1} µs (medians)");
+    Console.WriteLine($"  bare world, same bodies      median {bm,8:F1} µs   mean {bare.Average(),8:F1} µs");
+    Console.WriteLine($"  ratio level / bare  {gm / bm:F2}x  (per 10 s: min {ratios.Min():F2} / median {Median(ratios):F2} / max {ratios.Max():F2}; target <= 1.5x)");
     if (world.Log.Errors.Any()) Console.WriteLine($"  {world.Log.Errors.First()}");
     world.Dispose();
 }
@@ -78,32 +76,61 @@ static void Headless(string content)
     long cuts = 0, restarts = 0;
     for (int run = 0; run < 5; run++)
     {
-        var (world, scene) = Open(content, 0, seed: run);
-        world.Trace.Keep = true;
-        const int Frames = 60 * 60;
+        var (world, scene) = BenchScene.Open(0, seed: run, content);
+        PlayScript.Endless(scene);
+        // As the executable keeps it: written to a trace file, kept in memory only as far as it does that.
+        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-bench-trace-{Environment.ProcessId}.jsonl");
+        world.Trace.OpenFile(tracePath);
+        world.Trace.Keep = false;
+        var play = new PlayScript(world, scene, 0);
+        for (int f = 0; f < 600; f++) play.Frame();
+        const int Frames = 60 * 600;
         long t0 = Stopwatch.GetTimestamp();
-        for (int f = 0; f < Frames; f++)
-        {
-            // Every 5 s a full-power shot at a new heading; every 20 s the level restarts (R).
-            if (f % 300 == 150 && scene.Strikers.currentCutter() is { } cutter)
-            {
-                cutter.Node.EulerAngles = new Vec3(0, -30 + 13 * (f / 300 % 5), 0);
-                scene.Strikers.power = 1;
-                scene.Strikers.ShootStriker();
-            }
-            world.Input.SetKey(Key.R, f % 1200 == 1190);
-            world.Frame(Dt);
-            // A won level goes back to the map: open it again, as a player would.
-            if (scene.Screens.screen == ScreenManager.ScreenPostioning.Map && f % 60 == 0) scene.Screens.loadLevel(0);
-        }
+        for (int f = 0; f < Frames; f++) play.Frame();
         var wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         runs.Add(Frames * Dt / wall);
-        cuts += world.Trace.Named("segment cut").Count();
-        restarts += world.Trace.Named("level restarted").Count();
+        world.Trace.Flush();
+        foreach (var line in File.ReadLines(tracePath))
+        {
+            if (line.Contains("\"segment cut\"", StringComparison.Ordinal)) cuts++;
+            if (line.Contains("\"level restarted\"", StringComparison.Ordinal)) restarts++;
+        }
         world.Dispose();
+        File.Delete(tracePath);
     }
-    Console.WriteLine("headless, generated level with 12 ants on the grid, 60 s of play: full-power shots every 5 s, restart every 20 s");
-    Console.WriteLine($"  {cuts / runs.Count} cuts and {restarts / runs.Count} restarts a run; game time / wall time, median of {runs.Count} runs: {Median(runs):F0}x  (target >= 300x)");
+    runs.Sort();
+    Console.WriteLine("headless, generated level with 12 ants on the grid, 600 s of play after 10 s: full-power shots every 5 s, restart every 20 s, trace file on");
+    Console.WriteLine($"  {cuts / runs.Count} cuts and {restarts / runs.Count} restarts a run; game time / wall time over {runs.Count} runs: min {runs[0]:F0} / median {runs[runs.Count / 2]:F0} / max {runs[^1]:F0}x  (target >= 300x)");
+}
+
+// Bytes allocated per frame over a minute of play (after a minute to warm), with a trace file open as a player's
+// --trace run has it, and without; the frames that allocate most, by what happened in them.
+static void Allocation(string what, string? content, int level)
+{
+    using var sampler = Environment.GetEnvironmentVariable("SG_BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
+    foreach (var withFile in new[] { false, true })
+    {
+        var (world, scene) = BenchScene.Open(level, seed: 1, content);
+        PlayScript.Endless(scene);
+        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-bench-alloc-{Environment.ProcessId}.jsonl");
+        if (withFile) world.Trace.OpenFile(tracePath);
+        var play = new PlayScript(world, scene, level);
+        for (int f = 0; f < 3600; f++) play.Frame();
+        sampler?.Start();
+        const int Frames = 3600;
+        var bytes = new long[Frames];
+        for (int f = 0; f < Frames; f++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame();
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        var worst = bytes.Select((b, f) => (b, f)).OrderByDescending(x => x.b).Take(5).Select(x => $"{x.b} B at {x.f}");
+        Console.WriteLine($"{what}, trace file {(withFile ? "on" : "off")}: {bytes.Sum() / (double)Frames:F1} B/frame over {Frames} frames, {bytes.Count(b => b > 0)} frames allocate; most: {string.Join(", ", worst)}");
+        if (sampler != null) Console.WriteLine(sampler.Report());
+        world.Dispose();
+        if (File.Exists(tracePath)) File.Delete(tracePath);
+    }
 }
 
 static double Median(List<double> xs) => xs.OrderBy(x => x).ElementAt(xs.Count / 2);

@@ -48,6 +48,7 @@ internal static class LevelRun
         var host = new DesktopHost(CommandLine.Parse(["--screenshot", Path.Combine(dir, "end.png"), "--frames", $"{Frames}", "--size", "540x960",
             "--script", script, "--data-dir", dir]), w => MainScene.Build(w, new GameSetup { ContentDir = content }), content)
         {
+            KeepTrace = true,
             AfterPicture = (f, _) =>
             {
                 if (f > From) times.Add(clock.Elapsed.TotalMilliseconds);

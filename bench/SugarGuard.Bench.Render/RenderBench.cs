@@ -18,7 +18,7 @@ internal static class RenderBench
         var fonts = new Fonts(world.Log);
         var pictures = new Pictures(null, world.Log);
         var view = new GameView(pictures, fonts);
-        var box = Letterbox.Fit(540, 960);
+        var box = ScreenLayout.For(540, 960);
         var bare = new BareScene(world, fonts);
 
         var ours = new List<double>();
@@ -28,17 +28,17 @@ internal static class RenderBench
         {
             world.Frame(1 / 60f);
             Raylib.BeginDrawing();
-            view.Draw(world, box.Width, box.Height);
+            view.Draw(world, box);
             Raylib.EndDrawing();
         };
         // As for other window shapes and screenshots: into the view's target, then onto the screen.
         Action drawBoxed = () =>
         {
             world.Frame(1 / 60f);
-            view.Render(world, box.Width, box.Height);
+            view.Render(world, box);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            view.Blit(box);
+            view.Blit();
             Raylib.EndDrawing();
         };
         Action drawBare = () =>
@@ -65,14 +65,14 @@ internal static class RenderBench
             var wr = new WorldRenderer(pictures, fonts);
             var ui = new UiRenderer(pictures, fonts);
             Console.WriteLine($"  world only, to screen: {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); })):F2}");
-            Console.WriteLine($"  ui only, to screen:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
-            Console.WriteLine($"  world+ui, to screen:   {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); ui.Draw(world, 1); Raylib.EndDrawing(); })):F2}");
-            Console.WriteLine($"  bytes/frame: world {Allocated(frames, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); }):F0}, ui {Allocated(frames, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); ui.Draw(world, 1); Raylib.EndDrawing(); }):F0}");
+            Console.WriteLine($"  ui only, to screen:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); ui.Draw(world, box); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  world+ui, to screen:   {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); ui.Draw(world, box); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  bytes/frame: world {Allocated(frames, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); wr.Draw(world, 540, 960); Raylib.EndDrawing(); }):F0}, ui {Allocated(frames, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); ui.Draw(world, box); Raylib.EndDrawing(); }):F0}");
             var sw2 = new Stopwatch(); var cpu = new List<double>(); var cpuW = new List<double>();
-            for (int i = 0; i < 200; i++) { world.Frame(1 / 60f); Raylib.BeginDrawing(); sw2.Restart(); wr.Draw(world, 540, 960); cpuW.Add(sw2.Elapsed.TotalMilliseconds); sw2.Restart(); ui.Draw(world, 1); cpu.Add(sw2.Elapsed.TotalMilliseconds); Raylib.EndDrawing(); }
+            for (int i = 0; i < 200; i++) { world.Frame(1 / 60f); Raylib.BeginDrawing(); sw2.Restart(); wr.Draw(world, 540, 960); cpuW.Add(sw2.Elapsed.TotalMilliseconds); sw2.Restart(); ui.Draw(world, box); cpu.Add(sw2.Elapsed.TotalMilliseconds); Raylib.EndDrawing(); }
             Console.WriteLine($"  cpu side: world {Median(cpuW):F2}, ui {Median(cpu):F2}");
-            Console.WriteLine($"  to target, no blit:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); view.Render(world, box.Width, box.Height); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
-            Console.WriteLine($"  blit only:             {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); view.Blit(box); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  to target, no blit:    {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); view.Render(world, box); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
+            Console.WriteLine($"  blit only:             {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); view.Blit(); Raylib.EndDrawing(); })):F2}");
             Console.WriteLine($"  frame only:            {Median(Time(frames, warmup, () => { world.Frame(1 / 60f); Raylib.BeginDrawing(); Raylib.ClearBackground(Color.Black); Raylib.EndDrawing(); })):F2}");
         }
         // Bytes per frame: the world's frame alone, then with drawing; the difference is the renderer's.
@@ -81,7 +81,7 @@ internal static class RenderBench
         {
             world.Frame(1 / 60f);
             Raylib.BeginDrawing();
-            view.Draw(world, box.Width, box.Height);
+            view.Draw(world, box);
             Raylib.EndDrawing();
         });
         var o = Median(ours);

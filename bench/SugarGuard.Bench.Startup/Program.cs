@@ -5,17 +5,20 @@ using Raylib_cs;
 // against a bare Raylib-cs program doing the same (hidden window, one frame with a few shapes, saved as PNG).
 // Each is a fresh process; they take turns, 9 times each; medians and their ratio. Needs a display (Xvfb) and a
 // Release build of the game: dotnet build -c Release src/SugarGuard.Desktop
-if (args.Length == 2 && args[0] == "--bare") return Bare(args[1]);
+// Like with like: --game PATH takes another build of the game (a DLL, or an executable such as the release's), and
+// --bare PATH this program published the same way (see bench/README.md), so both sides start alike.
+if (args.Length == 2 && args[0] == "--bare-frame") return Bare(args[1]);
 
-// --game DLL measures another build of the game, e.g. one published with ReadyToRun.
-var game = args.Length == 2 && args[0] == "--game" ? Path.GetFullPath(args[1])
+string? Option(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
+var game = Option("--game") is { } g0 ? Path.GetFullPath(g0)
     : Path.Combine(FindRoot(), "src", "SugarGuard.Desktop", "bin", "Release", "net10.0", "sugar-guard.dll");
 if (!File.Exists(game))
 {
     Console.Error.WriteLine($"no Release build of the game at {game}: run dotnet build -c Release src/SugarGuard.Desktop");
     return 1;
 }
-var self = Path.ChangeExtension(typeof(Program).Assembly.Location, ".dll");
+var self = Option("--bare") is { } b0 ? Path.GetFullPath(b0)
+    : Path.Combine(AppContext.BaseDirectory, "SugarGuard.Bench.Startup.dll");
 var tmp = Directory.CreateTempSubdirectory("sg-startup").FullName;
 var ours = new List<double>();
 var bare = new List<double>();
@@ -23,7 +26,7 @@ for (int i = -1; i < 9; i++)
 {
     // Run -1 fills the disk cache for both; it is not counted.
     var g = Run(game, ["--screenshot", Path.Combine(tmp, "game.png"), "--frames", "1", "--data-dir", Path.Combine(tmp, "data")]);
-    var b = Run(self, ["--bare", Path.Combine(tmp, "bare.png")]);
+    var b = Run(self, ["--bare-frame", Path.Combine(tmp, "bare.png")]);
     if (i < 0) continue;
     ours.Add(g);
     bare.Add(b);
@@ -31,22 +34,25 @@ for (int i = -1; i < 9; i++)
 Directory.Delete(tmp, recursive: true);
 double o = Median(ours), r = Median(bare);
 Console.WriteLine("start to first drawn frame saved as PNG, fresh processes, 9 runs each, interleaved");
+Console.WriteLine($"  game {game}\n  bare {self}");
 Console.WriteLine($"  game, screenshot mode   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
 Console.WriteLine($"  bare Raylib-cs program  median {r:F0} ms  (runs: {string.Join(", ", bare.Select(x => x.ToString("F0")))})");
-Console.WriteLine($"  ratio {o / r:F2}x  (target <= 1.5x)");
+Console.WriteLine($"  ratio {o / r:F2}x  (target <= 1.3x for the release against a bare program published the same way)");
 return 0;
 
-static double Run(string dll, string[] args)
+// A DLL runs on the shared runtime; anything else (a published executable) runs as it is.
+static double Run(string program, string[] args)
 {
-    var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-    psi.ArgumentList.Add(dll);
+    bool dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+    var psi = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardError = true, RedirectStandardOutput = true };
+    if (dll) psi.ArgumentList.Add(program);
     foreach (var a in args) psi.ArgumentList.Add(a);
     var sw = Stopwatch.StartNew();
     using var p = Process.Start(psi)!;
     p.StandardOutput.ReadToEnd();
     var err = p.StandardError.ReadToEnd();
     p.WaitForExit();
-    if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited {p.ExitCode}: {err}");
+    if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} exited {p.ExitCode}: {err}");
     return sw.Elapsed.TotalMilliseconds;
 }
 

@@ -124,7 +124,7 @@ internal sealed class AudioOutput : IDisposable
         }
         making.Remove(clip);
         s = null;
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavCodec.Encode(clip));
         if (Raylib.IsWaveValid(wave))
         {
             var sound = Raylib.LoadSoundFromWave(wave);

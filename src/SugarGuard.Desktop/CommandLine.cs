@@ -50,6 +50,8 @@ public sealed record CommandLine
     public string? SolveOut { get; init; }
     /// <summary>Write the window run's input as a script to this file.</summary>
     public string? Record { get; init; }
+    /// <summary>Write what the run plays as a WAV file.</summary>
+    public string? AudioOut { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -87,6 +89,7 @@ public sealed record CommandLine
                                  from 1 as the game shows it (with --solve or
                                  --difficulty: that level only)
           --record FILE          window: write the run's input as a script to FILE
+          --audio-out FILE.wav   write what the run plays (headless or window) as WAV
           --version              print the version and exit
           --help                 this text
 
@@ -139,6 +142,10 @@ public sealed record CommandLine
                 case "--trace":
                     if (Value() is not { } trace) return Fail($"{a} needs a file name");
                     o = o with { Trace = trace };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { } wav) return Fail($"{a} needs a file name");
+                    o = o with { AudioOut = wav };
                     break;
                 case "--data-dir":
                     if (Value() is not { } dir) return Fail($"{a} needs a folder");
@@ -210,7 +217,7 @@ public sealed record CommandLine
         {
             var tools = new[] { (o.CheckLevels, "check-levels"), (o.Solve, "solve"), (o.Difficulty, "difficulty") }.Where(t => t.Item1).Select(t => "--" + t.Item2).ToList();
             if (tools.Count > 1) return Fail($"{string.Join(" and ", tools)} do not go together");
-            if (headless || o.Screenshot != null || o.Record != null) return Fail($"{tools[0]} runs on its own, without a window or --headless");
+            if (headless || o.Screenshot != null || o.Record != null || o.AudioOut != null) return Fail($"{tools[0]} runs on its own, without a window or --headless");
             return o;
         }
         if (o.Record != null && (headless || o.Screenshot != null)) return Fail("--record needs the window; a headless run replays a recording with --script");

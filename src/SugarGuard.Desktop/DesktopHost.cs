@@ -7,8 +7,9 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// Runs a world in a window: each frame samples the pointer and keys, steps the world by the measured frame time
-/// (capped where the physics stops stepping), plays its sounds and draws it letterboxed at 9:16. Screenshot mode
-/// renders a fixed number of 1/60 s frames in a hidden window and saves the game view as PNG. The world comes
+/// (capped where the physics stops stepping), plays its sounds and draws it in the window's layout (a 9:16 view
+/// with bands when tall, side panels when wide). Screenshot mode renders a fixed number of 1/60 s frames in a
+/// hidden window and saves the window's picture as PNG. The world comes
 /// from <see cref="WorldSetup"/>, the scene from the builder it is given.
 /// </summary>
 public sealed class DesktopHost
@@ -44,8 +45,14 @@ public sealed class DesktopHost
     /// <summary>How many levels the options' level folder holds, to refuse a level beyond them before starting.</summary>
     public Func<CommandLine, int>? LevelCount { get; init; }
 
+    /// <summary>Keep the trace's events in memory for reading back after the run (tests, benches).</summary>
+    internal bool KeepTrace { get; init; }
+
     /// <summary>The world of the last run, for tests (disposed, but its log and objects stay readable).</summary>
     public World? World { get; private set; }
+
+    /// <summary>What the last run played, when <c>--audio-out</c> asked for it (tests read where sounds start).</summary>
+    internal SoundTape? Tape { get; private set; }
 
     /// <summary>Whether the stats overlay was on at the end of the last run, for tests.</summary>
     internal bool StatsShown { get; private set; }
@@ -122,6 +129,7 @@ public sealed class DesktopHost
         DataDir = options.DataDir ?? (options.Mode == HostMode.Window ? HostOptions.UserDataDir(DataFolderName) : null),
         Seed = options.Seed,
         TracePath = options.Trace,
+        KeepTrace = KeepTrace,
         Script = script,
         View = PlayField.View,
     };
@@ -176,12 +184,31 @@ public sealed class DesktopHost
     {
         using var host = new HeadlessHost(world, buildScene);
         World = host.World;
+        Tape = options.AudioOut is null ? null : new SoundTape();
+        if (Tape != null) host.FrameDone = dt => Tape.Advance(host.World, dt);
         signals.Attach(host.End);
         host.RunFrames(options.Frames ?? world.Script?.FrameTimes.Count ?? 1);
         // A recording of a window closed or signalled ends its replay the same way, after its last frame.
         if (!host.End.Finished && world.Script is { FrameTimesUsedUp: true } s && s.Settings.TryGetValue("ended", out var ended))
             host.End.Finish(host.World, ended.value);
-        return host.End.SignalExit;
+        var code = host.End.SignalExit;
+        return SaveTape(host.World.Log) ? code : Math.Max(code, 1);
+    }
+
+    private bool SaveTape(Log log)
+    {
+        if (Tape is null || options.AudioOut is null) return true;
+        try
+        {
+            Tape.Save(options.AudioOut);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Error("audio-out", $"{options.AudioOut}: {e.Message}");
+            Console.Error.WriteLine($"sugar-guard: cannot write {options.AudioOut}: {e.Message}");
+            return false;
+        }
     }
 
     private int RunWindow(HostOptions worldOptions, EndSignals signals)
@@ -193,7 +220,8 @@ public sealed class DesktopHost
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+        // Multisampling smooths the window's edges; pictures for files are oversampled instead (GameView).
+        Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -204,7 +232,12 @@ public sealed class DesktopHost
         WindowIcon.Apply(world.Log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Shot ? 0 : 60);
-        try { return RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals); }
+        Tape = options.AudioOut is null ? null : new SoundTape();
+        try
+        {
+            var code = RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals);
+            return SaveTape(world.Log) ? code : Math.Max(code, 1);
+        }
         finally { Raylib.CloseWindow(); }
     }
 
@@ -213,7 +246,7 @@ public sealed class DesktopHost
         var world = setup.World;
         using var fonts = new Fonts(world.Log);
         using var pictures = new Pictures(contentDir, world.Log);
-        using var view = new GameView(pictures, fonts);
+        using var view = new GameView(pictures, fonts) { Oversample = Shot ? 2 : 1 };
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
@@ -239,7 +272,7 @@ public sealed class DesktopHost
                     if (end.Reason != "quit") recorder?.Ended(end.Reason!);
                     return end.SignalExit;
                 }
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var box = Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var dt = Shot ? HeadlessHost.FrameTime : FrameClock.Capped(world, Raylib.GetFrameTime());
                 Sample(world, script, box, dt);
                 var frameStart = world.Time.UnscaledNow;
@@ -262,17 +295,28 @@ public sealed class DesktopHost
         }
     }
 
+    private ScreenLayout? layout;
+
+    /// <summary>The window's layout, made again only when its size changes.</summary>
+    private ScreenLayout Layout(int width, int height)
+    {
+        if (layout is null || layout.WindowWidth != Math.Max(1, width) || layout.WindowHeight != Math.Max(1, height)) layout = ScreenLayout.For(width, height);
+        return layout;
+    }
+
     /// <summary>
     /// Input for this frame: the script's events that are due, else the pointer, keys and pad, and whether the
     /// window has the focus.
     /// </summary>
-    private void Sample(World world, InputScript? script, Letterbox box, float dt)
+    private void Sample(World world, InputScript? script, ScreenLayout box, float dt)
     {
         if (script != null) script.ApplyDue(world.Input, world.Time.UnscaledNow + dt);
         else
         {
-            KeyMap.Sample(world.Input, box);
+            KeyMap.Sample(world, box);
             PadMap.Sample(world.Input);
+            if (Raylib.IsFileDropped() && world.GetService<LevelDrop>() is { } drop)
+                foreach (var file in Raylib.GetDroppedFiles()) drop.Drop(file);
         }
         // A script's run has the focus unless the script says otherwise (a recording lists its focus changes).
         if (script is null) world.Input.Focused = Shot || Raylib.IsWindowFocused();
@@ -282,26 +326,26 @@ public sealed class DesktopHost
     {
         world.Frame(dt);
         audio?.Update(world);
+        Tape?.Advance(world, dt);
         HandleHostKeys(world, stats, fullscreen: !Shot);
         if (world.GetService<GameSettings>() is { } settings) Apply(settings, world.Store, stats);
         StatsShown = stats.Visible;
     }
 
-    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, Letterbox box, Stopwatch clock)
+    private void Draw(World world, GameView view, AudioOutput? audio, StatsOverlay stats, ScreenLayout box, Stopwatch clock)
     {
         view.ShowPhysics = stats.Visible;
         var drawStart = clock.Elapsed;
-        // A 9:16 window is drawn into straight away; other shapes (and screenshots) go through the view's
-        // own target, put into the window between bars.
-        var direct = !Shot && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight() && !GameView.NeedsTarget(world)
-            && box.X == 0 && box.Y == 0;
-        if (!direct) view.Render(world, box.Width, box.Height);
+        // The window is drawn into straight away; a held picture (hit-stop) and screenshots go through the
+        // view's own target.
+        var direct = !Shot && !GameView.NeedsTarget(world);
+        if (!direct) view.Render(world, box);
         Raylib.BeginDrawing();
-        if (direct) view.Draw(world, box.Width, box.Height);
+        if (direct) view.Draw(world, box);
         else
         {
             Raylib.ClearBackground(Palette.Bar.ToColor());
-            view.Blit(box);
+            view.Blit();
         }
         var drawMs = (float)(clock.Elapsed - drawStart).TotalMilliseconds;
         stats.Record(Raylib.GetFrameTime());

@@ -3,24 +3,38 @@ using Raylib_cs;
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// The UI font: DejaVu Sans from the system (else another system font), with Latin-1 and a few symbols the game writes (é, →, ★), else the
-/// built-in font. Loaded large once and scaled down with bilinear filtering.
+/// The game's two faces: a rounded display face for titles and a sturdier text face for everything else, both
+/// carried in fonts/ beside the executable. Only when they are missing does it look for a system font, and
+/// then the built-in one, saying so once in the log. A character one face lacks (the arrows of pad buttons)
+/// is drawn from the other. Loaded large once and scaled down with bilinear filtering.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    private const int BaseSize = 64;
-    private static readonly string[] Candidates =
+    private const int BaseSize = 72;
+    public const string DisplayFile = "Comfortaa-Bold.ttf";
+    public const string TextFile = "Quicksand-Bold.ttf";
+
+    private static readonly string[] SystemCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        // Elsewhere a system font with the same letters (the built-in one has no é, → or ★).
         .. SystemFonts("DejaVuSans.ttf", "segoeui.ttf", "arial.ttf"),
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
         "/Library/Fonts/Arial Unicode.ttf",
     ];
 
-    private readonly bool owned;
+    private sealed class Face(Font font, HashSet<int>? covers, bool owned)
+    {
+        public readonly Font Font = font;
+        /// <summary>Characters with a glyph; null when unknown (then every character is taken as covered).</summary>
+        public readonly HashSet<int>? Covers = covers;
+        public readonly bool Owned = owned;
+        public bool Has(int c) => Covers is null || Covers.Contains(c);
+    }
+
+    private readonly Face text;
+    private readonly Face display;
 
     private static IEnumerable<string> SystemFonts(params string[] names)
     {
@@ -28,46 +42,123 @@ internal sealed class Fonts : IDisposable
         return folder.Length == 0 ? [] : names.Select(n => Path.Combine(folder, n));
     }
 
-    public Fonts(Log log)
+    /// <summary>The files to load for each face: the game's own when present, else one system font for both.</summary>
+    internal static (string? display, string? text, string? fallback) Choose(string fontsDir, Func<string, bool> exists)
+    {
+        var own = (display: Path.Combine(fontsDir, DisplayFile), text: Path.Combine(fontsDir, TextFile));
+        var haveDisplay = exists(own.display);
+        var haveText = exists(own.text);
+        if (haveDisplay && haveText) return (own.display, own.text, null);
+        var system = SystemCandidates.FirstOrDefault(exists);
+        return (haveDisplay ? own.display : system, haveText ? own.text : system, system ?? "the built-in font");
+    }
+
+    public Fonts(Log log, string? fontsDir = null)
+    {
+        fontsDir ??= Path.Combine(AppContext.BaseDirectory, "fonts");
+        var (displayPath, textPath, fallback) = Choose(fontsDir, File.Exists);
+        if (fallback != null) log.Info("fonts", $"the game's typefaces are missing from {fontsDir}; using {fallback}");
+        text = Load(textPath, log);
+        display = displayPath == textPath ? text : Load(displayPath, log);
+    }
+
+    private static int[] Codepoints()
     {
         var codepoints = new List<int>();
         for (int c = 32; c <= 126; c++) codepoints.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2022, 0x2026, 0x00D7, 0x2713]);
-
-        foreach (var path in Candidates)
-        {
-            if (!File.Exists(path)) continue;
-            var f = Raylib.LoadFontEx(path, BaseSize, codepoints.ToArray(), codepoints.Count);
-            if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                Font = f;
-                owned = true;
-                return;
-            }
-        }
-        log.Info("fonts", "no system font found (DejaVu Sans, Segoe UI, Arial); using the built-in font");
-        Font = Raylib.GetFontDefault();
+        codepoints.AddRange([0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2022, 0x2026, 0x2013, 0x2212, 0x2713, 0x0394]);
+        return codepoints.ToArray();
     }
 
-    public Font Font { get; }
+    private static Face Load(string? path, Log log)
+    {
+        if (path != null)
+        {
+            byte[]? bytes = null;
+            try { bytes = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error("fonts", $"{path}: {e.Message}"); }
+            if (bytes != null)
+            {
+                var covers = FontCoverage.Read(bytes);
+                var wanted = Codepoints().Where(c => covers.Count == 0 || covers.Contains(c)).ToArray();
+                var f = Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, wanted, wanted.Length);
+                if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
+                {
+                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    return new Face(f, covers.Count == 0 ? null : covers, true);
+                }
+                log.Error("fonts", $"{path}: not a font the game can read");
+            }
+        }
+        return new Face(Raylib.GetFontDefault(), null, false);
+    }
+
+    private Face Of(Typeface face) => face == Typeface.Display ? display : text;
 
     public static float Spacing(float size) => size / 24f;
 
-    public Vec2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
-
-    public void Draw(string text, Vec2 at, float size, Color color) =>
-        Raylib.DrawTextEx(Font, text, at, size, Spacing(size), color);
-
-    public void DrawCentered(string text, Vec2 centre, float size, Color color)
+    public Vec2 Measure(string s, float size, Typeface face = Typeface.Text)
     {
-        var m = Measure(text, size);
-        Draw(text, centre - m / 2, size, color);
+        var f = Of(face);
+        var other = f == text ? display : text;
+        if (Covered(f, s)) return Raylib.MeasureTextEx(f.Font, s, size, Spacing(size));
+        var width = 0f;
+        foreach (var (run, from) in Runs(f, other, s)) width += Raylib.MeasureTextEx(from.Font, run, size, Spacing(size)).X + Spacing(size);
+        return new Vec2(width - Spacing(size), size);
+    }
+
+    public void Draw(string s, Vec2 at, float size, Color color, Typeface face = Typeface.Text)
+    {
+        var f = Of(face);
+        var other = f == text ? display : text;
+        if (Covered(f, s))
+        {
+            Raylib.DrawTextEx(f.Font, s, at, size, Spacing(size), color);
+            return;
+        }
+        foreach (var (run, from) in Runs(f, other, s))
+        {
+            Raylib.DrawTextEx(from.Font, run, at, size, Spacing(size), color);
+            at.X += Raylib.MeasureTextEx(from.Font, run, size, Spacing(size)).X + Spacing(size);
+        }
+    }
+
+    public void DrawCentered(string s, Vec2 centre, float size, Color color, Typeface face = Typeface.Text)
+    {
+        var m = Measure(s, size, face);
+        Draw(s, centre - m / 2, size, color, face);
+    }
+
+    private static bool Covered(Face f, string s)
+    {
+        if (f.Covers is null) return true;
+        foreach (var ch in s)
+            if (ch > 126 && !f.Has(ch)) return false;
+        return true;
+    }
+
+    /// <summary>The text cut where it changes between the face and the other face that has the glyph.</summary>
+    private static IEnumerable<(string run, Face from)> Runs(Face f, Face other, string s)
+    {
+        int start = 0;
+        Face? current = null;
+        for (int i = 0; i < s.Length; i++)
+        {
+            var use = f.Has(s[i]) || !other.Has(s[i]) ? f : other;
+            if (current != null && use != current)
+            {
+                yield return (s[start..i], current);
+                start = i;
+            }
+            current = use;
+        }
+        if (current != null) yield return (s[start..], current);
     }
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (text.Owned) Raylib.UnloadFont(text.Font);
+        if (display.Owned && display != text) Raylib.UnloadFont(display.Font);
     }
 }

@@ -48,4 +48,40 @@ internal static class GamePictures
             tris.AddRange([o0, o1, i1, o0, i1, i0]);
         }
     }
+
+    /// <summary>A loudspeaker, with two sound arcs, or crossed out when the sound is off.</summary>
+    public static void Speaker(List<Vec2> tris, float w, float h, bool off)
+    {
+        float hw = w / 2, hh = h / 2;
+        // Box and cone on the left half.
+        var box = new[] { new Vec2(-hw, -0.22f * h), new Vec2(-0.62f * hw, -0.22f * h), new Vec2(-0.62f * hw, 0.22f * h), new Vec2(-hw, 0.22f * h) };
+        ShapeTriangles.Fan(tris, new Vec2(-0.81f * hw, 0), box);
+        var cone = new[] { new Vec2(-0.62f * hw, -0.22f * h), new Vec2(-0.05f * hw, -hh), new Vec2(-0.05f * hw, hh), new Vec2(-0.62f * hw, 0.22f * h) };
+        ShapeTriangles.Fan(tris, new Vec2(-0.3f * hw, 0), cone);
+        if (off)
+        {
+            Bar(tris, new Vec2(0.25f * hw, -0.45f * hh), new Vec2(0.95f * hw, 0.45f * hh), 0.09f * w);
+            Bar(tris, new Vec2(0.25f * hw, 0.45f * hh), new Vec2(0.95f * hw, -0.45f * hh), 0.09f * w);
+            return;
+        }
+        foreach (var r in new[] { 0.45f, 0.85f })
+        {
+            const int Seg = 10;
+            float outer = r * hw + 0.05f * w, inner = r * hw - 0.03f * w;
+            for (int i = 0; i < Seg; i++)
+            {
+                float a0 = -0.9f + 1.8f * i / Seg, a1 = -0.9f + 1.8f * (i + 1) / Seg;
+                Vec2 o0 = new(MathF.Cos(a0) * outer, MathF.Sin(a0) * outer * h / w), o1 = new(MathF.Cos(a1) * outer, MathF.Sin(a1) * outer * h / w);
+                Vec2 i0 = new(MathF.Cos(a0) * inner, MathF.Sin(a0) * inner * h / w), i1 = new(MathF.Cos(a1) * inner, MathF.Sin(a1) * inner * h / w);
+                tris.AddRange([o0, o1, i1, o0, i1, i0]);
+            }
+        }
+    }
+
+    private static void Bar(List<Vec2> tris, Vec2 a, Vec2 b, float thickness)
+    {
+        var d = System.Numerics.Vector2.Normalize(b - a);
+        var n = new Vec2(-d.Y, d.X) * (thickness / 2);
+        tris.AddRange([a + n, b + n, b - n, a + n, b - n, a - n]);
+    }
 }

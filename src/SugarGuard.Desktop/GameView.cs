@@ -4,9 +4,9 @@ using SugarGuard.Game;
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// The game picture: the world drawn 9:16 into a target of its own, put between the HUD's bands (in the backdrop
-/// colour) of an off-screen target the size of the letterbox, the widgets over all of it, then put into the
-/// window. Saving a screenshot reads that target, so it does not depend on the window or the screen.
+/// The window's picture: the world drawn 9:16 into a target of its own and put where the layout keeps the view,
+/// the rest in the backdrop colour, the widgets where the layout places them. Off-screen it goes into a target
+/// the window's size, which a screenshot saves, so a picture is the window exactly as the player sees it.
 /// </summary>
 internal sealed class GameView : IDisposable
 {
@@ -37,14 +37,23 @@ internal sealed class GameView : IDisposable
     /// <summary>The last picture drawn through the target, for saving.</summary>
     public Texture2D? Picture => hasTarget ? target.Texture : null;
 
-    public int Width => hasTarget ? target.Texture.Width : 0;
-    public int Height => hasTarget ? target.Texture.Height : 0;
+    public int Width => hasTarget ? target.Texture.Width / Oversample : 0;
+    public int Height => hasTarget ? target.Texture.Height / Oversample : 0;
+
+    /// <summary>
+    /// Pictures for files are drawn this many times larger and scaled down, which smooths every edge the way a
+    /// window's multisampling does (a hidden window gets none).
+    /// </summary>
+    public int Oversample { get; init; } = 1;
 
     /// <summary>True while a hit-stop wants its picture kept: the frame must go through the view's target.</summary>
     public static bool NeedsTarget(World world) => world.GetService<Presentation>()?.HitStop.Pending ?? false;
 
-    public void Render(World world, int width, int height)
+    /// <summary>Draws the whole window's picture into the view's own target (kept for a hit-stop and for saving).</summary>
+    public void Render(World world, ScreenLayout layout)
     {
+        if (Oversample > 1) layout = ScreenLayout.For(layout.WindowWidth * Oversample, layout.WindowHeight * Oversample);
+        int width = layout.WindowWidth, height = layout.WindowHeight;
         var resized = !hasTarget || target.Texture.Width != width || target.Texture.Height != height;
         if (resized)
         {
@@ -58,19 +67,19 @@ internal sealed class GameView : IDisposable
         {
             // Hit-stop: the target keeps the struck frame; only the shake moves it.
             if (world.GetService<Presentation>() is { } p && world.MainCamera is { } cam)
-                heldShake = p.Shake.Offset * (Letterbox.ViewIn(width, height).height / cam.ViewHeight);
+                heldShake = p.Shake.Offset * (layout.Field.Height / cam.ViewHeight);
             return;
         }
         Raylib.BeginTextureMode(target);
-        DrawFresh(world, width, height);
+        DrawFresh(world, layout);
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Draws world, bands and widgets into the current target, which must have the letterbox's shape.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the window's picture straight into the current target, which must have the window's size.</summary>
+    public void Draw(World world, ScreenLayout layout)
     {
         NextFrame(world);
-        DrawFresh(world, width, height);
+        DrawFresh(world, layout);
     }
 
     /// <summary>Moves the drawing-only clocks on by one drawn frame; true when this frame holds the last picture.</summary>
@@ -81,26 +90,27 @@ internal sealed class GameView : IDisposable
         return p.HitStop.NextFrame();
     }
 
-    private void DrawFresh(World world, int width, int height)
+    private void DrawFresh(World world, ScreenLayout layout)
     {
-        var (top, viewHeight) = Letterbox.ViewIn(width, height);
-        if (!hasWorldTarget || worldTarget.Texture.Width != width || worldTarget.Texture.Height != viewHeight)
+        var field = layout.Field;
+        int fw = Math.Max(1, (int)field.Width), fh = Math.Max(1, (int)field.Height);
+        if (!hasWorldTarget || worldTarget.Texture.Width != fw || worldTarget.Texture.Height != fh)
         {
             if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
-            worldTarget = Raylib.LoadRenderTexture(width, viewHeight);
+            worldTarget = Raylib.LoadRenderTexture(fw, fh);
             hasWorldTarget = true;
         }
-        // The world is drawn on its own, then put between the bands: the target being drawn into is left for that.
+        // The world is drawn on its own, then put into the picture: the target being drawn into is left for that.
         Rlgl.DrawRenderBatchActive();
         var outer = Rlgl.GetActiveFramebuffer();
         Raylib.BeginTextureMode(worldTarget);
-        worldRenderer.Draw(world, width, viewHeight);
+        worldRenderer.Draw(world, fw, fh);
         Raylib.EndTextureMode();
         if (outer != 0) Rlgl.EnableFramebuffer(outer);
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.Ortho(0, layout.WindowWidth, layout.WindowHeight, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Raylib.ClearBackground(Palette.Bar.ToColor());
@@ -110,22 +120,31 @@ internal sealed class GameView : IDisposable
         const int One = 1, Zero = 0, Add = 0x8006;
         Rlgl.SetBlendFactorsSeparate(One, Zero, Zero, One, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, top, width, viewHeight), Vec2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(field.X, field.Y, fw, fh), Vec2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
-        var scale = width / PlayField.View.Width;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(0, top, 0);
-        uiRenderer.Draw(world, scale);
-        Rlgl.PopMatrix();
+        uiRenderer.Draw(world, layout);
     }
 
-    /// <summary>Draws the last rendered picture into the window's letterbox.</summary>
-    public void Blit(Letterbox box)
+    /// <summary>Draws the last rendered picture into the window.</summary>
+    public void Blit()
     {
         if (!hasTarget) return;
         var tex = target.Texture;
-        // Render targets are stored bottom-up; the target is the letterbox size, so pixels map one to one.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(box.X + heldShake.X, box.Y - heldShake.Y, box.Width, box.Height), Vec2.Zero, 0, Color.White);
+        // Render targets are stored bottom-up; the target is the window's size, so pixels map one to one.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(heldShake.X / Oversample, -heldShake.Y / Oversample, tex.Width / Oversample, tex.Height / Oversample), Vec2.Zero, 0, Color.White);
+    }
+
+    /// <summary>The last picture as an image the window's size, upright (the caller unloads it).</summary>
+    public Image LoadPicture()
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        if (Oversample > 1)
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResize(ref img, img.Width / Oversample, img.Height / Oversample);
+        }
+        return img;
     }
 
     public bool Save(string path, Log log)
@@ -134,8 +153,7 @@ internal sealed class GameView : IDisposable
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        var img = LoadPicture();
         bool ok = Raylib.ExportImage(img, full);
         Raylib.UnloadImage(img);
         if (!ok) log.Error("screenshot", $"{full}: could not be written");

@@ -29,11 +29,10 @@ internal sealed class GifCapture : IDisposable
     public unsafe void Add(GameView view)
     {
         var frame0 = ++seen - from;
-        if (frame0 < 0 || frame0 % Every != 0 || view.Picture is not { } tex) return;
-        var img = Raylib.LoadImageFromTexture(tex);
+        if (frame0 < 0 || frame0 % Every != 0 || view.Picture is null) return;
+        var img = view.LoadPicture();
         try
         {
-            Raylib.ImageFlipVertical(ref img);
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
             // The view has no see-through parts; a GIF would show any left over as holes.

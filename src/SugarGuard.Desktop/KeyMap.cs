@@ -13,13 +13,17 @@ internal static class KeyMap
         Enum.GetValues<Key>().Select(k => (k, Enum.Parse<KeyboardKey>(k.ToString()))).ToArray();
 
     /// <summary>Copies the window's pointer and keys into the world's input for the coming frame.</summary>
-    public static void Sample(InputState input, Letterbox view) =>
-        Apply(input, view, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), static k => Raylib.IsKeyDown(k));
+    public static void Sample(World world, ScreenLayout layout)
+    {
+        var input = world.Input;
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), layout.ToReference(world, Raylib.GetMousePosition()));
+        foreach (var (key, rk) in Keys) input.SetKey(key, Raylib.IsKeyDown(rk));
+    }
 
     /// <summary>Writes a sampled pointer and keys into the input, as the window reports them.</summary>
-    internal static void Apply(InputState input, Letterbox view, bool mouseDown, Vec2 mouse, Func<KeyboardKey, bool> isDown)
+    internal static void Apply(InputState input, Func<Vec2, Vec2> toReference, bool mouseDown, Vec2 mouse, Func<KeyboardKey, bool> isDown)
     {
-        input.SetPointer(mouseDown, view.ToReference(mouse));
+        input.SetPointer(mouseDown, toReference(mouse));
         foreach (var (key, rk) in Keys) input.SetKey(key, isDown(rk));
     }
 }

@@ -1,4 +1,5 @@
 using SugarGuard.Game;
+using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
@@ -40,7 +41,12 @@ public static class Program
                 if (read is not { } r || r.folder != folder) read = r = (folder, LevelsIn(o, content));
                 return r.levels;
             }
-            return new DesktopHost(options, o => world => MainScene.Build(world, SetupFor(o, content, read is { } r && r.folder == LevelFolder(o, content) ? r.levels : null)), content)
+            return new DesktopHost(options, o => world =>
+            {
+                // The editor's background proof is the solver's, handed in so the game never depends on it.
+                world.SetService<ILevelProver>(new EditorProver(content) { Synchronous = o.Mode != HostMode.Window });
+                MainScene.Build(world, SetupFor(o, content, read is { } r && r.folder == LevelFolder(o, content) ? r.levels : null));
+            }, content)
             {
                 LevelCount = o => Levels(o).Count,
             }.Run();

@@ -4,16 +4,20 @@ namespace SugarGuard.Desktop;
 internal sealed class ShapeCache
 {
     private const int Limit = 2048;
-    private readonly Dictionary<(SpriteShape, float, float), List<Vec2>> shapes = new();
+    private readonly Dictionary<(SpriteShape, float, float, float), List<Vec2>> shapes = new();
     private readonly Dictionary<int, MeshGeometry> capsules = new();
 
-    /// <summary>The shape's triangles (shared: callers must not change the list).</summary>
-    public List<Vec2> Shape(SpriteShape shape, float w, float h)
+    /// <summary>
+    /// The shape's triangles (shared: callers must not change the list), curved finely enough for
+    /// <paramref name="pxPerUnit"/> pixels per unit (taken by powers of two, so a zoom does not rebuild every frame).
+    /// </summary>
+    public List<Vec2> Shape(SpriteShape shape, float w, float h, float pxPerUnit = 1)
     {
-        var key = (shape, w, h);
+        var detail = pxPerUnit <= 1 ? 1 : MathF.Pow(2, MathF.Ceiling(MathF.Log2(pxPerUnit)));
+        var key = (shape, w, h, detail);
         if (shapes.TryGetValue(key, out var tris)) return tris;
         if (shapes.Count >= Limit) shapes.Clear(); // sizes that animate would grow it without end
-        tris = ShapeTriangles.Build(shape, w, h);
+        tris = ShapeTriangles.Build(shape, w, h, detail);
         shapes[key] = tris;
         return tris;
     }

@@ -15,19 +15,38 @@ internal static class ShapeTriangles
         {
             [SpriteShape.Rect.Name] = Rect,
             [SpriteShape.RoundRect.Name] = (tris, w, h) => Fan(tris, Vec2.Zero, RoundRect(-w / 2, -h / 2, w / 2, h / 2, 0.25f * Math.Min(w, h))),
-            [SpriteShape.Circle.Name] = (tris, w, h) => Fan(tris, Vec2.Zero, Ellipse(Vec2.Zero, w / 2, h / 2, 40)),
+            [SpriteShape.Circle.Name] = (tris, w, h) => Fan(tris, Vec2.Zero, Ellipse(Vec2.Zero, w / 2, h / 2, 4 * QuarterSegments(Math.Max(w, h) / 2))),
             [GameShapes.Star.Name] = GamePictures.Star,
             [GameShapes.Drop.Name] = GamePictures.Drop,
             [GameShapes.Padlock.Name] = GamePictures.Padlock,
+            [GameShapes.Speaker.Name] = (tris, w, h) => GamePictures.Speaker(tris, w, h, off: false),
+            [GameShapes.SpeakerOff.Name] = (tris, w, h) => GamePictures.Speaker(tris, w, h, off: true),
         }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    /// <summary>A name no builder knows (or none) is drawn as a rectangle.</summary>
-    public static List<Vec2> Build(SpriteShape shape, float w, float h)
+    /// <summary>Pixels per unit of the shape being built (1 for widgets, which are sized in pixels).</summary>
+    [ThreadStatic] private static float pixelsPerUnit;
+
+    /// <summary>
+    /// A name no builder knows (or none) is drawn as a rectangle. Curves get as many segments as keep each within a
+    /// tenth of a pixel of the true curve at <paramref name="pxPerUnit"/>, so corners stay round at every size.
+    /// </summary>
+    public static List<Vec2> Build(SpriteShape shape, float w, float h, float pxPerUnit = 1)
     {
         var tris = new List<Vec2>();
         var build = shape.Name is { } name && Outlines.TryGetValue(name, out var known) ? known : Rect;
-        build(tris, w, h);
+        pixelsPerUnit = pxPerUnit;
+        try { build(tris, w, h); }
+        finally { pixelsPerUnit = 1; }
         return tris;
+    }
+
+    /// <summary>Segments for a quarter turn of a curve of this radius (in the shape's units).</summary>
+    internal static int QuarterSegments(float radius)
+    {
+        var px = radius * (pixelsPerUnit > 0 ? pixelsPerUnit : 1);
+        if (px <= 0.5f) return 2;
+        var step = 2 * MathF.Acos(Math.Max(-1, 1 - 0.08f / px));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2 / step), 2, 48);
     }
 
     private static void Rect(List<Vec2> tris, float w, float h)
@@ -156,10 +175,11 @@ internal static class ShapeTriangles
         r = Math.Min(r, Math.Min(x1 - x0, y1 - y0) / 2);
         var pts = new List<Vec2>();
         (float cx, float cy, float from)[] corners = [(x1 - r, y0 + r, -MathF.PI / 2), (x1 - r, y1 - r, 0), (x0 + r, y1 - r, MathF.PI / 2), (x0 + r, y0 + r, MathF.PI)];
+        var n = QuarterSegments(r);
         foreach (var (cx, cy, from) in corners)
-            for (int i = 0; i <= 5; i++)
+            for (int i = 0; i <= n; i++)
             {
-                var a = from + MathF.PI / 2 * i / 5;
+                var a = from + MathF.PI / 2 * i / n;
                 pts.Add(new Vec2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r));
             }
         return pts.ToArray();

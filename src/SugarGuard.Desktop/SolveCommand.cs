@@ -118,7 +118,7 @@ internal static class SolveCommand
             var stars = string.Join(" ", res.Seeds.Select((s, i) => res.PerSeed[i].Won ? $"{s}:{res.PerSeed[i].Stars}" : $"{s}:lost"));
             var header = $"# level {r.Level + 1} \"{data.Name}\" (file index {r.Level}): {res.Shots.Count} shot(s); seed:stars {stars}\n" +
                          "# replay: sugar-guard --headless --script FILE --seed S (the level opens by itself)\n" +
-                         $"@levels {levelsLine}\n@{LevelHash.Setting} {hash}\n@frames {Frames(res)}";
+                         $"@levels {Quoted(levelsLine)}\n@{LevelHash.Setting} {hash}\n@frames {Frames(res)}";
             File.WriteAllText(Path.Combine(outDir, file), LevelPlayer.Script(r.Level, res.Shots, res.HandOuts, header));
             var entry = new SolutionBook.Entry { Level = r.Level, Name = data.Name, Script = file };
             for (int i = 0; i < res.Seeds.Count; i++)
@@ -133,6 +133,10 @@ internal static class SolveCommand
             book.Solutions.Add(entry);
         }
     }
+
+    /// <summary>A setting's value as a script reads it back: quoted when it holds a space, a # or a quote.</summary>
+    private static string Quoted(string value) =>
+        value.IndexOfAny([' ', '#', '"', '\\', '\t']) < 0 ? value : "\"" + value.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
     /// <summary>Frames to the end of the last shot's flight and a little more, so a replay needs no --frames.</summary>
     private static int Frames(LevelSolver.Result r)

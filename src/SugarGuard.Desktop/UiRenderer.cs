@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace SugarGuard.Desktop;
 
 /// <summary>
-/// Draws the screen widgets in their order (later on top), laid out in the reference 540×960 view and scaled
-/// into the game view.
+/// Draws the screen widgets in their order (later on top), laid out in the reference 540×960 view and put where
+/// the window's layout places them.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -22,8 +22,7 @@ internal sealed class UiRenderer
 
     public int DrawnCount { get; private set; }
 
-    /// <param name="scale">View pixels per reference pixel.</param>
-    public void Draw(World world, float scale)
+    public void Draw(World world, ScreenLayout layout)
     {
         UiOrder.Collect(world, widgets);
         // Shapes come in either winding; culling would drop half of them.
@@ -31,8 +30,11 @@ internal sealed class UiRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var g in widgets)
         {
-            var r = g.Rect!.Rect();
-            var rect = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+            var placed = layout.Place(g.Rect!);
+            if (!placed.Drawn) continue;
+            var r = placed.Rect;
+            var scale = placed.Scale;
+            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
             // A rectangle shrunk below nothing (the HUD's cutter panel after an extra cutter) covers no area.
             var empty = rect.Width <= 0 || rect.Height <= 0;
             switch (g)
@@ -77,15 +79,68 @@ internal sealed class UiRenderer
         // The widget's own scale grows its text too, as it grows its rectangle (pulses).
         var size = t.FontSize * scale * Math.Max(0, t.Rect!.Scale.Y);
         if (size < 1) return;
-        var m = fonts.Measure(t.Text, size);
-        var x = t.Alignment switch
+        if (t.Wrap)
         {
-            TextAlign.Left => rect.X,
-            TextAlign.Right => rect.X + rect.Width - m.X,
-            _ => rect.X + (rect.Width - m.X) / 2,
+            DrawWrapped(t, rect, size);
+            return;
+        }
+        var m = fonts.Measure(t.Text, size, t.Face);
+        DrawLine(t.Text, t.Alignment, rect.X, rect.Width, rect.Y + (rect.Height - m.Y) / 2, m.X, size, t.Color.ToColor(), t.Face);
+    }
+
+    private void DrawLine(string text, TextAlign align, float left, float width, float y, float measured, float size, Color color, Typeface face)
+    {
+        var x = align switch
+        {
+            TextAlign.Left => left,
+            TextAlign.Right => left + width - measured,
+            _ => left + (width - measured) / 2,
         };
-        var y = rect.Y + (rect.Height - m.Y) / 2;
-        fonts.Draw(t.Text, new Vec2(x, y), size, t.Color.ToColor());
+        fonts.Draw(text, new Vec2(x, y), size, color, face);
+    }
+
+    /// <summary>Each wrapped text's lines, broken again only when its text, width or size changes.</summary>
+    private readonly Dictionary<UiText, (string text, float width, float size, List<string> lines)> wrapped = new();
+
+    /// <summary>Lines of a wrapped text, as wide as the rectangle allows, centred on it as a block.</summary>
+    private void DrawWrapped(UiText t, Rectangle rect, float size)
+    {
+        if (!wrapped.TryGetValue(t, out var known) || !ReferenceEquals(known.text, t.Text) || known.width != rect.Width || known.size != size)
+        {
+            var broken = known.lines ?? new List<string>();
+            Wrap(t.Text, rect.Width, w => fonts.Measure(w, size, t.Face).X, broken);
+            wrapped[t] = known = (t.Text, rect.Width, size, broken);
+        }
+        var lines = known.lines;
+        var lineHeight = size * 1.2f;
+        var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
+        var color = t.Color.ToColor();
+        foreach (var line in lines)
+        {
+            DrawLine(line, t.Alignment, rect.X, rect.Width, y, fonts.Measure(line, size, t.Face).X, size, color, t.Face);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Greedy breaking at spaces; a word longer than the width keeps a line of its own.</summary>
+    internal static void Wrap(string text, float width, Func<string, float> measure, List<string> into)
+    {
+        into.Clear();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var tried = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(tried) > width)
+                {
+                    into.Add(line);
+                    line = word;
+                }
+                else line = tried;
+            }
+            into.Add(line);
+        }
     }
 
     private void DrawRaw(UiRawImage raw, Rectangle rect)

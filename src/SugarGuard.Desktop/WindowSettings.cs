@@ -9,8 +9,9 @@ internal static class WindowSettings
     public const string HeightKey = "window.height";
     public const string FullscreenKey = "window.fullscreen";
 
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    // A desktop monitor is wide: the field takes the height, the HUD the panels beside it.
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     /// <summary>The stored size and full-screen state; a size that cannot be used is logged once, naming its key.</summary>
     public static (int width, int height, bool fullscreen) Load(SettingsStore store, Log? log = null)

@@ -53,6 +53,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public static Vec3 Mirror(Vec3 p) => new(p.X, p.Y, -p.Z);
 
+    /// <summary>Pixels per world unit in the frame being drawn, so curves get the segments their size needs.</summary>
+    private float pixelsPerUnit = 1;
+
     /// <summary>Draws into the current target, which is <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -64,6 +67,7 @@ internal sealed class WorldRenderer : IDisposable
         Collect(world);
 
         var camera = ToCamera(cam, world.GetService<Presentation>()?.Shake.Offset ?? Vec2.Zero);
+        pixelsPerUnit = height / cam.ViewHeight;
         Raylib.BeginMode3D(camera);
         batch.BeginFrame();
         foreach (var (_, _, _, r) in queue)
@@ -91,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
             var size = s.TextSize * unitPx * scale;
             if (size < 1) continue;
             var screen = Raylib.GetWorldToScreenEx(Mirror(at), camera, width, height);
-            fonts.DrawCentered(s.Text!, screen, size, s.TextColor.ToColor());
+            fonts.DrawCentered(s.Text!, screen, size, s.TextColor.ToColor(), s.TextFace);
         }
         DrawnCount = queue.Count;
         queue.Clear();
@@ -249,7 +253,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         else
         {
-            var tris = shapes.Shape(s.Shape, s.Size.X, s.Size.Y);
+            var tris = shapes.Shape(s.Shape, s.Size.X, s.Size.Y, pixelsPerUnit * AxisScale(node));
             for (int i = 0; i + 2 < tris.Count; i += 3)
                 batch.FlatTriangle(OnPlane(tris[i], node), OnPlane(tris[i + 1], node), OnPlane(tris[i + 2], node), color);
         }

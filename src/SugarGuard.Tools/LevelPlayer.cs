@@ -10,7 +10,6 @@ namespace SugarGuard.Tools;
 public sealed class LevelPlayer
 {
     private readonly Lazy<int> startShift;
-    private readonly HazardLabels labels;
 
     public LevelPlayer(string contentDir, string? levelsDir = null, IReadOnlyList<HazardKind>? hazards = null)
     {
@@ -26,6 +25,7 @@ public sealed class LevelPlayer
     public string ContentDir { get; }
     public string? LevelsDir { get; }
     public IReadOnlyList<HazardKind> Hazards { get; }
+    private readonly HazardLabels labels;
     public string LevelFolder => LevelsDir ?? Path.Combine(ContentDir, "levels");
     public IReadOnlyList<LevelData> Levels { get; }
     private CurveLibrary Curves { get; }
@@ -126,7 +126,7 @@ public sealed class LevelPlayer
             Ads = AdMode.Off,
             Hazards = Hazards,
         };
-        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
+        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false, KeepTrace = true }, w => MainScene.Build(w, setup));
     }
 
     private int StartFrame(bool atOnce)

@@ -65,7 +65,11 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                           from t in Turns.Where((_, i) => i % 2 == 0)
                           select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
             var coarse = Evaluate(sparse, s => Score(s, [probeSeed]));
-            if (!coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }))
+            // After the first cutter a try replays the earlier shots, so it costs more: there the rest of the grid
+            // is left too when some point already kills an ant more than the shots so far (refining goes on).
+            var before = best.Length == 0 ? 0 : best[Array.IndexOf(seeds.ToArray(), probeSeed)].AntsKilled;
+            bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (stage > 0 && coarse.Any(c => c.outcomes[0].AntsKilled > before));
+            if (!enough)
                 coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), s => Score(s, [probeSeed])));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
             if (stage == 0)
@@ -123,20 +127,28 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
 
     /// <summary>
     /// The least share, over the seeds the shot wins, of its nudges (±1°, ±1 key frame of slide) that still win
-    /// there: what a player's slightly different hand keeps.
+    /// there: what a player's slightly different hand keeps. Seeds are checked a few at a time, and once one falls
+    /// below the wanted share the rest are left (the share is then that seed's).
     /// </summary>
     public float Margin(int level, IReadOnlyList<int> seeds, IReadOnlyList<Shot> prefix, IReadOnlyList<int> known, Shot shot, IReadOnlyList<PlayOutcome> outcomes)
     {
         var nudges = Nudges(shot).ToArray();
         var won = seeds.Where((s, i) => outcomes[i].Won).ToArray();
         if (won.Length == 0 || nudges.Length == 0) return 0;
-        var wins = new int[won.Length];
-        var jobs = (from n in nudges from i in Enumerable.Range(0, won.Length) select (n, i)).ToArray();
-        Parallel.ForEach(jobs, Options(), j =>
+        float least = 1;
+        int batch = Math.Max(1, MaxParallel / nudges.Length);
+        for (int from = 0; from < won.Length && least >= WantedMargin; from += batch)
         {
-            if (Cache.Play(player, level, won[j.i], [.. prefix, j.n], known).Won) Interlocked.Increment(ref wins[j.i]);
-        });
-        return wins.Min() / (float)nudges.Length;
+            var part = won.Skip(from).Take(batch).ToArray();
+            var wins = new int[part.Length];
+            var jobs = (from n in nudges from i in Enumerable.Range(0, part.Length) select (n, i)).ToArray();
+            Parallel.ForEach(jobs, Options(), j =>
+            {
+                if (Cache.Play(player, level, part[j.i], [.. prefix, j.n], known).Won) Interlocked.Increment(ref wins[j.i]);
+            });
+            least = Math.Min(least, wins.Min() / (float)nudges.Length);
+        }
+        return least;
     }
 
     /// <summary>A shot turned a degree either way and slid one key frame either way.</summary>

@@ -45,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number of frames, 1 or more", "--frames", "ten")]
     [InlineData("--seed needs a whole number", "--seed", "1.5")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--audio-out needs a file name", "--audio-out")]
+    [InlineData("--solve runs on its own, without a window or --headless", "--solve", "--audio-out", "a.wav")]
     [InlineData("--headless and --screenshot do not go together", "--headless", "--screenshot", "a.png", "--frames", "1")]
     [InlineData("--size needs WIDTHxHEIGHT, e.g. 540x960 (at least 90x160)", "--size", "540")]
     [InlineData("--ads needs demo, off or fail", "--ads", "sometimes")]
@@ -74,12 +76,12 @@ public sealed class WindowSettingsTests
 {
     [Theory]
     [InlineData("800", "600", "1", 800, 600, true, null)]
-    [InlineData("", "", "", 540, 960, false, null)]
-    [InlineData("12", "600", "0", 540, 960, false, "window.width")]      // too small to use: the default size
-    [InlineData("wide", "600", "yes", 540, 960, false, "window.width")]
-    [InlineData("800", "", "", 540, 960, false, "window.height")]        // half a size is none
-    [InlineData("800", " 600", "", 540, 960, false, "window.height")]
-    [InlineData("0", "-5", "", 540, 960, false, "window.width")]
+    [InlineData("", "", "", 1280, 720, false, null)]
+    [InlineData("12", "600", "0", 1280, 720, false, "window.width")]      // too small to use: the default size
+    [InlineData("wide", "600", "yes", 1280, 720, false, "window.width")]
+    [InlineData("800", "", "", 1280, 720, false, "window.height")]        // half a size is none
+    [InlineData("800", " 600", "", 1280, 720, false, "window.height")]
+    [InlineData("0", "-5", "", 1280, 720, false, "window.width")]
     public void Size_and_full_screen_come_back_from_the_store_or_fall_back_with_one_line(string w, string h, string fs, int ew, int eh, bool efs, string? named)
     {
         using var world = new World();

@@ -42,9 +42,7 @@ public sealed class FeedbackWindowTests : IDisposable
 
     private static Screenshot Grab(GameView view)
     {
-        var img = Raylib.LoadImageFromTexture(view.Picture!.Value);
-        Raylib.ImageFlipVertical(ref img);
-        return new Screenshot(img);
+        return new Screenshot(view.LoadPicture());
     }
 
     /// <summary>Pixels of the play field (walls included, under the top bar, over the fire line) that match.</summary>
@@ -80,6 +78,7 @@ public sealed class FeedbackWindowTests : IDisposable
         host = new DesktopHost(CommandLine.Parse(["--screenshot", Path.Combine(dir, "end.png"), "--frames", "420", "--size", "540x960",
             "--script", script, "--data-dir", dir]), w => MainScene.Build(w, new GameSetup { ContentDir = content }), content)
         {
+            KeepTrace = true,
             AfterPicture = (_, view) =>
             {
                 var world = host!.World!;

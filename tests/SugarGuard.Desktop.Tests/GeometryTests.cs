@@ -88,7 +88,7 @@ public sealed class GeometryTests
     {
         using var world = new World();
         world.Input.UseActions(GameActions.Table.Defaults());
-        KeyMap.Apply(world.Input, Letterbox.Fit(540, 960), true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
+        KeyMap.Apply(world.Input, p => p, true, new System.Numerics.Vector2(270, 480), k => down.Contains(k));
         world.Frames();
         Assert.Equal(gameSeesEnter, world.Input.ActionPressed(GameAction.Confirm));
         Assert.Equal(!gameSeesEnter, world.Input.ActionPressed(HostAction.Fullscreen));
@@ -111,7 +111,7 @@ public sealed class GeometryTests
     public void Wav_file_is_16_bit_mono_pcm_with_clamped_samples()
     {
         var clip = new SoundClip("beep", [0f, 0.5f, -1f, 2f, float.NaN], 22050);
-        var b = WavFile.Encode(clip);
+        var b = WavCodec.Encode(clip);
         Assert.Equal(44 + 10, b.Length);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
         Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(b, 8, 8));

@@ -66,6 +66,7 @@ public sealed class RecordReplayTests : IDisposable
         // SIGTERM the frame the second level is won, its cutter still flying: the win is stored as the run ends.
         host = new DesktopHost(options, o => w => MainScene.Build(w, Program.SetupFor(o, content)), content)
         {
+            KeepTrace = true,
             AfterFrame = _ =>
             {
                 if (host!.World!.Trace.Named("level completed").Count() == 2) SessionEnd.Of(host.World).RequestBySignal(143);

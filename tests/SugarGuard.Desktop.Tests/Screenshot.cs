@@ -23,9 +23,12 @@ internal sealed class Screenshot : IDisposable
 
     public Color this[int x, int y] => Raylib.GetImageColor(image, x, y);
 
-    /// <summary>Pixel at a point of the reference 540×960 view (the picture has the HUD's bands above and below it).</summary>
-    public Color AtReference(float x, float y) =>
-        this[(int)(x / PlayField.View.Width * Width), (int)((y + Letterbox.Band) / Letterbox.PictureHeight * Height)];
+    /// <summary>Pixel at a point of the reference 540×960 view, where the window's layout puts it.</summary>
+    public Color AtReference(float x, float y)
+    {
+        var at = ScreenLayout.For(Width, Height).ViewToWindow(new System.Numerics.Vector2(x, y));
+        return this[(int)at.X, (int)at.Y];
+    }
 
     public int DistinctColours()
     {

@@ -83,6 +83,7 @@ public sealed class ShellWindowTests : IDisposable
             MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() });
         })
         {
+            KeepTrace = true,
             AfterFrame = f =>
             {
                 // A hidden screenshot window earlier in this process leaves its flag to the next window.
@@ -142,5 +143,48 @@ public sealed class ShellWindowTests : IDisposable
         var want = Palette.Bar.ToColor();
         Assert.Equal((want.R, want.G, want.B), (bar.R, bar.G, bar.B));
         Assert.NotEqual((want.R, want.G, want.B), (view.R, view.G, view.B));
+    }
+
+    [WindowFact]
+    public void A_won_levels_card_comes_along_to_the_map_in_a_wide_window_and_waits_there_for_an_answer()
+    {
+        // Home, the map, the first level; a turn and a shot that cuts the ant's head after three bounces.
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "win.txt");
+        File.WriteAllLines(script, ["0.30 key down Enter", "0.35 key up Enter", "1.80 key down Enter", "1.85 key up Enter",
+            "3.00 key down Up", "3.20 key up Up", "3.60 key down Space", "4.50 key up Space"]);
+        var options = CommandLine.Parse(["--frames", "600", "--size", "1280x720", "--data-dir", dir, "--script", script]);
+        GameScene? scene = null;
+        var host = new DesktopHost(options, w => scene = MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() })) { KeepTrace = true };
+        Assert.Equal(0, host.Run());
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, scene!.Screens.screen);
+        Assert.Equal("C", scene.Prefs.TellStatus(0));
+        Assert.True(scene.Shell.EndCard.Shown, "the card went before the player answered it");
+        Assert.Empty(host.World!.Trace.Named("end card answered"));
+    }
+
+    [WindowFact]
+    public void A_script_plays_the_same_in_a_wide_window_as_in_a_tall_one()
+    {
+        // Home, the map, the first level; a drag on the field, the pause button in the band above it, Resume,
+        // then a shot with Fire in the band below.
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "shapes.txt");
+        File.WriteAllLines(script, ["0.30 key down Enter", "0.35 key up Enter", "1.80 key down Enter", "1.85 key up Enter",
+            "3.00 down 270 500", "3.10 move 270 430", "3.20 up 270 430",
+            "3.50 down 478 -59", "3.55 up 478 -59", "4.00 key down Enter", "4.05 key up Enter",
+            "4.50 down 488 1000", "5.20 up 488 1000"]);
+        string Run(string size)
+        {
+            var trace = Path.Combine(dir, size + ".jsonl");
+            var options = CommandLine.Parse(["--screenshot", Path.Combine(dir, size + ".png"), "--frames", "420", "--size", size,
+                "--data-dir", Path.Combine(dir, size), "--script", script, "--trace", trace]);
+            Assert.Equal(0, new DesktopHost(options, w => MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() })).Run());
+            return File.ReadAllText(trace);
+        }
+        var wide = Run("1280x720");
+        Assert.Contains("\"paused\"", wide);
+        Assert.Contains("\"cutter fired\"", wide);
+        Assert.Equal(Run("540x960"), wide);
     }
 }

@@ -91,11 +91,13 @@ public sealed class WindowTests : IDisposable
 
     [WindowTheory]
     [InlineData("540x960")]
-    [InlineData("800x600")]   // letterboxed: bars at the sides, the view keeps 9:16 between the HUD's bands
+    [InlineData("800x600")]   // wide: the view takes the full height, panels beside it
+    [InlineData("600x800")]   // letterboxed: bars at the sides, the view keeps 9:16 between the HUD's bands
     public void Things_appear_where_the_camera_and_the_layout_put_them(string size)
     {
         using var shot = new Screenshot(Shoot(size));
-        var (w, h) = size == "540x960" ? (463, 960) : (289, 600);
+        // The picture is the window's, bars and panels included, at the size asked.
+        var (w, h) = (int.Parse(size.Split('x')[0]), int.Parse(size.Split('x')[1]));
         Assert.Equal(w, shot.Width);
         Assert.Equal(h, shot.Height);
         CheckKnownScene(shot);
@@ -110,16 +112,16 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, new DesktopHost(args, KnownScene).Run());
 
         using var image = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(gif);
-        Assert.Equal((231, 480), (image.Width, image.Height));
+        Assert.Equal((270, 480), (image.Width, image.Height));
         Assert.Equal(3, image.Frames.Count); // frames 2, 5 and 8
         Assert.Equal(0, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Metadata).RepeatCount);
         Assert.All(Enumerable.Range(0, 3), i =>
             Assert.Equal(5, SixLabors.ImageSharp.MetadataExtensions.GetGifMetadata(image.Frames[i].Metadata).FrameDelay));
 
-        // The known scene's red box, where the camera puts it, on a picture of the view and its bands (no bars).
+        // The known scene's red box, where the camera and the window's layout put it.
         using var world = new World { View = PlayField.View };
         KnownScene(world);
-        var at = (world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)) + new Vector2(0, Letterbox.Band)) * (231 / 540f);
+        var at = ScreenLayout.For(270, 480).ViewToWindow(world.MainCamera!.WorldToScreenPoint(new Vector3(4, 1, 8)));
         var p = image.Frames.RootFrame[(int)at.X, (int)at.Y];
         AssertNear(Red, new Color(p.R, p.G, p.B, p.A));
     }
@@ -341,7 +343,7 @@ public sealed class WindowModeTests : IDisposable
             {
                 seen.Add(world!.Input.PointerPosition);
                 if (f == 1) Raylib.SetMousePosition(400, 300);
-                if (f == 2) Raylib.SetMousePosition(255, 43);
+                if (f == 2) Raylib.SetMousePosition(231, 0); // the view's corner: a wide window gives it the full height
             },
         };
         Assert.Equal(0, host.Run());

@@ -14,6 +14,7 @@ public class TestWorld : IDisposable
     {
         World = new World(seed) { View = TestView.Portrait };
         World.Log.EchoToStdErr = false;
+        World.Trace.Keep = true;
     }
 
     public World World { get; }

@@ -6,4 +6,6 @@ public static class GameShapes
     public static readonly SpriteShape Star = new("Star");
     public static readonly SpriteShape Padlock = new("Padlock");
     public static readonly SpriteShape Drop = new("Drop");
+    public static readonly SpriteShape Speaker = new("Speaker");
+    public static readonly SpriteShape SpeakerOff = new("SpeakerOff");
 }

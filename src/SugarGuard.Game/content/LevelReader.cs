@@ -21,6 +21,12 @@ public sealed class LevelReader
     /// <summary>All files together: the progress store keeps room for this many levels.</summary>
     public const int MaxLevels = PrefsManager.DefaultLevels;
 
+    /// <summary>
+    /// The format this game writes. A file names its version under "version"; one without it is version 1, and a
+    /// later version than this is refused rather than half read.
+    /// </summary>
+    public const int FormatVersion = 1;
+
     /// <summary>How far an ant's body reaches from its place, whichever way it faces (head to tail).</summary>
     public const float AntReach = 1.3f;
 
@@ -119,7 +125,12 @@ public sealed class LevelReader
         using (doc)
         {
             var before = problems?.Count ?? 0;
-            var root = new LevelJson(file, "", doc.RootElement, problems, "levels");
+            // A later format may have keys this game does not know: say so before calling them unknown.
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("version", out var v)
+                && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var version) && version > FormatVersion)
+                throw new ContentException(file, $"version: the file is format version {version}; this game reads versions 1 to {FormatVersion}");
+            var root = new LevelJson(file, "", doc.RootElement, problems, "version", "levels");
+            root.Integer("version", 1, FormatVersion, 1);
             listed = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("levels", out var list)
                 && list.ValueKind == JsonValueKind.Array ? list.GetArrayLength() : 0;
             var index = 0;

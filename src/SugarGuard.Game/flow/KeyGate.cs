@@ -20,7 +20,7 @@ public static class KeyGate
         && ScreenManager.ins is { screen: ScreenManager.ScreenPostioning.Level } sm
         && sm.InGameScreen.Exists() && sm.InGameScreen.ActiveInHierarchy
         && !(UiManager.ins?.AdsMessage is { } offer && offer.Exists() && offer.ActiveInHierarchy)
-        && !EndCard.IsUp();
+        && !EndCard.IsUp() && EndCard.ins is not { Coming: true };
 
     /// <summary>A key's tap on a screen control: press, then release, where the control is shown.</summary>
     public static void Click(UiButton button)

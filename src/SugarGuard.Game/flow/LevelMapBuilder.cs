@@ -18,7 +18,8 @@ public static class LevelMapBuilder
         var columns = levelCount <= 16 ? 4 : levelCount <= 35 ? 5 : 6;
         var rows = (levelCount + columns - 1) / columns;
         var pitchX = UsableWidth / columns;
-        var pitchZ = Math.Min(pitchX * 1.15f, UsableDepth / rows);
+        // Rows spread over the map's height (room under each tile for its stars and name).
+        var pitchZ = Math.Min(pitchX * 1.8f, UsableDepth / rows);
         var size = 0.7f * Math.Min(pitchX, pitchZ);
 
         using var _ = world.Loading();
@@ -26,6 +27,8 @@ public static class LevelMapBuilder
         {
             int row = n / columns, col = n % columns;
             var inRow = Math.Min(columns, levelCount - row * columns); // a short last row sits in the middle
+            // Every other row runs right to left, so the way from each level to the next is one step.
+            if (row % 2 == 1) col = inRow - 1 - col;
             var at = new Vec3(PlayField.MapX + (col - (inRow - 1) / 2f) * pitchX, 0.05f, cameraZ + TopOffset - (row + 0.5f) * pitchZ);
             buttons.Add(Button(world, mapRoot, manager, n, at, size));
         }

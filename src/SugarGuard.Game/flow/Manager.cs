@@ -12,6 +12,12 @@ public class Manager : Component
 
     public void levelDoneLoadMapScene(bool completed, int lvlNumber, int stars)
     {
+        // A level from outside the shipped map stores nothing here and goes back where it came from.
+        if (OwnLevelRun.ins?.Ends(lvlNumber, completed, stars) == true)
+        {
+            World.Trace.Emit("game over", ("completed", completed), ("level", lvlNumber), ("stars", stars));
+            return;
+        }
         // Written before the map opens, so its buttons and stars total show the new result.
         if (completed) prefs.UpdateLevelDone(lvlNumber, stars);
         if (completed) StarFlight.ins?.Stored(lvlNumber, stars);

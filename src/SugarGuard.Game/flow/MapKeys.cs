@@ -36,6 +36,12 @@ public class MapKeys : Component
             : input.ActionPressed(GameAction.TurnDown) ? new Vec3(0, 0, -1)
             : Vec3.Zero;
         if (picked < 0 || picked >= mapButtons.Count || !mapButtons[picked].Exists()) Arrive();
+        // The last level's card stays over the map until it is answered, or the pick moves on without it.
+        if (EndCard.IsUp() && EndCard.ins is { } card)
+        {
+            if (step == Vec3.Zero) return;
+            card.Dismiss();
+        }
         if (step != Vec3.Zero)
         {
             picked = Neighbour(picked, step);

@@ -9,6 +9,8 @@ public class PauseControl : Component
 {
     public SceneObject pausedLabel = null!;
     public SceneObject offer = null!;
+    /// <summary>Cards that step aside while the pause menu is up, so one card shows at a time.</summary>
+    public List<SceneObject> stepAside = new();
 
     private bool wasFocused = true;
 
@@ -57,6 +59,9 @@ public class PauseControl : Component
     {
         World.Time.Scale = Paused ? 1 : 0;
         if (pausedLabel.Exists()) pausedLabel.SetActive(Paused);
+        // Shrunk to nothing rather than switched off: whether they are up is their owners' business.
+        foreach (var card in stepAside)
+            if (card.Exists()) card.Node.LocalScale = Paused ? Vec3.Zero : Vec3.One;
         World.Trace.Emit(Paused ? "paused" : "resumed");
     }
 }

@@ -25,7 +25,7 @@ public class ScreenManager : Component
     /// <summary>After the notice before an interstitial is shown (a won level flagged for an ad).</summary>
     public event Action? AdMessageShown;
 
-    public enum ScreenPostioning { Home = 0, Map = 1, Level = 2 }
+    public enum ScreenPostioning { Home = 0, Map = 1, Level = 2, Editor = 3 }
 
     private static readonly Rgba Clear = new(1, 1, 1, 0);
     private static readonly Rgba Opaque = new(1, 1, 1, 1);
@@ -49,6 +49,7 @@ public class ScreenManager : Component
     public void LoadLevelMap()
     {
         if (screen == ScreenPostioning.Map) return;
+        if (screen == ScreenPostioning.Level && OwnLevelRun.ins?.Leaving() == true) return;
         audioM.playAudio("Click", 1.0f, false);
         setScreen(ScreenPostioning.Map);
         mapScreen.SetActive(true);
@@ -108,6 +109,20 @@ public class ScreenManager : Component
         TransformAnimations.ins!.makeObjMove(cam, new Vec3(PlayField.LevelX, p.Y, p.Z), "w", 1.0f, "ei", 0);
         StartRoutine(DisableCertainThing(mapScreen, 1.0f, false));
         StartRoutine(DisableCertainThing(InGameScreen, 0.5f, true));
+    }
+
+    /// <summary>
+    /// Straight to a screen with no slide, the others off: into the level editor and out of it, and the editor's
+    /// test-play.
+    /// </summary>
+    public void JumpTo(ScreenPostioning to, float cameraX)
+    {
+        setScreen(to);
+        var p = cam.Position;
+        cam.Position = new Vec3(cameraX, p.Y, p.Z);
+        HomeScreen.SetActive(to == ScreenPostioning.Home);
+        mapScreen.SetActive(to == ScreenPostioning.Map);
+        InGameScreen.SetActive(to == ScreenPostioning.Level);
     }
 
     public void ShowTextMessageOver(bool success)

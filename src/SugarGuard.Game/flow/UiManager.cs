@@ -18,6 +18,8 @@ public class UiManager : Component
     private List<SceneObject> cutterIcon = new();
     public List<UiImage> starIndicator = new();
     public int LevelTime;
+    /// <summary>While set the star clock stands still, as it does in a pause (a new player's first card is up).</summary>
+    public bool clockHeld;
 
     public const float IconWidth = 30f;
 
@@ -79,7 +81,7 @@ public class UiManager : Component
             while (timer < LevelTime)
             {
                 yield return Wait.Frame;
-                timer += World.Time.DeltaTime;
+                if (!clockHeld) timer += World.Time.DeltaTime;
                 star.FillAmount = 1 - timer / LevelTime;
             }
             star.FillAmount = 0;

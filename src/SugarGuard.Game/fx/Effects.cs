@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace SugarGuard.Game;
 
 /// <summary>
@@ -126,8 +128,23 @@ public class Effects : Component
         v.Play();
     }
 
-    /// <summary>A jingle for a won level, a sting for a lost one.</summary>
-    public void LevelEnded(bool won) => Play(won ? win : lose, 0.5f, 1f, 0);
+    /// <summary>
+    /// A jingle for a won level, a sting for a lost one. The jingle waits a beat, so the winning cut is heard
+    /// on its own first.
+    /// </summary>
+    public void LevelEnded(bool won)
+    {
+        if (won) StartRoutine(PlayLater(win, JingleDelay));
+        else Play(lose, 0.5f, 1f, 0);
+    }
+
+    public const float JingleDelay = 0.45f;
+
+    private IEnumerator PlayLater(SoundClip? clip, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Play(clip, 0.5f, 1f, 0);
+    }
 
     private static Vec3 Flat(Vec3 v)
     {

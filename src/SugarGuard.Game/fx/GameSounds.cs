@@ -13,37 +13,80 @@ public sealed class GameSounds
     {
         SampleRate = sampleRate;
         var s = new Synth(sampleRate, seed: 7);
-        click = s.Clip("click", Synth.Mix(
-            s.Tone(0.05f, 1800, Waveform.Sine, Envelope.Pluck(0.045f), 0.6f, 900),
-            s.Tone(0.03f, 3600, Waveform.Triangle, Envelope.Pluck(0.02f), 0.12f),
-            s.Noise(0.02f, Envelope.Pluck(0.018f), 0.15f)));
-        capture = s.Clip("capture", Synth.Mix(
+        // Every effect is heard in the same small room; trims (the last argument) level what callers play at
+        // very different volumes (a click at 1, a cut at 0.05), so the mix is set here in one place.
+        float[] Room(float[] dry, float wet = 0.18f) => s.Room(dry, 0.35f, wet);
+        click = s.Clip("click", Room(Synth.Mix(
+            s.Tone(0.09f, 1400, Waveform.Sine, Envelope.Pluck(0.08f), 0.6f, 700),
+            s.Tone(0.1f, 520, Waveform.Triangle, Envelope.Pluck(0.09f), 0.5f, 440),
+            s.Filter(s.Noise(0.03f, Envelope.Pluck(0.025f), 0.6f), FilterKind.BandPass, 3500, 2500, 0.5f),
+            s.Tone(0.04f, 2800, Waveform.Triangle, Envelope.Pluck(0.02f), 0.1f))), Trim.Click);
+        capture = s.Clip("capture", Room(Synth.Mix(
             s.Tone(0.12f, 660, Waveform.Triangle, Envelope.Pluck(0.11f), 0.5f, 990),
-            s.Tone(0.1f, 1320, Waveform.Sine, Envelope.Pluck(0.08f), 0.15f, 1980)));
-        bounce = s.Clip("bounce", Synth.Mix(
-            s.Tone(0.11f, 420, Waveform.Sine, Envelope.Pluck(0.1f), 0.7f, 250),
-            s.Tone(0.16f, 1760, Waveform.Sine, Envelope.Pluck(0.15f), 0.12f, 1700),
-            s.Tone(0.04f, 90, Waveform.Triangle, Envelope.Pluck(0.035f), 0.3f, 60),
-            s.Noise(0.03f, Envelope.Pluck(0.025f), 0.25f, 0.5f)));
-        launch = s.Clip("launch", Synth.Mix(
-            s.Noise(0.35f, new Envelope(0.03f, 0.3f, 0, 0.02f), 0.5f, 0.3f),
-            s.Tone(0.3f, 200, Waveform.Saw, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.2f, 700),
-            s.Tone(0.25f, 400, Waveform.Sine, new Envelope(0.01f, 0.22f, 0, 0.02f), 0.2f, 1400)));
-        cut = s.Clip("cut", Synth.Mix(
-            s.Noise(0.12f, Envelope.Pluck(0.11f), 0.6f),
-            s.Tone(0.1f, 2400, Waveform.Square, Envelope.Pluck(0.06f), 0.1f, 1200),
-            s.Tone(0.14f, 190, Waveform.Sine, Envelope.Pluck(0.13f), 0.45f, 80)));
-        slice = s.Clip("slice", Synth.Mix(
-            s.Noise(0.08f, Envelope.Pluck(0.07f), 0.5f),
+            s.Tone(0.1f, 1320, Waveform.Sine, Envelope.Pluck(0.08f), 0.15f, 1980))));
+        // A woody knock: a falling body, a bright tick of filtered noise and a short ring.
+        bounce = s.Clip("bounce", Room(Synth.Mix(
+            s.Tone(0.12f, 380, Waveform.Sine, Envelope.Pluck(0.11f), 0.7f, 220),
+            s.Filter(s.Noise(0.04f, Envelope.Pluck(0.035f), 0.9f), FilterKind.BandPass, 2200, 1200, 0.6f),
+            s.Tone(0.18f, 1560, Waveform.Sine, Envelope.Pluck(0.16f), 0.1f, 1500),
+            s.Tone(0.05f, 95, Waveform.Triangle, Envelope.Pluck(0.045f), 0.35f, 60))), Trim.Bounce);
+        launch = s.Clip("launch", Room(Synth.Mix(
+            s.Filter(s.Noise(0.35f, new Envelope(0.03f, 0.3f, 0, 0.02f), 0.8f), FilterKind.BandPass, 600, 3200, 0.4f),
+            s.Filter(s.Tone(0.3f, 180, Waveform.Saw, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 640), FilterKind.LowPass, 900, 2400, 0.3f),
+            s.Tone(0.25f, 400, Waveform.Sine, new Envelope(0.01f, 0.22f, 0, 0.02f), 0.2f, 1400))), Trim.Launch);
+        // A slash: bright noise swept down, with a low thump under it.
+        cut = s.Clip("cut", Room(Synth.Mix(
+            s.Filter(s.Noise(0.14f, Envelope.Pluck(0.13f), 0.9f), FilterKind.BandPass, 5200, 1400, 0.5f),
+            s.Filter(s.Tone(0.1f, 2200, Waveform.Saw, Envelope.Pluck(0.06f), 0.15f, 900), FilterKind.LowPass, 3000, 800),
+            s.Tone(0.16f, 170, Waveform.Sine, Envelope.Pluck(0.15f), 0.6f, 70))), Trim.Cut);
+        slice = s.Clip("slice", Room(Synth.Mix(
+            s.Filter(s.Noise(0.08f, Envelope.Pluck(0.07f), 0.6f), FilterKind.HighPass, 3000),
             s.Tone(0.3f, 3100, Waveform.Sine, Envelope.Pluck(0.28f), 0.18f, 2900),
             s.Tone(0.25f, 4650, Waveform.Sine, Envelope.Pluck(0.2f), 0.1f, 4500),
-            s.Tone(0.06f, 900, Waveform.Saw, Envelope.Pluck(0.05f), 0.15f, 300)));
-        splash = s.Clip("splash", Synth.Mix(
-            s.Noise(0.45f, new Envelope(0.01f, 0.42f, 0, 0.02f), 0.6f, 0.85f),
-            s.Tone(0.2f, 160, Waveform.Sine, Envelope.Pluck(0.18f), 0.3f, 70)));
-        win = s.Clip("win", s.Echo(Jingle(s, [0, 4, 7, 12, 16], 0.11f, 0.5f), 0.16f, 0.3f, 2));
-        lose = s.Clip("lose", Sting(s));
-        music = new Synth(sampleRate, seed: 11).LazyClip("music", MusicLoop.Seconds, () => MusicLoop.Make(new Synth(sampleRate, seed: 11)));
+            s.Tone(0.06f, 900, Waveform.Saw, Envelope.Pluck(0.05f), 0.15f, 300))), Trim.Slice);
+        splash = s.Clip("splash", Room(Synth.Mix(
+            s.Filter(s.Noise(0.45f, new Envelope(0.01f, 0.42f, 0, 0.02f), 0.9f), FilterKind.LowPass, 1800, 300, 0.3f),
+            s.Tone(0.2f, 160, Waveform.Sine, Envelope.Pluck(0.18f), 0.3f, 70))));
+        win = s.Clip("win", Room(Jingle(s, [0, 4, 7, 12, 16], 0.11f, 0.5f), 0.3f), Trim.Win);
+        lose = s.Clip("lose", Room(Sting(s), 0.3f), Trim.Lose);
+        menuMusic = LazyMusic(sampleRate, "menu music", MusicLoop.Menu);
+        music = LazyMusic(sampleRate, "level music", MusicLoop.Level);
+    }
+
+    private static SoundClip LazyMusic(int sampleRate, string name, MusicLoop.Style style) =>
+        WithGain(Trim.Music, new Synth(sampleRate, seed: 11).LazyClip(name, MusicLoop.Seconds(style), () =>
+        {
+            var s = new Synth(sampleRate, seed: 11);
+            var wet = s.Room(MusicLoop.Make(s, style), 0.6f, 0.15f);
+            // The room's tail folds back onto the start, so the loop joins without a cut.
+            var n = s.SamplesFor(MusicLoop.Seconds(style));
+            var loop = wet[..n];
+            for (int i = n; i < wet.Length; i++) loop[i - n] += wet[i];
+            return loop;
+        }));
+
+    private static SoundClip WithGain(float gain, SoundClip clip)
+    {
+        clip.Gain = gain;
+        return clip;
+    }
+
+    /// <summary>
+    /// The mix: what each clip is multiplied by on top of the volume its caller plays it at, found by measuring
+    /// the loudest 400 ms of each in a played run (the mix test), so clicks, bounces, cuts and the two endings
+    /// sit within a few dB of each other.
+    /// </summary>
+    private static class Trim
+    {
+        public const float Click = 0.42f;
+        public const float Bounce = 2.2f;
+        public const float Launch = 1.2f;
+        public const float Cut = 3.2f;
+        public const float Slice = 0.6f;
+        public const float Win = 0.75f;
+        public const float Lose = 0.5f;
+        /// <summary>The loops sit under the effects, so a bounce is heard through them.</summary>
+        public const float Music = 0.18f;
     }
 
     public int SampleRate { get; }
@@ -51,7 +94,10 @@ public sealed class GameSounds
     public SoundClip click { get; }
     /// <summary>The template player's own clip, played under the name "capture".</summary>
     public SoundClip capture { get; }
+    /// <summary>The level's music, played under the spoken name of the service's music player.</summary>
     public SoundClip music { get; }
+    /// <summary>The calmer loop of the home screen and the map.</summary>
+    public SoundClip menuMusic { get; }
     public SoundClip bounce { get; }
     public SoundClip launch { get; }
     public SoundClip cut { get; }

@@ -6,6 +6,8 @@ public class Glint : Component
     private const float Length = 0.45f;
 
     public SpriteView star = null!;
+    /// <summary>How far from the centre the sparkle may land.</summary>
+    public float spread = SugarCubePrefab.Size * 0.3f;
     private float wait = -1;
     private float age = Length;
 
@@ -31,7 +33,7 @@ public class Glint : Component
         if (wait > 0) return;
         wait = r.Range(2.5f, 6f);
         age = 0;
-        var s = SugarCubePrefab.Size * 0.3f;
+        var s = spread;
         star.Node.LocalPosition = new Vec3(r.Range(-s, s), star.Node.LocalPosition.Y, r.Range(-s, s));
     }
 }

@@ -6,12 +6,14 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class EndCardScene
 {
-    public static EndCard Build(World w, SceneObject services, HudWidgets hud, Flow flow)
+    public static EndCard Build(World w, SceneObject services, Overlay overlay, Flow flow)
     {
-        // Hung from its top edge, so its title stays under the message whatever height the card takes.
-        var card = Ui.Image(w, hud.Root.Node, "EndCard", Ui.Center, new Vec2(0, -120), new Vec2(480, EndCard.WonHeight), new Rgba(0.12f, 0.1f, 0.08f, 0.95f),
+        // Hung from its top edge, so its title stays under the message whatever height the card takes. On the
+        // layer over every screen: it stays up when the map comes, until the player answers it.
+        var card = Ui.Image(w, overlay.Root.Node.Find(OverlayScene.CardLayer)!, "EndCard", Ui.Center, new Vec2(0, -120), new Vec2(480, EndCard.WonHeight), new Rgba(0.12f, 0.1f, 0.08f, 0.95f),
             active: false);
         card.Rect!.Pivot = new Vec2(0.5f, 0);
+        Ui.Card(card.Owner);
         // Centred where the screen manager's message label is, so the message reads on the card.
         var title = Ui.Text(w, card.Node, "Title", Ui.Top, new Vec2(0, 60), new Vec2(460, 80), "", 44);
         title.Rect!.Pivot = Ui.Center;

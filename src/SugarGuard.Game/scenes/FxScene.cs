@@ -20,6 +20,11 @@ public static class FxScene
         template.AddComponent<AudioPlayer>(p => { p.Clip = sounds.capture; p.PlayOnAwake = false; });
         var music = w.CreateObject("Music", audio.Node);
         var self = music.AddComponent<AudioPlayer>(p => { p.Clip = sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music; });
+        var menuMusic = w.CreateObject("Menu music", music.Node).AddComponent<AudioPlayer>(p =>
+        {
+            p.Clip = sounds.menuMusic; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music;
+        });
+        music.AddComponent<MusicMood>(m => { m.levelMusic = self; m.menuMusic = menuMusic; });
         var manager = audio.AddComponent<AudioManager>(a =>
         {
             a.audioTemp = template;

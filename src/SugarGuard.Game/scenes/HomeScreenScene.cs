@@ -1,6 +1,6 @@
 namespace SugarGuard.Game;
 
-/// <summary>The home screen around x = 70: a title picture of the field and the Play control.</summary>
+/// <summary>The home screen around x = 70: the living title picture and the Play control.</summary>
 public static class HomeScreenScene
 {
     public static HomeScreen Build(World w, ScreenManager screens)
@@ -10,13 +10,7 @@ public static class HomeScreenScene
         // Reaches half way to the map, where the map's own background takes over, so a slide never shows a gap.
         var half = (PlayField.HomeX - PlayField.MapX) / 2;
         Sprite(w, root.Node, "Background", Vec3.Zero, new Vec2(half * 2, 34), Palette.Home, SpriteShape.Rect, -10);
-        Sprite(w, root.Node, "Title", new Vec3(0, 0.1f, 9), new Vec2(15, 4), new Rgba(1, 1, 1, 0.85f), SpriteShape.RoundRect, 0, "Sugar Guard", 2.2f);
-        Sprite(w, root.Node, "Sugar", new Vec3(0, 0.1f, 0), new Vec2(3, 3), Palette.Sugar, SpriteShape.RoundRect, 1);
-        for (int i = 0; i < 5; i++)
-        {
-            var a = i * 72f * MathX.Deg2Rad;
-            Sprite(w, root.Node, "Ant", new Vec3(5.5f * MathF.Sin(a), 0.1f, 5.5f * MathF.Cos(a) - 0.5f), new Vec2(0.9f, 1.8f), Rgba.FromBytes(60, 36, 24), SpriteShape.Circle, 2);
-        }
+        HomeShowcaseScene.Build(w, root.Node);
         var ui = Ui.Slide(w, root.Node, "HomeUi", PlayField.HomeX);
         var play = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => screens.LoadLevelMap(), fontSize: 40);
         return new HomeScreen { Root = root, PlayButton = play };

@@ -10,7 +10,8 @@ public static class MainScene
     public static GameScene Build(World world, GameSetup setup)
     {
         var curves = setup.Curves ?? CurveLibrary.Load(Path.Combine(setup.ContentDir, "curves.json"));
-        var levelData = setup.Levels?.ToList() ?? new LevelReader(setup.Hazards).ReadFolder(setup.LevelFolder);
+        var reader = new LevelReader(setup.Hazards);
+        var levelData = setup.Levels?.ToList() ?? reader.ReadFolder(setup.LevelFolder);
         world.View = PlayField.View;
         world.Input.UseActions(GameActions.Table.Defaults());
         var sounds = setup.Assets?.Sounds ?? new GameSounds();
@@ -25,6 +26,7 @@ public static class MainScene
             var camera = CameraScene.Build(world);
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
+            MapLookScene.Build(world, map.Root, map.Buttons, levelData.Select(l => l.Name).ToList());
             var level = LevelScreenScene.Build(world, setup.Assets?.Floor);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
@@ -32,7 +34,9 @@ public static class MainScene
             var only = setup.StartAtOnce ? setup.StartLevel : null;
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds, only);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
+            var editor = EditorScene.Build(world, flow, home, map, level, overlay, sounds, reader, setup.Hazards);
             FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
+            TitleFaces.Apply(world);
             SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start, setup.StartAtOnce);
             scene = new GameScene
@@ -61,6 +65,7 @@ public static class MainScene
                 MapButtons = map.Buttons,
                 Levels = levels,
                 Shell = shell,
+                Editor = editor,
             };
         }
         // A component that needs a single instance the scene never made fails here, by name, not as a null later.

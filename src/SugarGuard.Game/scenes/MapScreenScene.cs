@@ -16,6 +16,7 @@ public static class MapScreenScene
         var ui = Ui.Slide(w, root.Node, "MapUi", PlayField.MapX);
         Ui.Image(w, ui.Node, "StarIcon", Ui.Top, new Vec2(-70, 60), new Vec2(44, 44), Palette.Star, GameShapes.Star);
         screens.starsEarned = Ui.Text(w, ui.Node, "StarsEarned", Ui.Top, new Vec2(30, 60), new Vec2(160, 50), "0/51", 36);
+        screens.starsEarned.Face = Typeface.Display;
         // One button per level, reading the progress store each time the map shows.
         var buttons = LevelMapBuilder.Build(w, root, manager, levelCount);
         StarFlightScene.Build(w, root.Node, screens.starsEarned, buttons, camera);

@@ -60,6 +60,8 @@ public static class PlayFieldBuilder
         var size = new Vec2(72, 72);
         var back = Ui.Image(w, hud.Root.Node, "FireControl", new Vec2(1, 1), new Vec2(-16, PlayField.HudBand / 2), size, FireColor, SpriteShape.Circle);
         back.Rect!.Pivot = new Vec2(1, 0.5f);
+        // Beside the field in a wide window: large, where a thumb or a mouse finds it.
+        Ui.Dock(back.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.Center, new Vec2(36, 0), 2.4f, hud.Root.GetComponent<UiRect>());
         var radial = Ui.Image(w, back.Node, "radial", Ui.Center, Vec2.Zero, size, GaugeColor, SpriteShape.Circle);
         radial.FillMethod = FillKind.Radial;
         radial.FillAmount = 0;

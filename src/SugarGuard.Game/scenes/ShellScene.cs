@@ -7,9 +7,9 @@ namespace SugarGuard.Game;
 /// </summary>
 public static class ShellScene
 {
-    private static readonly Rgba Dim = new(0, 0, 0, 0.55f);
+    // Dim enough that the field reads as behind the menu, not beside it.
+    private static readonly Rgba Dim = new(0, 0, 0, 0.7f);
     private static readonly Rgba CardColor = new(0.12f, 0.1f, 0.08f, 0.96f);
-    private static readonly Rgba MarkColor = Rgba.FromBytes(255, 206, 48);
 
     public static Shell Build(World w, Fx fx, Flow flow, HudWidgets hud, Overlay overlay, HomeScreen home, MapScreen map, IReadOnlyList<LevelData> levels)
     {
@@ -26,10 +26,11 @@ public static class ShellScene
         var quit = new QuitRequest();
         w.SetService(quit);
 
-        var card = EndCardScene.Build(w, fx.Services, hud, flow);
+        var card = EndCardScene.Build(w, fx.Services, overlay, flow);
         var (pause, pauseMenu) = PauseMenu(w, fx.Services, overlay, hud, flow);
-        var pauseButton = Ui.Button(w, hud.Root.Node, "PauseButton", Ui.TopRight, new Vec2(-12, 6 - PlayField.HudBand), new Vec2(100, 30), "Pause", pause.Pause,
-            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 16);
+        var pauseButton = Ui.Button(w, hud.Root.Node, "PauseButton", Ui.TopRight, new Vec2(-12, 4 - PlayField.HudBand), new Vec2(100, 34), "Pause", pause.Pause,
+            new Rgba(0.3f, 0.3f, 0.3f, 0.85f), fontSize: 18);
+        Ui.Dock(pauseButton.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.TopRight, new Vec2(-14, 14), 1.2f, hud.Root.GetComponent<UiRect>());
         var mapUi = map.Root.Node.Find("MapUi")!;
         var homeButton = Ui.Button(w, mapUi, "MapHome", Ui.Bottom, new Vec2(0, -40), new Vec2(180, 56), "Home", flow.Screens.LoadHome,
             Palette.Secondary, fontSize: 24);
@@ -38,6 +39,7 @@ public static class ShellScene
         pauseMenu.quit.OnPress.AddListener(() => quit.Ask(w));
         var (homeSettings, homeQuit) = HomeButtons(w, home, screen, quit);
         var hints = Hints(w, fx.Services, hud, flow, levels);
+        pause.stepAside.AddRange([hints.firstHint, hud.Offer]);
         map.Root.AddComponent<MapPulse>(p => p.buttons.AddRange(map.Buttons));
         return new Shell
         {
@@ -67,7 +69,9 @@ public static class ShellScene
             Dim, SpriteShape.Rect, active: false);
         // Over the HUD's bands too, so nothing there takes a press either.
         panel.Rect!.Size = new Vec2(PlayField.View.Width, PlayField.View.Height + 2 * PlayField.HudBand);
+        Ui.Dock(panel.Owner, UiRegion.Window, UiDockKind.Fill);
         var card = Ui.Image(w, panel.Node, "PauseCard", Ui.Center, Vec2.Zero, new Vec2(300, 470), CardColor);
+        Ui.Card(card.Owner);
         Ui.Text(w, card.Node, "PausedCaption", Ui.Top, new Vec2(0, 45), new Vec2(280, 60), "Paused", 40).Rect!.Pivot = Ui.Center;
         var pause = w.CreateObject("PauseControl", services.Node).AddComponent<PauseControl>(c => { c.pausedLabel = panel.Owner; c.offer = hud.Offer; });
         var run = flow.LevelRun;
@@ -82,21 +86,22 @@ public static class ShellScene
         var toMap = Item(2, "Map", () => { pause.Resume(); run.LeaveToMap(); }, Palette.Secondary);
         var settings = Item(3, "Settings", () => { }, Palette.Secondary);
         var quit = Item(4, "Quit", () => { }, Palette.Secondary);
-        Ui.Text(w, card.Node, "PausedHint", Ui.Bottom, new Vec2(0, -22), new Vec2(280, 30), "P or Esc to go on", 16, new Rgba(1, 1, 1, 0.7f))
+        Ui.Text(w, card.Node, "PausedHint", Ui.Bottom, new Vec2(0, -22), new Vec2(280, 30), "P or Esc to go on", 18, new Rgba(1, 1, 1, 0.7f))
             .Rect!.Pivot = Ui.Center;
-        var marker = Ui.Image(w, panel.Node, "PauseMark", Ui.TopLeft, Vec2.Zero, new Vec2(10, 30), MarkColor);
-        panel.Owner.AddComponent<MenuKeys>(k => { k.items.AddRange([resume, restart, toMap, settings, quit]); k.marker = marker; });
+        panel.Owner.AddComponent<MenuKeys>(k => k.items.AddRange([resume, restart, toMap, settings, quit]));
         return (pause, (resume, restart, toMap, settings, quit));
     }
 
     /// <summary>The first level's card of the drag and the keys, and the hint line in the HUD's bottom band.</summary>
     private static Onboarding Hints(World w, SceneObject services, HudWidgets hud, Flow flow, IReadOnlyList<LevelData> levels)
     {
-        var card = Ui.Image(w, hud.Root.Node, "FirstHint", Ui.Center, new Vec2(0, -40), new Vec2(440, 190), new Rgba(0.12f, 0.1f, 0.08f, 0.85f), active: false);
+        var card = Ui.Image(w, hud.Root.Node, "FirstHint", Ui.Center, new Vec2(0, -40), new Vec2(460, 200), new Rgba(0.12f, 0.1f, 0.08f, 0.9f), active: false);
+        Ui.Card(card.Owner, hud.Root.GetComponent<UiRect>(), 1.1f);
         string[] lines = ["Drag up or down to turn the cutter", "Drag left or right to slide it", "Hold Fire to charge, let go to shoot"];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Text(w, card.Node, $"HintLine {i}", Ui.Top, new Vec2(0, 32 + i * 36), new Vec2(420, 32), lines[i], 20).Rect!.Pivot = Ui.Center;
-        var keys = Ui.Text(w, card.Node, "HintKeys", Ui.Top, new Vec2(0, 150), new Vec2(420, 30), "", 15, new Rgba(1, 0.9f, 0.75f, 1));
+            Ui.Text(w, card.Node, $"HintLine {i}", Ui.Top, new Vec2(0, 32 + i * 36), new Vec2(440, 32), lines[i], 21).Rect!.Pivot = Ui.Center;
+        var keys = Ui.Text(w, card.Node, "HintKeys", Ui.Top, new Vec2(0, 160), new Vec2(420, 46), "", 17, new Rgba(1, 0.9f, 0.75f, 1));
+        keys.Wrap = true;
         keys.Rect!.Pivot = Ui.Center;
         var line = flow.Hud.playText;
         return w.CreateObject("Onboarding", services.Node).AddComponent<Onboarding>(o =>
@@ -116,11 +121,9 @@ public static class ShellScene
         var ui = home.PlayButton.Node.Parent!;
         var settings = Ui.Button(w, ui, "HomeSettings", Ui.Bottom, new Vec2(0, -140), new Vec2(240, 60), "Settings", screen.Open, Palette.Secondary, fontSize: 26);
         var leave = Ui.Button(w, ui, "HomeQuit", Ui.Bottom, new Vec2(0, -66), new Vec2(240, 60), "Quit", () => quit.Ask(w), Palette.Secondary, fontSize: 26);
-        var marker = Ui.Image(w, ui, "HomeMark", Ui.TopLeft, Vec2.Zero, new Vec2(10, 30), MarkColor);
         home.Root.AddComponent<MenuKeys>(k =>
         {
             k.items.AddRange([home.PlayButton, settings, leave]);
-            k.marker = marker;
             k.onlyOn = ScreenManager.ScreenPostioning.Home;
         });
         return (settings, leave);

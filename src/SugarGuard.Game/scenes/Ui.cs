@@ -42,6 +42,26 @@ public static class Ui
         return rect;
     }
 
+    /// <summary>Where the widget goes in a wide window: a panel beside the view, or zoomed over the whole window.</summary>
+    public static UiDock Dock(SceneObject widget, UiRegion region, UiDockKind kind, Vec2 anchor = default, Vec2 offset = default, float zoom = 1,
+        UiRect? slideWith = null, bool wideOnly = false) =>
+        widget.AddComponent<UiDock>(d =>
+        {
+            d.Region = region;
+            d.Kind = kind;
+            d.Anchor = anchor;
+            d.Offset = offset;
+            d.Zoom = zoom;
+            d.SlideWith = slideWith;
+            d.WideOnly = wideOnly;
+        });
+
+    /// <summary>Cards and the messages on them: zoomed alike about the window's centre, so they stay in register.</summary>
+    public const float CardZoom = 1.3f;
+
+    public static UiDock Card(SceneObject widget, UiRect? slideWith = null, float zoom = CardZoom) =>
+        Dock(widget, UiRegion.Window, UiDockKind.Zoom, zoom: zoom, slideWith: slideWith);
+
     /// <summary>A rounded button with a centred caption; the action runs on press.</summary>
     public static UiButton Button(World world, SceneNode parent, string name, Vec2 anchor, Vec2 offset, Vec2 size, string caption,
         Action onPress, Rgba? color = null, float fontSize = 30, bool active = true)
@@ -50,6 +70,7 @@ public static class Ui
         Text(world, image.Node, "Caption", Center, Vec2.Zero, size, caption, fontSize);
         var button = image.Owner.AddComponent<UiButton>();
         button.OnPress.AddListener(onPress);
+        ButtonFeel.On(world, button, image.Shape);
         return button;
     }
 }

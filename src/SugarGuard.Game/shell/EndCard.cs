@@ -5,9 +5,12 @@ namespace SugarGuard.Game;
 
 /// <summary>
 /// The card at a level's end, behind the run's own message: on a win the stars pop in one by one and the level's
-/// time shows, with Next, Retry and Map; on a loss Retry and Map. Each button first lets the run end as it would
-/// (a win stored, a loss not) and then goes where it says; without a button the run's own timing holds. Keys:
-/// Confirm (or Fire) presses the marked button (<see cref="ConfirmButton"/>), Restart is Retry, Back is Map.
+/// time shows, with Next, Retry and Map; on a loss Retry and Map. A win's card comes once the winning cut has been
+/// seen, and no card takes a press or a key before it has been on screen a frame. Each button first lets the run
+/// end as it would (a win stored, a loss not) and then goes where it says; without a button the run's own timing
+/// holds, and when the map comes the card stays over it until the player answers it or moves the map's pick.
+/// Keys: Confirm (or Fire) presses the focused button (<see cref="ConfirmButton"/> to begin with), the aim keys
+/// and the pointer move the focus, Restart is Retry, Back is Map.
 /// </summary>
 public class EndCard : Component
 {
@@ -23,16 +26,29 @@ public class EndCard : Component
     public UiButton map = null!;
     /// <summary>Seconds between the stars popping in.</summary>
     public float starInterval = 0.35f;
+    /// <summary>Seconds from the winning cut to the card: its hit-stop and flash play out first.</summary>
+    public float winReveal = 0.45f;
 
     private static readonly Rgba StarOff = new(1, 1, 1, 0.18f);
 
     /// <summary>Heights of the card: a win shows stars and time between the message and the buttons.</summary>
     public const float WonHeight = 320, LostHeight = 190;
 
+    /// <summary>Where the card's top edge hangs from the view's centre: over the field, and low on the map, clear of its tiles.</summary>
+    public const float LevelTop = -120, MapTop = 160;
+
+    private bool compact;
+
     private Levels? level;
     private int levelNumber;
     private double startedAt;
     private bool won;
+    private double revealAt = double.PositiveInfinity;
+    private double endedAt;
+    private long shownFrame;
+    private int focus;
+    private Vec2 lastPointer = new(float.NaN, float.NaN);
+    private readonly List<UiButton> buttons = new();
 
     public bool Shown => card.Exists() && card.ActiveSelf;
 
@@ -43,18 +59,26 @@ public class EndCard : Component
     /// </summary>
     public UiButton ConfirmButton => !won ? retry : next.Owner.ActiveSelf ? next : map;
     public bool Won => won;
+    /// <summary>Between the run's end and the card coming up.</summary>
+    public bool Coming => !double.IsPositiveInfinity(revealAt);
 
     /// <summary>The card is up and takes the level's keys.</summary>
     public static bool IsUp() => ins is { Shown: true } c && c.card.ActiveInHierarchy;
+
+    /// <summary>The card has been drawn at least once: presses and keys are for it now.</summary>
+    public bool Answerable => Shown && World.Time.Frame > shownFrame;
+
+    /// <summary>The button Confirm presses.</summary>
+    public UiButton Focused => buttons.Count == 0 ? retry : buttons[Math.Clamp(focus, 0, buttons.Count - 1)];
 
     protected override void OnCreate()
     {
         ins = this;
         screens.EndMessageShown += success => Show(success);
         screens.AdMessageShown += () => Show(true);
-        next.OnPress.AddListener(Next);
-        retry.OnPress.AddListener(Retry);
-        map.OnPress.AddListener(Map);
+        next.OnPress.AddListener(() => { if (Answerable) Next(); });
+        retry.OnPress.AddListener(() => { if (Answerable) Retry(); });
+        map.OnPress.AddListener(() => { if (Answerable) Map(); });
     }
 
     protected override void OnFrame()
@@ -69,41 +93,91 @@ public class EndCard : Component
         }
         // The run's own message reads on the card while it shows; the card's title stands in once it has faded.
         // Both at once would part when the card slides away with the level, the message staying on screen.
+        if (Coming && World.Time.Now + 1e-7 >= revealAt) Reveal();
+        // On the map the card keeps its title and choices, low and short: the tiles above show the stars.
+        var mapShown = Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
+        if (mapShown != compact) Fit(mapShown);
+        // Home from the map leaves the question behind with the map.
+        if (Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Home) Dismiss();
         if (Shown && screens.finalText.Exists())
             title.Color = title.Color with { A = 1 - screens.finalText.Color.A };
         if (!IsUp() || !KeyGate.Open(World)) return;
         var input = World.Input;
-        if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(ConfirmButton);
+        if (!Answerable)
+        {
+            // Keys pressed before the card was seen are not answers to it.
+            input.TakePress(GameAction.Confirm);
+            input.TakePress(GameAction.Fire);
+            input.TakePress(GameAction.Restart);
+            input.TakePress(GameAction.Back);
+            input.TakePress(GameAction.Pause);
+            return;
+        }
+        if (MenuKeys.Hovered(input, buttons, ref lastPointer) is { } over) focus = over;
+        // On the map the aim keys move the map's pick (which puts the card away).
+        var onMap = ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
+        if (!onMap && input.TakePress(GameAction.AimLeft)) Step(-1);
+        else if (!onMap && input.TakePress(GameAction.AimRight)) Step(1);
+        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(Focused);
         else if (input.TakePress(GameAction.Restart)) KeyGate.Click(retry);
         else if (input.TakePress(GameAction.Back)) KeyGate.Click(map);
         input.TakePress(GameAction.Pause);
+        MenuKeys.Paint(buttons, focus);
+    }
+
+    private void Step(int by)
+    {
+        if (buttons.Count > 0) focus = (focus + by + buttons.Count) % buttons.Count;
     }
 
     private void Show(bool success)
     {
-        if (Shown) return;
+        if (Shown || Coming) return;
         won = success;
+        endedAt = World.Time.Now;
+        // A win's cut is seen first; a loss comes as its message does.
+        revealAt = World.Time.Now + (success ? winReveal : 0);
+        if (!success) Reveal();
+    }
+
+    private void Reveal()
+    {
+        revealAt = double.PositiveInfinity;
+        var success = won;
         title.Text = success ? "Level Completed !!!" : "Level Failed !!!";
         var hasNext = success && levelNumber + 1 < run.levels.Count;
         next.Owner.SetActive(hasNext);
         Place(retry, hasNext ? 0 : -75);
         Place(map, hasNext ? 145 : 75);
-        // The one Enter presses takes the main colour.
-        foreach (var b in new[] { next, retry, map })
-            b.Owner.GetComponent<UiImage>()!.Color = b == ConfirmButton ? Palette.Button : Palette.Secondary;
-        var rect = card.GetComponent<UiRect>()!;
-        rect.Size = rect.Size with { Y = success ? WonHeight : LostHeight };
         foreach (var s in stars)
         {
-            s.Owner.SetActive(success);
             s.Color = StarOff;
             s.Node.LocalScale = Vec3.One;
         }
-        time.Owner.SetActive(success);
-        time.Text = "Time " + Clock(World.Time.Now - startedAt);
+        Fit(ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map);
+        time.Text = "Time " + Clock(endedAt - startedAt);
+        buttons.Clear();
+        if (hasNext) buttons.Add(next);
+        buttons.Add(retry);
+        buttons.Add(map);
+        focus = Math.Max(0, buttons.IndexOf(ConfirmButton));
+        lastPointer = World.Input.PointerPosition;
+        MenuKeys.Paint(buttons, focus);
         card.SetActive(true);
+        shownFrame = World.Time.Frame;
         World.Trace.Emit("end card shown", ("level", levelNumber), ("won", success), ("stars", success ? run.Stars : 0));
         if (success) StartRoutine("PopStars", PopStars(run.Stars));
+    }
+
+    private void Fit(bool onMap)
+    {
+        compact = onMap;
+        var full = won && !onMap;
+        var rect = card.GetComponent<UiRect>()!;
+        rect.Size = rect.Size with { Y = full ? WonHeight : LostHeight };
+        rect.Offset = rect.Offset with { Y = onMap ? MapTop : LevelTop };
+        foreach (var s in stars) s.Owner.SetActive(full);
+        time.Owner.SetActive(full);
     }
 
     private IEnumerator PopStars(int earned)
@@ -124,6 +198,7 @@ public class EndCard : Component
 
     public void Hide()
     {
+        revealAt = double.PositiveInfinity;
         StopRoutine("PopStars");
         if (card.Exists() && card.ActiveSelf) card.SetActive(false);
     }
@@ -133,6 +208,14 @@ public class EndCard : Component
     public void Retry() => Leave(() => screens.loadLevel(levelNumber));
 
     public void Map() => Leave(null);
+
+    /// <summary>The player moved the map's pick: the card's question is answered by going on from the map.</summary>
+    public void Dismiss()
+    {
+        if (!Shown) return;
+        Hide();
+        World.Trace.Emit("end card answered", ("level", levelNumber), ("to", "map"));
+    }
 
     private void Leave(Action? then)
     {

@@ -1,22 +1,27 @@
 namespace SugarGuard.Game;
 
 /// <summary>
-/// A column of buttons by keys or pad: the turn actions (Up and Down, the d-pad, the stick) move a marker from
-/// button to button, Confirm or Fire presses the marked one. Runs while its object is shown, on one screen if
-/// given, and waits while an ad card or the settings screen is over it.
+/// A column of buttons by keys, pad or pointer: the turn actions (Up and Down, the d-pad, the stick) and the
+/// pointer's hover move the focus from button to button, Confirm or Fire presses the focused one. The focused
+/// button takes the main colour, the others the plain one: one cue, wherever it was moved from. Runs while its
+/// object is shown, on one screen if given, and waits while an ad card or the settings screen is over it.
 /// </summary>
 public class MenuKeys : Component
 {
     public List<UiButton> items = new();
-    /// <summary>Drawn beside the marked button.</summary>
-    public UiImage marker = null!;
+    /// <summary>Drawn beside the marked button, if given.</summary>
+    public UiImage? marker;
     public ScreenManager.ScreenPostioning? onlyOn;
 
     private int selected;
+    private Vec2 lastPointer = new(float.NaN, float.NaN);
+
+    public int Selected => selected;
 
     protected override void OnEnable()
     {
         selected = 0;
+        lastPointer = World.Input.PointerPosition;
         Mark();
     }
 
@@ -25,6 +30,7 @@ public class MenuKeys : Component
         if (items.Count == 0 || !KeyGate.NoAd(World) || SettingsScreen.IsUp()) return;
         if (onlyOn is { } screen && ScreenManager.ins?.screen != screen) return;
         var input = World.Input;
+        if (Hovered(input, items, ref lastPointer) is { } over) selected = over;
         if (input.TakePress(GameAction.TurnUp)) Move(-1);
         else if (input.TakePress(GameAction.TurnDown)) Move(1);
         else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(items[selected]);
@@ -41,9 +47,29 @@ public class MenuKeys : Component
         }
     }
 
+    /// <summary>The shown button the pointer has just moved onto, if it moved this frame.</summary>
+    public static int? Hovered(InputState input, IReadOnlyList<UiButton> buttons, ref Vec2 last)
+    {
+        var p = input.PointerPosition;
+        if (p == last) return null;
+        last = p;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].IsActiveAndEnabled && buttons[i].Owner.GetComponent<UiRect>() is { } r && r.Rect().Contains(p)) return i;
+        return null;
+    }
+
+    /// <summary>The focused button in the main colour, the rest plain.</summary>
+    public static void Paint(IReadOnlyList<UiButton> buttons, int focused)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Owner.GetComponent<UiImage>() is { } img) img.Color = i == focused ? Palette.Button : Palette.Secondary;
+    }
+
     private void Mark()
     {
-        if (!marker.Exists() || items.Count == 0 || items[selected].Owner.GetComponent<UiRect>() is not { } target) return;
-        MenuMarker.Place(marker, target, 10, 10, Math.Max(12, target.Rect().Height - 16));
+        if (items.Count == 0) return;
+        Paint(items, selected);
+        if (!marker.Exists() || items[selected].Owner.GetComponent<UiRect>() is not { } target) return;
+        MenuMarker.Place(marker!, target, 10, 10, Math.Max(12, target.Rect().Height - 16));
     }
 }

@@ -27,7 +27,15 @@ public class Onboarding : Component
             watched = null;
             Start(run.CurrentLevelNumber);
         }
+        // Reading the card is not playing: the star clock waits for it, as it does for a pause.
+        if (UiManager.ins is { } hud) hud.clockHeld = firstHint.ActiveSelf;
         if (!firstHint.ActiveSelf) return;
+        // One card at a time: the run's end card takes its place.
+        if (run.LevelStatus || EndCard.ins is { Shown: true } or { Coming: true } || UiManager.ins?.AdsMessage is { ActiveSelf: true })
+        {
+            Dismiss();
+            return;
+        }
         // Dismissed by the first shot of the run it was shown in.
         var loaded = StrikerManager.ins?.currentCutter();
         if (watched != null && watched.Shooted) Dismiss();
@@ -47,6 +55,7 @@ public class Onboarding : Component
     private void Dismiss()
     {
         firstHint.SetActive(false);
+        if (UiManager.ins is { } hud) hud.clockHeld = false;
         World.Store.SetString(ShownKey, "1");
     }
 

@@ -21,6 +21,8 @@ public class SettingsScreen : Component
 
     private int selected;
     private SettingRow? waitingForKey;
+    private readonly List<UiButton> rowButtons = new();
+    private Vec2 lastPointer = new(float.NaN, float.NaN);
 
     public bool Shown => panel.Exists() && panel.ActiveSelf;
     public bool WaitingForKey => waitingForKey != null;
@@ -33,6 +35,8 @@ public class SettingsScreen : Component
     public void Open()
     {
         selected = 0;
+        // Only a pointer that moves takes the pick; where it rests when the screen opens does not.
+        lastPointer = World.Input.PointerPosition;
         StopWaiting();
         panel.SetActive(true);
         Refresh();
@@ -64,6 +68,12 @@ public class SettingsScreen : Component
             TakeAll(input);
             return;
         }
+        if (rowButtons.Count != rows.Count)
+        {
+            rowButtons.Clear();
+            foreach (var r in rows) rowButtons.Add(r.Button);
+        }
+        if (MenuKeys.Hovered(input, rowButtons, ref lastPointer) is { } over) selected = over;
         if (input.TakePress(GameAction.TurnUp)) selected = (selected + rows.Count - 1) % rows.Count;
         else if (input.TakePress(GameAction.TurnDown)) selected = (selected + 1) % rows.Count;
         else if (input.TakePress(GameAction.AimLeft)) Change(rows[selected], -1);
@@ -190,9 +200,20 @@ public class SettingsScreen : Component
         SettingKind.Fullscreen => settings.Fullscreen ? "On" : "Off",
         SettingKind.FrameRate => settings.FrameRate.Caption,
         SettingKind.Stats => settings.ShowStats ? "On" : "Off",
-        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : BindingText(row.Action!, World.Input),
+        SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : Compact(BindingText(row.Action!, World.Input)),
         _ => "",
     };
+
+    /// <summary>Either Alt with a key reads as one, so the row stays within its width.</summary>
+    private static string Compact(string text)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var both = $"LeftAlt+{key}, RightAlt+{key}";
+            if (text.Contains(both, StringComparison.Ordinal)) text = text.Replace(both, $"Alt+{key}", StringComparison.Ordinal);
+        }
+        return text;
+    }
 
     /// <summary>Every control of an action: its keys (chords with their modifier), then its pad buttons.</summary>
     public static string BindingText(IActionSpec action, InputState input)

@@ -17,6 +17,8 @@ public sealed class AudioPlayer : Component
     public float Pitch = 1f;
     /// <summary>Which settings volume this player follows (see <see cref="SoundMixer"/>).</summary>
     public SoundChannel Channel = SoundChannel.Effects;
+    /// <summary>A fade of the presentation's own (a crossfade between two loops), on top of <see cref="Volume"/>.</summary>
+    public float Blend = 1f;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>

@@ -40,6 +40,12 @@ public sealed class SoundClip
     public bool IsMade => samples.IsValueCreated;
     public int SampleRate { get; }
 
+    /// <summary>
+    /// The mix's trim for this clip, multiplied into every volume it is played at, so sounds that callers play at
+    /// very different volumes still sit together in the mix.
+    /// </summary>
+    public float Gain { get; set; } = 1f;
+
     /// <summary>Length in seconds.</summary>
     public float Length { get; }
 

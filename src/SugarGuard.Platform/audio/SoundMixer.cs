@@ -17,8 +17,9 @@ public sealed class SoundMixer
         set => volumes[(int)channel] = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
     }
 
-    /// <summary>The volume a player is heard at: its own times its channel's, none when muted.</summary>
-    public float Heard(AudioPlayer p) => p.Mute ? 0 : Math.Clamp(p.Volume, 0f, 1f) * this[p.Channel];
+    /// <summary>The volume a player is heard at: its own times its channel's and its clip's trim (at most 1), none when muted.</summary>
+    public float Heard(AudioPlayer p) =>
+        p.Mute ? 0 : Math.Min(1f, Math.Clamp(p.Volume, 0f, 1f) * Math.Clamp(p.Blend, 0f, 1f) * this[p.Channel] * (p.Clip?.Gain ?? 1f));
 
     /// <summary>The world's mixer, made on first use.</summary>
     public static SoundMixer Of(World world)

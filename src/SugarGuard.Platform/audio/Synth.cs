@@ -2,6 +2,8 @@ namespace SugarGuard.Platform.Audio;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 
+public enum FilterKind { LowPass, BandPass, HighPass }
+
 /// <summary>
 /// Attack, decay to a sustain level, and a release at the end of the sound, in seconds. Hold keeps the sustain
 /// level between decay and release; with Hold 0 the sustain lasts whatever is left of the sound.
@@ -85,6 +87,78 @@ public sealed class Synth
 
     public float[] Silence(float seconds) => new float[SamplesFor(seconds)];
 
+    /// <summary>
+    /// The sound through a resonant filter whose cutoff glides from <paramref name="from"/> to <paramref name="to"/> Hz
+    /// (a state-variable filter; resonance 0..1).
+    /// </summary>
+    public float[] Filter(float[] input, FilterKind kind, float from, float? to = null, float resonance = 0.2f)
+    {
+        var s = new float[input.Length];
+        // The trapezoidal form stays stable at any cutoff and resonance.
+        double ic1 = 0, ic2 = 0;
+        var k = 2.0 - 2.0 * Math.Clamp(resonance, 0f, 0.95f);
+        var end = to ?? from;
+        for (int i = 0; i < input.Length; i++)
+        {
+            var cutoff = from + (end - from) * (input.Length > 1 ? i / (double)(input.Length - 1) : 0);
+            var g = Math.Tan(Math.PI * Math.Clamp(cutoff, 10.0, SampleRate * 0.45) / SampleRate);
+            var a1 = 1 / (1 + g * (g + k));
+            var a2 = g * a1;
+            var a3 = g * a2;
+            var v3 = input[i] - ic2;
+            var v1 = a1 * ic1 + a2 * v3;
+            var v2 = ic2 + a2 * ic1 + a3 * v3;
+            ic1 = 2 * v1 - ic1;
+            ic2 = 2 * v2 - ic2;
+            s[i] = (float)(kind switch { FilterKind.LowPass => v2, FilterKind.HighPass => input[i] - k * v1 - v2, _ => v1 });
+        }
+        return s;
+    }
+
+    /// <summary>
+    /// The sound in a small room: a few damped echoes that thicken into a tail (parallel combs into all-passes),
+    /// mixed under the dry sound and lengthened to hold the tail.
+    /// </summary>
+    public float[] Room(float[] dry, float size = 0.5f, float wet = 0.2f)
+    {
+        var tail = SamplesFor(0.25f + size * 0.9f);
+        var s = new float[dry.Length + tail];
+        var wetMix = new float[s.Length];
+        float[] combMs = [29.7f, 37.1f, 41.1f, 43.7f];
+        var feedback = 0.6f + 0.3f * Math.Clamp(size, 0f, 1f);
+        foreach (var ms in combMs)
+        {
+            var d = Math.Max(1, SamplesFor(ms / 1000f * (0.6f + size)));
+            var buf = new float[d];
+            float damped = 0;
+            for (int i = 0, k = 0; i < s.Length; i++, k = (k + 1) % d)
+            {
+                var x = i < dry.Length ? dry[i] : 0;
+                var y = buf[k];
+                damped = y * 0.7f + damped * 0.3f;
+                buf[k] = x + damped * feedback;
+                wetMix[i] += y / combMs.Length;
+            }
+        }
+        foreach (var ms in new[] { 5f, 1.7f })
+        {
+            var d = Math.Max(1, SamplesFor(ms / 1000f));
+            var buf = new float[d];
+            for (int i = 0, k = 0; i < s.Length; i++, k = (k + 1) % d)
+            {
+                var y = buf[k];
+                var x = wetMix[i];
+                buf[k] = x + y * 0.5f;
+                wetMix[i] = y - x * 0.5f;
+            }
+        }
+        for (int i = 0; i < s.Length; i++) s[i] = (i < dry.Length ? dry[i] : 0) + wetMix[i] * wet;
+        // The tail ends in silence rather than a cut.
+        var fade = Math.Min(tail, SamplesFor(0.1f));
+        for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
+        return s;
+    }
+
     /// <summary>Adds the parts sample by sample; the result is as long as the longest.</summary>
     public static float[] Mix(params float[][] parts)
     {
@@ -130,8 +204,16 @@ public sealed class Synth
         return s;
     }
 
-    /// <summary>A clip from the samples, scaled down if any sample would clip.</summary>
-    public SoundClip Clip(string name, float[] samples) => new(name, Normalised(samples), SampleRate);
+    /// <summary>A clip from the samples, scaled down if any sample would clip; <paramref name="gain"/> is its trim in the mix.</summary>
+    public SoundClip Clip(string name, float[] samples, float gain = 1f) => new(name, Trimmed(Normalised(samples)), SampleRate) { Gain = gain };
+
+    /// <summary>Without the tail that is too quiet to hear (below about −50 dB of full scale), so a clip ends when its sound does.</summary>
+    private static float[] Trimmed(float[] samples)
+    {
+        var end = samples.Length;
+        while (end > 0 && Math.Abs(samples[end - 1]) < 0.003f) end--;
+        return end == samples.Length ? samples : samples[..end];
+    }
 
     /// <summary>A long clip made when its samples are first asked for (music).</summary>
     public SoundClip LazyClip(string name, float seconds, Func<float[]> make) =>

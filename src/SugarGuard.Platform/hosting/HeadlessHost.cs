@@ -23,18 +23,23 @@ public sealed class HeadlessHost : IDisposable
     public World World => setup.World;
     public string DataDir => setup.DataDir;
 
+    /// <summary>Called after each frame with its time (a recording of what the frame played, say).</summary>
+    public Action<float>? FrameDone { get; set; }
+
     /// <summary>The run's end, which Quit or a signal may ask for before the frames are done.</summary>
     public SessionEnd End => SessionEnd.Of(World);
 
     /// <summary>
     /// One frame: the fixed step, or the next frame time a recorded script brings, capped as the window caps a
-    /// measured one (else a long recorded frame runs timers ahead of the bodies).
+    /// measured one (else a long recorded frame runs timers ahead of the bodies); returns that time.
     /// </summary>
-    public void RunFrame()
+    public float RunFrame()
     {
         var dt = FrameClock.Capped(World, script?.TakeFrameTime() ?? FrameTime);
         script?.ApplyDue(World.Input, World.Time.UnscaledNow + dt);
         World.Frame(dt);
+        FrameDone?.Invoke(dt);
+        return dt;
     }
 
     /// <summary>Runs the frames, or fewer when the run is asked to end: it is then finished (see <see cref="SessionEnd"/>).</summary>

@@ -11,6 +11,8 @@ public sealed class HostOptions
     public string? DataDir { get; init; }
     public int Seed { get; init; }
     public string? TracePath { get; init; }
+    /// <summary>Keep the trace's events in memory too, for tests and tools that read them back.</summary>
+    public bool KeepTrace { get; init; }
     public InputScript? Script { get; init; }
     /// <summary>The game's picture, given to the world before its scene is built; null: the scene gives it.</summary>
     public ViewLayout? View { get; init; }

@@ -26,6 +26,7 @@ public sealed class WorldSetup : IDisposable
         World.Store = SettingsStore.InFolder(dataDir, World.Log);
         // A recording starts from the progress and settings its run started from, whatever the folder holds.
         if (options.Script?.Store is { } snapshot) World.Store.ReplaceAll(snapshot);
+        World.Trace.Keep = options.KeepTrace;
         if (options.TracePath != null) World.Trace.OpenFile(options.TracePath);
         World.SetService(new DataFolder(dataDir));
     }

@@ -3,7 +3,7 @@ namespace SugarGuard.Platform.Maths;
 /// <summary>Seedable random numbers; one per world.</summary>
 public sealed class Rng
 {
-    private readonly Random random;
+    private Random random;
 
     public Rng(int seed) => random = new Random(seed);
 
@@ -22,6 +22,9 @@ public sealed class Rng
         z ^= z >> 31;
         return (int)(z & 0x7FFFFFFF);
     }
+
+    /// <summary>Starts the numbers again from a seed, as a new world with it would draw them.</summary>
+    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>An integer in [min, max); max itself is never returned. Returns min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);

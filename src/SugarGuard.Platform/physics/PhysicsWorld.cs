@@ -151,8 +151,10 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = obj.GetComponent<Body>();
         if (body != null && !body.IsActiveAndEnabled) body = null;
         scratchColliders.Clear();
-        foreach (var c in obj.Components)
-            if (c is Collider col && col.IsActiveAndEnabled) scratchColliders.Add(col);
+        // By index: the list's interface enumerator would be boxed on every sync.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider col && col.IsActiveAndEnabled) scratchColliders.Add(col);
 
         linkOf.TryGetValue(obj, out var link);
         if (link != null && (link.Body != body || (body == null && scratchColliders.Count == 0)))

@@ -15,4 +15,5 @@ public sealed class SpriteView : Renderer
     public string? Text;
     public Rgba TextColor = Rgba.Black;
     public float TextSize = 1f;
+    public Ui.Typeface TextFace = Ui.Typeface.Text;
 }

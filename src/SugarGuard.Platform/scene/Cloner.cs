@@ -106,7 +106,8 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(InstanceFields))
-                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
+                // Only references can point into the subtree; reading a number or a flag would box it for nothing.
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
         fields = list.ToArray();
         world.CloneFields[type] = fields;
         return fields;

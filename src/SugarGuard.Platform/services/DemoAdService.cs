@@ -143,21 +143,34 @@ public sealed class DemoAdService : AdService
 
     private void OpenCard(string placement, bool rewarded)
     {
-        // A top-level object made at show time is the newest, so it draws over every other widget.
+        // A top-level object made at show time is the newest, so it draws over every other widget. Opaque: what
+        // it covers (a card, the field) does not show through; in a wide window it covers the whole window.
         card = World.CreateObject("Ad Card");
         card.AddComponent<UiRect>(r => { r.StretchX = true; r.StretchY = true; });
-        card.AddComponent<UiImage>(i => { i.Color = new Rgba(0.07f, 0.08f, 0.12f, 0.97f); i.Shape = SpriteShape.Rect; });
+        card.AddComponent<UiImage>(i => { i.Color = new Rgba(0.07f, 0.08f, 0.12f, 1); i.Shape = SpriteShape.Rect; });
+        card.AddComponent<UiDock>(d => { d.Kind = UiDockKind.Fill; d.Zoom = 1.3f; });
+        // Over the bands above and below the view too.
+        var cover = World.CreateObject("Cover", card.Node);
+        cover.AddComponent<UiRect>(r => r.Size = new Vec2(World.View.Width, World.View.PictureHeight));
+        cover.AddComponent<UiImage>(i => { i.Color = new Rgba(0.07f, 0.08f, 0.12f, 1); i.Shape = SpriteShape.Rect; });
 
-        Label(card, "Title", rewarded ? "Rewarded ad" : "Advertisement", 0.3f, 40, Rgba.White);
-        Label(card, "Placement", $"demo placement \"{placement}\"", 0.38f, 22, new Rgba(0.7f, 0.7f, 0.75f, 1));
-        if (rewarded) countdownLabel = Label(card, "Countdown", "", 0.5f, 30, new Rgba(1f, 0.85f, 0.3f, 1));
+        var panel = World.CreateObject("Panel", card.Node);
+        panel.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0.46f); r.Size = new Vec2(440, 460); });
+        panel.AddComponent<UiImage>(i => { i.Color = new Rgba(0.16f, 0.18f, 0.26f, 1); i.Shape = SpriteShape.RoundRect; });
+        Label(card, "Tag", "AD", 0.27f, 18, new Rgba(1f, 0.85f, 0.3f, 1));
+        Label(card, "Title", rewarded ? "Rewarded ad" : "Advertisement", 0.33f, 38, Rgba.White);
+        Label(card, "Body", rewarded ? "Watch to the end to earn your reward." : "The game goes on when you close this.", 0.41f, 21,
+            new Rgba(0.8f, 0.82f, 0.88f, 1));
+        if (rewarded) countdownLabel = Label(card, "Countdown", $"Reward in {RewardSeconds.ToString(CultureInfo.InvariantCulture)} s", 0.5f, 30,
+            new Rgba(1f, 0.85f, 0.3f, 1));
 
         var button = World.CreateObject(rewarded ? "Skip" : "Close", card.Node);
-        button.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0.75f); r.Size = new Vec2(220, 72); });
-        button.AddComponent<UiImage>(i => i.Color = new Rgba(0.3f, 0.32f, 0.4f, 1));
+        button.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0.5f, 0.6f); r.Size = new Vec2(220, 68); });
+        button.AddComponent<UiImage>(i => i.Color = new Rgba(0.32f, 0.35f, 0.46f, 1));
         var press = button.AddComponent<UiButton>();
         press.OnPress.AddListener(rewarded ? Skip : Close);
         Label(button, "Label", rewarded ? "Skip" : "Close", 0.5f, 30, Rgba.White, stretch: true);
+        Label(card, "KeyHint", rewarded ? "Esc skips (no reward)" : "Esc, Enter or Space closes", 0.65f, 18, new Rgba(0.7f, 0.72f, 0.8f, 1));
     }
 
     private UiText Label(SceneObject parent, string name, string text, float anchorY, float size, Rgba color, bool stretch = false)

@@ -7,6 +7,9 @@ public abstract class UiGraphic : Component
 {
     public Rgba Color = Rgba.White;
 
+    /// <summary>False for labels that a press goes through to what lies beneath.</summary>
+    public bool BlocksPointer = true;
+
     public UiRect? Rect => Owner.GetComponent<UiRect>();
 
     public bool IsDrawn => IsActiveAndEnabled && Rect != null;

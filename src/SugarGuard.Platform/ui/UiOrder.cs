@@ -36,7 +36,7 @@ public static class UiOrder
         for (int i = ordered.Count - 1; i >= 0; i--)
         {
             var g = ordered[i];
-            if (g.Color.A <= 0) continue;
+            if (g.Color.A <= 0 || !g.BlocksPointer) continue;
             if (g.Rect is { } r && r.Rect().Contains(point)) return g;
         }
         return null;

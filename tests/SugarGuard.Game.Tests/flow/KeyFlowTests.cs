@@ -65,7 +65,7 @@ public sealed class KeyFlowTests
     {
         using var g = InLevel();
         ShootToWin(g);
-        g.RunUntil(() => g.Run.LevelStatus, 4);
+        g.RunUntil(() => g.Scene.Shell.EndCard.Answerable, 4);
         var won = g.Run.CurrentLevel;
         Tap(g, SugarGuard.Platform.Input.Key.R);
         Assert.Empty(g.World.Trace.Named("level restarted"));

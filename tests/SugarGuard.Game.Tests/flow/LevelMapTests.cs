@@ -65,11 +65,14 @@ public sealed class LevelMapTests
             Assert.InRange(p.X + half, cam.X - cam.HalfWidth, cam.X + cam.HalfWidth);
             Assert.InRange(Stars(b)[0].Node.Position.Z, -cam.HalfDepth, cam.HalfDepth);
         }
-        // Reading order: left to right, then down; no two tiles overlap.
+        // A winding way: rows from the top down, every other one right to left, so each level is one step from the
+        // last (beside it, or straight below at a row's end); no two tiles overlap.
         for (int i = 1; i < levels; i++)
         {
             var (a, c) = (g.Buttons[i - 1].Node.Position, g.Buttons[i].Node.Position);
-            Assert.True(c.Z < a.Z - 0.1f || (Math.Abs(c.Z - a.Z) < 1e-4 && c.X > a.X + g.Buttons[i].self.Size.X));
+            var size = g.Buttons[i].self.Size.X;
+            var beside = Math.Abs(c.Z - a.Z) < 1e-4 && Math.Abs(c.X - a.X) > size && Math.Abs(c.X - a.X) < 2.5f * size;
+            Assert.True(beside || c.Z < a.Z - size, $"level {i} is not one step from level {i - 1}");
         }
     }
 

@@ -16,7 +16,8 @@ public sealed class UiManagerTests
     [InlineData(0, 0.5, 0)]
     public void The_stars_earned_are_the_indicators_still_holding_fill_when_the_level_is_won(int starTiming, double after, int stars)
     {
-        using var g = new GameFixture();
+        // A player who has seen the first level's card: the clock runs from the start.
+        using var g = new GameFixture(w => w.Store.SetString(Onboarding.ShownKey, "1"));
         g.Run.levels[0].starTiming = starTiming;
         var clone = g.StartLevel(0);
         g.RunSeconds(after);
@@ -24,6 +25,25 @@ public sealed class UiManagerTests
         var won = Assert.Single(g.World.Trace.Named("level completed"));
         Assert.Equal(stars, (int)won["stars"]!);
         Assert.Equal(stars, g.Run.Stars);
+    }
+
+    [Fact]
+    public void The_star_clock_waits_while_a_new_players_first_card_is_up_and_runs_from_the_first_shot()
+    {
+        using var g = new GameFixture();
+        g.Run.levels[0].starTiming = 20;
+        var clone = g.StartLevel(0);
+        g.RunSeconds(30);
+        Assert.True(g.Scene.Shell.Hints.firstHint.ActiveSelf);
+        Assert.Equal(1, g.Hud.starIndicator[0].FillAmount, 3);
+        g.World.Input.SetKey(Key.Space, true);
+        g.RunSeconds(0.5);
+        g.World.Input.SetKey(Key.Space, false);
+        g.RunSeconds(1);
+        Assert.False(g.Scene.Shell.Hints.firstHint.ActiveSelf);
+        Assert.InRange(g.Hud.starIndicator[0].FillAmount, 0.5f, 0.999f);
+        foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
+        Assert.Equal(3, g.Run.Stars);
     }
 
     [Fact]

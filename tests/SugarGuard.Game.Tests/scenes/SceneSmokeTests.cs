@@ -31,8 +31,11 @@ public sealed class GameSoundsTests
         Assert.All(effects, c => Assert.InRange(c.Length, 0.02f, 0.6f));
         Assert.All(new[] { s.win, s.lose }, c => Assert.InRange(c.Length, 0.5f, 2f));
         // Long enough not to tire over a sitting; made only when asked for, and then as long as announced.
-        Assert.InRange(s.music.Length, 120f, 240f);
-        Assert.Equal(s.music.Length, s.music.Samples.Length / (float)s.music.SampleRate, 3);
-        Assert.All(effects.Append(s.win).Append(s.lose).Append(s.music), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
+        foreach (var loop in new[] { s.music, s.menuMusic })
+        {
+            Assert.InRange(loop.Length, 120f, 240f);
+            Assert.Equal(loop.Length, loop.Samples.Length / (float)loop.SampleRate, 3);
+        }
+        Assert.All(effects.Append(s.win).Append(s.lose).Append(s.music).Append(s.menuMusic), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
     }
 }

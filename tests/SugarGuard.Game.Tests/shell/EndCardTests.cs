@@ -21,7 +21,8 @@ public sealed class EndCardTests
         Tap(g, Key.Space);
         g.RunSeconds(0.5);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
-        Assert.True(g.Scene.Shell.EndCard.Shown);
+        g.RunUntil(() => g.Scene.Shell.EndCard.Shown, 2);
+        g.Step();
         return g;
     }
 
@@ -34,6 +35,7 @@ public sealed class EndCardTests
         g.Scene.Strikers.currentLevel = clone;
         g.Run.strikerDestroyed();
         Assert.True(g.Scene.Shell.EndCard.Shown);
+        g.Step();
         return g;
     }
 
@@ -157,6 +159,7 @@ public sealed class EndCardTests
         var clone = g.StartLevel(last);
         g.RunSeconds(1);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
+        g.RunUntil(() => g.Scene.Shell.EndCard.Answerable, 2);
         var card = g.Scene.Shell.EndCard;
         Assert.False(card.next.IsActiveAndEnabled);
         // The button Enter presses wears the main colour, and it is the only one that does.
@@ -187,7 +190,7 @@ public sealed class EndCardTests
         g.RunSeconds(1);
         g.Run.levelCompletetd(clone);
         var card = g.Scene.Shell.EndCard;
-        Assert.True(card.Shown);
+        g.RunUntil(() => card.Shown, 2);
         Assert.Equal("Level Completed !!!", card.title.Text);
         Assert.Equal(["ad notice"], g.World.Trace.Named("end message shown").Select(e => (string?)e["text"]));
         var cardRect = card.card.GetComponent<UiRect>()!.Rect();

@@ -66,7 +66,7 @@ public sealed class HudLayoutTests
         var checkedCount = 0;
         foreach (var w in widgets)
         {
-            if (IsTransient(w.Owner) || w.Color.A <= 0) continue;
+            if (IsTransient(w.Owner) || w.Color.A <= 0 || WideOnly(w.Owner)) continue;
             var r = w.Rect!.Rect();
             if (r.Width <= 0 || r.Height <= 0) continue;
             const float Slack = 0.5f;
@@ -107,5 +107,13 @@ public sealed class HudLayoutTests
         g.Ads.End(ShowResult.Finished);
         g.Step();
         Assert.False(dimmer.Dimmed);
+    }
+
+    /// <summary>Lines a narrow window does not draw (the host draws them only beside the field of a wide one).</summary>
+    private static bool WideOnly(SceneObject o)
+    {
+        for (var n = o.Node; n != null; n = n.Parent)
+            if (n.Owner.GetComponent<UiDock>() is { WideOnly: true }) return true;
+        return false;
     }
 }

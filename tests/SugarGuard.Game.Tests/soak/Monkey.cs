@@ -34,6 +34,7 @@ internal sealed class Monkey : IDisposable
         this.ads = ads;
         World = new World(seed);
         World.Log.EchoToStdErr = false;
+        World.Trace.Keep = true;
         World.Store = new SettingsStore(null, World.Log);
         Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, LevelsDir = levelsDir, Ads = ads });
         World.Frames();
@@ -175,6 +176,10 @@ internal sealed class Monkey : IDisposable
             Scene.Shell.SettingsButton.Press();
             Scene.Shell.SettingsButton.Release();
         }
+        // Until a key has been remapped once, a key row is pressed first: whether the random taps reach one is
+        // luck, and any change to the controls on show moves the random path.
+        if (screen.Shown && !World.Trace.Named("key bound").Any() && screen.rows.Where(r => r.Kind == SettingKind.Key).ToList() is { Count: > 0 } keyRows)
+            screen.Activate(keyRows[menuRandom.Next(keyRows.Count)]);
         for (int i = 0; i < 80 && screen.Shown; i++)
         {
             // A key wait takes any key: a remap, or Esc keeping the old one.

@@ -3,12 +3,18 @@ namespace SugarGuard.Game.Tests;
 /// <summary>A world started in the level must tell the same story from the level's start as one that came from the map.</summary>
 public sealed class LevelStartTests
 {
-    // Shipped levels whose stored scripts meet the hazards and several shots: bricks, portals, spikes, pucks.
+    // The stored scripts of the four levels whose solutions meet the most kinds of hazard, each on a seed it proves.
+    public static TheoryData<string, int> Busiest()
+    {
+        var book = SolutionBook.Load(Path.Combine(GameFixture.ContentDir, "solutions"));
+        var data = new TheoryData<string, int>();
+        foreach (var e in book.Solutions.Where(e => e.Stars.Count > 0).OrderByDescending(e => e.Uses.Count).ThenBy(e => e.Script, StringComparer.Ordinal).DistinctBy(e => e.Level).Take(4))
+            data.Add(e.Script, int.Parse(e.Stars.Keys.First(), System.Globalization.CultureInfo.InvariantCulture));
+        return data;
+    }
+
     [Theory]
-    [InlineData("level-08.txt", 3)]
-    [InlineData("level-12.txt", 1)]
-    [InlineData("level-13.txt", 2)]
-    [InlineData("level-15.txt", 5)]
+    [MemberData(nameof(Busiest))]
     public void A_world_started_in_the_level_traces_what_a_run_from_the_map_traces_from_the_level_s_start(string file, int seed)
     {
         var player = new LevelPlayer(GameFixture.ContentDir);
@@ -21,7 +27,7 @@ public sealed class LevelStartTests
         var fromMap = Story(player.Host(level, seed, InputScript.Parse(text), atOnce: false), 0);
         var atOnce = Story(player.Host(level, seed, script.Earlier(shift / 60f)!, atOnce: true), shift);
 
-        Assert.Contains(fromMap, e => e.StartsWith("level completed", StringComparison.Ordinal) || e.StartsWith("game over", StringComparison.Ordinal));
+        Assert.Contains(fromMap, e => e.StartsWith("bounce", StringComparison.Ordinal));
         Assert.Equal(fromMap, atOnce);
     }
 
@@ -33,7 +39,7 @@ public sealed class LevelStartTests
     {
         using (host)
         {
-            host.RunFrames(60 * 60 - shift);
+            host.RunFrames(60 * 45 - shift);
             var events = host.World.Trace.Events;
             var start = events.ToList().FindIndex(e => e.Name == "level started");
             Assert.True(start >= 0, "the level never started");

@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests
             0.60 key up Space
             """);
         var trace = dir.File("trace.jsonl");
-        using (var host = new HeadlessHost(new HostOptions { AppName = "probe", DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false },
+        using (var host = new HeadlessHost(new HostOptions { AppName = "probe", DataDir = dir.Path, Script = script, TracePath = trace, EchoLog = false, KeepTrace = true },
                    w => w.CreateObject("probe").AddComponent<InputProbe>()))
         {
             host.RunSeconds(1);
@@ -55,7 +55,7 @@ public sealed class HeadlessHostTests
             0.201 key down Space
             0.205 key up Space
             """);
-        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false },
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false, KeepTrace = true },
             w => w.CreateObject("probe").AddComponent<InputProbe>());
         host.RunSeconds(0.5f);
         Assert.Equal(7, host.World.Trace.Named("press").Single().Frame);
@@ -81,7 +81,7 @@ public sealed class HeadlessHostTests
             0.50 key down P
             0.55 key up P
             """);
-        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false },
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false, KeepTrace = true },
             w => w.CreateObject("pause").AddComponent<PauseKey>());
         host.RunFrames(60);
         Assert.Equal(1, host.World.Time.Scale); // the resume came although game time stood still
@@ -157,7 +157,7 @@ public sealed class HeadlessHostTests
     public void Recorded_focus_changes_reach_the_world_and_long_recorded_frames_are_capped_like_the_window()
     {
         var script = InputScript.Parse("0 frame 0.25\n0.1 focus out\n0.1 frame 0.25\n0.2 frame 0.016\n0.21 focus in\n0.216 frame 0.016");
-        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false }, w => w.CreateObject("probe").AddComponent<FocusProbe>());
+        using var host = new HeadlessHost(new HostOptions { Script = script, EchoLog = false, KeepTrace = true }, w => w.CreateObject("probe").AddComponent<FocusProbe>());
         host.RunFrames(4);
         var cap = host.World.Physics.MaxFrameTime;
         Assert.Equal(2 * cap + 0.032, host.World.Time.UnscaledNow, 4);

@@ -3,14 +3,14 @@ namespace SugarGuard.Game;
 /// <summary>A portal's look: its swirl turns on its own; a cutter going in pulls a ring in, one coming out flashes.</summary>
 public class PortalFx : Component
 {
-    private static readonly Rgba Glow = Rgba.FromBytes(200, 150, 255);
-
     public SoundClip? whoosh;
+    /// <summary>The pair's own glow.</summary>
+    public Rgba glow = Rgba.FromBytes(200, 150, 255);
 
     public void Entered()
     {
         if (Effects.ins is not { } fx) return;
-        fx.Ring(Node.Position, 2.6f, 0.3f, Glow.WithAlpha(0.9f), 0.3f);
+        fx.Ring(Node.Position, 2.6f, 0.3f, glow.WithAlpha(0.9f), 0.3f);
         fx.Play(whoosh, 0.25f, 1.2f);
     }
 
@@ -18,7 +18,7 @@ public class PortalFx : Component
     {
         if (Effects.ins is not { } fx) return;
         fx.Ring(Node.Position, 0.5f, 3.2f, Rgba.White.WithAlpha(0.95f), 0.3f);
-        fx.Puff(Node.Position, 1.2f, Glow.WithAlpha(0.6f), 6);
+        fx.Puff(Node.Position, 1.2f, glow.WithAlpha(0.6f), 6);
         fx.Play(whoosh, 0.25f, 0.8f);
     }
 }

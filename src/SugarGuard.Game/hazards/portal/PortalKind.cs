@@ -3,16 +3,12 @@ namespace SugarGuard.Game;
 /// <summary>"portals": two linked trigger volumes; a cutter entering one comes out of the other.</summary>
 public sealed class PortalKind : HazardKind<PortalKind.Data>
 {
-    private static readonly Rgba Rim = Rgba.FromBytes(70, 40, 120);
-    private static readonly Rgba Core = Rgba.FromBytes(20, 10, 40);
-    private static readonly Rgba Swirl = new(0.62f, 0.45f, 0.95f, 0.55f);
-
     private static readonly EntryKey X1 = EntryKey.X("x1"), Z1 = EntryKey.Z("z1"), X2 = EntryKey.X("x2"), Z2 = EntryKey.Z("z2");
     private static readonly EntryKey Radius = new("radius", KeyRole.Size, 0.5f, 3, 0.9f);
 
-    private static readonly HazardSound Whoosh = new("portal", s => Synth.Mix(
+    private static readonly HazardSound Whoosh = new("portal", s => s.Room(Synth.Mix(
         s.Tone(0.35f, 300, Waveform.Sine, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.35f, 900),
-        s.Tone(0.35f, 450, Waveform.Triangle, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.15f, 1350)));
+        s.Tone(0.35f, 450, Waveform.Triangle, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.15f, 1350)), 0.35f, 0.3f));
 
     public sealed record Data(float X1, float Z1, float X2, float Z2, float Radius);
 
@@ -52,13 +48,15 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
 
     public override void Build(LevelBuildContext context, Data d)
     {
-        var a = Portal(context, "portalA", d.X1, d.Z1, d.Radius);
-        var b = Portal(context, "portalB", d.X2, d.Z2, d.Radius);
+        // Pairs already in the level decide this pair's look.
+        var look = PortalPairs.Of(context.Root.Children.Count(c => c.Owner.Name == "portalA"));
+        var a = Portal(context, "portalA", d.X1, d.Z1, d.Radius, look);
+        var b = Portal(context, "portalB", d.X2, d.Z2, d.Radius, look);
         a.outPost = b;
         b.outPost = a;
     }
 
-    private static BlackHoleSystem Portal(LevelBuildContext context, string name, float x, float z, float radius)
+    private static BlackHoleSystem Portal(LevelBuildContext context, string name, float x, float z, float radius, PortalPairs.Look look)
     {
         var world = context.World;
         var portal = world.CreateObject(name, context.Root);
@@ -67,16 +65,21 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         Solids.AddTriggerCylinder(portal, radius, 0.6f);
         var rim = world.CreateObject("rim", portal.Node);
         rim.Node.LocalPosition = new Vec3(0, -0.38f, 0);
-        rim.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = Rim; v.Size = new Vec2(2 * radius, 2 * radius); v.SortOrder = 1; });
+        rim.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = look.Rim; v.Size = new Vec2(2 * radius, 2 * radius); v.SortOrder = 1; });
         var core = world.CreateObject("core", portal.Node);
         core.Node.LocalPosition = new Vec3(0, -0.37f, 0);
-        core.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = Core; v.Size = new Vec2(1.3f * radius, 1.3f * radius); v.SortOrder = 2; });
+        core.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Color = look.Core; v.Size = new Vec2(1.3f * radius, 1.3f * radius); v.SortOrder = 2; });
         // A turning swirl over the core.
         var swirl = world.CreateObject("swirl", portal.Node);
         swirl.Node.LocalPosition = new Vec3(0, -0.36f, 0);
-        swirl.AddComponent<SpriteView>(v => { v.Shape = GameShapes.Star; v.Color = Swirl; v.Size = new Vec2(1.7f * radius, 1.7f * radius); v.SortOrder = 3; });
+        swirl.AddComponent<SpriteView>(v => { v.Shape = GameShapes.Star; v.Color = look.Swirl; v.Size = new Vec2(1.7f * radius, 1.7f * radius); v.SortOrder = 3; });
         swirl.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Spin; a.Speed = -0.6f; });
-        portal.AddComponent<PortalFx>(f => f.whoosh = Whoosh.In(context));
+        // The pair's mark stays still over the swirl.
+        var mark = world.CreateObject("mark", portal.Node);
+        mark.Node.LocalPosition = new Vec3(0, -0.35f, 0);
+        mark.Node.LocalEulerAngles = new Vec3(0, look.MarkYaw, 0);
+        mark.AddComponent<SpriteView>(v => { v.Shape = look.MarkShape; v.Color = look.Mark; v.Size = new Vec2(0.6f * radius, 0.6f * radius); v.SortOrder = 4; });
+        portal.AddComponent<PortalFx>(f => { f.whoosh = Whoosh.In(context); f.glow = Rgba.Lerp(look.Rim, Rgba.White, 0.35f); });
         return portal.AddComponent<BlackHoleSystem>();
     }
 }

@@ -29,7 +29,7 @@ public sealed class BumperTests
             var handOut = player.NextHandOut(0, seed: 1, [], [])!.Value;
             var script = InputScript.Parse(LevelPlayer.Script(0, [new Shot(0, 0, 0, Shot.FullCharge)], [handOut]));
             var setup = new GameSetup { ContentDir = GameFixture.ContentDir, LevelsDir = dir.FullName, StartLevel = 0, Ads = AdMode.Off, Hazards = Kinds };
-            using var host = new HeadlessHost(new HostOptions { Seed = 1, Script = script, EchoLog = false }, w => MainScene.Build(w, setup));
+            using var host = new HeadlessHost(new HostOptions { Seed = 1, Script = script, EchoLog = false, KeepTrace = true }, w => MainScene.Build(w, setup));
             host.RunSeconds(handOut / 60f + 3);
             var trace = host.World.Trace;
 

@@ -8,6 +8,7 @@ public sealed class RigidbodyStopperTests
     {
         var world = new World(1);
         world.Log.EchoToStdErr = false;
+        world.Trace.Keep = true;
         using (world.Loading())
         {
             FxServices.Build(world);

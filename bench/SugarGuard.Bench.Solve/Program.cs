@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using SugarGuard.Game;
+using SugarGuard.Tools;
+
+// The solver's try: the same first shot played in a world that comes through the map (scene and every level built
+// from the files, the map's slide) and in one that starts in the level (level data, curves, sounds and floor made
+// once), in alternating blocks; then the first seed's re-check of each stored proof of the levels given.
+// Medians; the ratio is what a try saves.
+const int Blocks = 9, PerBlock = 4;
+var content = ContentPaths.Find();
+var levelArgs = args.Select(int.Parse).DefaultIfEmpty(2).ToArray();
+var player = new LevelPlayer(content);
+var shift = player.StartShift;
+foreach (var level in levelArgs)
+{
+    var handOut = player.NextHandOut(level, 0, [], [])!.Value;
+    var shot = new Shot(0, 2, 20, Shot.FullCharge);
+    var script = InputScript.Parse(LevelPlayer.Script(level, [shot], [handOut]));
+    var frames = handOut + ShotScript.FirstSettle + ShotScript.Length(shot) + 240;
+    var fromMap = new List<double>();
+    var atOnce = new List<double>();
+    for (int b = 0; b < 2 * Blocks; b++)
+    {
+        var map = b % 2 == 0;
+        for (int i = 0; i < PerBlock; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            if (map)
+            {
+                var setup = new GameSetup { ContentDir = content, StartLevel = level, Ads = AdMode.Off };
+                using var host = new HeadlessHost(new HostOptions { Seed = 0, Script = InputScript.Parse(LevelPlayer.Script(level, [shot], [handOut])), EchoLog = false }, w => MainScene.Build(w, setup));
+                host.RunFrames(frames);
+            }
+            else
+            {
+                using var host = player.Host(level, 0, script.Earlier(shift / 60f)!, atOnce: true);
+                host.RunFrames(frames - shift);
+            }
+            (map ? fromMap : atOnce).Add(clock.Elapsed.TotalMilliseconds);
+        }
+    }
+    Console.WriteLine($"level {level + 1}: a first-shot try from the map {Median(fromMap):0.0} ms, started in the level {Median(atOnce):0.0} ms, {Median(fromMap) / Median(atOnce):0.00}x");
+}
+
+var book = SolutionBook.Load(Path.Combine(content, "solutions"));
+foreach (var level in levelArgs)
+    foreach (var entry in book.Solutions.Where(e => e.Level == level))
+    {
+        var text = File.ReadAllText(Path.Combine(content, "solutions", entry.Script));
+        var seed = int.Parse(entry.Stars.Keys.First(), System.Globalization.CultureInfo.InvariantCulture);
+        var times = new List<double>();
+        bool won = true;
+        for (int i = 0; i < 7; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            won &= player.Replay(text, seed).Won;
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"re-check {entry.Script} on seed {seed}: {Median(times):0} ms ({(won ? "won" : "LOST")})");
+    }
+
+static double Median(List<double> v)
+{
+    var s = v.Order().ToArray();
+    return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+}

@@ -1,0 +1,285 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The level editor's screen, left of the level field: the pointer grabs pieces and handles, keys add, move, turn,
+/// resize, delete, undo and redo, test-play and save (listed at the bottom of the screen). Input scripts drive it
+/// as they drive the rest of the game: the same pointer and keys.
+/// </summary>
+public class EditorScreen : Component
+{
+    public static EditorScreen? ins { get => World.Ins<EditorScreen>(); set => World.SetIns(value); }
+
+    /// <summary>Camera x of the editor, and its field's centre: clear of the level field and the other screens.</summary>
+    public const float X = -60f;
+
+    public static Vec3 Center => new(X, 0, 0);
+
+    public ScreenManager screens = null!;
+    /// <summary>The editor's screen object: the field drawing and its widgets, on while the editor is open.</summary>
+    public SceneObject root = null!;
+    /// <summary>Where the pieces are drawn, rebuilt after each change.</summary>
+    public SceneObject drawing = null!;
+    public UiText title = null!;
+    public UiText status = null!;
+    public LevelReader reader = null!;
+    public IReadOnlyList<HazardKind> hazardKinds = [];
+
+    public LevelEditor? Editor { get; private set; }
+
+    /// <summary>The seed a test-play and the proof start from.</summary>
+    public int Seed { get; set; }
+
+    private ScreenManager.ScreenPostioning cameFrom = ScreenManager.ScreenPostioning.Home;
+    private int drawnRevision = -1, drawnSelected = -2, watchedRevision = -1;
+    private LevelProof? drawnProof;
+    private LevelProof? tracedProof;
+    private Vec2 lastPoint;
+    private bool dragging;
+    private int dragFrom;
+    private long openedAt = -1;
+    private string? note;
+
+    public bool IsOpen => screens.screen == ScreenManager.ScreenPostioning.Editor;
+
+    protected override void OnCreate() => ins = this;
+
+    /// <summary>Opens the editor on the working copy (kept from the last session), from the home screen or the map.</summary>
+    public void Open()
+    {
+        if (IsOpen || screens.screen == ScreenManager.ScreenPostioning.Level) return;
+        cameFrom = screens.screen;
+        if (Editor is null)
+        {
+            var dir = World.GetService<DataFolder>()?.Path;
+            var copy = dir is null ? null : new WorkingCopy(dir);
+            var (level, problem) = copy?.Load(reader) ?? (EditLevel.New(), null);
+            if (problem is not null)
+            {
+                World.Log.Error($"editor: {problem}");
+                note = problem;
+            }
+            Editor = new LevelEditor(new EditorCheck(reader), level, copy);
+            if (World.GetService<ILevelProver>() is { } prover)
+                Watch = new ProofWatch(prover, Enumerable.Range(0, LevelProof.ShareSeeds).ToArray());
+        }
+        root.SetActive(true);
+        openedAt = World.Time.Frame;
+        screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
+        World.Trace.Emit("editor opened", ("pieces", Editor.Level.Pieces.Count));
+        drawnRevision = -1;
+    }
+
+    /// <summary>Back to the screen the editor was opened from; the working copy is kept.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Editor?.EndDrag();
+        Watch?.Stop();
+        watchedRevision = -1;
+        root.SetActive(false);
+        var to = cameFrom == ScreenManager.ScreenPostioning.Map ? ScreenManager.ScreenPostioning.Map : ScreenManager.ScreenPostioning.Home;
+        screens.JumpTo(to, to == ScreenManager.ScreenPostioning.Map ? PlayField.MapX : PlayField.HomeX);
+        World.Trace.Emit("editor closed");
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsOpen || Editor is not { } editor) return;
+        // Not in the frame it opened: the click that opened it is no edit.
+        if (KeyGate.NoAd(World) && !SettingsScreen.IsUp() && World.Time.Frame != openedAt)
+        {
+            Pointer(editor);
+            Keys(editor);
+        }
+        Proof(editor);
+        if (editor.Revision != drawnRevision || editor.Selected != drawnSelected || !ReferenceEquals(Watch?.Current, drawnProof)) Redraw(editor);
+        Texts(editor);
+    }
+
+    /// <summary>The pointer's place on the editor's field, local to its centre; null off the field.</summary>
+    public Vec2? FieldPoint()
+    {
+        var input = World.Input;
+        if (World.MainCamera is not { } camera) return null;
+        var p = input.PointerPosition;
+        if (p.Y < 0 || p.Y > PlayField.View.Height) return null;
+        var o = camera.ScreenPointToRay(p).Origin;
+        var at = new Vec2(o.X - X, o.Z);
+        return MathF.Abs(at.X) <= PlayField.HalfWidth + 0.5f && MathF.Abs(at.Y) <= PlayField.HalfDepth + 0.5f ? at : null;
+    }
+
+    private void Pointer(LevelEditor editor)
+    {
+        var input = World.Input;
+        var at = FieldPoint();
+        if (at is { } a) lastPoint = a;
+        if (input.PointerPressed && at is { } down && !input.PointerOverUi)
+        {
+            dragging = editor.BeginDrag(down);
+            dragFrom = editor.Revision;
+        }
+        if (dragging && input.PointerHeld && at is { } to) editor.DragTo(to, SnapNow());
+        if (dragging && (input.PointerReleased || !input.PointerHeld))
+        {
+            dragging = false;
+            editor.EndDrag();
+            // A click that only picked a piece changed nothing.
+            if (editor.Revision != dragFrom) Traced("drag", true, null);
+        }
+    }
+
+    private Snap SnapNow() => new(World.Input.KeyHeld(Key.LeftShift) || World.Input.KeyHeld(Key.RightShift));
+
+    private void Keys(LevelEditor e)
+    {
+        var input = World.Input;
+        bool Pressed(Key k) => input.KeyPressed(k);
+        var snap = SnapNow();
+        var step = snap.Step;
+        if (Pressed(Key.Escape)) { Close(); return; }
+        var add = AddKey();
+        if (add is { } piece) Do("add " + piece.Label, () => e.Add(piece));
+        if (Pressed(Key.Left)) Do("move", () => e.MoveBy(new Vec2(-step, 0)));
+        if (Pressed(Key.Right)) Do("move", () => e.MoveBy(new Vec2(step, 0)));
+        if (Pressed(Key.Up)) Do("move", () => e.MoveBy(new Vec2(0, step)));
+        if (Pressed(Key.Down)) Do("move", () => e.MoveBy(new Vec2(0, -step)));
+        if (Pressed(Key.Q)) Do("turn", () => e.Turn(-snap.AngleStep, snap));
+        if (Pressed(Key.E)) Do("turn", () => e.Turn(snap.AngleStep, snap));
+        if (Pressed(Key.Minus)) Do("resize", () => e.Resize(-step));
+        if (Pressed(Key.Equal)) Do("resize", () => e.Resize(step));
+        if (Pressed(Key.Delete) || Pressed(Key.Backspace)) Do("delete", e.Delete);
+        if (Pressed(Key.Z)) Do("undo", e.Undo);
+        if (Pressed(Key.Y)) Do("redo", e.Redo);
+        if (Pressed(Key.D)) Do("duplicate", e.Duplicate);
+        if (Pressed(Key.X)) Do("mirror", e.Mirror);
+        if (Pressed(Key.F)) Do("steering", e.ToggleSteering);
+        if (Pressed(Key.Tab)) e.SelectNext(snap.Fine ? -1 : 1);
+        if (Pressed(Key.Comma)) Do("cutters", () => e.SetCutters(e.Level.NumberOfTry - 1));
+        if (Pressed(Key.Period)) Do("cutters", () => e.SetCutters(e.Level.NumberOfTry + 1));
+        if (Pressed(Key.Semicolon)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming - 5));
+        if (Pressed(Key.Apostrophe)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming + 5));
+        if (Pressed(Key.N)) Seed = (Seed + (snap.Fine ? 19 : 1)) % 20;
+        if (Pressed(Key.T)) TestPlay();
+        if (Pressed(Key.S)) Save();
+    }
+
+    /// <summary>The piece a number key adds, at the pointer's last place on the field.</summary>
+    private Piece? AddKey()
+    {
+        var input = World.Input;
+        var at = new Snap(false).Place(lastPoint);
+        if (input.KeyPressed(Key.One)) return new WallPiece(at.X, at.Y, 4, 0.5f, 0);
+        if (input.KeyPressed(Key.Two)) return new BoxPiece(at.X, at.Y, 2, 1.5f, 0);
+        if (input.KeyPressed(Key.Three)) return new PillarPiece(at.X, at.Y, 1.5f);
+        if (input.KeyPressed(Key.Four)) return new CubePiece(at.X, at.Y);
+        if (input.KeyPressed(Key.Five)) return new AntPiece(at.X, at.Y, 180, false);
+        if (input.KeyPressed(Key.Six)) return new AntPiece(at.X, at.Y, 180, true);
+        Key[] hazardKeys = [Key.Seven, Key.Eight, Key.Nine, Key.Zero];
+        for (int i = 0; i < hazardKeys.Length && i < hazardKinds.Count; i++)
+            if (input.KeyPressed(hazardKeys[i])) return HazardPiece.New(hazardKinds[i], at);
+        return null;
+    }
+
+    private void Do(string what, Func<bool> edit)
+    {
+        var done = edit();
+        note = null;
+        Traced(what, done, done ? null : Editor!.Refusal);
+    }
+
+    private void Traced(string what, bool done, string? reason)
+    {
+        if (reason is null) World.Trace.Emit("editor edit", ("what", what), ("done", done), ("pieces", Editor!.Level.Pieces.Count));
+        else World.Trace.Emit("editor edit", ("what", what), ("done", done), ("pieces", Editor!.Level.Pieces.Count), ("reason", reason));
+    }
+
+    /// <summary>The proof watch, when the host gave the game a prover.</summary>
+    public ProofWatch? Watch { get; private set; }
+
+    public bool TestPlaying { get; private set; }
+
+    /// <summary>Where the level was last saved among the player's own levels.</summary>
+    public string? SavedFolder { get; private set; }
+
+    /// <summary>Plays the level being edited on the picked seed, at the game's own pace; its end comes back here.</summary>
+    public void TestPlay()
+    {
+        if (!IsOpen || Editor is not { } editor || OwnLevelRun.ins is not { } own) return;
+        editor.EndDrag();
+        dragging = false;
+        Watch?.Stop();
+        var data = reader.Parse(editor.Level.ToJson(), EditorCheck.File)[0];
+        root.SetActive(false);
+        TestPlaying = true;
+        World.Trace.Emit("test-play started", ("seed", Seed));
+        own.Play(data, Seed, (won, stars) =>
+        {
+            TestPlaying = false;
+            root.SetActive(true);
+            screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
+            note = won ? $"Test-play won with {LevelProof.StarsText(stars)} on seed {Seed}" : $"Test-play lost on seed {Seed}";
+            World.Trace.Emit("test-play ended", ("won", won), ("stars", stars), ("seed", Seed));
+            // The level is unchanged, but the search was stopped for the play: start it again.
+            watchedRevision = -1;
+        });
+    }
+
+    /// <summary>Saves the level among the player's own levels: to share when proven by the rule, else as a draft.</summary>
+    public void Save()
+    {
+        if (!IsOpen || Editor is not { } editor) return;
+        if (World.GetService<DataFolder>()?.Path is not { } dir)
+        {
+            note = "Not saved: this run has no data folder";
+            return;
+        }
+        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(reader), Watch?.Proof, Watch?.ProofHash);
+        note = message;
+        if (saved) SavedFolder = folder;
+        World.Trace.Emit("editor saved", ("saved", saved), ("shared", saved && message.StartsWith("Saved to share", StringComparison.Ordinal)),
+            ("folder", folder ?? ""), ("message", message));
+        if (!saved) World.Log.Error($"editor: {message}");
+    }
+
+    /// <summary>A line for the status bar, until the next edit (a save's outcome, a working copy moved aside).</summary>
+    public void Note(string text) => note = text;
+
+    private void Proof(LevelEditor editor)
+    {
+        if (Watch is not { } watch) return;
+        // Not while a drag is under way: the level is still moving.
+        if (editor.Dragging) watch.Hold(World.Time.UnscaledNow);
+        else if (editor.Revision != watchedRevision)
+        {
+            watch.Changed(editor.Level.ToJson(), World.Time.UnscaledNow);
+            watchedRevision = editor.Revision;
+        }
+        watch.Tick(World.Time.UnscaledNow);
+        if (!watch.Checking && watch.Current is { } p && !ReferenceEquals(p, tracedProof))
+        {
+            tracedProof = p;
+            World.Trace.Emit("editor proof", ("status", p.Describe()), ("shareable", p.Shareable), ("took", p.Took.TotalSeconds));
+        }
+    }
+
+    private void Redraw(LevelEditor editor)
+    {
+        foreach (var child in drawing.Node.Children.ToList()) World.Destroy(child.Owner);
+        drawnProof = Watch?.Current;
+        EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path);
+        drawnRevision = editor.Revision;
+        drawnSelected = editor.Selected;
+    }
+
+    private void Texts(LevelEditor e)
+    {
+        var l = e.Level;
+        var picked = e.Selection is { } p ? $" · {p.Label}" : "";
+        title.Text = $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
+        var proof = Watch is null ? "" : "Provable? " + (Watch.Status is { Length: > 0 } st ? st : "not yet");
+        var line = e.Refusal is { } r ? "Refused: " + r
+            : note ?? (e.Warnings.Count > 0 ? string.Join("; ", e.Warnings) : "");
+        status.Text = line.Length == 0 ? proof : proof.Length == 0 ? line : line + "\n" + proof;
+        status.Color = e.Refusal is not null ? Rgba.FromBytes(255, 120, 100) : Rgba.White;
+    }
+}

@@ -1,0 +1,20 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Plays a level until it finds a win, in the background: the editor's "provable?" answer. The game only asks; the
+/// host hands in the solver (a world service), so the game itself never depends on it.
+/// </summary>
+public interface ILevelProver
+{
+    /// <summary>
+    /// Answer within the frame the search is due (headless runs and screenshots step fixed frames, and their traces
+    /// must not depend on how fast the machine is); a window run searches in the background.
+    /// </summary>
+    bool Synchronous => false;
+
+    /// <summary>
+    /// Searches the level (one level file's text, its one level) on the seeds. Reports progress lines as it goes;
+    /// stops soon after <paramref name="cancel"/> with an <see cref="OperationCanceledException"/>.
+    /// </summary>
+    Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel);
+}

@@ -1,0 +1,111 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The live "provable?" answer: half a second after the last change the prover starts on the level in the
+/// background; the next change cancels it. Polled from the main thread each frame, so its answer only ever changes
+/// there.
+/// </summary>
+public sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, double delay = 0.5)
+{
+    private string? level;
+    private string? levelHash;
+    private double dueAt = double.NaN;
+    private Task<LevelProof>? running;
+    private CancellationTokenSource? cancel;
+    private string? runningHash;
+    private readonly LatestLine progress = new();
+
+    public IReadOnlyList<int> Seeds => seeds;
+
+    /// <summary>The last finished proof and the hash of the level it is for.</summary>
+    public LevelProof? Proof { get; private set; }
+    public string? ProofHash { get; private set; }
+
+    /// <summary>The proof, when it is for the level as it stands.</summary>
+    public LevelProof? Current => Proof is not null && ProofHash == levelHash ? Proof : null;
+
+    public bool Checking => running is not null || !double.IsNaN(dueAt);
+
+    public string? Failure { get; private set; }
+
+    /// <summary>The level changed (a level file's text): what runs is stale and stops; a new search is due shortly.</summary>
+    public void Changed(string levelFile, double now)
+    {
+        if (levelFile == level) return;
+        level = levelFile;
+        levelHash = MyLevels.Hash(levelFile);
+        Stop();
+        dueAt = now + delay;
+    }
+
+    /// <summary>The level is being changed right now (a drag): nothing starts until it has been still a while.</summary>
+    public void Hold(double now)
+    {
+        if (running is not null)
+        {
+            Stop();
+            dueAt = now + delay;
+        }
+        else if (!double.IsNaN(dueAt)) dueAt = now + delay;
+    }
+
+    public void Tick(double now)
+    {
+        if (running is { IsCompleted: true } done)
+        {
+            running = null;
+            cancel?.Dispose();
+            cancel = null;
+            if (done.IsCompletedSuccessfully)
+            {
+                Proof = done.Result;
+                ProofHash = runningHash;
+                Failure = null;
+            }
+            else if (!done.IsCanceled && done.Exception?.GetBaseException() is { } e and not OperationCanceledException)
+                Failure = e.Message;
+        }
+        if (!double.IsNaN(dueAt) && now >= dueAt && running is null && level is not null)
+        {
+            dueAt = double.NaN;
+            cancel = new CancellationTokenSource();
+            runningHash = levelHash;
+            progress.Line = null;
+            running = prover.ProveAsync(level, seeds, progress, cancel.Token);
+            if (prover.Synchronous)
+            {
+                try { running.Wait(); }
+                catch (AggregateException) { }
+                Tick(now);
+            }
+        }
+    }
+
+    /// <summary>Stops what runs (a change, the editor closing, a test-play).</summary>
+    public void Stop()
+    {
+        cancel?.Cancel();
+        // Its outcome is read (and dropped as cancelled) by the next Tick.
+        if (running is { } r) _ = r.ContinueWith(_ => { }, TaskScheduler.Default);
+        running = null;
+        cancel = null;
+        dueAt = double.NaN;
+    }
+
+    /// <summary>The indicator: checking..., proven N stars on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
+    public string Status => Checking ? "checking..." + (progress.Line is { } l ? $" ({Short(l)})" : "")
+        : Current is { } p ? p.Describe()
+        : Failure is { } f ? $"could not check: {f}"
+        : "";
+
+    private static string Short(string line) => line.Length > 40 ? line[..40] + "..." : line;
+
+    private sealed class LatestLine : IProgress<string>
+    {
+        private volatile string? line;
+
+        public string? Line { get => line; set => line = value; }
+
+        public void Report(string value) => line = value;
+    }
+}

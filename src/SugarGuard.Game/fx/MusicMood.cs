@@ -1,0 +1,30 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Crossfades the music between the calm menu loop and the level loop as the screens change. The service's music
+/// player stays the one it fades, starts, stops and mutes; the menu loop's player follows it in all of that, and
+/// only the blend between the two is decided here, so nothing the sound service does or records changes.
+/// </summary>
+public sealed class MusicMood : Component
+{
+    /// <summary>Seconds a crossfade takes.</summary>
+    public const float FadeTime = 1.5f;
+
+    public AudioPlayer levelMusic = null!;
+    public AudioPlayer menuMusic = null!;
+    /// <summary>0 while the menus' loop is heard, 1 for the level's.</summary>
+    private float toLevel;
+
+    protected override void OnFrame()
+    {
+        var want = ScreenManager.ins is { screen: ScreenManager.ScreenPostioning.Level } ? 1f : 0f;
+        var step = World.Time.DeltaTime / FadeTime;
+        toLevel = want > toLevel ? Math.Min(want, toLevel + step) : Math.Max(want, toLevel - step);
+        levelMusic.Blend = toLevel;
+        menuMusic.Blend = 1 - toLevel;
+        menuMusic.Volume = levelMusic.Volume;
+        menuMusic.Mute = levelMusic.Mute;
+        if (levelMusic.IsPlaying && !menuMusic.IsPlaying) menuMusic.Play();
+        else if (!levelMusic.IsPlaying && menuMusic.IsPlaying) menuMusic.Stop();
+    }
+}

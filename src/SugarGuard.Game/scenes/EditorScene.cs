@@ -1,0 +1,144 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// The level editor: its screen left of the level field (the field drawn flat at its true size, the white line, the
+/// cutter's slide range, the edges), its bars and shortcut list, "Create" on the home screen and "My levels" on the map.
+/// </summary>
+public static class EditorScene
+{
+    private static readonly Rgba Slide = new(1, 1, 1, 0.35f);
+    private static readonly Rgba CutterGhost = new(0.78f, 0.82f, 0.86f, 0.5f);
+
+    /// <summary>The keys, as the bottom bar lists them.</summary>
+    public const string Shortcuts =
+        "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror\n" +
+        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · Shift fine · T test · S save · Esc back";
+
+    private static MyLevelsPanel MyLevelsList(World w, SceneNode mapUi, EditorScreen editor, ScreenManager screens, LevelReader reader)
+    {
+        var card = Ui.Image(w, mapUi, "MyLevelsPanel", Ui.Center, Vec2.Zero, new Vec2(500, 640), new Rgba(0.12f, 0.1f, 0.08f, 0.96f), active: false);
+        Ui.Text(w, card.Node, "MyLevelsTitle", Ui.Top, new Vec2(0, 16), new Vec2(480, 40), "My levels", 30);
+        var list = card.Owner.AddComponent<MyLevelsPanel>(p =>
+        {
+            p.panel = card.Owner;
+            p.editor = editor;
+            p.screens = screens;
+            p.reader = reader;
+        });
+        for (int i = 0; i < MyLevelsPanel.Rows; i++)
+        {
+            var row = i;
+            var y = 70 + i * 60;
+            var name = Ui.Text(w, card.Node, $"MyLevel {i}", Ui.TopLeft, new Vec2(16, y), new Vec2(300, 50), "", 16);
+            list.names.Add(name);
+            list.plays.Add(Ui.Button(w, card.Node, $"MyLevelPlay {i}", Ui.TopRight, new Vec2(-94, y + 6), new Vec2(76, 38), "Play", () => list.Play(row), fontSize: 16));
+            list.edits.Add(Ui.Button(w, card.Node, $"MyLevelEdit {i}", Ui.TopRight, new Vec2(-12, y + 6), new Vec2(76, 38), "Edit", () => list.Edit(row),
+                Palette.Secondary, fontSize: 16));
+        }
+        list.empty = Ui.Text(w, card.Node, "MyLevelsEmpty", Ui.Center, Vec2.Zero, new Vec2(460, 60), "No levels of your own yet: make one with New", 18);
+        Ui.Button(w, card.Node, "MyLevelsNew", Ui.Bottom, new Vec2(-80, -16), new Vec2(140, 48), "New", list.Create, fontSize: 20);
+        Ui.Button(w, card.Node, "MyLevelsClose", Ui.Bottom, new Vec2(80, -16), new Vec2(140, 48), "Close", list.Close, Palette.Secondary, fontSize: 20);
+        return list;
+    }
+
+    /// <summary>The keys one a line, for the panel beside the field in a wide window.</summary>
+    public const string KeyList =
+        "click  select     drag  move or a handle\nQ / E  rotate     - / =  size\nDel  delete     Tab  next piece\nZ  undo     Y  redo\n" +
+        "D  duplicate     X  mirror\nF  ant walks or steers\n, / .  cutters     ; / '  star timing\n\n" +
+        "1 wall   2 box   3 pillar\n4 sugar cube   5 ant   6 free ant\n7 spike wheel   8 portals\n9 bricks   0 puck\n\n" +
+        "Shift  finer steps\nN  next seed\nT  test-play     S  save\nEsc  back";
+
+    public static Editor Build(World w, Flow flow, HomeScreen home, MapScreen map, LevelScreen level, Overlay overlay, GameSounds sounds, LevelReader reader,
+        IReadOnlyList<HazardKind> kinds)
+    {
+        var screens = flow.Screens;
+        var root = w.CreateObject("EditorScreen", active: false);
+        root.Node.Position = EditorScreen.Center;
+        const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth, t = PlayField.EdgeThickness;
+        var floor = EditorView.Sprite(w, root.Node, "Floor", Vec2.Zero, new Vec2(hw * 2, hd * 2), 0, Rgba.White, SpriteShape.Rect, -10);
+        floor.Owner.Node.LocalPosition = new Vec3(0, -0.01f, 0);
+        floor.Texture = FloorPattern.Sand(Palette.Sand);
+        EditorView.Sprite(w, root.Node, "top", new Vec2(0, hd), new Vec2(hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "bottom", new Vec2(0, -hd), new Vec2(hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "left", new Vec2(-hw, 0), new Vec2(t, hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "right", new Vec2(hw, 0), new Vec2(t, hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "whiteBoundary", new Vec2(0, -hd + hd * 2 * 0.125f), new Vec2(hw * 2, 0.15f), 0, Rgba.White, SpriteShape.Rect, 1);
+        // Where a cutter waits and how far it slides: a level's pieces should leave it room.
+        var reach = hw - FieldBounds.EdgeInset - CutterPrefab.Radius;
+        var spawn = new Vec2(0, PlayField.CutterSpawn.Z);
+        EditorView.Sprite(w, root.Node, "slideRange", spawn, new Vec2(2 * reach, 0.1f), 0, Slide, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "cutter", spawn, new Vec2(2 * CutterPrefab.Radius), 0, CutterGhost, SpriteShape.Circle, 2);
+        var drawing = w.CreateObject("Pieces", root.Node);
+
+        var ui = Ui.Slide(w, root.Node, "EditorUi", EditorScreen.X);
+        var band = PlayField.HudBand;
+        var slide = ui;
+        // Tall windows have them in the bands above and below the field; wide ones in the panels beside it.
+        var topBar = Ui.Image(w, ui.Node, "TopBar", Ui.Top, new Vec2(0, -band), new Vec2(PlayField.View.Width, band), Palette.Bar, SpriteShape.Rect);
+        Ui.Dock(topBar.Owner, UiRegion.LeftPanel, UiDockKind.Fill, slideWith: slide);
+        var bottomBar = Ui.Image(w, ui.Node, "BottomBar", Ui.Bottom, new Vec2(0, band), new Vec2(PlayField.View.Width, band), Palette.Bar, SpriteShape.Rect);
+        Ui.Dock(bottomBar.Owner, UiRegion.RightPanel, UiDockKind.Fill, slideWith: slide);
+        var title = Ui.Text(w, ui.Node, "EditorTitle", Ui.Top, new Vec2(0, -band + 6), new Vec2(PlayField.View.Width - 20, 26), "", 17);
+        Ui.Dock(title.Owner, UiRegion.LeftPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 40), 0.8f, slide);
+        var status = Ui.Text(w, ui.Node, "EditorStatus", Ui.Top, new Vec2(0, -band + 34), new Vec2(PlayField.View.Width - 20, 40), "", 14);
+        Ui.Dock(status.Owner, UiRegion.LeftPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 80), 0.8f, slide);
+        var keys = Ui.Text(w, ui.Node, "EditorKeys", Ui.Bottom, new Vec2(0, band - 8), new Vec2(PlayField.View.Width - 10, 64), Shortcuts, 11,
+            new Rgba(1, 0.92f, 0.8f, 1));
+        // Beside the field there is room for one key a line.
+        var list = Ui.Text(w, ui.Node, "EditorKeyList", Ui.Top, Vec2.Zero, new Vec2(300, 620), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
+        list.Wrap = true;
+        // Labels over the field must not take the presses meant for it.
+        foreach (var label in new[] { title, status, keys, list }) label.BlocksPointer = false;
+        list.Alignment = TextAlign.Left;
+        Ui.Dock(list.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 30), 1, slide, wideOnly: true);
+
+        var screen = w.CreateObject("Editor").AddComponent<EditorScreen>(s =>
+        {
+            s.screens = screens;
+            s.root = root;
+            s.drawing = drawing;
+            s.title = title;
+            s.status = status;
+            s.reader = reader;
+            s.hazardKinds = kinds;
+        });
+        screen.Owner.AddComponent<OwnLevelRun>(r =>
+        {
+            r.run = flow.LevelRun;
+            r.screens = screens;
+            r.templates = level.Root.Node.Find("LevelTemplates")!;
+            r.sounds = sounds;
+        });
+        var back = Ui.Button(w, ui.Node, "EditorBack", Ui.TopLeft, new Vec2(8, 8), new Vec2(70, 30), "Back", screen.Close, Palette.Secondary, fontSize: 16);
+        var test = Ui.Button(w, ui.Node, "EditorTest", Ui.TopRight, new Vec2(-88, 8), new Vec2(70, 30), "Test", screen.TestPlay, Palette.Secondary, fontSize: 16);
+        var save = Ui.Button(w, ui.Node, "EditorSave", Ui.TopRight, new Vec2(-8, 8), new Vec2(70, 30), "Save", screen.Save, fontSize: 16);
+
+        var homeUi = home.PlayButton.Node.Parent!;
+        var create = Ui.Button(w, homeUi, "Create", Ui.Bottom, new Vec2(0, -330), new Vec2(240, 60), "Create", screen.Open, Palette.Secondary, fontSize: 26);
+        // The home screen's keys reach it too: it stands above Play, so Up from Play wraps round to it.
+        home.Root.GetComponent<MenuKeys>()?.items.Add(create);
+        var mapUi = map.Root.Node.Find("MapUi")!;
+        var panel = MyLevelsList(w, mapUi, screen, screens, reader);
+        var mine = Ui.Button(w, mapUi, "MyLevels", new Vec2(1, 1), new Vec2(-12, -40), new Vec2(130, 56), "My levels", panel.Open, Palette.Secondary, fontSize: 20);
+        var said = Ui.Text(w, overlay.Root.Node, "DropMessage", Ui.Top, new Vec2(0, 8), new Vec2(PlayField.View.Width - 20, 60), "", 16, active: false);
+        var drop = screen.Owner.AddComponent<LevelDrop>(d =>
+        {
+            d.panel = panel;
+            d.screens = screens;
+            d.reader = reader;
+            d.message = said;
+        });
+        return new Editor
+        {
+            Screen = screen,
+            Root = root,
+            CreateButton = create,
+            MyLevelsButton = mine,
+            BackButton = back,
+            TestButton = test,
+            SaveButton = save,
+            MyLevels = panel,
+            Drop = drop,
+        };
+    }
+}

@@ -1,0 +1,90 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Dresses the level map: a meadow with tufts and flowers, stepping stones from each level to the next, and on
+/// every button its drawn tile (<see cref="MapTileLook"/>) with the level's number and name.
+/// </summary>
+public static class MapLookScene
+{
+    public static readonly Rgba Stone = Rgba.FromBytes(226, 240, 200);
+    public static readonly Rgba Tuft = Rgba.FromBytes(140, 190, 112);
+
+    public static void Build(World w, SceneObject mapRoot, IReadOnlyList<LevelUiEntity> buttons, IReadOnlyList<string> names)
+    {
+        Meadow(w, mapRoot.Node);
+        for (int i = 0; i + 1 < buttons.Count; i++) Stones(w, mapRoot.Node, buttons[i], buttons[i + 1]);
+        foreach (var b in buttons) Tile(w, b, b.levelNumber < names.Count ? names[b.levelNumber] : "", buttons.Count);
+    }
+
+    /// <summary>Tufts and flowers at fixed, scattered places (a hash, not a random stream: they never change).</summary>
+    private static void Meadow(World w, SceneNode root)
+    {
+        for (int i = 0; i < 70; i++)
+        {
+            var x = (Hash(i, 1) - 0.5f) * 30f;
+            var z = (Hash(i, 2) - 0.5f) * 32f;
+            var flower = Hash(i, 3) < 0.25f;
+            var color = flower ? (Hash(i, 4) < 0.5f ? Rgba.FromBytes(255, 246, 226) : Rgba.FromBytes(250, 200, 90)) : Tuft;
+            var size = flower ? 0.28f : 0.35f + Hash(i, 5) * 0.4f;
+            var o = HomeScreenScene.Sprite(w, root, flower ? "Flower" : "Tuft", new Vec3(x, -0.04f, z), new Vec2(size, size * (flower ? 1 : 0.6f)),
+                color, SpriteShape.Circle, -9);
+            _ = o;
+        }
+    }
+
+    private static float Hash(int i, int salt)
+    {
+        var h = (uint)(i * 374761393 + salt * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return (h ^ (h >> 16)) % 10000 / 10000f;
+    }
+
+    /// <summary>Round stones along the way between two tiles, outside both.</summary>
+    private static void Stones(World w, SceneNode root, LevelUiEntity from, LevelUiEntity to)
+    {
+        var a = from.Node.Position - root.Position;
+        var b = to.Node.Position - root.Position;
+        var d = b - a;
+        var length = new Vec2(d.X, d.Z).Length();
+        var clear = from.self.Size.X * 0.75f;
+        var count = (int)((length - 2 * clear) / 0.55f);
+        for (int k = 0; k <= count; k++)
+        {
+            var at = a + d * ((clear + k * (length - 2 * clear) / Math.Max(1, count)) / length);
+            HomeScreenScene.Sprite(w, root, "Stone", new Vec3(at.X, -0.03f, at.Z), new Vec2(0.28f, 0.24f), Stone, SpriteShape.Circle, -8);
+        }
+    }
+
+    private static void Tile(World w, LevelUiEntity button, string name, int levelCount)
+    {
+        var s = button.self.Size.X;
+        var look = w.CreateObject("Look", button.Node);
+        var halo = HomeScreenScene.Sprite(w, look.Node, "Halo", new Vec3(0, -0.01f, 0), new Vec2(s * 1.4f), MapTileLook.Gold, SpriteShape.Circle, 0);
+        var outline = HomeScreenScene.Sprite(w, look.Node, "Outline", new Vec3(0, 0, 0), new Vec2(s * 1.1f), Palette.Bar, SpriteShape.RoundRect, 1);
+        var face = HomeScreenScene.Sprite(w, look.Node, "Face", new Vec3(0, 0.01f, 0), new Vec2(s * 0.94f), Rgba.White, SpriteShape.RoundRect, 2);
+        var number = HomeScreenScene.Sprite(w, look.Node, "Number", new Vec3(0, 0.02f, 0), new Vec2(0.01f), Rgba.Clear, SpriteShape.Rect, 3,
+            (button.levelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), s * 0.44f);
+        number.TextFace = Typeface.Display;
+        var padlock = HomeScreenScene.Sprite(w, look.Node, "Padlock", new Vec3(0, 0.03f, -s * 0.27f), new Vec2(s * 0.3f), Rgba.White, GameShapes.Padlock, 4);
+        var label = HomeScreenScene.Sprite(w, button.Node, "Name", new Vec3(0, 0.02f, -s * 1.08f), new Vec2(0.01f), Rgba.Clear, SpriteShape.Rect, 3, name, s * 0.17f);
+        var stars = new List<SpriteView>();
+        foreach (var star in button.Node.Find("Stars")!.Children)
+        {
+            var v = star.Owner.GetComponent<SpriteView>()!;
+            stars.Add(HomeScreenScene.Sprite(w, star, "Drawn", new Vec3(0, 0.01f, 0), v.Size * 1.25f, MapTileLook.Gold, GameShapes.Star, 3));
+        }
+        button.Owner.AddComponent<MapTileLook>(l =>
+        {
+            l.button = button;
+            l.look = look.Node;
+            l.halo = halo;
+            l.outline = outline;
+            l.face = face;
+            l.number = number;
+            l.padlock = padlock;
+            l.name = label;
+            l.stars.AddRange(stars);
+            l.levelCount = levelCount;
+        });
+    }
+}

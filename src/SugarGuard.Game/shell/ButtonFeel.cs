@@ -1,0 +1,39 @@
+namespace SugarGuard.Game;
+
+/// <summary>
+/// Makes a button answer the pointer: a light sheen grows over it while the pointer is over it, and it darkens
+/// while held. The sheen is a widget of its own over the button, so whatever else sets the
+/// button's colour or scale (picks, pulses) is left alone.
+/// </summary>
+public sealed class ButtonFeel : Component
+{
+    private const float EaseRate = 14f;
+    public static readonly Rgba Hover = new(1, 1, 1, 0.18f);
+    public static readonly Rgba Held = new(0.1f, 0.05f, 0, 0.22f);
+
+    public UiButton button = null!;
+    public UiImage sheen = null!;
+    private float hover, held;
+
+    /// <summary>Adds the sheen and the feel to a button.</summary>
+    public static ButtonFeel On(World world, UiButton button, SpriteShape shape)
+    {
+        var rect = Ui.Rect(world, button.Node, "Sheen", Ui.TopLeft, Ui.TopLeft, Vec2.Zero, Vec2.Zero);
+        rect.StretchX = rect.StretchY = true;
+        var sheen = rect.Owner.AddComponent<UiImage>(i => { i.Color = Rgba.Clear; i.Shape = shape; });
+        return button.Owner.AddComponent<ButtonFeel>(f => { f.button = button; f.sheen = sheen; });
+    }
+
+    protected override void OnFrame()
+    {
+        var rect = button.Owner.GetComponent<UiRect>();
+        if (rect is null) return;
+        var input = World.Input;
+        var over = button.Interactable && rect.Rect().Contains(input.PointerPosition);
+        var k = 1 - MathF.Exp(-EaseRate * World.Time.DeltaTime);
+        hover += ((over ? 1 : 0) - hover) * k;
+        held += ((button.IsHeld ? 1 : 0) - held) * k;
+        var c = Rgba.Lerp(Hover.WithAlpha(Hover.A * hover), Held, held);
+        sheen.Color = c;
+    }
+}

@@ -1,0 +1,82 @@
+namespace SugarGuard.Game.Tests;
+
+public sealed class ProofWatchTests
+{
+    /// <summary>A prover whose searches end when the test says, and that remembers what it was asked and what was cancelled.</summary>
+    private sealed class HeldProver : ILevelProver
+    {
+        public readonly List<(string Level, TaskCompletionSource<LevelProof> Done, CancellationToken Cancel)> Asked = new();
+
+        public Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel)
+        {
+            var done = new TaskCompletionSource<LevelProof>(TaskCreationOptions.RunContinuationsAsynchronously);
+            cancel.Register(() => done.TrySetCanceled(cancel));
+            Asked.Add((levelFile, done, cancel));
+            return done.Task;
+        }
+    }
+
+    private static LevelProof Won(int seeds) => new(Enumerable.Range(0, 5).Select(s => new SeedOutcome(s, s < seeds, 2)).ToArray(), true, "@level 0\n", [], TimeSpan.FromSeconds(1.5));
+
+    private static void Settle(ProofWatch w, double now)
+    {
+        // The held search completes on the pool: poll as the frames would.
+        for (int i = 0; i < 200 && w.Checking; i++) { Thread.Sleep(5); w.Tick(now); }
+    }
+
+    [Fact]
+    public void A_search_starts_half_a_second_after_the_last_change_and_the_next_change_cancels_it()
+    {
+        var prover = new HeldProver();
+        var w = new ProofWatch(prover, [0, 1, 2, 3, 4]);
+        w.Changed("a", now: 0);
+        w.Tick(0.4);
+        Assert.Empty(prover.Asked);
+        Assert.Equal("checking...", w.Status);
+        w.Changed("b", now: 0.45);
+        w.Tick(0.9);
+        Assert.Empty(prover.Asked);
+        w.Tick(0.95);
+        Assert.Equal("b", Assert.Single(prover.Asked).Level);
+
+        // A change while it runs stops it; what it would have said never shows.
+        w.Changed("c", now: 1.0);
+        Assert.True(prover.Asked[0].Cancel.IsCancellationRequested);
+        prover.Asked[0].Done.TrySetResult(Won(5));
+        // Held while the level is dragged about.
+        w.Hold(1.2);
+        w.Tick(1.6);
+        Assert.Single(prover.Asked);
+        w.Tick(1.7);
+        Assert.Equal("c", prover.Asked[1].Level);
+        prover.Asked[1].Done.SetResult(Won(3));
+        Settle(w, 1.8);
+        Assert.Equal("proven on 3 of 5 seeds", w.Status);
+        Assert.Equal(MyLevels.Hash("c"), w.ProofHash);
+
+        // Back to a level already proven: the answer stands for it, and none is stale for another.
+        w.Changed("d", now: 2);
+        Assert.Null(w.Current);
+        w.Tick(2.5);
+        prover.Asked[2].Done.SetResult(Won(5));
+        Settle(w, 2.6);
+        Assert.Equal("proven 2 stars on seeds 0-4", w.Status);
+    }
+
+    [Fact]
+    public void A_failed_search_says_why_and_no_win_says_how_long_it_looked()
+    {
+        var prover = new HeldProver();
+        var w = new ProofWatch(prover, [0, 1, 2, 3, 4]);
+        w.Changed("a", 0);
+        w.Tick(0.5);
+        prover.Asked[0].Done.SetException(new IOException("disk full"));
+        Settle(w, 0.6);
+        Assert.Equal("could not check: disk full", w.Status);
+        w.Changed("b", 1);
+        w.Tick(1.5);
+        prover.Asked[1].Done.SetResult(Won(0));
+        Settle(w, 1.6);
+        Assert.Equal("no win found in 1.5 s", w.Status);
+    }
+}
