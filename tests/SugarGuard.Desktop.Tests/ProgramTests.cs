@@ -52,8 +52,8 @@ public sealed class ProgramTests : IDisposable
         }
         finally { Console.SetOut(old); }
         var lines = output.ToString().Split('\n');
-        Assert.Contains("a.json: level 1, levels[0].numberOfTry: expected a whole number from 1 to 10, found 30", lines[0]);
-        Assert.StartsWith("a.json: level 1, levels[0].sugarCubes[0].z:", lines[1]);
+        Assert.Contains("a.json: levels[0].numberOfTry: expected a whole number from 1 to 10, found 30 (level 1)", lines[0]);
+        Assert.StartsWith("a.json: levels[0].sugarCubes[0].z:", lines[1]);
         Assert.StartsWith("b.json: line 1", lines[2]);
         Assert.StartsWith("3 problems in", lines[3]);
         Assert.Contains("levels in", lines[4]);

@@ -65,7 +65,12 @@ public sealed class LevelReader
         return Parse(text, Path.GetFileName(path), null, levelsBefore, out _);
     }
 
-    public List<LevelData> Parse(string json, string file) => Parse(json, file, null, 0, out _);
+    /// <summary>
+    /// One file's text; its faults name the place only (a whole folder's also name the level). Unless
+    /// <paramref name="playable"/>, a level may still lack what play needs (an ant, a cutter, pieces clear of one
+    /// another): a draft in the editor may.
+    /// </summary>
+    public List<LevelData> Parse(string json, string file, bool playable = false) => Parse(json, file, null, playable ? -1 : null, out _);
 
     private static ContentException TooMany(string[] files, int count) =>
         new(string.Join(", ", files.Select(f => Path.GetFileName(f))),
@@ -94,15 +99,15 @@ public sealed class LevelReader
     }
 
     /// <summary>Every fault of one file's text.</summary>
-    public List<ContentException> Check(string json, string file)
+    public List<ContentException> Check(string json, string file, bool playable = false)
     {
         var problems = new List<ContentException>();
-        Check(json, file, problems, 0);
+        Check(json, file, problems, playable ? -1 : null);
         return problems;
     }
 
     /// <summary>Adds the file's faults; returns how many levels it lists.</summary>
-    private int Check(string json, string file, List<ContentException> problems, int levelsBefore)
+    private int Check(string json, string file, List<ContentException> problems, int? levelsBefore)
     {
         try
         {
@@ -116,7 +121,7 @@ public sealed class LevelReader
         }
     }
 
-    private List<LevelData> Parse(string json, string file, List<ContentException>? problems, int levelsBefore, out int listed)
+    private List<LevelData> Parse(string json, string file, List<ContentException>? problems, int? levelsBefore, out int listed)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -134,7 +139,10 @@ public sealed class LevelReader
             listed = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("levels", out var list)
                 && list.ValueKind == JsonValueKind.Array ? list.GetArrayLength() : 0;
             var index = 0;
-            var levels = root.Entries("levels", required: true, item => ReadNamedLevel(item, levelsBefore + ++index), MaxLevels);
+            // Levels before this file: faults name the level too, and it must be playable (-1: playable, unnamed).
+            var levels = levelsBefore is { } earlier
+                ? root.Entries("levels", required: true, item => earlier < 0 ? ReadLevel(item, true) : ReadNamedLevel(item, earlier + ++index), MaxLevels)
+                : root.Entries("levels", required: true, item => ReadLevel(item, false), MaxLevels);
             // Levels dropped for their own faults are reported already.
             if (levels.Count == 0 && (problems?.Count ?? 0) == before) root.Report("levels", "expected at least one level");
             return levels;
@@ -142,8 +150,8 @@ public sealed class LevelReader
     }
 
     /// <summary>
-    /// A level whose faults name it as the game shows it ("level 3 \"Pillar gate\"", counted over all files) before
-    /// its place in the file.
+    /// A level whose faults name it as the game shows it ("(level 3 \"Pillar gate\")", counted over all files) after
+    /// its place in the file and the problem.
     /// </summary>
     private LevelData ReadNamedLevel(LevelJson.Item item, int number)
     {
@@ -153,26 +161,27 @@ public sealed class LevelReader
             label += $" \"{LevelJson.Shown(name)}\"";
         var problems = item.Problems;
         var before = problems?.Count ?? 0;
-        try { return ReadLevel(item); }
-        catch (ContentException e) when (e.File == item.File && !e.Problem.StartsWith("level ", StringComparison.Ordinal))
+        var tag = $" ({label})";
+        try { return ReadLevel(item, true); }
+        catch (ContentException e) when (e.File == item.File && !e.Problem.EndsWith(tag, StringComparison.Ordinal))
         {
-            throw new ContentException(e.File, $"{label}, {e.Problem}");
+            throw new ContentException(e.File, e.Problem + tag);
         }
         finally
         {
             for (int i = before; problems is not null && i < problems.Count; i++)
-                if (!problems[i].Problem.StartsWith("level ", StringComparison.Ordinal))
-                    problems[i] = new ContentException(problems[i].File, $"{label}, {problems[i].Problem}");
+                if (!problems[i].Problem.EndsWith(tag, StringComparison.Ordinal))
+                    problems[i] = new ContentException(problems[i].File, problems[i].Problem + tag);
         }
     }
 
-    private LevelData ReadLevel(LevelJson.Item item)
+    private LevelData ReadLevel(LevelJson.Item item, bool playable)
     {
         var l = item.As("name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles", "sugarCubes", "ants", "hazards");
         var faults = l.Problems?.Count ?? 0;
         var name = l.Text("name", "");
         // No cutter, and the level could only be lost.
-        var numberOfTry = l.Integer("numberOfTry", 1, PlayField.MaxCutters);
+        var numberOfTry = l.Integer("numberOfTry", playable ? 1 : 0, PlayField.MaxCutters);
         var starTiming = l.Integer("starTiming", 0, 3600);
         var showAd = l.Boolean("showAd", false);
         var walls = l.Entries("walls", false, ReadWall, MaxWalls);
@@ -183,14 +192,14 @@ public sealed class LevelReader
         if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == cubeFaults)
             l.Report(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
         var antFaults = l.Problems?.Count ?? 0;
-        var ants = l.Entries("ants", true, e => ReadAnt(e, cubes.Count), MaxAnts);
+        var ants = l.Entries("ants", false, e => ReadAnt(e, cubes.Count), MaxAnts);
         // A level without ants is never won: it would only wait for its cutters to run out.
-        if (ants.Count == 0 && (l.Problems?.Count ?? 0) == antFaults)
+        if (playable && ants.Count == 0 && (l.Problems?.Count ?? 0) == antFaults)
             l.Report(LevelJson.At(l.Where, "ants"), "expected at least one ant; a level without ants can never be won");
         var data = new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes, ants,
             l.Entries("hazards", false, ReadHazard, MaxHazards));
         // Entries dropped for their own faults would shift the places the whole-level checks name.
-        if ((l.Problems?.Count ?? 0) == faults) LevelPlacement.Check(l, data);
+        if (playable && (l.Problems?.Count ?? 0) == faults) LevelPlacement.Check(l, data);
         return data;
     }
 

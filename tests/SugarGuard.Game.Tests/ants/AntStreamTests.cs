@@ -64,7 +64,7 @@ public sealed class AntStreamTests
         g.Run.strikerDestroyed();
         Assert.True(g.Scene.Shell.EndCard.Shown);
 
-        g.Click(g.Scene.Shell.EndCard.retry);
+        g.Scene.Shell.EndCard.Retry();
         var second = g.Run.CurrentLevel!;
         Assert.NotSame(first, second);
         // The last copy leaves the field at once; left for the map's slide, its free ants shared the field with

@@ -101,7 +101,7 @@ public sealed class LevelReaderProperties
         var reader = new LevelReader(HazardKinds.All());
         var clock = Stopwatch.StartNew();
         List<LevelData> levels;
-        try { levels = reader.Parse(json, File); }
+        try { levels = reader.Parse(json, File, playable: true); }
         catch (ContentException e)
         {
             Assert.Equal(File, e.File);
@@ -136,7 +136,7 @@ public sealed class LevelReaderProperties
     private static void PlaysIfLoaded(string json)
     {
         List<LevelData> levels;
-        try { levels = new LevelReader(HazardKinds.All()).Parse(json, File); }
+        try { levels = new LevelReader(HazardKinds.All()).Parse(json, File, playable: true); }
         catch (ContentException) { return; }
         var dir = Directory.CreateTempSubdirectory("sg-fuzz-");
         try

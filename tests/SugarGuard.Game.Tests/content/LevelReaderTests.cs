@@ -115,23 +115,20 @@ public sealed class LevelReaderTests
     [MemberData(nameof(Faults))]
     public void A_malformed_file_is_one_clear_error_naming_the_file_and_the_place(string json, string expected)
     {
-        var e = Assert.Throws<ContentException>(() => new LevelReader(HazardKinds.All()).Parse(json, "bad.json"));
+        var e = Assert.Throws<ContentException>(() => new LevelReader(HazardKinds.All()).Parse(json, "bad.json", playable: true));
         Assert.Equal("bad.json", e.File);
-        Assert.StartsWith(expected, Unlabelled(e.Problem));
+        Assert.StartsWith(expected, e.Problem);
     }
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_check_finds_the_same_fault_that_stops_a_read(string json, string expected)
     {
-        var problem = new LevelReader(HazardKinds.All()).Check(json, "bad.json")[0];
+        var problem = new LevelReader(HazardKinds.All()).Check(json, "bad.json", playable: true)[0];
         Assert.Equal("bad.json", problem.File);
-        Assert.StartsWith(expected, Unlabelled(problem.Problem));
+        Assert.StartsWith(expected, problem.Problem);
     }
 
-    // The level's number and name lead a fault inside a level; the tables name the place after them.
-    private static string Unlabelled(string problem) =>
-        System.Text.RegularExpressions.Regex.Replace(problem, "^level [0-9]+( \"[^\"]*\")?, ", "");
 
     [Fact]
     public void A_check_reports_every_fault_of_every_level_and_keeps_going_past_a_bad_entry()
@@ -145,7 +142,7 @@ public sealed class LevelReaderTests
               { "numberOfTry": 3, "starTiming": 5, "sugarCubes": [] }
             ] }
             """;
-        var problems = new LevelReader([new Marker()]).Check(json, "many.json").Select(p => Unlabelled(p.Problem).Split(':')[0]);
+        var problems = new LevelReader([new Marker()]).Check(json, "many.json", playable: true).Select(p => p.Problem.Split(':')[0]);
         Assert.Equal([
             "levels[0].wat", "levels[0].numberOfTry", "levels[0].sugarCubes[0].z", "levels[0].ants[0].x", "levels[0].ants[0].yaw",
             "levels[0].ants[1].steering", "levels[0].hazards[0].kind", "levels[0].hazards[1].z", "levels[1].sugarCubes", "levels[1].ants",
@@ -172,7 +169,7 @@ public sealed class LevelReaderTests
         var hazard = Assert.Single(level.Hazards);
         Assert.Equal("levels[0].hazards[0]", hazard.Where);
         var bad = Assert.Throws<ContentException>(() => reader.Parse(json.Replace("\"z\": 3", "\"z\": 30"), "h.json"));
-        Assert.StartsWith("level 1, levels[0].hazards[0].z: expected a number from -16 to 16", bad.Problem);
+        Assert.StartsWith("levels[0].hazards[0].z: expected a number from -16 to 16", bad.Problem);
 
         using var g = new GameFixture();
         var template = LevelPrefab.Create(g.World, g.Scene.InGameScreen.Node, level, 9, g.Run, g.Scene.Sounds);
@@ -216,7 +213,9 @@ public sealed class LevelReaderTests
             System.IO.File.WriteAllText(Path.Combine(dir.FullName, "b.json"), File(30).Replace("\"numberOfTry\": 1", "\"numberOfTry\": 0"));
             var problems = new LevelReader().Check(dir.FullName);
             Assert.Equal(31, problems.Count);
-            Assert.Equal(("b.json", "level 41 \"Dot\", levels[0].numberOfTry"), (problems[0].File, problems[0].Problem.Split(':')[0]));
+            Assert.Equal("b.json", problems[0].File);
+            Assert.StartsWith("levels[0].numberOfTry: expected a whole number from 1 to 10, found 0", problems[0].Problem);
+            Assert.EndsWith("(level 41 \"Dot\")", problems[0].Problem);
             Assert.Equal(("a.json, b.json", TooMany), (problems[^1].File, problems[^1].Problem));
         }
         finally { dir.Delete(recursive: true); }

@@ -59,6 +59,6 @@ public sealed class HazardFormatTests
     public void A_bad_entry_is_one_clear_error_naming_the_place(string hazard, string ants, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Read(Level(hazard, ants)));
-        Assert.StartsWith("level 1, " + expected, e.Problem);
+        Assert.StartsWith(expected, e.Problem);
     }
 }

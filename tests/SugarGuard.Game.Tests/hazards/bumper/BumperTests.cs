@@ -23,7 +23,7 @@ public sealed class BumperTests
             Assert.Equal(["Bumpers kick a cutter back faster"], LevelHints.For(data));
             // Its placed part is what the reader checks against the field.
             var outside = Assert.Throws<ContentException>(() => reader.Parse(Level.Replace("\"x\": 0, \"z\": -4", "\"x\": 8.5, \"z\": -4"), "b.json"));
-            Assert.Equal("level 1 \"Bump\", levels[0].hazards[0]: the bumper reaches x = 9.5, outside the field (x from -9 to 9, z from -16 to 16)", outside.Problem);
+            Assert.Equal("levels[0].hazards[0]: the bumper reaches x = 9.5, outside the field (x from -9 to 9, z from -16 to 16)", outside.Problem);
 
             var player = new LevelPlayer(GameFixture.ContentDir, dir.FullName, Kinds);
             var handOut = player.NextHandOut(0, seed: 1, [], [])!.Value;
