@@ -40,4 +40,7 @@ public abstract record HazardData(string Where)
 
     /// <summary>What of the entry must start clear of the level's walls and obstacles.</summary>
     public abstract IEnumerable<(string what, FloorShape at)> StartClear { get; }
+
+    /// <summary>A value that reads well but cannot play (its key and the problem), or null.</summary>
+    public abstract (string key, string problem)? PlayFault { get; }
 }

@@ -29,8 +29,11 @@ public static class LevelPlacement
         }
         for (int i = 0; i < data.Ants.Count; i++) CheckAnt(level, $"ants[{i}]", data.Ants[i], data.SugarCubes, solids);
         for (int i = 0; i < data.Hazards.Count; i++)
+        {
+            if (data.Hazards[i].PlayFault is { } fault) level.Report(LevelJson.At(level.Where, $"hazards[{i}].{fault.key}"), fault.problem);
             foreach (var (what, at) in data.Hazards[i].StartClear)
                 Clear(level, $"hazards[{i}]", what, new Vec2(at.X, at.Z), at, solids);
+        }
     }
 
     private static void CheckAnt(LevelJson level, string where, AntData ant, IReadOnlyList<Vec2> cubes, List<(string, FloorShape)> solids)

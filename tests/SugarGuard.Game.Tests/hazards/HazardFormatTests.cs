@@ -9,7 +9,7 @@ public sealed class HazardFormatTests
     private static string Level(string hazards, string ants = OneAnt) =>
         $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "ants": {{ants}}, "hazards": [ {{hazards}} ] } ] }""";
 
-    private static LevelData Read(string json) => new LevelReader(HazardKinds.All()).Parse(json, "h.json").Single();
+    private static LevelData Read(string json) => new LevelReader(HazardKinds.All()).Parse(json, "h.json", playable: true).Single();
 
     private static T DataOf<T>(HazardData entry) => Assert.IsType<HazardData<T>>(entry).Data;
 

@@ -47,17 +47,14 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
     public override Data Read(LevelJson e) => new(X.Number(e), Z.Number(e), Count.Integer(e), Spacing.Number(e), TargetX.Number(e),
         DelayTime.Number(e), TravelSpeed.Number(e), InbetweenGap.Number(e));
 
-    // Once the row is known to fit the field: how fast its bricks slide.
-    public override HazardData ReadEntry(LevelJson e)
+    // How fast its bricks slide: faster than this, a cutter passes through.
+    public override (string key, string problem)? PlayFault(Data d)
     {
-        var entry = base.ReadEntry(e);
-        var d = ((HazardData<Data>)entry).Data;
         var far = 0f;
         for (int i = 0; i < d.Count; i++) far = Math.Max(far, MathF.Abs(d.X + i * d.Spacing - (d.TargetX + i)));
-        if (far / d.TravelSpeed > MaxSpeed * 1.0001f)
-            throw e.Fail(LevelJson.At(e.Where, "travelSpeed"), $"a brick slides {far:0.##} in {d.TravelSpeed} s, faster than {MaxSpeed} units a second, " +
-                                                          $"too fast for a cutter to bounce off (take at least {far / MaxSpeed:0.##} s)");
-        return entry;
+        if (far / d.TravelSpeed <= MaxSpeed * 1.0001f) return null;
+        return ("travelSpeed", $"a brick slides {far:0.##} in {d.TravelSpeed} s, faster than {MaxSpeed} units a second, " +
+                               $"too fast for a cutter to bounce off (take at least {far / MaxSpeed:0.##} s)");
     }
 
     public override IReadOnlyList<PlacedPart> Parts(Data d)
