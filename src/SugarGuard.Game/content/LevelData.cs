@@ -28,15 +28,16 @@ public sealed record AntData(float X, float Z, float Yaw, string Steering = AntD
     public const string Free = "free";
 }
 
-/// <summary>A hazard entry, read by the hazard kind that claims it; building hands its values back to that kind.</summary>
+/// <summary>
+/// A hazard entry, read by the hazard kind that claims it; building (a level piece, in the level's
+/// builder) hands its values back to that kind. The reader knows nothing of building.
+/// </summary>
 public abstract record HazardData(string Where)
 {
     public abstract IHazardKind EntryKind { get; }
 
     /// <summary>The kind's name as level files write it.</summary>
     public string KindName => EntryKind.Kind;
-
-    public abstract void Build(LevelBuildContext context);
 
     /// <summary>What of the entry must start clear of the level's walls and obstacles.</summary>
     public abstract IEnumerable<(string what, FloorShape at)> StartClear { get; }

@@ -1,11 +1,11 @@
 namespace SugarGuard.Game;
 
 /// <summary>A hazard entry with its checked values.</summary>
-public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, string Where) : HazardData(Where)
+public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, string Where) : HazardData(Where), ILevelPiece
 {
     public override IHazardKind EntryKind => Kind;
 
-    public override void Build(LevelBuildContext context) => Kind.Build(context, Data);
+    public void Build(LevelBuildContext context) => Kind.Build(context, Data);
 
     public override IEnumerable<(string what, FloorShape at)> StartClear => Kind.StartClear(Data);
 

@@ -2,7 +2,7 @@ namespace SugarGuard.Game;
 
 /// <summary>
 /// Everything the rest of the game asks of a hazard kind, so a new hazard lives in its own folder and one line of
-/// <see cref="HazardKinds"/>: how level files name and read it (<see cref="IHazardKind"/>), its hint line, how the
+/// the list of kinds: how level files name and read it (<see cref="IHazardKind"/>), its hint line, how the
 /// level player tells from a trace that a shot used it, and the sounds it plays.
 /// </summary>
 public abstract class HazardKind : IHazardKind

@@ -18,8 +18,12 @@ public sealed class ButtonFeel : Component
     /// <summary>Adds the sheen and the feel to a button.</summary>
     public static ButtonFeel On(World world, UiButton button, SpriteShape shape)
     {
-        var rect = Ui.Rect(world, button.Node, "Sheen", Ui.TopLeft, Ui.TopLeft, Vec2.Zero, Vec2.Zero);
-        rect.StretchX = rect.StretchY = true;
+        // A plain rect, not the scene's widget helpers: the menus do not build on the scene's builders.
+        var rect = world.CreateObject("Sheen", button.Node).AddComponent<UiRect>(r =>
+        {
+            r.Anchor = r.Pivot = r.Offset = r.Size = Vec2.Zero;
+            r.StretchX = r.StretchY = true;
+        });
         var sheen = rect.Owner.AddComponent<UiImage>(i => { i.Color = Rgba.Clear; i.Shape = shape; });
         return button.Owner.AddComponent<ButtonFeel>(f => { f.button = button; f.sheen = sheen; });
     }

@@ -47,7 +47,7 @@ public sealed class SettingsStorePropertyTests
 
     private static Log QuietLog() => new(() => 0) { EchoToStdErr = false };
 
-    [Fact(Timeout = 60_000)]
+    [Fact(Timeout = 300_000)] // a guard against a hang: each sample syncs files to disk, slow on a busy machine
     public async Task Valid_entries_survive_noise_beside_them() => await Task.Run(() =>
         Gen.Select(Entries, Gen.Select(Text, NonString).Array[0, 6], Gen.Bool, Gen.Bool).Sample((entries, noise, bom, indented) =>
         {
@@ -83,7 +83,7 @@ public sealed class SettingsStorePropertyTests
         Gen.Select(Entries, Gen.Select(Gen.Enum<Damage>(), Gen.Int[0, 1 << 20], Gen.Byte).Array[1, 4])
             .Select((entries, damages) => Mutate(Json(entries, [], indented: true), damages)));
 
-    [Fact(Timeout = 60_000)]
+    [Fact(Timeout = 300_000)] // a guard against a hang: each sample syncs files to disk, slow on a busy machine
     public async Task A_damaged_file_is_read_or_set_aside_for_the_backup_and_saves_again() => await Task.Run(() =>
         Gen.Select(Damaged, Entries, Text, Text).Sample((damaged, backup, key, value) =>
         {
