@@ -31,7 +31,7 @@ internal static class LevelRun
         """;
 
     // Levels before "Spiked wanderers" done, so the map arrives with it picked and Enter opens it.
-    private const int Busiest = 15;
+    private const int Busiest = 13;
     private static readonly string Progress = "{ \"LevelStatus\": \"" + string.Concat(Enumerable.Range(0, 69).Select(i => i < Busiest ? "C$" : i == Busiest ? "O$" : "L$"))
         + "\", \"LevelStars\": \"" + string.Concat(Enumerable.Repeat("3$", 69)) + "\" }";
 

@@ -27,7 +27,7 @@ public sealed class MixTests(ITestOutputHelper output)
     private static (string wav, DesktopHost host) Render(string dir)
     {
         var content = ContentPaths.Find();
-        var script = new List<string>(File.ReadAllLines(Path.Combine(content, "solutions", "level-00.txt")).Where(l => !l.StartsWith("@frames")));
+        var script = new List<string>(File.ReadAllLines(Path.Combine(content, "solutions", "level-00.txt")).Where(l => !l.StartsWith("@frames") && !l.StartsWith("@levels")));
         // Back on the map after the win, Enter opens the next level; three weak shots straight ahead spend its cutters.
         script.Add("8.50 key down Enter");
         script.Add("8.55 key up Enter");

@@ -40,7 +40,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Check_levels_lists_every_problem_with_file_and_place_and_exits_2_else_0()
     {
-        File.WriteAllText(Path.Combine(dir, "a.json"), """{ "levels": [ { "numberOfTry": 30, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -80 } ] } ] }""");
+        File.WriteAllText(Path.Combine(dir, "a.json"), """{ "levels": [ { "numberOfTry": 30, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -80 } ], "ants": [ { "x": 0, "z": 10 } ] } ] }""");
         File.WriteAllText(Path.Combine(dir, "b.json"), "{ \"levels\": [");
         var output = new StringWriter();
         var old = Console.Out;
@@ -52,7 +52,7 @@ public sealed class ProgramTests : IDisposable
         }
         finally { Console.SetOut(old); }
         var lines = output.ToString().Split('\n');
-        Assert.Contains("a.json: levels[0].numberOfTry: expected a whole number from 0 to 10, found 30", lines[0]);
+        Assert.Contains("a.json: levels[0].numberOfTry: expected a whole number from 1 to 10, found 30 (level 1)", lines[0]);
         Assert.StartsWith("a.json: levels[0].sugarCubes[0].z:", lines[1]);
         Assert.StartsWith("b.json: line 1", lines[2]);
         Assert.StartsWith("3 problems in", lines[3]);
@@ -63,7 +63,7 @@ public sealed class ProgramTests : IDisposable
     public void A_level_folder_and_a_start_level_come_from_the_command_line_or_from_the_script_s_settings()
     {
         var levels = Directory.CreateDirectory(Path.Combine(dir, "lv")).FullName;
-        File.WriteAllText(Path.Combine(levels, "a.json"), """{ "levels": [ { "numberOfTry": 7, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ] } ] }""");
+        File.WriteAllText(Path.Combine(levels, "a.json"), """{ "levels": [ { "numberOfTry": 7, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "ants": [ { "x": 0, "z": 10 } ] } ] }""");
         string Started(string trace) => File.ReadLines(trace).Single(l => l.Contains("\"level started\""));
 
         var t1 = Path.Combine(dir, "t1.jsonl");

@@ -154,7 +154,7 @@ public sealed class ShellWindowTests : IDisposable
         File.WriteAllLines(script, ["0.30 key down Enter", "0.35 key up Enter", "1.80 key down Enter", "1.85 key up Enter",
             "3.00 key down Up", "3.20 key up Up", "3.60 key down Space", "4.50 key up Space"]);
         // Drawn at a fixed 1/60 s a frame (the screenshot mode), so a loaded machine's frame times cannot bend the shot.
-        var options = CommandLine.Parse(["--screenshot", Path.Combine(dir, "card.png"), "--frames", "600", "--size", "1280x720",
+        var options = CommandLine.Parse(["--screenshot", Path.Combine(dir, "card.png"), "--frames", "900", "--size", "1280x720",
             "--data-dir", dir, "--script", script]);
         GameScene? scene = null;
         var host = new DesktopHost(options, w => scene = MainScene.Build(w, new GameSetup { ContentDir = ContentPaths.Find() })) { KeepTrace = true };

@@ -9,16 +9,21 @@ namespace SugarGuard.Game;
 /// </summary>
 public class AntBehaviour : Component
 {
+    /// <summary>How far the ant sees sugar cubes.</summary>
+    public const float SightRadius = 10;
+
     private Body rgbd = null!;
     public LayerSet masksTarget;
     public LayerSet masksObstacle;
+    /// <summary>The only cubes this ant follows; empty: any it sees.</summary>
+    public List<SceneNode> ownTargets = new();
     private float normalSpeed = 1;
     private SceneObject temp = null!;
     private SceneNode? currentFollowingT;
     private SceneNode? currentFollowingO;
     private Quat rotationT = new(0, 0, 0, 0);
     private Quat rotationO = new(0, 0, 0, 0);
-    private float sphereCastRadiusT = 10;
+    private float sphereCastRadiusT = SightRadius;
     private float sphereCastRadiusO = 5;
     private float diffT;
     private float diffO;
@@ -80,6 +85,7 @@ public class AntBehaviour : Component
         var hits = targetHits;
         physics.SphereCastAll(Node.Position, sphereCastRadiusT, Node.Forward, 0, hits, masksTarget);
         physics.QueriesHitTriggers = hitTriggers;
+        if (ownTargets.Count > 0) KeepOwn(hits);
         if (hits.Count == 0)
         {
             multiplyerT = 1;
@@ -129,6 +135,14 @@ public class AntBehaviour : Component
         var t = temp.Node.Rotation;
         var q = new Quat(a.X, -t.Y, a.Z, t.W);
         rotationO = Nlerp(a, q, MathX.Clamp01(World.Time.DeltaTime * 20));
+    }
+
+    private void KeepOwn(List<RayHit> hits)
+    {
+        int kept = 0;
+        for (int i = 0; i < hits.Count; i++)
+            if (ownTargets.Contains(hits[i].Collider.Node)) hits[kept++] = hits[i];
+        hits.RemoveRange(kept, hits.Count - kept);
     }
 
     /// <summary>The followed node stays while the cast still reports it; otherwise the first hit takes over.</summary>

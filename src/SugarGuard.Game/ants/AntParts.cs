@@ -28,15 +28,16 @@ public class AntParts : Component
     {
         alreadyHit = true;
         splash.SetActive(true);
-        var a = World.Random.Range(-180, 180);
-        var b = World.Random.Range(-180, 180);
+        var look = Presentation.Of(World).Random;
+        var a = look.Range(-180, 180);
+        var b = look.Range(-180, 180);
         splash.Node.EulerAngles = new Vec3(-90, a, b);
         // The mark's picture may hang on a child of the splash (see the ant builder).
         var mark = splash.GetComponent<SpriteView>() ?? splash.GetComponentInChildren<SpriteView>()!;
         TransformAnimations.ins!.changeColor(mark, new Rgba(0, 0, 0, 0), 1, "l", 3);
         var p = Node.Position;
-        var r1 = World.Random.Range(-1f, 1f);
-        var r2 = World.Random.Range(-1f, 1f);
+        var r1 = look.Range(-1f, 1f);
+        var r2 = look.Range(-1f, 1f);
         splash.Node.Position = new Vec3(p.X + r1, splash.Node.Position.Y, p.Z + r2);
         splash.Node.SetParent(null, keepWorld: true);
         Destroy(splash, 4.5f);

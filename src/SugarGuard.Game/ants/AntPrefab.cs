@@ -15,7 +15,7 @@ public static class AntPrefab
     public static readonly Rgba Chips = Rgba.FromBytes(128, 78, 40);
 
     // Segment name, distance ahead of the ant's centre, radius; the head leads.
-    private static readonly (string name, float z, float radius)[] Segments =
+    internal static readonly (string name, float z, float radius)[] Segments =
     [
         ("head", 0.95f, 0.32f),
         ("middle", 0.4f, 0.26f),

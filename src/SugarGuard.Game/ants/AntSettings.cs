@@ -3,8 +3,9 @@ using System.Collections;
 namespace SugarGuard.Game;
 
 /// <summary>
-/// One ant: walks between the level's sugar cubes, pausing at each, and dies when it loses any segment but its
-/// tail. Its level is told once.
+/// One ant: walks between the level's sugar cubes (or its own few of them), pausing at each, and dies when it loses
+/// any segment but its tail. Its level is told once. What it does draws only from its own stream, so a bounce, a
+/// sound or another ant never changes its next move.
 /// </summary>
 [NeedsSingle(typeof(AudioManager))]
 [NeedsSingle(typeof(TransformAnimations))]
@@ -23,6 +24,9 @@ public class AntSettings : Component
     public bool autoStart;
     public List<SoundClip> breaking;
     public SceneObject bloodParticle = null!;
+    /// <summary>Indices of the level's cubes this ant walks between; empty: all of them.</summary>
+    public int[] ownCubes = [];
+    private Rng? moves;
 
     public AntSettings()
     {
@@ -30,6 +34,19 @@ public class AntSettings : Component
     }
 
     internal bool AntDead => antDead;
+
+    /// <summary>The ant's gameplay stream; its level seeds it at every start, from the run's seed and the ant's place.</summary>
+    internal Rng Moves
+    {
+        get => moves ??= Rng.Stream(World.Seed, 0);
+        set => moves = value;
+    }
+
+    private Vec3 NextCube(SceneNode cubes)
+    {
+        var i = ownCubes.Length > 0 ? ownCubes[Moves.Range(0, ownCubes.Length)] : Moves.Range(0, cubes.ChildCount);
+        return cubes.GetChild(i).Position;
+    }
 
     protected override void OnEnable()
     {
@@ -40,14 +57,13 @@ public class AntSettings : Component
     {
         if (!agent.Exists()) return;
         TargetObj = t;
-        var i = World.Random.Range(0, t.ChildCount);
-        agent!.SetDestination(t.GetChild(i).Position);
+        agent!.SetDestination(NextCube(t));
         StartRoutine("_changeTarget", _changeTarget());
     }
 
     public void dettachThisPart(AntParts part)
     {
-        var i = World.Random.Range(0, breaking.Count);
+        var i = Presentation.Of(World).Random.Range(0, breaking.Count);
         AudioManager.ins!.playAudio(breaking[i], 0.05f, false, false);
         part.Node.SetParent(null, keepWorld: true);
         TransformAnimations.ins!.scaleDownObj(part.Node, Vec3.Zero, 2, "eo", 4);
@@ -57,7 +73,7 @@ public class AntSettings : Component
 
         if (part.Owner.Name == Expendable)
         {
-            StartRoutine(stopAnim(part, World.Random.Range(0.5f, 1f)));
+            StartRoutine(stopAnim(part, Moves.Range(0.5f, 1f)));
             if (agent.Exists()) agent!.Speed *= 0.2f;
             World.Trace.Emit("tail lost", ("ant", Owner.Name));
             return;
@@ -85,10 +101,9 @@ public class AntSettings : Component
             while (agent!.RemainingDistance > agent.StoppingDistance + 0.15f) yield return Wait.Frame;
 
             setWalking(false);
-            yield return pause.For(World.Random.Range(2f, 4f));
+            yield return pause.For(Moves.Range(2f, 4f));
 
-            var i = World.Random.Range(0, TargetObj.ChildCount);
-            agent.SetDestination(TargetObj.GetChild(i).Position);
+            agent.SetDestination(NextCube(TargetObj));
             setWalking(true);
         }
     }

@@ -40,6 +40,7 @@ public static class FreeAntPrefab
         {
             s.masksTarget = LayerSet.Of(TargetLayer);
             s.masksObstacle = Obstacles;
+            foreach (var i in ant.ownCubes) s.ownTargets.Add(sugarCubes.GetChild(i));
         });
 
         foreach (var cube in sugarCubes.Children)

@@ -46,6 +46,19 @@ public static class FieldBounds
                               $"against the edge (keep it from x = {Round(-most)} to {Round(most)})");
     }
 
+    /// <summary>A round footprint that stays off the edges altogether, inside their inner faces.</summary>
+    public static void RequireClearOfEdges(LevelJson e, string what, float x, float z, float radius)
+    {
+        const float w = PlayField.HalfWidth - EdgeInset, d = PlayField.HalfDepth - EdgeInset;
+        string? side = x - radius < -w - Slack ? $"x = {Round(x - radius)}"
+            : x + radius > w + Slack ? $"x = {Round(x + radius)}"
+            : z - radius < -d - Slack ? $"z = {Round(z - radius)}"
+            : z + radius > d + Slack ? $"z = {Round(z + radius)}"
+            : null;
+        if (side is null) return;
+        throw e.Fail(e.Where, $"{what} reaches {side}, into the field's edge, where it touches the edge at the start (keep it inside x from {-w} to {w}, z from {-d} to {d})");
+    }
+
     /// <summary>Everything between these bounds.</summary>
     public static void RequireSpan(LevelJson e, string what, float minX, float maxX, float minZ, float maxZ)
     {

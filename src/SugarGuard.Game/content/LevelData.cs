@@ -18,8 +18,11 @@ public sealed record WallData(float X, float Z, float Length, float Thickness, f
 /// <summary>A solid obstacle of a known kind ("box" or "pillar").</summary>
 public sealed record ObstacleData(string Kind, float X, float Z, float Width, float Depth, float Yaw);
 
-/// <summary>An ant's start place and heading, and how it moves: on the navigation grid or as a free body.</summary>
-public sealed record AntData(float X, float Z, float Yaw, string Steering = AntData.Agent)
+/// <summary>
+/// An ant's start place and heading, how it moves (on the navigation grid or as a free body) and the indices of the
+/// level's cubes it walks between (none: all of them).
+/// </summary>
+public sealed record AntData(float X, float Z, float Yaw, string Steering = AntData.Agent, IReadOnlyList<int>? Cubes = null)
 {
     public const string Agent = "agent";
     public const string Free = "free";
@@ -35,4 +38,10 @@ public abstract record HazardData(string Where)
 
     /// <summary>The kind's name as level files write it.</summary>
     public string KindName => EntryKind.Kind;
+
+    /// <summary>What of the entry must start clear of the level's walls and obstacles.</summary>
+    public abstract IEnumerable<(string what, FloorShape at)> StartClear { get; }
+
+    /// <summary>A value that reads well but cannot play (its key and the problem), or null.</summary>
+    public abstract (string key, string problem)? PlayFault { get; }
 }

@@ -120,6 +120,41 @@ public sealed class LevelJson
     }
 
     /// <summary>
+    /// A non-empty array of distinct whole numbers under key, each an index into a list of count things (what
+    /// names them in a fault).
+    /// </summary>
+    public List<int> Indices(string key, int count, string what)
+    {
+        var result = new List<int>();
+        var v = Get(key, optional: false);
+        if (v is null) return result;
+        var where = At(Where, key);
+        if (v.Value.ValueKind != JsonValueKind.Array || v.Value.GetArrayLength() == 0)
+        {
+            Report(where, $"expected a list of {what} numbers (indices from 0 to {count - 1}), found {Describe(v.Value)}{(v.Value.ValueKind == JsonValueKind.Array ? " with no entries" : "")}");
+            return result;
+        }
+        if (v.Value.GetArrayLength() > Math.Max(count, 1))
+        {
+            Report(where, $"expected at most {count} entries, found {v.Value.GetArrayLength()}");
+            return result;
+        }
+        int i = 0;
+        foreach (var e in v.Value.EnumerateArray())
+        {
+            var at = $"{where}[{i++}]";
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var n))
+                Report(at, $"expected the whole number of a {what}, found {Describe(e)}");
+            else if (n < 0 || n >= count)
+                Report(at, $"expected a {what} from 0 to {count - 1} (the level has {count}), found {n}");
+            else if (result.Contains(n))
+                Report(at, $"{what} {n} is listed twice");
+            else result.Add(n);
+        }
+        return result;
+    }
+
+    /// <summary>
     /// The objects of an array under key (an absent key is an empty list unless required), at most max of them;
     /// a longer array is refused before any entry is read.
     /// </summary>
@@ -196,7 +231,7 @@ public sealed class LevelJson
     private const string BrokenText = "expected text, found a string with a broken \\u escape (half of a surrogate pair)";
 
     /// <summary>The text of a string, or null when its escapes do not make text (a lone surrogate).</summary>
-    private static string? StringOf(JsonElement e)
+    internal static string? StringOf(JsonElement e)
     {
         try { return e.GetString(); }
         catch (InvalidOperationException) { return null; }

@@ -47,14 +47,14 @@ public sealed class LevelReader
         var all = new List<LevelData>();
         foreach (var f in files)
         {
-            all.AddRange(ReadFile(f));
-            if (all.Count > MaxLevels)
-                throw new ContentException(Path.GetFileName(f), $"levels: the level files hold {all.Count} levels so far; the game takes at most {MaxLevels}");
+            all.AddRange(ReadFile(f, all.Count));
+            if (all.Count > MaxLevels) throw TooMany(files, all.Count);
         }
         return all;
     }
 
-    public List<LevelData> ReadFile(string path)
+    /// <summary>One file; its levels are numbered on from the levels of the files before it.</summary>
+    public List<LevelData> ReadFile(string path, int levelsBefore = 0)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -62,10 +62,19 @@ public sealed class LevelReader
         {
             throw new ContentException(path, $"cannot read: {e.Message}");
         }
-        return Parse(text, Path.GetFileName(path));
+        return Parse(text, Path.GetFileName(path), null, levelsBefore, out _);
     }
 
-    public List<LevelData> Parse(string json, string file) => Parse(json, file, null);
+    /// <summary>
+    /// One file's text; its faults name the place only (a whole folder's also name the level). Unless
+    /// <paramref name="playable"/>, a level may still lack what play needs (an ant, a cutter, pieces clear of one
+    /// another): a draft in the editor may.
+    /// </summary>
+    public List<LevelData> Parse(string json, string file, bool playable = false) => Parse(json, file, null, playable ? -1 : null, out _);
+
+    private static ContentException TooMany(string[] files, int count) =>
+        new(string.Join(", ", files.Select(f => Path.GetFileName(f))),
+            $"levels: the level files hold {count} levels together; the game takes at most {MaxLevels}");
 
     /// <summary>
     /// Every fault of every *.json file of the folder, in file order (none: all valid). A file that is not valid
@@ -77,24 +86,42 @@ public sealed class LevelReader
         if (!Directory.Exists(folder)) return [new ContentException(folder, "level folder not found")];
         var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
         if (files.Length == 0) return [new ContentException(folder, "no level files (*.json) found")];
+        var total = 0;
         foreach (var f in files)
         {
-            try { problems.AddRange(Check(File.ReadAllText(f), Path.GetFileName(f))); }
+            try { total += Check(File.ReadAllText(f), Path.GetFileName(f), problems, total); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problems.Add(new ContentException(Path.GetFileName(f), $"cannot read: {e.Message}")); }
         }
+        // One file over the limit says so itself; only files that are each within it need the sum.
+        if (total > MaxLevels && !problems.Any(p => p.Problem.StartsWith("levels: expected at most", StringComparison.Ordinal)))
+            problems.Add(TooMany(files, total));
         return problems;
     }
 
     /// <summary>Every fault of one file's text.</summary>
-    public List<ContentException> Check(string json, string file)
+    public List<ContentException> Check(string json, string file, bool playable = false)
     {
         var problems = new List<ContentException>();
-        try { Parse(json, file, problems); }
-        catch (ContentException e) { problems.Add(e); }
+        Check(json, file, problems, playable ? -1 : null);
         return problems;
     }
 
-    private List<LevelData> Parse(string json, string file, List<ContentException>? problems)
+    /// <summary>Adds the file's faults; returns how many levels it lists.</summary>
+    private int Check(string json, string file, List<ContentException> problems, int? levelsBefore)
+    {
+        try
+        {
+            Parse(json, file, problems, levelsBefore, out var listed);
+            return listed;
+        }
+        catch (ContentException e)
+        {
+            problems.Add(e);
+            return 0;
+        }
+    }
+
+    private List<LevelData> Parse(string json, string file, List<ContentException>? problems, int? levelsBefore, out int listed)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -109,30 +136,71 @@ public sealed class LevelReader
                 throw new ContentException(file, $"version: the file is format version {version}; this game reads versions 1 to {FormatVersion}");
             var root = new LevelJson(file, "", doc.RootElement, problems, "version", "levels");
             root.Integer("version", 1, FormatVersion, 1);
-            var levels = root.Entries("levels", required: true, ReadLevel, MaxLevels);
+            listed = doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("levels", out var list)
+                && list.ValueKind == JsonValueKind.Array ? list.GetArrayLength() : 0;
+            var index = 0;
+            // Levels before this file: faults name the level too, and it must be playable (-1: playable, unnamed).
+            var levels = levelsBefore is { } earlier
+                ? root.Entries("levels", required: true, item => earlier < 0 ? ReadLevel(item, true) : ReadNamedLevel(item, earlier + ++index), MaxLevels)
+                : root.Entries("levels", required: true, item => ReadLevel(item, false), MaxLevels);
             // Levels dropped for their own faults are reported already.
             if (levels.Count == 0 && (problems?.Count ?? 0) == before) root.Report("levels", "expected at least one level");
             return levels;
         }
     }
 
-    private LevelData ReadLevel(LevelJson.Item item)
+    /// <summary>
+    /// A level whose faults name it as the game shows it ("(level 3 \"Pillar gate\")", counted over all files) after
+    /// its place in the file and the problem.
+    /// </summary>
+    private LevelData ReadNamedLevel(LevelJson.Item item, int number)
+    {
+        var label = $"level {number}";
+        if (item.Element.ValueKind == JsonValueKind.Object && item.Element.TryGetProperty("name", out var n)
+            && n.ValueKind == JsonValueKind.String && LevelJson.StringOf(n) is { Length: > 0 } name)
+            label += $" \"{LevelJson.Shown(name)}\"";
+        var problems = item.Problems;
+        var before = problems?.Count ?? 0;
+        var tag = $" ({label})";
+        try { return ReadLevel(item, true); }
+        catch (ContentException e) when (e.File == item.File && !e.Problem.EndsWith(tag, StringComparison.Ordinal))
+        {
+            throw new ContentException(e.File, e.Problem + tag);
+        }
+        finally
+        {
+            for (int i = before; problems is not null && i < problems.Count; i++)
+                if (!problems[i].Problem.EndsWith(tag, StringComparison.Ordinal))
+                    problems[i] = new ContentException(problems[i].File, problems[i].Problem + tag);
+        }
+    }
+
+    private LevelData ReadLevel(LevelJson.Item item, bool playable)
     {
         var l = item.As("name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles", "sugarCubes", "ants", "hazards");
+        var faults = l.Problems?.Count ?? 0;
         var name = l.Text("name", "");
-        var numberOfTry = l.Integer("numberOfTry", 0, PlayField.MaxCutters);
+        // No cutter, and the level could only be lost.
+        var numberOfTry = l.Integer("numberOfTry", playable ? 1 : 0, PlayField.MaxCutters);
         var starTiming = l.Integer("starTiming", 0, 3600);
         var showAd = l.Boolean("showAd", false);
         var walls = l.Entries("walls", false, ReadWall, MaxWalls);
         var obstacles = l.Entries("obstacles", false, ReadObstacle, MaxObstacles);
-        var faults = l.Problems?.Count ?? 0;
+        var cubeFaults = l.Problems?.Count ?? 0;
         var cubes = l.Entries("sugarCubes", true, ReadCube, MaxSugarCubes);
         // Cubes dropped for their own faults are reported already.
-        if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == faults)
+        if (cubes.Count == 0 && (l.Problems?.Count ?? 0) == cubeFaults)
             l.Report(LevelJson.At(l.Where, "sugarCubes"), "expected at least one sugar cube for the ants to walk to");
-        return new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes,
-            l.Entries("ants", false, ReadAnt, MaxAnts),
+        var antFaults = l.Problems?.Count ?? 0;
+        var ants = l.Entries("ants", false, e => ReadAnt(e, cubes.Count), MaxAnts);
+        // A level without ants is never won: it would only wait for its cutters to run out.
+        if (playable && ants.Count == 0 && (l.Problems?.Count ?? 0) == antFaults)
+            l.Report(LevelJson.At(l.Where, "ants"), "expected at least one ant; a level without ants can never be won");
+        var data = new LevelData(name, numberOfTry, starTiming, showAd, walls, obstacles, cubes, ants,
             l.Entries("hazards", false, ReadHazard, MaxHazards));
+        // Entries dropped for their own faults would shift the places the whole-level checks name.
+        if (playable && (l.Problems?.Count ?? 0) == faults) LevelPlacement.Check(l, data);
+        return data;
     }
 
     private static float X(LevelJson e) => e.Number("x", -PlayField.HalfWidth, PlayField.HalfWidth);
@@ -167,13 +235,14 @@ public sealed class LevelReader
         return c;
     }
 
-    private static AntData ReadAnt(LevelJson.Item item)
+    private static AntData ReadAnt(LevelJson.Item item, int cubeCount)
     {
-        var e = item.As("x", "z", "yaw", "steering");
+        var e = item.As("x", "z", "yaw", "steering", "cubes");
         var steering = e.Text("steering", AntData.Agent);
         if (steering != AntData.Agent && steering != AntData.Free)
             throw e.Fail(LevelJson.At(e.Where, "steering"), $"expected \"{AntData.Agent}\" or \"{AntData.Free}\", found \"{LevelJson.Shown(steering)}\"");
-        var ant = new AntData(X(e), Z(e), Yaw(e), steering);
+        var cubes = e.Has("cubes") ? e.Indices("cubes", cubeCount, "sugar cube") : null;
+        var ant = new AntData(X(e), Z(e), Yaw(e), steering, cubes);
         FieldBounds.RequireCircle(e, "the ant", ant.X, ant.Z, AntReach);
         return ant;
     }

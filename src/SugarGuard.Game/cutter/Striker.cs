@@ -150,7 +150,7 @@ public class Striker : Component
 
     private void PlayRandom(List<SoundClip> clips, float volume)
     {
-        var clip = clips[World.Random.Range(0, clips.Count)];
+        var clip = clips[Presentation.Of(World).Random.Range(0, clips.Count)];
         AudioManager.ins!.playAudio(clip, volume, false, false);
     }
 }

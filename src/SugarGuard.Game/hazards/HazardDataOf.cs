@@ -6,4 +6,8 @@ public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, strin
     public override IHazardKind EntryKind => Kind;
 
     public void Build(LevelBuildContext context) => Kind.Build(context, Data);
+
+    public override IEnumerable<(string what, FloorShape at)> StartClear => Kind.StartClear(Data);
+
+    public override (string key, string problem)? PlayFault => Kind.PlayFault(Data);
 }

@@ -15,6 +15,12 @@ public abstract class HazardKind<TData> : HazardKind
 
     public abstract void Build(LevelBuildContext context, TData data);
 
+    /// <summary>A value that reads well but cannot play (its key and the problem), or null.</summary>
+    public virtual (string key, string problem)? PlayFault(TData data) => null;
+
+    /// <summary>What of the entry must start clear of the level's walls and obstacles, or it cannot play.</summary>
+    public virtual IEnumerable<(string what, FloorShape at)> StartClear(TData data) => [];
+
     public override HazardData ReadEntry(LevelJson entry)
     {
         var data = Read(entry);

@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         {
             if (!JitterMath.IsFinite(origin)) { world.Log.Error("SphereCastAll", $"origin must be finite, got {origin}"); return 0; }
             OverlapInto(origin, radius, layers, hits);
+            if (hits.Count > 1) hits.Sort(NearestFirst);
             RecordDebugRay(new DebugRay(origin, Vec3.Zero, 0, hits.Count > 0));
             return hits.Count;
         }
@@ -76,9 +77,28 @@ public sealed partial class PhysicsWorld
         else
             engine.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPost, out _, out _, out _, out _, out _);
         sweepHits = null;
-        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        hits.Sort(NearestFirst);
         RecordDebugRay(new DebugRay(origin, dir, Math.Min(distance, 1000), hits.Count > 0));
         return hits.Count;
+    }
+
+    // Ties go by creation order, never by the tree's: the tree's order depends on everything added and removed
+    // before, so a level replayed later in a run would see its hits in another order than a fresh world.
+    private static readonly Comparison<RayHit> NearestFirst = static (a, b) =>
+    {
+        int c = a.Distance.CompareTo(b.Distance);
+        if (c != 0 || ReferenceEquals(a.Collider, b.Collider)) return c;
+        c = a.Collider.Owner.Serial.CompareTo(b.Collider.Owner.Serial);
+        if (c != 0) return c;
+        var parts = a.Collider.Owner.Components;
+        return IndexIn(parts, a.Collider).CompareTo(IndexIn(parts, b.Collider));
+    };
+
+    private static int IndexIn(IReadOnlyList<Scene.Component> parts, Scene.Component c)
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (ReferenceEquals(parts[i], c)) return i;
+        return -1;
     }
 
     /// <summary>Colliders overlapping a sphere, in the world's order.</summary>

@@ -34,6 +34,7 @@ public sealed class World : IDisposable
         Time = new GameTime();
         Log = new Log(() => Time.Now);
         Trace = new Trace(Time);
+        Seed = seed;
         Random = new Rng(seed);
         Routines = new RoutineScheduler(this);
         Input = new InputState();
@@ -78,6 +79,8 @@ public sealed class World : IDisposable
     public GameTime Time { get; }
     public Log Log { get; }
     public Trace Trace { get; }
+    /// <summary>The seed the world was made with; streams of their own are derived from it.</summary>
+    public int Seed { get; }
     public Rng Random { get; }
     public RoutineScheduler Routines { get; }
     public InputState Input { get; }

@@ -144,6 +144,23 @@ public sealed class AntSteeringTests
         rig.AssertNoErrors();
     }
 
+    [Fact]
+    public void An_ant_with_cubes_of_its_own_follows_only_them_and_ignores_nearer_ones()
+    {
+        using var rig = new Rig();
+        var near = rig.Cube(new Vec3(1, 0, 2));
+        var own = rig.Cube(new Vec3(0, 0, 8));
+        rig.Ant.ownTargets.Add(own.Node);
+        rig.Steps(3);
+        Assert.Same(own.Node, rig.Ant.FollowedTarget);
+        // Its own cube gone, it sees nothing to follow, though the other cube is still in reach.
+        rig.World.Destroy(own);
+        rig.Steps();
+        Assert.Null(rig.Ant.FollowedTarget);
+        Assert.True(near.Exists);
+        rig.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(13.5f, 1f)]
     [InlineData(5f, 9f)]

@@ -101,7 +101,7 @@ public sealed class LevelReaderProperties
         var reader = new LevelReader(HazardKinds.All());
         var clock = Stopwatch.StartNew();
         List<LevelData> levels;
-        try { levels = reader.Parse(json, File); }
+        try { levels = reader.Parse(json, File, playable: true); }
         catch (ContentException e)
         {
             Assert.Equal(File, e.File);
@@ -117,7 +117,8 @@ public sealed class LevelReaderProperties
         Assert.InRange(levels.Count, 1, LevelReader.MaxLevels);
         foreach (var l in levels)
         {
-            Assert.InRange(l.NumberOfTry, 0, PlayField.MaxCutters);
+            Assert.InRange(l.NumberOfTry, 1, PlayField.MaxCutters);
+            Assert.NotEmpty(l.Ants);
             Assert.NotEmpty(l.SugarCubes);
             Assert.True(l.Ants.Count <= LevelReader.MaxAnts && l.Walls.Count <= LevelReader.MaxWalls && l.Hazards.Count <= LevelReader.MaxHazards);
             foreach (var a in l.Ants) AssertInside(a.X, a.Z, LevelReader.AntReach);
@@ -130,6 +131,38 @@ public sealed class LevelReaderProperties
         Assert.InRange(x, -PlayField.HalfWidth + reach - 1e-3f, PlayField.HalfWidth - reach + 1e-3f);
         Assert.InRange(z, -PlayField.HalfDepth + reach - 1e-3f, PlayField.HalfDepth - reach + 1e-3f);
     }
+
+    /// <summary>A file the reader takes builds, and each of its levels plays a few seconds without an error.</summary>
+    private static void PlaysIfLoaded(string json)
+    {
+        List<LevelData> levels;
+        try { levels = new LevelReader(HazardKinds.All()).Parse(json, File, playable: true); }
+        catch (ContentException) { return; }
+        var dir = Directory.CreateTempSubdirectory("sg-fuzz-");
+        try
+        {
+            System.IO.File.WriteAllText(Path.Combine(dir.FullName, File), json);
+            using var world = new World(levels.Count);
+            world.Log.EchoToStdErr = false;
+            world.Store = new SettingsStore(null, world.Log);
+            var scene = MainScene.Build(world, new GameSetup { ContentDir = GameFixture.ContentDir, LevelsDir = dir.FullName });
+            world.Frames(1);
+            scene.PlayButton.Press();
+            scene.PlayButton.Release();
+            for (int n = 0; n < levels.Count; n++)
+            {
+                world.Until(() => scene.Screens.screen == ScreenManager.ScreenPostioning.Map, 20);
+                scene.Screens.loadLevel(n);
+                world.Seconds(3);
+                scene.LevelRun.gameOver();
+            }
+            world.AssertNoErrors();
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Shipped_files_with_random_edits_that_load_also_play() => MutatedFile.Sample(PlaysIfLoaded, iter: 30);
 
     [Fact]
     public void Random_files_load_or_give_one_clear_error() => RandomFile.Sample(LoadsOrFailsClearly, iter: 3000);

@@ -58,7 +58,10 @@ public sealed class LevelReaderTests
         { """{ "levels": [] }""", "levels: expected at least one level" },
         { """{ "levels": [ 3 ] }""", "levels[0]: expected an object, found the number 3" },
         { Level("\"numberOfTry\": 2.5"), "levels[0].numberOfTry: expected a whole number, found the number 2.5" },
-        { Level("\"numberOfTry\": 11"), "levels[0].numberOfTry: expected a whole number from 0 to 10, found 11" },
+        { Level("\"numberOfTry\": 11"), "levels[0].numberOfTry: expected a whole number from 1 to 10, found 11" },
+        // No cutter or no ant, and the level cannot be won.
+        { Level("\"numberOfTry\": 0"), "levels[0].numberOfTry: expected a whole number from 1 to 10, found 0" },
+        { Level("\"numberOfTry\": 1", ants: "[]"), "levels[0].ants: expected at least one ant" },
         { Level("\"numberOfTry\": 1, \"starTiming\": -1"), "levels[0].starTiming: expected a whole number from 0 to 3600, found -1" },
         { Level("\"numberOfTry\": 1, \"showAd\": \"yes\""), "levels[0].showAd: expected true or false, found the string \"yes\"" },
         { Level("\"numberOfTries\": 1"), "levels[0].numberOfTries: unknown key; expected one of name, numberOfTry" },
@@ -68,7 +71,7 @@ public sealed class LevelReaderTests
         { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"tri\", \"x\": 0, \"z\": 0 } ]"), "levels[0].obstacles[0].kind: unknown kind \"tri\"; expected one of box, pillar" },
         { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"x\": 0, \"z\": 0 } ]"), "levels[0].obstacles[0].kind: expected a string, one of box, pillar" },
         { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"pillar\", \"x\": 0, \"z\": 0, \"width\": 2 } ]"), "levels[0].obstacles[0].width: unknown key" },
-        { Level("\"numberOfTry\": 1, \"hazards\": [ { \"kind\": \"spikes\" } ]"), "levels[0].hazards[0].kind: unknown kind \"spikes\"; expected one of (none yet)" },
+        { Level("\"numberOfTry\": 1, \"hazards\": [ { \"kind\": \"spikes\" } ]"), "levels[0].hazards[0].kind: unknown kind \"spikes\"; expected one of" },
         { Level("\"numberOfTry\": 1, \"walls\": {}"), "levels[0].walls: expected an array, found an object" },
         { Level("\"numberOfTry\": 1", cubes: "[]"), "levels[0].sugarCubes: expected at least one sugar cube" },
         // Limits per level, refused before a single entry is read.
@@ -85,11 +88,24 @@ public sealed class LevelReaderTests
         { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"pillar\", \"x\": -8.5, \"z\": 0, \"diameter\": 2 } ]"), "levels[0].obstacles[0]: the pillar reaches x = -9.5" },
         { Level("\"numberOfTry\": 1", cubes: """[ { "x": 8.9, "z": 0 } ]"""), "levels[0].sugarCubes[0]: the sugar cube reaches x = 9.5" },
         { Level("\"numberOfTry\": 1", ants: """[ { "x": 0, "z": 15.5 } ]"""), "levels[0].ants[0]: the ant reaches z = 16.8" },
+        { Level("\"numberOfTry\": 1, \"hazards\": [ { \"kind\": \"stopper\", \"x\": 9, \"z\": 0, \"radius\": 2 } ]"), "levels[0].hazards[0]: the puck reaches x = 11, into the field's edge" },
+        // What reads well but cannot play: things that start inside walls and obstacles, an ant that never finds a cube.
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"pillar\", \"x\": 3, \"z\": 6, \"diameter\": 1 } ]", ants: """[ { "x": 3, "z": 5.5 } ]"""),
+            "levels[0].ants[0]: the ant at (3, 5.5) starts inside the pillar obstacles[0]" },
+        { Level("\"numberOfTry\": 1, \"walls\": [ { \"x\": 0, \"z\": -8.4, \"length\": 6 } ]"), "levels[0].sugarCubes[0]: the sugar cube at (0, -8) starts inside the wall walls[0]" },
+        { Level("\"numberOfTry\": 1, \"walls\": [ { \"x\": -4, \"z\": 0, \"length\": 6, \"yaw\": 90 } ], \"hazards\": [ { \"kind\": \"portals\", \"x1\": 4, \"z1\": 0, \"x2\": -4.5, \"z2\": 2 } ]"),
+            "levels[0].hazards[0]: the second portal (x2, z2) at (-4.5, 2) starts inside the wall walls[0]" },
+        { Level("\"numberOfTry\": 1, \"obstacles\": [ { \"kind\": \"box\", \"x\": 3, \"z\": 0, \"width\": 2, \"depth\": 2, \"yaw\": 45 } ], \"hazards\": [ { \"kind\": \"stopper\", \"x\": 4.8, \"z\": 0 } ]"),
+            "levels[0].hazards[0]: the puck at (4.8, 0) starts inside the box obstacles[0]" },
+        { Level("\"numberOfTry\": 1", ants: """[ { "x": 0, "z": 10, "steering": "free" } ]"""), "levels[0].ants[0]: the free-steering ant is 18 from the nearest sugar cube" },
+        // An ant's own cubes are cubes of its level.
+        { Level("\"numberOfTry\": 1", ants: """[ { "x": 0, "z": 10, "cubes": [ 1 ] } ]"""), "levels[0].ants[0].cubes[0]: expected a sugar cube from 0 to 0 (the level has 1), found 1" },
+        { Level("\"numberOfTry\": 1", ants: """[ { "x": 0, "z": 10, "cubes": [] } ]"""), "levels[0].ants[0].cubes: expected a list of sugar cube numbers" },
     };
 
     private static string Many(int n, string entry) => "[" + string.Join(",", Enumerable.Repeat(entry, n)) + "]";
 
-    private static string Level(string fields, string ants = "[]", string cubes = """[ { "x": 0, "z": -8 } ]""")
+    private static string Level(string fields, string ants = """[ { "x": 0, "z": 10 } ]""", string cubes = """[ { "x": 0, "z": -8 } ]""")
     {
         var timing = fields.Contains("starTiming") ? "" : "\"starTiming\": 5, ";
         return $$"""{ "levels": [ { {{timing}}{{fields}}, "sugarCubes": {{cubes}}, "ants": {{ants}} } ] }""";
@@ -99,7 +115,7 @@ public sealed class LevelReaderTests
     [MemberData(nameof(Faults))]
     public void A_malformed_file_is_one_clear_error_naming_the_file_and_the_place(string json, string expected)
     {
-        var e = Assert.Throws<ContentException>(() => new LevelReader().Parse(json, "bad.json"));
+        var e = Assert.Throws<ContentException>(() => new LevelReader(HazardKinds.All()).Parse(json, "bad.json", playable: true));
         Assert.Equal("bad.json", e.File);
         Assert.StartsWith(expected, e.Problem);
     }
@@ -108,10 +124,11 @@ public sealed class LevelReaderTests
     [MemberData(nameof(Faults))]
     public void A_check_finds_the_same_fault_that_stops_a_read(string json, string expected)
     {
-        var problem = new LevelReader().Check(json, "bad.json")[0];
+        var problem = new LevelReader(HazardKinds.All()).Check(json, "bad.json", playable: true)[0];
         Assert.Equal("bad.json", problem.File);
         Assert.StartsWith(expected, problem.Problem);
     }
+
 
     [Fact]
     public void A_check_reports_every_fault_of_every_level_and_keeps_going_past_a_bad_entry()
@@ -125,10 +142,10 @@ public sealed class LevelReaderTests
               { "numberOfTry": 3, "starTiming": 5, "sugarCubes": [] }
             ] }
             """;
-        var problems = new LevelReader([new Marker()]).Check(json, "many.json").Select(p => p.Problem.Split(':')[0]);
+        var problems = new LevelReader([new Marker()]).Check(json, "many.json", playable: true).Select(p => p.Problem.Split(':')[0]);
         Assert.Equal([
             "levels[0].wat", "levels[0].numberOfTry", "levels[0].sugarCubes[0].z", "levels[0].ants[0].x", "levels[0].ants[0].yaw",
-            "levels[0].ants[1].steering", "levels[0].hazards[0].kind", "levels[0].hazards[1].z", "levels[1].sugarCubes",
+            "levels[0].ants[1].steering", "levels[0].hazards[0].kind", "levels[0].hazards[1].z", "levels[1].sugarCubes", "levels[1].ants",
         ], problems);
         Assert.Empty(new LevelReader([new Marker()]).Check(Good, "good.json"));
     }
@@ -179,18 +196,27 @@ public sealed class LevelReaderTests
     }
 
     [Fact]
-    public void The_level_files_together_hold_at_most_the_levels_the_progress_store_keeps()
+    public void The_level_files_together_hold_at_most_the_levels_the_progress_store_keeps_and_faults_count_levels_over_all_files()
     {
         var dir = Directory.CreateTempSubdirectory("sg-levels-");
         try
         {
-            var forty = Level("\"numberOfTry\": 1").Replace("{ \"levels\": [ ", "").Replace(" ] }", "");
-            var file = "{ \"levels\": [ " + string.Join(",", Enumerable.Repeat(forty, 40)) + " ] }";
-            File.WriteAllText(Path.Combine(dir.FullName, "a.json"), file);
+            const string One = """{ "name": "Dot", "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "ants": [ { "x": 0, "z": 10 } ] }""";
+            string File(int n) => "{ \"levels\": [ " + string.Join(",", Enumerable.Repeat(One, n)) + " ] }";
+            System.IO.File.WriteAllText(Path.Combine(dir.FullName, "a.json"), File(40));
             Assert.Equal(40, new LevelReader().ReadFolder(dir.FullName).Count);
-            File.WriteAllText(Path.Combine(dir.FullName, "b.json"), file);
+            System.IO.File.WriteAllText(Path.Combine(dir.FullName, "b.json"), File(30));
+            const string TooMany = "levels: the level files hold 70 levels together; the game takes at most 69";
             var e = Assert.Throws<ContentException>(() => new LevelReader().ReadFolder(dir.FullName));
-            Assert.Equal(("b.json", "levels: the level files hold 80 levels so far; the game takes at most 69"), (e.File, e.Problem));
+            Assert.Equal(("a.json, b.json", TooMany), (e.File, e.Problem));
+            // The check lists it like any other fault, beside the others, naming levels as the game counts them.
+            System.IO.File.WriteAllText(Path.Combine(dir.FullName, "b.json"), File(30).Replace("\"numberOfTry\": 1", "\"numberOfTry\": 0"));
+            var problems = new LevelReader().Check(dir.FullName);
+            Assert.Equal(31, problems.Count);
+            Assert.Equal("b.json", problems[0].File);
+            Assert.StartsWith("levels[0].numberOfTry: expected a whole number from 1 to 10, found 0", problems[0].Problem);
+            Assert.EndsWith("(level 41 \"Dot\")", problems[0].Problem);
+            Assert.Equal(("a.json, b.json", TooMany), (problems[^1].File, problems[^1].Problem));
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -157,7 +157,7 @@ public sealed class LevelEditorTests
             File.WriteAllText(copy.Path, "{ \"levels\": [ { \"numberOfTry\": 99 } ] }");
             var (fresh, fault) = copy.Load(Check.Reader);
             Assert.Equal(EditLevel.New().ToJson(), fresh.ToJson());
-            Assert.StartsWith("working.json: levels[0].numberOfTry: expected a whole number from 0 to 10", fault);
+            Assert.StartsWith("working.json: levels[0].numberOfTry: expected a whole number from 1 to 10", fault);
             Assert.True(File.Exists(copy.Path + ".bad"));
         }
         finally { Directory.Delete(dir, true); }

@@ -60,7 +60,7 @@ public sealed class MyLevelsTests : IDisposable
         var list = mine.List(Check.Reader);
         Assert.Equal(["bad", "good"], list.Select(e => Path.GetFileName(e.Folder)));
         Assert.Null(list[0].Level);
-        Assert.StartsWith("level.json: levels[0].numberOfTry: expected a whole number from 0 to 10, found 99", list[0].Problem);
+        Assert.StartsWith("level.json: levels[0].numberOfTry: expected a whole number from 1 to 10, found 99", list[0].Problem);
         Assert.Equal("Good", list[1].Level!.Name);
         Assert.Equal(Broken, File.ReadAllText(Path.Combine(bad, MyLevels.LevelFile)));
     }

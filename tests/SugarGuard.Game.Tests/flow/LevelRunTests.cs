@@ -280,16 +280,17 @@ public sealed class LevelRunTests
     }
 
     [Fact]
-    public void The_ants_of_a_clone_left_over_from_the_last_run_cannot_complete_the_new_one()
+    public void A_clone_left_over_from_the_last_run_leaves_the_field_when_the_level_reopens_and_its_ants_cannot_complete_the_new_one()
     {
         using var g = new GameFixture();
         var first = Start(g, 1, grants: 1);
         g.Run.strikerDestroyed();
         g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
-        // Reopened at once: the old clone stays active for a second after the map call.
+        // Reopened at once, within the second the old clone stays on show for the map: it goes as the new one comes.
+        Assert.True(first.Owner.ActiveInHierarchy);
         var second = g.StartLevel(1);
         g.RunSeconds(0.5);
-        Assert.True(first.Owner.ActiveInHierarchy);
+        Assert.False(first.Owner.ActiveInHierarchy);
         KillAllAnts(first);
         Assert.Empty(g.World.Trace.Named("level completed"));
         Assert.False(g.Run.LevelStatus);

@@ -26,7 +26,7 @@ internal sealed class HazardRig : TestWorld
     /// <summary>Reads one hazard entry (the JSON of its object) with every kind registered, and builds it.</summary>
     public void Build(string entry)
     {
-        var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "hazards": [ {{entry}} ] } ] }""";
+        var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "ants": [ { "x": 0, "z": 14 } ], "hazards": [ {{entry}} ] } ] }""";
         var level = new LevelReader(HazardKinds.All()).Parse(json, "rig.json").Single();
         using (World.Loading())
             foreach (var h in level.Hazards) h.Build(new LevelBuildContext(World, Level, Sounds));

@@ -26,7 +26,7 @@ internal sealed class Monkey : IDisposable
     private readonly Random signals;
     private int signalIn = -1;
 
-    public Monkey(int seed, AdMode ads)
+    public Monkey(int seed, AdMode ads, string? levelsDir = null)
     {
         random = new Random(seed);
         menuRandom = new Random(seed + 1);
@@ -36,7 +36,7 @@ internal sealed class Monkey : IDisposable
         World.Log.EchoToStdErr = false;
         World.Trace.Keep = true;
         World.Store = new SettingsStore(null, World.Log);
-        Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, Ads = ads });
+        Scene = MainScene.Build(World, new GameSetup { ContentDir = GameFixture.ContentDir, LevelsDir = levelsDir, Ads = ads });
         World.Frames();
     }
 
@@ -234,7 +234,9 @@ internal sealed class Monkey : IDisposable
         var runs = new List<List<TraceEvent>>();
         foreach (var e in World.Trace.Events)
         {
-            if (e.Name == "level started" || runs.Count == 0) runs.Add(new List<TraceEvent>());
+            // A restart's new copy starts within the frame the old one ended: its events begin a run of their own.
+            var restarted = runs.Count > 0 && runs[^1][0].Name == "level restarted" && !runs[^1].Any(r => r.Name == "level started");
+            if ((e.Name == "level started" && !restarted) || e.Name == "level restarted" || runs.Count == 0) runs.Add(new List<TraceEvent>());
             runs[^1].Add(e);
             if (e.Name == "field") (halfWidth, halfDepth) = ((float)e["halfWidth"]!, (float)e["halfDepth"]!);
             // Only one cutter is ever out: another one to bounce off was left behind by an earlier run.
@@ -261,8 +263,8 @@ internal sealed class Monkey : IDisposable
         {
             foreach (var name in once)
                 if (run.Count(e => e.Name == name) > 1) faults.Add($"frame {run[0].Frame}: {name} {run.Count(e => e.Name == name)} times in one run");
-            var level = run[0].Name == "level started" ? (int)run[0]["level"]! : -1;
-            // The last run's copy stays in play for a second after the map call, and its ants can be cut too.
+            var level = run[0].Name is "level started" or "level restarted" ? (int)run[0]["level"]! : -1;
+            // A run ended just before: its ants may still be cut in the second its copy stays for the map.
             var lastEnd = World.Trace.Events.LastOrDefault(e => e.Name == "game over" && e.Frame <= run[0].Frame);
             var overlaps = lastEnd != null && run[0].Time - lastEnd.Time < 1.05;
             if (level >= 0 && !overlaps && run.Count(e => e.Name == "ant died") > Scene.LevelRun.levels[level].antInLevel.Count)
@@ -274,7 +276,11 @@ internal sealed class Monkey : IDisposable
             // Ants share a name, so two dying in one frame look alike; the count above covers them. "ad asked" is
             // traced at every readiness check, and the Watch control checks before the bridge checks again.
             // A cutter at a seam or corner of two level pieces touches both at once: two bounces, alike by name.
+            // A new copy's brick row sets out in the frame it is switched on, before its "level started": in that
+            // frame the last copy's row may have set out too.
+            var starts = World.Trace.Events.Where(e => e.Name == "level started").Select(e => e.Frame).ToHashSet();
             foreach (var same in run.Where(e => e.Name is not ("sound played" or "segment cut" or "tail lost" or "ant target" or "ant died" or "ad asked"))
+                         .Where(e => !(e.Name is "bricks out" && starts.Contains(e.Frame)))
                          .Where(e => !(e.Name == "bounce" && (string?)e["other"] is "Wall" or "Pillar" or "Block"))
                          .GroupBy(e => (e.Frame, e.Name, string.Join(",", e.Data.Select(kv => $"{kv.Key}={kv.Value}"))))
                          .Where(g => g.Count() > 1))

@@ -38,9 +38,24 @@ public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
 
     public override IReadOnlyList<HazardSound> Sounds => [Shake];
 
-    public override Data Read(LevelJson e) => new(
-        X.Number(e), Z.Number(e), Count.Integer(e), Spacing.Number(e), TargetX.Number(e),
+    /// <summary>
+    /// The fastest a brick may slide on average, units a second. Its ease-in ends at twice this, a quarter unit a
+    /// physics step: faster, a brick passes half through a cutter between two steps and flings it out of the field.
+    /// </summary>
+    public const float MaxSpeed = 15;
+
+    public override Data Read(LevelJson e) => new(X.Number(e), Z.Number(e), Count.Integer(e), Spacing.Number(e), TargetX.Number(e),
         DelayTime.Number(e), TravelSpeed.Number(e), InbetweenGap.Number(e));
+
+    // How fast its bricks slide: faster than this, a cutter passes through.
+    public override (string key, string problem)? PlayFault(Data d)
+    {
+        var far = 0f;
+        for (int i = 0; i < d.Count; i++) far = Math.Max(far, MathF.Abs(d.X + i * d.Spacing - (d.TargetX + i)));
+        if (far / d.TravelSpeed <= MaxSpeed * 1.0001f) return null;
+        return ("travelSpeed", $"a brick slides {far:0.##} in {d.TravelSpeed} s, faster than {MaxSpeed} units a second, " +
+                               $"too fast for a cutter to bounce off (take at least {far / MaxSpeed:0.##} s)");
+    }
 
     public override IReadOnlyList<PlacedPart> Parts(Data d)
     {

@@ -39,6 +39,13 @@ public sealed class PortalKind : HazardKind<PortalKind.Data>
         new ReachCircle("the second portal (x2, z2)", new Vec2(d.X2, d.Z2), d.Radius, ["x2", "z2", "radius"]),
     ];
 
+    // A portal in a wall would hand the cutter out inside it.
+    public override IEnumerable<(string what, FloorShape at)> StartClear(Data d) =>
+    [
+        ("the first portal (x1, z1)", FloorShape.Circle(d.X1, d.Z1, d.Radius)),
+        ("the second portal (x2, z2)", FloorShape.Circle(d.X2, d.Z2, d.Radius)),
+    ];
+
     public override void Build(LevelBuildContext context, Data d)
     {
         // Pairs already in the level decide this pair's look.

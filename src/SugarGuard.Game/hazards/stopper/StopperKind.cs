@@ -34,7 +34,16 @@ public sealed class StopperKind : HazardKind<StopperKind.Data>
 
     public override IReadOnlyList<HazardSound> Sounds => [Freeze];
 
-    public override Data Read(LevelJson e) => new(X.Number(e), Z.Number(e), Radius.Number(e), Mass.Number(e));
+    public override Data Read(LevelJson e)
+    {
+        var d = new Data(X.Number(e), Z.Number(e), Radius.Number(e), Mass.Number(e));
+        // Touching an edge, it would freeze in its first frame: it keeps inside the edges' inner faces.
+        FieldBounds.RequireClearOfEdges(e, "the puck", d.X, d.Z, d.Radius);
+        return d;
+    }
+
+    // It freezes on the first wall or obstacle it touches: touching one at the start, it never moves.
+    public override IEnumerable<(string what, FloorShape at)> StartClear(Data d) => [("the puck", FloorShape.Circle(d.X, d.Z, d.Radius))];
 
     public override IReadOnlyList<PlacedPart> Parts(Data d) => [new ReachCircle("the puck", new Vec2(d.X, d.Z), d.Radius, ["x", "z", "radius"])];
 

@@ -143,7 +143,7 @@ public sealed class PortalTests
     public void A_real_cutter_keeps_its_bounce_state_through_a_transit_so_its_next_bounce_takes_the_next_fifth()
     {
         using var rig = new CutterRig(new Vec3(0, 0.4f, -10));
-        var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "hazards": [ {{Pair.Replace("\"z1\": 0", "\"z1\": -6").Replace("\"z2\": 0", "\"z2\": -6")}} ] } ] }""";
+        var json = $$"""{ "levels": [ { "numberOfTry": 1, "starTiming": 5, "sugarCubes": [ { "x": 0, "z": -8 } ], "ants": [ { "x": 0, "z": 14 } ], "hazards": [ {{Pair.Replace("\"z1\": 0", "\"z1\": -6").Replace("\"z2\": 0", "\"z2\": -6")}} ] } ] }""";
         var level = new LevelReader(HazardKinds.All()).Parse(json, "rig.json").Single();
         using (rig.World.Loading())
             level.Hazards[0].Build(new LevelBuildContext(rig.World, rig.Level, new GameSounds(8000)));
