@@ -101,7 +101,7 @@ public static class BusyScene
             o.AddComponent<UiRect>(r => { r.Anchor = new Vec2(0, 0); r.Pivot = new Vec2(0, 0); r.Offset = new Vec2(8 + col * 26.5f, 100 + row * 40); r.Size = new Vec2(24, 24); });
             switch (i % 3)
             {
-                case 0: o.AddComponent<UiImage>(g => { g.Color = new Rgba(1, 0.85f, 0.1f, 1); g.Shape = SugarGuard.Game.GameShapes.Star; g.FillMethod = FillKind.Radial; g.FillAmount = (i % 10) / 10f; }); break;
+                case 0: o.AddComponent<UiImage>(g => { g.Color = new Rgba(1, 0.85f, 0.1f, 1); g.Shape = SugarGuard.Game.Content.GameShapes.Star; g.FillMethod = FillKind.Radial; g.FillAmount = (i % 10) / 10f; }); break;
                 case 1: o.AddComponent<UiText>(t => { t.Text = $"{i}"; t.FontSize = 16; t.Color = Rgba.White; }); break;
                 default: o.AddComponent<UiRawImage>(g => g.Color = new Rgba(0.3f, 0.6f, 0.9f, 0.9f)); break;
             }

@@ -210,7 +210,7 @@ internal static class RenderBench
                 var r = rect.Rect();
                 var c = g.Color.ToColor();
                 if (g is UiText t) fonts.Draw(t.Text, new Vector2(r.X, r.Y), t.FontSize, c);
-                else if (g is UiImage star && star.Shape == SugarGuard.Game.GameShapes.Star) Star(r, star, c);
+                else if (g is UiImage star && star.Shape == SugarGuard.Game.Content.GameShapes.Star) Star(r, star, c);
                 else if (g is UiImage { FillMethod: FillKind.Radial } radial)
                     Raylib.DrawCircleSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), MathF.Min(r.Width, r.Height) / 2, -90, -90 + 360 * radial.FillAmount, 24, c);
                 else Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 4, c);

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace SugarGuard.Desktop;
 
 /// <summary>What the command line asked for. <see cref="Parse"/> never throws: a mistake comes back as <see cref="Error"/>.</summary>
-public sealed record CommandLine
+internal sealed record CommandLine
 {
     public HostMode Mode { get; init; } = HostMode.Window;
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>

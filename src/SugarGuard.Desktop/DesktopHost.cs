@@ -12,7 +12,7 @@ namespace SugarGuard.Desktop;
 /// hidden window and saves the window's picture as PNG. The world comes
 /// from <see cref="WorldSetup"/>, the scene from the builder it is given.
 /// </summary>
-public sealed class DesktopHost
+internal sealed class DesktopHost
 {
     public const string Title = "Sugar Guard";
     /// <summary>Names the log file and temporary data folders.</summary>

@@ -1,3 +1,3 @@
 namespace SugarGuard.Desktop;
 
-public enum HostMode { Window, Headless, Screenshot, Capture }
+internal enum HostMode { Window, Headless, Screenshot, Capture }

@@ -3,7 +3,7 @@ using SugarGuard.Tools;
 
 namespace SugarGuard.Desktop;
 
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args)
     {

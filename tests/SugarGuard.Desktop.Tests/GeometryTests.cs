@@ -66,7 +66,7 @@ public sealed class GeometryTests
     [Fact]
     public void A_fill_cut_every_frame_allocates_nothing_once_its_buffers_have_grown()
     {
-        var star = ShapeTriangles.Build(SugarGuard.Game.GameShapes.Star, 40, 40);
+        var star = ShapeTriangles.Build(SugarGuard.Game.Content.GameShapes.Star, 40, 40);
         var buffers = new ShapeTriangles.FillBuffers();
         var first = ShapeTriangles.Area(ShapeTriangles.Fill(star, FillKind.Radial, 0.9f, 40, 40, buffers));
         void Pass()

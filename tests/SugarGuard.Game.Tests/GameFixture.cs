@@ -5,7 +5,7 @@ namespace SugarGuard.Game.Tests;
 /// service is a scripted stand-in (<see cref="Ads"/>: nothing ready until a test says so). Pass
 /// <c>beforeBuild</c> to change the engine boundary (store contents, services) before the scene is built.
 /// </summary>
-public sealed class GameFixture : TestWorld
+internal sealed class GameFixture : TestWorld
 {
     public GameFixture(Action<World>? beforeBuild = null, int seed = 0) : base(seed)
     {

@@ -1,9 +1,9 @@
 using System.Reflection;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Ads;
 
 /// <summary>The ad network's game identifiers, set as build properties and carried in this assembly's metadata.</summary>
-public static class AdsGameIds
+internal static class AdsGameIds
 {
     public static string Android => Read("AdsGameIdAndroid");
 

@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Ads;
 
 /// <summary>
 /// Puts the ad and analytics services into a world: the desktop ad stand-in and the events file in the data
 /// folder. A service already set (a test's stand-in) is kept.
 /// </summary>
-public static class AdsSetup
+internal static class AdsSetup
 {
     public static void Install(World world, AdMode mode)
     {

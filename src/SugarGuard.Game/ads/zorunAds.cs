@@ -1,12 +1,13 @@
 using System.Collections;
+using SugarGuard.Game.GameFlow;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Ads;
 
 /// <summary>
 /// The game's bridge to the ad and analytics services: the interstitial after flagged wins, the rewarded ad that
 /// buys one extra cutter, and one analytics event per completed level.
 /// </summary>
-public class zorunAds : Component
+internal class zorunAds : Component
 {
     private const string Interstitial = "video";
     private const string Rewarded = "rewardedVideo";

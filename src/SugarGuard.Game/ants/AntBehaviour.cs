@@ -1,13 +1,14 @@
 using System.Collections;
+using SugarGuard.Game.Content;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Ants;
 
 /// <summary>
 /// Steers an ant that moves as a free body: each frame it looks around for sugar cubes and obstacles, turns a
 /// little toward the followed cube or toward the mirror image of the heading of the avoided obstacle, whichever
 /// is farther, and sets its velocity along its new forward axis.
 /// </summary>
-public class AntBehaviour : Component
+internal class AntBehaviour : Component
 {
     /// <summary>How far the ant sees sugar cubes.</summary>
     public const float SightRadius = 10;

@@ -1,4 +1,7 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Ants;
 
 /// <summary>One cuttable segment of an ant: a hard enough blow from a cutter knocks it off.</summary>
 [NeedsSingle(typeof(TransformAnimations))]

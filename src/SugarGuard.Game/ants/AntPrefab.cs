@@ -1,7 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Level;
+using SugarGuard.Game.Scenes;
+
+namespace SugarGuard.Game.Ants;
 
 /// <summary>Builds one ant (root with its segments) inside a level template.</summary>
-public static class AntPrefab
+internal static class AntPrefab
 {
     public const float WalkSpeed = 1.6f;
     public const float StoppingDistance = 0.6f;

@@ -1,6 +1,8 @@
 using System.Collections;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Level;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Ants;
 
 /// <summary>
 /// One ant: walks between the level's sugar cubes (or its own few of them), pausing at each, and dies when it loses

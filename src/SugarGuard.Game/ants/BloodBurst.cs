@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Ants;
 
 /// <summary>The look of an ant's blood burst: each time it is switched on it swells and fades once.</summary>
-public class BloodBurst : Component
+internal class BloodBurst : Component
 {
     private const float Length = 0.6f;
 

@@ -1,10 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Ants;
 
 /// <summary>
 /// Turns a built ant into one that steers itself as a free body toward the sugar cubes instead of following the
 /// navigation grid. The cubes of its level get trigger volumes on the target layer so its casts can find them.
 /// </summary>
-public static class FreeAntPrefab
+internal static class FreeAntPrefab
 {
     /// <summary>Layer of the sugar cubes' volumes, which the steering looks for.</summary>
     public const int TargetLayer = 8;

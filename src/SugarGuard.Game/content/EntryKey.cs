@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// One number of a level-file entry: its key, what it places, its range and its default (none: required). The

@@ -1,11 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Cutter;
+
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// Checks that what a level places lies inside the field (x from −9 to 9, z from −16 to 16, local to its
 /// centre), its whole footprint and every place it moves to; a thing outside would sit in or beyond the edges
 /// and push the cutter out of the field.
 /// </summary>
-public static class FieldBounds
+internal static class FieldBounds
 {
     // Leeway for decimal places in level files (9.1 − 0.1 is not quite 9 in single precision).
     private const float Slack = 1e-4f;

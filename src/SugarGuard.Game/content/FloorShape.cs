@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// What a thing covers on the floor at the start of a level, seen from above: a circle, or a rectangle turned by

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>An upright rectangle: everything between <see cref="Min"/> and <see cref="Max"/>.</summary>
-public sealed record Footprint(string What, Vec2 Min, Vec2 Max, IReadOnlyList<string> Keys) : PlacedPart(What, Keys)
+internal sealed record Footprint(string What, Vec2 Min, Vec2 Max, IReadOnlyList<string> Keys) : PlacedPart(What, Keys)
 {
     public override void Require(LevelJson entry) => FieldBounds.RequireSpan(entry, What, Min.X, Max.X, Min.Y, Max.Y);
 }

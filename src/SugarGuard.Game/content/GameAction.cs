@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// What the player asks of the game, whatever the device. The host fills them each frame from the raw input

@@ -1,11 +1,11 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// Every action of the game in one table: its default keys and pad buttons, its name on the settings screen and
 /// whether a player may give it another key. A pad drives the same actions: stick or d-pad turn and slide, A charges
 /// and fires (and confirms), Start pauses, B goes back.
 /// </summary>
-public static class GameActions
+internal static class GameActions
 {
     public static readonly ActionTable<GameAction> Table = new(
     [

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>The game's own pictures, beside the engine's plain shapes; the desktop host knows how to draw them.</summary>
-public static class GameShapes
+internal static class GameShapes
 {
     public static readonly SpriteShape Star = new("Star");
     public static readonly SpriteShape Padlock = new("Padlock");

@@ -1,12 +1,13 @@
 using System.Reflection;
+using SugarGuard.Game.Hazards;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// A hazard entry as plain numbers: its kind's name and one value per entry key, in the kind's key order. What the
 /// level writer writes and the editor edits; reading it back goes through the kind's own checks.
 /// </summary>
-public sealed record HazardEntry(string Kind, IReadOnlyList<KeyValuePair<string, float>> Values)
+internal sealed record HazardEntry(string Kind, IReadOnlyList<KeyValuePair<string, float>> Values)
 {
     public float this[string key] => Values.First(v => v.Key == key).Value;
 

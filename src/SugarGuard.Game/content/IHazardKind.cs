@@ -1,4 +1,6 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Hazards;
+
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// A kind of hazard that level files may name in their "hazards" list, as the level reader and the hint line see

@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>What a number of a level-file entry stands for, so an editor knows how to offer it.</summary>
 public enum KeyRole

@@ -1,4 +1,6 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Hazards;
+
+namespace SugarGuard.Game.Content;
 
 /// <summary>One level as read from a level file, checked and ready to build. Places are local to the field's centre.</summary>
 public sealed record LevelData(

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// One JSON object of a level file with its place in the file ("levels[0].ants[2]"). Every getter names the file,

@@ -1,10 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ants;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// The checks that need the whole level: things that start inside one another, a free ant out of sight of every
 /// cube it may walk to, cubes an ant names that the level lacks. Each of these reads well as JSON but cannot play.
 /// </summary>
-public static class LevelPlacement
+internal static class LevelPlacement
 {
     public static void Check(LevelJson level, LevelData data)
     {

@@ -1,13 +1,16 @@
 using System.Text.Json;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Level;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// Reads level files: { "levels": [ { "name", "numberOfTry", "starTiming", "showAd", "walls", "obstacles",
 /// "sugarCubes", "ants", "hazards" } ] }. Every file is checked whole before anything is built; the first fault
 /// is one <see cref="ContentException"/> naming the file, the place ("levels[0].ants[2].x") and what was expected.
 /// </summary>
-public sealed class LevelReader
+internal sealed class LevelReader
 {
     public static readonly string[] ObstacleKinds = ["box", "pillar"];
 

@@ -1,13 +1,13 @@
 using System.Text;
 using System.Text.Json;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// Writes levels in the level-file format, so that the level reader reads back the same values: every key written
 /// out (defaults too), numbers in their shortest exact form.
 /// </summary>
-public static class LevelWriter
+internal static class LevelWriter
 {
     public static string Write(IEnumerable<LevelData> levels) =>
         Write(levels.Select(l => (l, (IReadOnlyList<HazardEntry>)l.Hazards.Select(HazardEntry.Of).ToArray())));

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>The game's colours, so screens and prefabs agree.</summary>
-public static class Palette
+internal static class Palette
 {
     public static readonly Rgba Sand = Rgba.FromBytes(236, 214, 170);
     public static readonly Rgba Wall = Rgba.FromBytes(120, 84, 56);

@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// Something an entry puts on the field, as the checker and an editor see it: where it reaches, named as the

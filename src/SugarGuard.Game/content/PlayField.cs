@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// Where things stand in the world: the three screens side by side along x, and the walled field of a level as
 /// the camera frames it, 18 by 32 units (9:16), centred under the level view.
 /// </summary>
-public static class PlayField
+internal static class PlayField
 {
     /// <summary>Camera x of the home screen.</summary>
     public const float HomeX = 70f;

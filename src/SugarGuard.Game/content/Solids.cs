@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>
 /// The one place where game objects get their colliders. Obstacles are marked for navigation so the ants'
 /// walkable grid goes around them; plain solids and triggers are not.
 /// </summary>
-public static class Solids
+internal static class Solids
 {
     /// <summary>A box the ants walk around: walls, blocks, field edges.</summary>
     public static BoxCollider AddBox(SceneObject obj, Vec3 size) =>

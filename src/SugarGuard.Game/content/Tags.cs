@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Content;
 
 /// <summary>The scene tags the game's pieces carry, so a check never meets a misspelt string.</summary>
-public static class Tags
+internal static class Tags
 {
     /// <summary>Something the cutter bounces off: walls, edges, obstacles, bricks, the spike wheel.</summary>
     public const string Obstacle = "Obs";

@@ -1,10 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>
 /// The aim actions turn and slide the loaded cutter at a steady rate through the drag's own turn and slide, so
 /// they meet the same limits; a held key stops on a limit rather than short of it.
 /// </summary>
-public class AimKeys : Component
+internal class AimKeys : Component
 {
     /// <summary>Degrees per second of a held turn.</summary>
     public float turnSpeed = 60f;

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>One bounce as the cutter is about to take it, open to the struck object's <see cref="IBounceResponse"/>.</summary>
-public struct CutterBounce
+internal struct CutterBounce
 {
     /// <summary>A fifth of the launch speed per bounce.</summary>
     public const float DefaultSpeedLoss = 0.2f;

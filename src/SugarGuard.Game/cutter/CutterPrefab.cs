@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>Builds the inactive cutter template that the supply clones its stock from.</summary>
-public static class CutterPrefab
+internal static class CutterPrefab
 {
     public const float Radius = 0.6f;
     /// <summary>Length of the mirrored aim segment after the first bounce.</summary>

@@ -1,11 +1,15 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>
 /// Fire held charges and released shoots, as holding and releasing the fire control it sits on does. A charge
 /// lets go when the control can no longer be used (an offer, a pause, an ad card or the level's end), and is
 /// dropped without a shot when its run was restarted.
 /// </summary>
-public class FireKey : Component
+internal class FireKey : Component
 {
     public UiButton fire = null!;
 

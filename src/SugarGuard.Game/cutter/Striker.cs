@@ -1,6 +1,8 @@
 using System.Collections;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>
 /// The cutter: shows its aim line and spins while loaded; once shot it flies, bounces off obstacles losing a

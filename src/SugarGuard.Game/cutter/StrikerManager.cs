@@ -1,6 +1,8 @@
 using System.Collections;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>The stock of ready cutters, the hand-out to the level run, and the charge-and-fire control.</summary>
 public class StrikerManager : Component

@@ -1,9 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Cutter;
 
 /// <summary>Turns drags over the touch surface into turns and sideways slides of the loaded cutter.</summary>
 [NeedsSingle(typeof(Anchors))]
 [NeedsSingle(typeof(StrikerManager))]
-public class TouchSense : Component
+internal class TouchSense : Component
 {
     private const float RayLength = 750f;
     /// <summary>Degrees either side of straight ahead that the cutter may turn to.</summary>

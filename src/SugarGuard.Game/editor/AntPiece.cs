@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>An ant: walking the grid between cubes, or steering freely toward the cubes it sees.</summary>
-public sealed record AntPiece(float X, float Z, float Yaw, bool Free) : Piece
+internal sealed record AntPiece(float X, float Z, float Yaw, bool Free) : Piece
 {
     /// <summary>Where the turn handle stands ahead of the ant: just past its head.</summary>
     public const float TurnReach = 1.8f;

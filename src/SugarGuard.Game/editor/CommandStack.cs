@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>Undo and redo over whole edits; a new edit drops what could be redone.</summary>
-public sealed class CommandStack
+internal sealed class CommandStack
 {
     /// <summary>Edits kept for undo; the oldest go first (a level is small, but a long session is not).</summary>
     public const int Depth = 500;

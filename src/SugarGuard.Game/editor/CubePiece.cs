@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>A sugar cube the ants walk to.</summary>
-public sealed record CubePiece(float X, float Z) : Piece
+internal sealed record CubePiece(float X, float Z) : Piece
 {
     public override string Label => "sugar cube";
     public override string List => "sugarCubes";

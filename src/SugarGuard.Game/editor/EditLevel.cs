@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>The level being edited: its settings and its pieces, in the order they were placed.</summary>
-public sealed record EditLevel(string Name, int NumberOfTry, int StarTiming, bool ShowAd, IReadOnlyList<Piece> Pieces)
+internal sealed record EditLevel(string Name, int NumberOfTry, int StarTiming, bool ShowAd, IReadOnlyList<Piece> Pieces)
 {
     /// <summary>What a new level starts with: one cube and one ant, so it reads and plays from the first edit.</summary>
     public static EditLevel New() => new("My level", 3, 20, false, [new CubePiece(0, -6), new AntPiece(0, 10, 180, false)]);

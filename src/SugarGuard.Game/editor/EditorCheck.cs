@@ -1,12 +1,13 @@
 using System.Text.RegularExpressions;
+using SugarGuard.Game.Content;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The level reader's own checks on the level being edited: the editor writes the level as a file would hold it and
 /// reads it back, so it refuses exactly what a level file would be refused for, with the same reason.
 /// </summary>
-public sealed partial class EditorCheck(LevelReader reader)
+internal sealed partial class EditorCheck(LevelReader reader)
 {
     public const string File = "level.json";
 

@@ -1,11 +1,17 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Menus;
+using SugarGuard.Game.Scenes;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The level editor's screen, left of the level field: the pointer grabs pieces and handles, keys add, move, turn,
 /// resize, delete, undo and redo, test-play and save (listed at the bottom of the screen). Input scripts drive it
 /// as they drive the rest of the game: the same pointer and keys.
 /// </summary>
-public class EditorScreen : Component
+internal class EditorScreen : Component
 {
     public static EditorScreen? ins { get => World.Ins<EditorScreen>(); set => World.SetIns(value); }
 

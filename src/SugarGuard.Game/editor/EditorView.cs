@@ -1,4 +1,8 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards.Bricks;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// Draws the level being edited top-down at its true size, flat: each piece in its own colour with what it does
@@ -6,7 +10,7 @@ namespace SugarGuard.Game;
 /// link, a brick row's ghost where it lines up), the selection's handles on top. Rebuilt whole after each change:
 /// a level has a few dozen pieces.
 /// </summary>
-public static class EditorView
+internal static class EditorView
 {
     private static readonly Rgba Ant = Rgba.FromBytes(60, 36, 24);
     private static readonly Rgba FreeAnt = Rgba.FromBytes(110, 50, 90);
@@ -62,7 +66,7 @@ public static class EditorView
         else if (selected)
             foreach (var c in cubes) Line(w, parent, "route", [a.At, c], Route, 0.08f, 3);
         Sprite(w, parent, "ant", a.At, new Vec2(0.9f, 1.8f), a.Yaw, a.Free ? FreeAnt : Ant, SpriteShape.Circle, 14);
-        var fwd = global::SugarGuard.Game.Piece.Axes(a.Yaw).Forward;
+        var fwd = global::SugarGuard.Game.Editing.Piece.Axes(a.Yaw).Forward;
         Line(w, parent, "heading", [a.At, a.At + fwd * 1.5f], Palette.Star, 0.12f, 15);
     }
 

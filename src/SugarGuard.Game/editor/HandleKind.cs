@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>What dragging a handle does to its piece.</summary>
 public enum HandleKind

@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// A hazard entry on the field, made only from what its kind says of its keys: each x key with the z key after it
 /// is a place (the first one moves the whole piece), a path end slides along x, the first size is its reach. A
 /// hazard added later gets handles without the editor knowing it.
 /// </summary>
-public sealed record HazardPiece(HazardKind Kind, HazardEntry Entry) : Piece
+internal sealed record HazardPiece(HazardKind Kind, HazardEntry Entry) : Piece
 {
     /// <summary>How near the pointer must come to a hazard's place to grab it, beyond its size.</summary>
     private const float Reach = 0.6f;

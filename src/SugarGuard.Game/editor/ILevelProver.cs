@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// Plays a level until it finds a win, in the background: the editor's "provable?" answer. The game only asks; the
 /// host hands in the solver (a world service), so the game itself never depends on it.
 /// </summary>
-public interface ILevelProver
+internal interface ILevelProver
 {
     /// <summary>
     /// Answer within the frame the search is due (headless runs and screenshots step fixed frames, and their traces

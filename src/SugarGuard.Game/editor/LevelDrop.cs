@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// A level file dropped on the window: one that reads joins "My levels" (in a folder of its own, never over another)
 /// and plays at once from the home screen or the map; one that does not gets the checker's message on screen, and
 /// nothing is written or changed.
 /// </summary>
-public class LevelDrop : Component
+internal class LevelDrop : Component
 {
     public MyLevelsPanel panel = null!;
     public ScreenManager screens = null!;

@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The level editor without its screen: the level being edited, the selected piece, every edit as one undoable step,
 /// and the reader's checks on each one. An edit the reader would refuse is not made; <see cref="Refusal"/> says why.
 /// </summary>
-public sealed class LevelEditor
+internal sealed class LevelEditor
 {
     /// <summary>How near a click must come to a piece or a handle to take it, in field units.</summary>
     public const float PickReach = 0.5f;

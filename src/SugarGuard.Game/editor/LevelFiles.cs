@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>Writing the editor's files: a temporary file first, then one rename, so a file is never half written.</summary>
-public static class LevelFiles
+internal static class LevelFiles
 {
     /// <summary>Null when written; else the reason, naming the file.</summary>
     public static string? WriteAtomic(string path, string text)

@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// What a search found: how each seed went, whether its deciding shots keep a margin (a little off still wins),

@@ -1,14 +1,15 @@
 using System.Security.Cryptography;
 using System.Text;
+using SugarGuard.Game.Content;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The player's own levels: one ordinary level folder each under my-levels/ in the data folder (level.json, and
 /// proof.txt beside it when the level is proven), so a folder plays with --levels and can be handed to another
 /// player as it is. Their stars are kept in the settings store under their own keys, apart from the shipped map's.
 /// </summary>
-public sealed class MyLevels(string dataDir)
+internal sealed class MyLevels(string dataDir)
 {
     public const string LevelFile = "level.json";
     public const string ProofFile = "proof.txt";

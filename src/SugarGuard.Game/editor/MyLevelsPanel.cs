@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// "My levels" over the map: the player's own levels with their stars, kept apart from the map's, each to play or
 /// to edit, and the ones that do not read with the checker's message instead (nothing in their folder is touched).
 /// Built afresh each time it opens, so a level saved or dropped in meanwhile is there.
 /// </summary>
-public class MyLevelsPanel : Component
+internal class MyLevelsPanel : Component
 {
     public const int Rows = 8;
 

@@ -1,11 +1,16 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// Plays a level that is not on the shipped map (the editor's test-play, one of the player's own levels) through the
 /// real level run: its template is built for the run, put after the shipped ones, and taken away when the run ends.
 /// Nothing is stored in the shipped progress; the run's end goes back to whoever started it.
 /// </summary>
-public class OwnLevelRun : Component
+internal class OwnLevelRun : Component
 {
     public static OwnLevelRun? ins { get => World.Ins<OwnLevelRun>(); set => World.SetIns(value); }
 

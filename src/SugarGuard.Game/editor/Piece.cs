@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// One thing of the level being edited, immutable: every edit makes a new piece, so the undo stack keeps whole levels
 /// and a refused edit leaves nothing half changed. Places are local to the field's centre, +z up the field.
 /// </summary>
-public abstract record Piece
+internal abstract record Piece
 {
     /// <summary>What the piece is called on screen.</summary>
     public abstract string Label { get; }

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>A round pillar obstacle.</summary>
-public sealed record PillarPiece(float X, float Z, float Diameter) : Piece
+internal sealed record PillarPiece(float X, float Z, float Diameter) : Piece
 {
     public override string Label => "pillar";
     public override string List => "obstacles";

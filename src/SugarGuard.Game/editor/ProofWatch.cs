@@ -1,11 +1,11 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The live "provable?" answer: half a second after the last change the prover starts on the level in the
 /// background; the next change cancels it. Polled from the main thread each frame, so its answer only ever changes
 /// there.
 /// </summary>
-public sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, double delay = 0.5)
+internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, double delay = 0.5)
 {
     private string? level;
     private string? levelHash;

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>A turned rectangle: a wall (width is its length, depth its thickness) or a box.</summary>
-public abstract record RectPiece(float X, float Z, float Width, float Depth, float Yaw) : Piece
+internal abstract record RectPiece(float X, float Z, float Width, float Depth, float Yaw) : Piece
 {
     /// <summary>The turn handle stands this far beyond the rectangle's end.</summary>
     public const float TurnReach = 0.8f;
@@ -48,7 +50,7 @@ public abstract record RectPiece(float X, float Z, float Width, float Depth, flo
 }
 
 /// <summary>A straight wall: its width is its length, its depth its thickness.</summary>
-public sealed record WallPiece : RectPiece
+internal sealed record WallPiece : RectPiece
 {
     public WallPiece(float x, float z, float length, float thickness, float yaw) : base(x, z, length, thickness, yaw) { }
 
@@ -58,7 +60,7 @@ public sealed record WallPiece : RectPiece
 }
 
 /// <summary>A box obstacle.</summary>
-public sealed record BoxPiece : RectPiece
+internal sealed record BoxPiece : RectPiece
 {
     public BoxPiece(float x, float z, float width, float depth, float yaw) : base(x, z, width, depth, yaw) { }
 

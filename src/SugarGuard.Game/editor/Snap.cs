@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Editing;
 
 /// <summary>The editor's grid: places to 0.25 units and angles to 15 degrees, or 0.05 and 5 with the fine modifier held.</summary>
-public readonly record struct Snap(bool Fine)
+internal readonly record struct Snap(bool Fine)
 {
     public float Step => Fine ? 0.05f : 0.25f;
     public float AngleStep => Fine ? 5f : 15f;

@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The level being edited, kept in the data folder after every edit (editor/working.json), so a crash or a closed
 /// window loses nothing; the editor opens it again next time.
 /// </summary>
-public sealed class WorkingCopy(string dataDir)
+internal sealed class WorkingCopy(string dataDir)
 {
     public string Path { get; } = System.IO.Path.Combine(dataDir, "editor", "working.json");
 

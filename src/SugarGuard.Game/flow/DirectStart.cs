@@ -1,12 +1,12 @@
 using System.Collections;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// Opens one level straight from the start, the way the map would, whether the progress has it open or not:
 /// replays and the solver begin in the level they play. Nothing is stored by opening it.
 /// </summary>
-public class DirectStart : Component
+internal class DirectStart : Component
 {
     /// <summary>Seconds of the camera's slide to the map, waited before the level is picked.</summary>
     public const float MapSlide = 1.1f;

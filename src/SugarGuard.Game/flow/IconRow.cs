@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>Lays the active children of its object out left to right, so the icon row closes up as icons go.</summary>
-public sealed class IconRow : Component
+internal sealed class IconRow : Component
 {
     public float Spacing = 30f;
     public float FirstX = 15f;

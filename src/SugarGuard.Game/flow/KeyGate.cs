@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>When the game's actions are the player's, for the owners that read them.</summary>
-public static class KeyGate
+internal static class KeyGate
 {
     /// <summary>An ad card on screen has the keys: one that closes it must not also act on the screen behind it.</summary>
     public static bool NoAd(World world) => world.GetService<AdService>() is not { IsShowing: true };

@@ -1,6 +1,11 @@
 using System.Collections;
+using SugarGuard.Game.Ads;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Level;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>The run of one level: clone the template, hand out cutters, notice the win or the loss, back to the map.</summary>
 [NeedsSingle(typeof(zorunAds))]

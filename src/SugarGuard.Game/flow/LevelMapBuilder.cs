@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// Builds the level map's buttons under the map screen: rows in reading order centred on the map camera's x,
 /// each a tile with its level number, a padlock, a row of three stars below it and a tap that starts the level.
 /// Call it after the progress store's object is added, so the buttons find the store when they first show.
 /// </summary>
-public static class LevelMapBuilder
+internal static class LevelMapBuilder
 {
     private const float UsableWidth = 16f;
     private const float UsableDepth = 21f;

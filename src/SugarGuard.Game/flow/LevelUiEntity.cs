@@ -1,4 +1,7 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// One level's button on the map: padlock, tint and earned stars read from the progress store each time the map
@@ -6,7 +9,7 @@ namespace SugarGuard.Game;
 /// </summary>
 [NeedsSingle(typeof(AudioManager))]
 [NeedsSingle(typeof(PrefsManager))]
-public class LevelUiEntity : Component
+internal class LevelUiEntity : Component
 {
     private static readonly Rgba Grey = new(0.5f, 0.5f, 0.5f, 1);
     private static readonly Rgba StarDim = new(0, 0, 0, 0.1f);

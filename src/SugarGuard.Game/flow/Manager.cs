@@ -1,4 +1,7 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Editing;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>Links the level run, the screens and the progress store: the end of a level becomes store, then map.</summary>
 public class Manager : Component

@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// The level map by keys: on each arrival the pick is the furthest open level, where a keyboard player most
 /// likely goes next, and its ring shows; the aim actions step the pick to the nearest button that way; Confirm or
 /// Fire opens it, as a tap on the button does.
 /// </summary>
-public class MapKeys : Component
+internal class MapKeys : Component
 {
     public List<LevelUiEntity> mapButtons = new();
     /// <summary>Ring drawn under the picked button.</summary>

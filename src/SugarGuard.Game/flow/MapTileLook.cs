@@ -1,4 +1,6 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// How a level's tile on the map looks, read from the progress store as its button does: completed tiles are
@@ -7,7 +9,7 @@ namespace SugarGuard.Game;
 /// others in shape or lightness as well as hue. When a level has opened since the map last showed, its lock
 /// springs off and the tile pops. The button's own sprites keep their meaning and are simply not drawn.
 /// </summary>
-public sealed class MapTileLook : Component
+internal sealed class MapTileLook : Component
 {
     public enum State { Locked, Open, Next, Completed }
 

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>On the extra-cutter offer: Confirm watches the ad, Back declines, as its two buttons do.</summary>
-public class OfferKeys : Component
+internal class OfferKeys : Component
 {
     public UiButton accept = null!;
     public UiButton decline = null!;

@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// In a level, Pause or Back stops the game clock and shows the pause menu (Resume, Restart, Map, Settings, Quit);
 /// again, or Resume, and it runs on. Losing the window's focus pauses too. While the extra-cutter offer or the end
 /// card is up, Back answers them instead and Pause waits. On the map, Back goes home.
 /// </summary>
-public class PauseControl : Component
+internal class PauseControl : Component
 {
     public SceneObject pausedLabel = null!;
     public SceneObject offer = null!;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using SugarGuard.Game.Ads;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// The player's progress: a status letter ("O" open, "L" locked, "C" completed) and a star count per level, kept

@@ -1,6 +1,10 @@
 using System.Collections;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Editing;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Scenes;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>The three screens side by side: which one is current, the camera slide to it, the end messages.</summary>
 [NeedsSingle(typeof(PrefsManager))]

@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>
 /// Slides a screen's widgets sideways with the camera, so screen-space UI arrives with its world-space screen
 /// instead of popping up over the screen the camera is leaving.
 /// </summary>
-public sealed class ScreenSlide : Component
+internal sealed class ScreenSlide : Component
 {
     /// <summary>Camera x at which the widgets sit where they were laid out.</summary>
     public float screenX;

@@ -1,6 +1,7 @@
 using System.Collections;
+using SugarGuard.Game.Feedback;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.GameFlow;
 
 /// <summary>The in-level HUD: cutter icons still to come, three draining stars, the aim angle, the extra-cutter offer.</summary>
 [NeedsSingle(typeof(TransformAnimations))]

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>Keeps a caption's transparency with the image it sits on, so both fade together.</summary>
-public sealed class AlphaFollower : Component
+internal sealed class AlphaFollower : Component
 {
     public UiGraphic source = null!;
     public UiText target = null!;

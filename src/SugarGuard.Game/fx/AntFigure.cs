@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// A drawn ant for the menus: head, waist and body as dark ovals with a rim of light, three pairs of legs that
 /// swing as it walks, and two feelers. It has no body or brain; <see cref="Walk"/> moves its legs.
 /// </summary>
-public sealed class AntFigure : Component
+internal sealed class AntFigure : Component
 {
     public static readonly Rgba Body = Rgba.FromBytes(60, 36, 24);
     public static readonly Rgba Rim = Rgba.FromBytes(110, 72, 48);

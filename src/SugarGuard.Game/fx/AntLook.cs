@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ants;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// The ant's look through its life: a limp once its tail is gone, and on death a last burst, then the body greys
 /// and fades away where it fell. Drawing only: bodies, paths and timings are the ant's own.
 /// </summary>
-public class AntLook : Component
+internal class AntLook : Component
 {
     private const float FadeAfter = 0.5f;
     private const float FadeTime = 1.3f;

@@ -1,6 +1,8 @@
 using System.Collections;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// Plays every sound effect on a fresh copy of a template player, owns the background music and the game-wide

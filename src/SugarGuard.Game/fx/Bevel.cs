@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>A lighter inset on the top of a block, so from straight above its top reads as a raised face.</summary>
-public static class Bevel
+internal static class Bevel
 {
     private const float Rim = 0.12f;
 

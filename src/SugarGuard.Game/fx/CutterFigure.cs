@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>A drawn cutter for the menus: a steel disc with six blades round a dark hub, spun by its caller.</summary>
-public static class CutterFigure
+internal static class CutterFigure
 {
     public static readonly Rgba Steel = Palette.Cutter;
     public static readonly Rgba Edge = Rgba.FromBytes(90, 100, 112);

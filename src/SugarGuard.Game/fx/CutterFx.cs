@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Cutter;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// The cutter's look in flight: a trail while it flies, sparks and a puff on each bounce (smaller as the bounces
 /// take its speed), and at the end a white pop while it shrinks away and the trail fades out.
 /// </summary>
-public class CutterFx : Component
+internal class CutterFx : Component
 {
     private const float PopTime = 0.35f;
 

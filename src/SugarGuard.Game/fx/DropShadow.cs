@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>Soft shadows cast toward the bottom-right, so raised things read as raised from straight above.</summary>
-public static class DropShadow
+internal static class DropShadow
 {
     /// <summary>A soft box shadow under a block of this footprint and height.</summary>
     public static BlobShadow Box(SceneObject obj, Vec3 size, float strength = 0.32f) =>

@@ -1,13 +1,13 @@
 using System.Collections;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// The game's drawing-only answers to what happens: bursts of particles, hit-stop, shake and extra sound layers.
 /// Every random choice comes from the presentation's own stream, and nothing here writes to the trace, so a run
 /// with or without effects records the same events.
 /// </summary>
-public class Effects : Component
+internal class Effects : Component
 {
     /// <summary>Particles fly over everything in the field.</summary>
     public const float Height = 2.2f;

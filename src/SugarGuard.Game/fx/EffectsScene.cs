@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>The effects' own object: the particle pool over the field and a few players for the extra sound layers.</summary>
-public static class EffectsScene
+internal static class EffectsScene
 {
     private const int Voices = 8;
 

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>The field's sand, made once by code: soft patches of light and shade with fine grains over them.</summary>
-public static class FloorPattern
+internal static class FloorPattern
 {
     public static ProceduralTexture Sand(Rgba baseColor, int width = 180, int height = 320, int seed = 5)
     {

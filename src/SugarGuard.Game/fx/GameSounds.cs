@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// The game's own sounds, synthesised once per scene. The scene registers one instance as a world service

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>The charge gauge beats and brightens once it is full, so a player knows the shot is at full power.</summary>
-public class GaugePulse : Component
+internal class GaugePulse : Component
 {
     public UiImage gauge = null!;
     private Rgba color;

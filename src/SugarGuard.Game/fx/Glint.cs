@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>A sparkle that crosses a sugar cube now and then, at times drawn from the presentation's stream.</summary>
-public class Glint : Component
+internal class Glint : Component
 {
     private const float Length = 0.45f;
 

@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// How a struck ant segment answers a cut: it flashes white, the picture stops for a few frames and shakes, bits
 /// of shell and drops fly on along the cutter's path, and a ring sounds the harder the blow.
 /// </summary>
-public class HitFeedback : Component
+internal class HitFeedback : Component
 {
     private const float FlashTime = 0.2f;
     private const int StopFrames = 3;

@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// The background music, in two moods from the same hand: a calm loop for the home screen and the map, and a
@@ -6,7 +6,7 @@ namespace SugarGuard.Game;
 /// its own mix of lead, counter line, arpeggio, bass and drums, and a melody that varies each time a round
 /// comes back.
 /// </summary>
-public static class MusicLoop
+internal static class MusicLoop
 {
     private const int StepsPerBar = 8;
 

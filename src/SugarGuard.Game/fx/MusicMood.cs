@@ -1,11 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// Crossfades the music between the calm menu loop and the level loop as the screens change. The service's music
 /// player stays the one it fades, starts, stops and mutes; the menu loop's player follows it in all of that, and
 /// only the blend between the two is decided here, so nothing the sound service does or records changes.
 /// </summary>
-public sealed class MusicMood : Component
+internal sealed class MusicMood : Component
 {
     /// <summary>Seconds a crossfade takes.</summary>
     public const float FadeTime = 1.5f;

@@ -1,11 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// When a level's result is stored, its stars fly from the level's button on the map to the stars total, one
 /// after another once the camera has arrived, and the total beats as each lands. World sprites, so they never
 /// take a tap meant for the map.
 /// </summary>
-public class StarFlight : Component
+internal class StarFlight : Component
 {
     private const float Arrive = 1.05f;
     private const float Flight = 0.55f;

@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>The three flying stars of the map, hidden until a result is stored.</summary>
-public static class StarFlightScene
+internal static class StarFlightScene
 {
     public static StarFlight Build(World w, SceneNode mapRoot, UiText total, List<LevelUiEntity> buttons, ViewCamera cam)
     {

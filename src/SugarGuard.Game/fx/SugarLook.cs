@@ -1,11 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// How a sugar cube looks from above: a low block whose shaded sides show at the bottom right (the light comes
 /// from the top left, as the shadows say), a bright top face with a few crystals, and a glint now and then. The
 /// block is kept low so an ant eating at it is drawn over it.
 /// </summary>
-public static class SugarLook
+internal static class SugarLook
 {
     /// <summary>Height of the drawn block; the ants' bodies stand higher.</summary>
     public const float Height = 0.45f;

@@ -1,12 +1,12 @@
 using System.Collections;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Feedback;
 
 /// <summary>
 /// Fire-and-forget tweens of node placement, sound volume and colours along the scene's curves. Each tween is a
 /// routine on this object, so stopping the caller's routines never cuts one short.
 /// </summary>
-public class TransformAnimations : Component
+internal class TransformAnimations : Component
 {
     public static TransformAnimations? ins { get => World.Ins<TransformAnimations>(); set => World.SetIns(value); }
     public Curve? easeIn;

@@ -1,4 +1,7 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>A hazard entry with its checked values.</summary>
 public sealed record HazardData<TData>(HazardKind<TData> Kind, TData Data, string Where) : HazardData(Where), ILevelPiece

@@ -1,4 +1,6 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>
 /// Everything the rest of the game asks of a hazard kind, so a new hazard lives in its own folder and one line of

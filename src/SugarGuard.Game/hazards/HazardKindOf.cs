@@ -1,4 +1,7 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>
 /// A hazard kind with the checked values of one entry as <typeparamref name="TData"/>. Reading checks the entry

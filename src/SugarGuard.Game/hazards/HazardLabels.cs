@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>The registered kinds' trace labels and lingering events in one lookup, for the level player.</summary>
-public sealed class HazardLabels(IEnumerable<HazardKind> kinds)
+internal sealed class HazardLabels(IEnumerable<HazardKind> kinds)
 {
     private readonly TraceLabel[] labels = kinds.SelectMany(k => k.Labels).ToArray();
     private readonly HashSet<string> lingering = new(kinds.SelectMany(k => k.LingeringEvents), StringComparer.Ordinal);

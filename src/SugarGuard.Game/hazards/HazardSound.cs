@@ -1,4 +1,6 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>A sound a hazard kind brings: its name (as the trace shows it played) and how it is synthesised.</summary>
 public sealed record HazardSound(string Name, Func<Synth, float[]> Make, int Seed = 7)

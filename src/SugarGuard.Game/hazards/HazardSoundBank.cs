@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>The hazard sounds made so far in one world (a world service), so seventeen levels share one clip each.</summary>
-public sealed class HazardSoundBank(int sampleRate)
+internal sealed class HazardSoundBank(int sampleRate)
 {
     private readonly Dictionary<HazardSound, SoundClip> clips = new();
 

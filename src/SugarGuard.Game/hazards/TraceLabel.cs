@@ -1,4 +1,4 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards;
 
 /// <summary>
 /// A name the level player gives a hazard a shot met, and the trace event that shows it: an event of the hazard's

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Level;
 
 /// <summary>Pins the four walls and the white boundary to the edges of the camera's view at start.</summary>
-public class Anchors : Component
+internal class Anchors : Component
 {
     public static Anchors? ins { get => World.Ins<Anchors>(); set => World.SetIns(value); }
     public SceneObject top = null!;

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Level;
 
 /// <summary>Something read from a level file that builds itself into a level template (a hazard entry).</summary>
-public interface ILevelPiece
+internal interface ILevelPiece
 {
     void Build(LevelBuildContext context);
 }

@@ -1,4 +1,6 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>What a builder of level content gets: the world, the level template being built and the game's sounds.</summary>
 public sealed class LevelBuildContext(World world, Levels level, GameSounds sounds)

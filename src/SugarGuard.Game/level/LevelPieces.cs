@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>Building what the level reader read, without the reader knowing how.</summary>
-public static class LevelPieces
+internal static class LevelPieces
 {
     public static void Build(this HazardData hazard, LevelBuildContext context)
     {

@@ -1,7 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ants;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>Builds one level template (inactive) from its data: walls, obstacles, sugar cubes, ants, hazards.</summary>
-public static class LevelPrefab
+internal static class LevelPrefab
 {
     public static Levels Create(World world, SceneNode parent, LevelData data, int number, LevelManager run, GameSounds sounds)
     {

@@ -1,4 +1,8 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ants;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>On a level template's root: the running copy counts the living ants and reports the win.</summary>
 public class Levels : Component

@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>A solid block or pillar inside the field, tagged as an obstacle.</summary>
-public static class ObstaclePrefab
+internal static class ObstaclePrefab
 {
     public static SceneObject Create(World world, SceneNode parent, ObstacleData o)
     {

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Level;
 
 /// <summary>Forwards pointer presses and releases over this object's collider to callbacks bound by the scene.</summary>
-public class SpriteToucher : Component
+internal class SpriteToucher : Component
 {
     public UiEvent? mouseUp;
     public UiEvent? mouseDown;

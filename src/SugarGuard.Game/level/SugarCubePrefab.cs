@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>A sugar cube: what the ants walk to.</summary>
-public static class SugarCubePrefab
+internal static class SugarCubePrefab
 {
     public const float Size = 1.2f;
 

@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Level;
 
 /// <summary>A straight wall the cutter bounces off and the ants walk around.</summary>
-public static class WallPrefab
+internal static class WallPrefab
 {
     public const float Height = 1f;
 

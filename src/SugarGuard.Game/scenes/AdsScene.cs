@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ads;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The ads and analytics bridge, with the desktop ad stand-in and the events file for what the host left unset.</summary>
-public static class AdsScene
+internal static class AdsScene
 {
     public static zorunAds Build(World w, AdMode mode, SceneObject services, LevelManager run)
     {

@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The top-down camera. It starts over the play field so the field's edges are pinned to the level view when the
 /// scene is created; the screen manager moves it to the home screen at the first frame.
 /// </summary>
-public static class CameraScene
+internal static class CameraScene
 {
     public static ViewCamera Build(World w)
     {

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Editing;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="EditorScene"/> made.</summary>
-public sealed record Editor
+internal sealed record Editor
 {
     public required EditorScreen Screen { get; init; }
     public required SceneObject Root { get; init; }

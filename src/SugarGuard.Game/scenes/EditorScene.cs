@@ -1,10 +1,18 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Editing;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The level editor: its screen left of the level field (the field drawn flat at its true size, the white line, the
 /// cutter's slide range, the edges), its bars and shortcut list, "Create" on the home screen and "My levels" on the map.
 /// </summary>
-public static class EditorScene
+internal static class EditorScene
 {
     private static readonly Rgba Slide = new(1, 1, 1, 0.35f);
     private static readonly Rgba CutterGhost = new(0.78f, 0.82f, 0.86f, 0.5f);

@@ -1,10 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The end card, under the HUD so it slides away with the level: a dark panel whose title sits where the run's
 /// end message shows, three stars, the level's time and the Next, Retry and Map buttons.
 /// </summary>
-public static class EndCardScene
+internal static class EndCardScene
 {
     public static EndCard Build(World w, SceneObject services, Overlay overlay, Flow flow)
     {

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="FlowScene"/> made: the game shell, the screen manager, the level run and the HUD controller.</summary>
-public sealed record Flow
+internal sealed record Flow
 {
     public required Manager Manager { get; init; }
     public required ScreenManager Screens { get; init; }

@@ -1,7 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The game shell, the screen manager, the level run and the HUD controller, and their references.</summary>
-public static class FlowScene
+internal static class FlowScene
 {
     public static Flow BuildSingletons(World w, SceneObject services)
     {

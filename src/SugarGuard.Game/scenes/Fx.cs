@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="FxScene"/> made: the always-on services object with the tween and sound services.</summary>
-public sealed record Fx
+internal sealed record Fx
 {
     public required SceneObject Services { get; init; }
     public required TransformAnimations Tweens { get; init; }

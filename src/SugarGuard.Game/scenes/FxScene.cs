@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The tween and sound services on one always-on object.</summary>
-public static class FxScene
+internal static class FxScene
 {
     public static Fx Build(World w, CurveLibrary curves, GameSounds sounds)
     {

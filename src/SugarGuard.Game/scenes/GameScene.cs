@@ -1,7 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ads;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What the main scene is made of, for the hosts and the tests to reach.</summary>
-public sealed record GameScene
+internal sealed record GameScene
 {
     public required GameSounds Sounds { get; init; }
     public required TransformAnimations Tweens { get; init; }

@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What the host tells the game when it builds the scene.</summary>
-public sealed class GameSetup
+internal sealed class GameSetup
 {
     /// <summary>The content folder (levels, curves).</summary>
     public required string ContentDir { get; init; }

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="HomeScreenScene"/> made.</summary>
-public sealed record HomeScreen
+internal sealed record HomeScreen
 {
     public required SceneObject Root { get; init; }
     public required UiButton PlayButton { get; init; }

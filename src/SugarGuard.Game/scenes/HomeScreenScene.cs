@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The home screen around x = 70: the living title picture and the Play control.</summary>
-public static class HomeScreenScene
+internal static class HomeScreenScene
 {
     public static HomeScreen Build(World w, ScreenManager screens)
     {

@@ -1,7 +1,11 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The home screen's picture: the logo, a pile of sugar, a file of ants and the cutter, kept moving by <see cref="HomeParade"/>.</summary>
-public static class HomeShowcaseScene
+internal static class HomeShowcaseScene
 {
     public static readonly Rgba Cocoa = Palette.Bar;
     public static readonly Rgba Cream = Rgba.FromBytes(255, 246, 226);

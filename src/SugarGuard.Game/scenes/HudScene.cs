@@ -1,7 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Ads;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The in-level HUD widgets under the in-level screen, bound to the HUD controller.</summary>
-public static class HudScene
+internal static class HudScene
 {
     /// <summary>Reference pixels across a side panel's content: the hint wraps to it in the band as well.</summary>
     private const float ScreenPanelWidth = 330;

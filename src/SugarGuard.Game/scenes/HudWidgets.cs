@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="HudScene"/> made: the HUD root and the extra-cutter offer with its two answers.</summary>
-public sealed record HudWidgets
+internal sealed record HudWidgets
 {
     public required SceneObject Root { get; init; }
     public required SceneObject Offer { get; init; }

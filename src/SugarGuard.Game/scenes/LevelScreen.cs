@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="LevelScreenScene"/> made: the in-level screen, its four edges and the white line.</summary>
-public sealed record LevelScreen
+internal sealed record LevelScreen
 {
     public required SceneObject Root { get; init; }
     public required SceneObject Top { get; init; }

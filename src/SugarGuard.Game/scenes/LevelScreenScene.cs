@@ -1,10 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The in-level screen around x = −16.2: the sand floor and the white boundary line near the bottom. It starts
 /// off; the level templates and the HUD widgets hang under it. The four field edges beside it are always on.
 /// </summary>
-public static class LevelScreenScene
+internal static class LevelScreenScene
 {
     public static LevelScreen Build(World w, ProceduralTexture? floorTexture = null)
     {

@@ -1,7 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The level templates, built from the checked level data, inactive under the in-level screen.</summary>
-public static class LevelTemplatesScene
+internal static class LevelTemplatesScene
 {
     /// <summary>With <paramref name="only"/> the other levels get an empty stand-in: a world that plays one level builds one.</summary>
     public static List<Levels> Build(World w, SceneObject inGameScreen, IReadOnlyList<LevelData> data, LevelManager run, GameSounds sounds, int? only = null)

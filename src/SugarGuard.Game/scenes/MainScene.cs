@@ -1,11 +1,16 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// Builds the game's one scene into a world: services, the three screens side by side, the HUD, the level
 /// templates. Content files are read and checked first, so a bad file stops the build before any object exists.
 /// Each builder returns what it made and takes what it needs, so the order below is the one the parts need.
 /// </summary>
-public static class MainScene
+internal static class MainScene
 {
     public static GameScene Build(World world, GameSetup setup)
     {

@@ -1,10 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// Dresses the level map: a meadow with tufts and flowers, stepping stones from each level to the next, and on
 /// every button its drawn tile (<see cref="MapTileLook"/>) with the level's number and name.
 /// </summary>
-public static class MapLookScene
+internal static class MapLookScene
 {
     public static readonly Rgba Stone = Rgba.FromBytes(226, 240, 200);
     public static readonly Rgba Tuft = Rgba.FromBytes(140, 190, 112);

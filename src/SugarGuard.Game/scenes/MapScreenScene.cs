@@ -1,7 +1,11 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The level map around x = 35: the stars total and a button per level.</summary>
-public static class MapScreenScene
+internal static class MapScreenScene
 {
     public static MapScreen Build(World w, ScreenManager screens, Manager manager, ViewCamera camera, int levelCount)
     {

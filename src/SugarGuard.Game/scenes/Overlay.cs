@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="OverlayScene"/> made: the always-on layer and its mute controls.</summary>
-public sealed record Overlay
+internal sealed record Overlay
 {
     public required SceneObject Root { get; init; }
     public required UiButton MuteButton { get; init; }

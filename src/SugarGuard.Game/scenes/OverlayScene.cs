@@ -1,7 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The always-on layer over every screen: end-of-level message, ad notice, mute controls.</summary>
-public static class OverlayScene
+internal static class OverlayScene
 {
     public const string CardLayer = "CardLayer";
 

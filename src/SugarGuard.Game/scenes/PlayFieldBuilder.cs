@@ -1,11 +1,17 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Level;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The parts of the in-level screen that aim and fire: the cutter template and its stock, the fire control with
 /// its gauge, the touch surface and its sensing, the edges pinned to the view, the pause, and the keys that fire and aim.
 /// They sit on an always-on object so the stock and the pins are made when the scene loads.
 /// </summary>
-public static class PlayFieldBuilder
+internal static class PlayFieldBuilder
 {
     /// <summary>Layer of the touch surface: the aim ray skips it, the drag's ray tests only it.</summary>
     public const int SensorLayer = LayerSet.IgnoreRaycastLayer;

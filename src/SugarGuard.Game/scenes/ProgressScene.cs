@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>The progress store.</summary>
-public static class ProgressScene
+internal static class ProgressScene
 {
     public static PrefsManager Build(World w, SceneObject services) =>
         w.CreateObject("PrefsManager", services.Node).AddComponent<PrefsManager>();

@@ -1,10 +1,14 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The settings screen on the always-on layer, above the pause menu: a row per setting and per action's key, then
 /// Reset keys and Back. Volume rows have − and + beside their value.
 /// </summary>
-public static class SettingsScene
+internal static class SettingsScene
 {
     private const float RowHeight = 32;
     private const float RowWidth = 440;

@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>What <see cref="ShellScene"/> made.</summary>
-public sealed record Shell
+internal sealed record Shell
 {
     public required EndCard EndCard { get; init; }
     public required PauseControl Pause { get; init; }

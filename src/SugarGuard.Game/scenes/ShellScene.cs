@@ -1,11 +1,15 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>
 /// The shell around the levels: the settings and the way out (read first, so a remembered mute and remapped keys
 /// hold from the first frame), the end card, the pause menu, the settings screen and the home screen's Settings
 /// and Quit.
 /// </summary>
-public static class ShellScene
+internal static class ShellScene
 {
     // Dim enough that the field reads as behind the menu, not beside it.
     private static readonly Rgba Dim = new(0, 0, 0, 0.7f);

@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>Sets the screens' titles in the display face, in one place after every screen is built.</summary>
-public static class TitleFaces
+internal static class TitleFaces
 {
     /// <summary>The titles' widget names: the end message and card, the pause and settings cards, the stars total.</summary>
     public static readonly string[] Names = ["FinalText", "Title", "SettingsTitle", "PausedCaption", "StarsEarned"];

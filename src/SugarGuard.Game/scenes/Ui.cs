@@ -1,7 +1,11 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Menus;
+
+namespace SugarGuard.Game.Scenes;
 
 /// <summary>Short builders for screen-space widgets (reference 540×960 view, y down).</summary>
-public static class Ui
+internal static class Ui
 {
     public static readonly Vec2 TopLeft = new(0, 0);
     public static readonly Vec2 Top = new(0.5f, 0);

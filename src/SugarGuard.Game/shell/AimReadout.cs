@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// The aim as a player reads it: the run's angle label in degrees, and 0° where that label is empty or "-" (a
 /// fresh cutter points straight ahead).
 /// </summary>
-public sealed class AimReadout : Component
+internal sealed class AimReadout : Component
 {
     public UiText source = null!;
     public UiText shown = null!;

@@ -1,11 +1,11 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// Makes a button answer the pointer: a light sheen grows over it while the pointer is over it, and it darkens
 /// while held. The sheen is a widget of its own over the button, so whatever else sets the
 /// button's colour or scale (picks, pulses) is left alone.
 /// </summary>
-public sealed class ButtonFeel : Component
+internal sealed class ButtonFeel : Component
 {
     private const float EaseRate = 14f;
     public static readonly Rgba Hover = new(1, 1, 1, 0.18f);

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// The card at a level's end, behind the run's own message: on a win the stars pop in one by one and the level's
@@ -12,7 +16,7 @@ namespace SugarGuard.Game;
 /// Keys: Confirm (or Fire) presses the focused button (<see cref="ConfirmButton"/> to begin with), the aim keys
 /// and the pointer move the focus, Restart is Retry, Back is Map.
 /// </summary>
-public class EndCard : Component
+internal class EndCard : Component
 {
     public static EndCard? ins { get => World.Ins<EndCard>(); set => World.SetIns(value); }
     public LevelManager run = null!;

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Cutter;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>Dims the fire control while it has nothing to fire: no cutter loaded, or the extra-cutter offer is up.</summary>
-public class FireDimmer : Component
+internal class FireDimmer : Component
 {
     public UiImage back = null!;
     public UiText caption = null!;

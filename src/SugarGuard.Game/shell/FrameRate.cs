@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>How the window paces its frames: the display's vertical sync, or a cap in frames per second (0: none).</summary>
-public readonly record struct FrameRate(bool VSync, int Cap)
+internal readonly record struct FrameRate(bool VSync, int Cap)
 {
     public static readonly FrameRate Default = new(false, 60);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
+using SugarGuard.Game.Content;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// What the player sets on the settings screen, kept in the settings store beside the window's keys: the music
@@ -8,7 +9,7 @@ namespace SugarGuard.Game;
 /// defaults are how the game plays without a settings file. A value in the file that makes no sense falls back to
 /// its default, with one log line naming the key. The desktop host reads what belongs to the window.
 /// </summary>
-public sealed class GameSettings
+internal sealed class GameSettings
 {
     public const string MusicKey = "sound.music";
     public const string EffectsKey = "sound.effects";

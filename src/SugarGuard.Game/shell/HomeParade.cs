@@ -1,11 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// Keeps the home screen alive: a file of ants marches in from the left, passes the sugar (each leaves with a
 /// crumb) and out to the right; the cutter sweeps back and forth below them, spinning; the logo breathes.
 /// Drawing only: it reads the clock and nothing else.
 /// </summary>
-public sealed class HomeParade : Component
+internal sealed class HomeParade : Component
 {
     public const float Speed = 2.2f;
     public const float CutterSpin = 540f;

@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>A short line beside a control while the pointer is over it: what it does and its key.</summary>
-public sealed class HoverTip : Component
+internal sealed class HoverTip : Component
 {
     public UiRect over = null!;
     /// <summary>What shows while the pointer is over the control: the tip and its backdrop.</summary>

@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// The one-line hint of a level: on the first level (in play order) that has a hazard kind, or ants that steer
 /// themselves, a line saying what it does; other levels have none. Hazard kinds bring their own lines.
 /// </summary>
-public static class LevelHints
+internal static class LevelHints
 {
     public const string FreeAnts = "freeAnts";
 

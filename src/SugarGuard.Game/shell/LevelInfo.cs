@@ -1,12 +1,15 @@
 using System.Globalization;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// What a wide window shows beside the field: the running level's best result so far and the keys. The best time
 /// of a level is kept in the settings store when a win beats it.
 /// </summary>
-public sealed class LevelInfo : Component
+internal sealed class LevelInfo : Component
 {
     public const string BestTimeKey = "best.time.";
 

@@ -1,7 +1,10 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>Shows the running level in the HUD bar as "Level N · name", numbered from 1 as the map numbers it.</summary>
-public class LevelTitle : Component
+internal class LevelTitle : Component
 {
     public LevelManager run = null!;
     public UiText title = null!;

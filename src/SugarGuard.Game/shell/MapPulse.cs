@@ -1,11 +1,13 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// Makes the map read at a glance: the next level to play (the furthest open one, where the map's keys start)
 /// pulses, and locked levels sit smaller than open ones, so they differ in size and padlock, not only in colour.
 /// It is drawn only: the tiles' nodes and colliders keep their size, so the physics never sees it.
 /// </summary>
-public class MapPulse : Component
+internal class MapPulse : Component
 {
     public List<LevelUiEntity> buttons = new();
     /// <summary>Seconds of one pulse.</summary>

@@ -1,4 +1,7 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.GameFlow;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// A column of buttons by keys, pad or pointer: the turn actions (Up and Down, the d-pad, the stick) and the
@@ -6,7 +9,7 @@ namespace SugarGuard.Game;
 /// button takes the main colour, the others the plain one: one cue, wherever it was moved from. Runs while its
 /// object is shown, on one screen if given, and waits while an ad card or the settings screen is over it.
 /// </summary>
-public class MenuKeys : Component
+internal class MenuKeys : Component
 {
     public List<UiButton> items = new();
     /// <summary>Drawn beside the marked button, if given.</summary>

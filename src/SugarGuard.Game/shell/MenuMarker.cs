@@ -1,7 +1,7 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>The bar drawn beside the picked row of a keyboard menu.</summary>
-public static class MenuMarker
+internal static class MenuMarker
 {
     /// <summary>Puts the marker just left of the target, centred on it, with the given gap, width and height.</summary>
     public static void Place(UiImage marker, UiRect target, float gap, float width, float height)

@@ -1,11 +1,16 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.GameFlow;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// Hints for a new player. On the first level a short card shows the drag and the keys until the first shot; that
 /// it was shown is remembered in the settings store, so it comes once. On the first level with each hazard the
 /// HUD's hint line says what the hazard does.
 /// </summary>
-public class Onboarding : Component
+internal class Onboarding : Component
 {
     public const string ShownKey = "hints.firstLevel";
 

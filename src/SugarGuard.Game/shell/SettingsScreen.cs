@@ -1,6 +1,9 @@
 using System.Globalization;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Menus;
 
 /// <summary>
 /// The settings screen over the home screen or the pause menu: volumes, mute, full screen, frame pacing, stats
@@ -9,7 +12,7 @@ namespace SugarGuard.Game;
 /// button does the same by mouse. While it waits for a key, the next key pressed is the action's (Esc keeps the
 /// old one).
 /// </summary>
-public class SettingsScreen : Component
+internal class SettingsScreen : Component
 {
     public static SettingsScreen? ins { get => World.Ins<SettingsScreen>(); set => World.SetIns(value); }
     public GameSettings settings = null!;

@@ -1,10 +1,10 @@
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards.Bricks;
 
 /// <summary>
 /// Shakes a brick row's bricks, drawn only, in the moments before each move of its timetable (every
 /// <see cref="delayTime"/> seconds from when the row comes on), so a player sees the move coming.
 /// </summary>
-public class BrickJitter : Component
+internal class BrickJitter : Component
 {
     public List<AnimationPlayer> bricks = new();
     public float delayTime = 2;

@@ -1,10 +1,15 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards.Bricks;
 
 /// <summary>
 /// "bricks": a row of bricks that slide out to line up from a target x, one unit apart, and back again on a
 /// timetable, shaking all the while. The bricks are obstacles the cutter bounces off.
 /// </summary>
-public sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
+internal sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
 {
     public const float BrickSize = 0.9f;
     public const float ShakeVolume = 0.2f;

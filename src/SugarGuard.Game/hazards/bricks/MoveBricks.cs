@@ -1,13 +1,14 @@
 using System.Collections;
+using SugarGuard.Game.Feedback;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards.Bricks;
 
 /// <summary>
 /// Drives a row of bricks on a timetable while active: out one after another to line up beside
 /// <see cref="target"/>, pause, back in reverse order, pause, again. A shaking sound restarts every second.
 /// </summary>
 [NeedsSingle(typeof(TransformAnimations))]
-public class MoveBricks : Component
+internal class MoveBricks : Component
 {
     public List<SceneNode> MovingList;
     private List<Vec3> StartPos;

@@ -1,13 +1,16 @@
 using System.Collections;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Feedback;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards.Portals;
 
 /// <summary>
 /// One portal of a pair: a handed-out cutter that enters is stopped and shrunk here, then set down at
 /// <see cref="outPost"/> 0.6 s later with the velocity it came in with. Each portal takes one transit at a time.
 /// </summary>
 [NeedsSingle(typeof(TransformAnimations))]
-public class BlackHoleSystem : Component
+internal class BlackHoleSystem : Component
 {
     private const float ShrinkTime = 0.33f;
 

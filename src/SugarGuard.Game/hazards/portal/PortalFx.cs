@@ -1,7 +1,9 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Hazards.Portals;
 
 /// <summary>A portal's look: its swirl turns on its own; a cutter going in pulls a ring in, one coming out flashes.</summary>
-public class PortalFx : Component
+internal class PortalFx : Component
 {
     public SoundClip? whoosh;
     /// <summary>The pair's own glow.</summary>

@@ -1,7 +1,11 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards.Portals;
 
 /// <summary>"portals": two linked trigger volumes; a cutter entering one comes out of the other.</summary>
-public sealed class PortalKind : HazardKind<PortalKind.Data>
+internal sealed class PortalKind : HazardKind<PortalKind.Data>
 {
     private static readonly EntryKey X1 = EntryKey.X("x1"), Z1 = EntryKey.Z("z1"), X2 = EntryKey.X("x2"), Z2 = EntryKey.Z("z2");
     private static readonly EntryKey Radius = new("radius", KeyRole.Size, 0.5f, 3, 0.9f);

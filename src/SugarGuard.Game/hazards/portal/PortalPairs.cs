@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+
+namespace SugarGuard.Game.Hazards.Portals;
 
 /// <summary>
 /// The looks that tell a level's portal pairs apart: each pair its own hue, lightness and mark, so two portals
 /// belong together at a glance, with or without colour vision.
 /// </summary>
-public static class PortalPairs
+internal static class PortalPairs
 {
     public sealed record Look(Rgba Rim, Rgba Core, Rgba Swirl, Rgba Mark, SpriteShape MarkShape, float MarkYaw);
 

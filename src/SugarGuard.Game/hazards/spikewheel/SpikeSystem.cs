@@ -1,13 +1,16 @@
 using System.Collections;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Cutter;
+using SugarGuard.Game.Feedback;
 
-namespace SugarGuard.Game;
+namespace SugarGuard.Game.Hazards.SpikeWheels;
 
 /// <summary>
 /// A turning wheel carrying spikes. A handed-out cutter that strikes it shoots every mounted spike off along its
 /// own forward axis; a fresh set grows from the hub at once. Fires once per cutter and at most every 2 s.
 /// </summary>
 [NeedsSingle(typeof(TransformAnimations))]
-public class SpikeSystem : Component
+internal class SpikeSystem : Component
 {
     private const float ShotForce = 1500f;
     private const float GrowTime = 0.33f;

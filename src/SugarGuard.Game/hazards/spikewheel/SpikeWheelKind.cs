@@ -1,10 +1,15 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards.SpikeWheels;
 
 /// <summary>
 /// "spikeWheel": a turning wheel tagged as an obstacle (the cutter bounces off it) with spikes around its rim.
 /// A cutter strike shoots the spikes off; a flying spike is tagged like the cutter, so it cuts ants too.
 /// </summary>
-public sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
+internal sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
 {
     public const float Height = 0.4f;
     public const float SpikeMass = 1f;

@@ -1,10 +1,12 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Hazards.SpikeWheels;
 
 /// <summary>
 /// A halo round a spike wheel that tells whether it will fire: a warm pulse while armed; after a shot it goes grey
 /// and winds up, growing back to full over the wheel's wait, then flashes as it arms again.
 /// </summary>
-public class WheelCue : Component
+internal class WheelCue : Component
 {
     private const float Rearm = 2f;
     private static readonly Rgba Armed = Rgba.FromBytes(255, 120, 30);

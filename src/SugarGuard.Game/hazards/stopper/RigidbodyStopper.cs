@@ -1,8 +1,11 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Feedback;
+
+namespace SugarGuard.Game.Hazards.Stoppers;
 
 /// <summary>Freezes its body, with a sound, the first time it touches an obstacle.</summary>
 [NeedsSingle(typeof(AudioManager))]
-public class RigidbodyStopper : Component
+internal class RigidbodyStopper : Component
 {
     public Body rgbd = null!;
     public SoundClip hitSound = null!;

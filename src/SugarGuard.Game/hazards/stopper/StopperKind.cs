@@ -1,11 +1,15 @@
-namespace SugarGuard.Game;
+using SugarGuard.Game.Content;
+using SugarGuard.Game.Hazards;
+using SugarGuard.Game.Level;
+
+namespace SugarGuard.Game.Hazards.Stoppers;
 
 /// <summary>
 /// "stopper": a loose puck. A cutter knocks it away; it is tagged like the cutter, so on its way it cuts the ant
 /// segments it strikes hard enough, and it freezes, with a sound, on the first wall or obstacle it touches. Frozen,
 /// it is one more thing for the cutter to bounce off.
 /// </summary>
-public sealed class StopperKind : HazardKind<StopperKind.Data>
+internal sealed class StopperKind : HazardKind<StopperKind.Data>
 {
     private static readonly Rgba Ice = Rgba.FromBytes(150, 215, 235);
 
