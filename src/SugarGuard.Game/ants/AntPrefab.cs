@@ -19,14 +19,7 @@ internal static class AntPrefab
     /// <summary>Chips of shell knocked off by a cut: lighter than the shell, so they read on it and on the sand.</summary>
     public static readonly Rgba Chips = Rgba.FromBytes(128, 78, 40);
 
-    // Segment name, distance ahead of the ant's centre, radius; the head leads.
-    internal static readonly (string name, float z, float radius)[] Segments =
-    [
-        ("head", 0.95f, 0.32f),
-        ("middle", 0.4f, 0.26f),
-        ("tores", -0.15f, 0.34f),
-        ("AntTail", -0.85f, 0.44f),
-    ];
+    private static readonly (string name, float z, float radius)[] Segments = AntShape.Segments;
 
     public static AntSettings Create(World world, SceneNode parent, Vec3 localPosition, float yaw, Levels level)
     {

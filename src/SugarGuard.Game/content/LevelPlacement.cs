@@ -43,7 +43,7 @@ internal static class LevelPlacement
     {
         var r = ant.Yaw * MathF.PI / 180;
         var forward = new Vec2(MathF.Sin(r), MathF.Cos(r));
-        foreach (var (_, ahead, radius) in AntPrefab.Segments)
+        foreach (var (_, ahead, radius) in AntShape.Segments)
         {
             var at = new Vec2(ant.X, ant.Z) + forward * ahead;
             if (Clear(level, where, "the ant", new Vec2(ant.X, ant.Z), FloorShape.Circle(at.X, at.Y, radius), solids)) continue;

@@ -22,7 +22,7 @@ public sealed class ArchitectureTests
     private static readonly string[] PairsThatStay =
     [
         "Ads <-> GameFlow", "Ants <-> Feedback", "Ants <-> Level", "Cutter <-> Feedback", "Cutter <-> GameFlow",
-        "Feedback <-> GameFlow", "GameFlow <-> Level", "GameFlow <-> Menus",
+        "Editing <-> GameFlow", "Feedback <-> GameFlow", "GameFlow <-> Level", "GameFlow <-> Menus",
     ];
 
     /// <summary>What effects and sound may ask of the features besides reading their properties: queries only.</summary>
