@@ -267,7 +267,8 @@ internal sealed class Monkey : IDisposable
             // A run ended just before: its ants may still be cut in the second its copy stays for the map.
             var lastEnd = World.Trace.Events.LastOrDefault(e => e.Name == "game over" && e.Frame <= run[0].Frame);
             var overlaps = lastEnd != null && run[0].Time - lastEnd.Time < 1.05;
-            if (level >= 0 && !overlaps && run.Count(e => e.Name == "ant died") > Scene.LevelRun.levels[level].antInLevel.Count)
+            // An own level test-played from the editor sits past the shipped list only while it plays.
+            if (level >= 0 && level < Scene.LevelRun.levels.Count && !overlaps && run.Count(e => e.Name == "ant died") > Scene.LevelRun.levels[level].antInLevel.Count)
                 faults.Add($"frame {run[0].Frame}: more ants died than level {level} holds");
             if (run.Count(e => e.Name == "cutter spent") > run.Count(e => e.Name == "cutter fired"))
                 faults.Add($"frame {run[0].Frame}: more cutters spent than fired");
