@@ -1,7 +1,7 @@
 namespace SugarGuard.Platform.Input;
 
 /// <summary>
-/// The one table of an action type: a spec per action, every value of the type present exactly once, so a new
+/// The one table of an action type: an entry per action, every value of the type present exactly once, so a new
 /// action without its keys, name or remap flag fails at start-up instead of going unbound.
 /// </summary>
 public sealed class ActionTable<TAction> where TAction : struct, Enum
