@@ -37,6 +37,8 @@ internal class SettingsScreen : Component
 
     public void Open()
     {
+        // Two ways in pressed in one frame open it once; a second open would also lose the row the player is on.
+        if (Shown) return;
         selected = 0;
         // Only a pointer that moves takes the pick; where it rests when the screen opens does not.
         lastPointer = World.Input.PointerPosition;

@@ -194,6 +194,21 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(Key.P, g.Scene.Shell.Settings.KeyOf(GameActions.Of(GameAction.Pause)));
         Assert.Empty(g.World.Trace.Named("key bound"));
     }
+    [Fact]
+    public void A_second_open_while_shown_changes_nothing()
+    {
+        // Two ways to Settings pressed in one frame (a click and the focused button's Enter) open it once.
+        using var g = new GameFixture();
+        g.Step();
+        g.Click(g.Scene.Shell.HomeSettingsButton);
+        var screen = g.Scene.Shell.SettingsScreen;
+        Tap(g, Key.Down);
+        var selected = screen.Selected;
+        screen.Open();
+        Assert.Equal(selected, screen.Selected);
+        Assert.Single(g.World.Trace.Named("settings opened"));
+    }
+
     // The key that binds acts as nothing, however long it is held; after its release it is its new action's.
     public static TheoryData<string, GameAction, Key> Binds => new()
     {
