@@ -72,27 +72,28 @@ public sealed class CardRulesTests
     [Fact]
     public void On_the_map_Enter_takes_the_cards_choice_and_an_arrow_puts_the_card_away_for_the_maps_pick()
     {
-        using var g = new GameFixture();
+        using var g = WonOntoMap();
+        Tap(g, Key.Right);
+        Assert.False(g.Scene.Shell.EndCard.Shown);
+        Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
+
+        using var h = WonOntoMap();
+        Tap(h, Key.Enter);
+        Assert.Equal(ScreenManager.ScreenPostioning.Level, h.Screens.screen);
+        Assert.Equal(1, h.Run.CurrentLevelNumber);
+    }
+
+    /// <summary>The first level won and its card carried to the map, which has settled.</summary>
+    private static GameFixture WonOntoMap()
+    {
+        var g = new GameFixture();
         var clone = g.StartLevel(0);
         g.RunSeconds(1.5);
         Tap(g, Key.Space);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
         g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
         g.RunSeconds(2);
-        Tap(g, Key.Right);
-        Assert.False(g.Scene.Shell.EndCard.Shown);
-        Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
-
-        using var h = new GameFixture();
-        var other = h.StartLevel(0);
-        h.RunSeconds(1.5);
-        Tap(h, Key.Space);
-        foreach (var ant in other.antInLevel.ToList()) other.antHunted(ant);
-        h.RunUntil(() => h.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
-        h.RunSeconds(2);
-        Tap(h, Key.Enter);
-        Assert.Equal(ScreenManager.ScreenPostioning.Level, h.Screens.screen);
-        Assert.Equal(1, h.Run.CurrentLevelNumber);
+        return g;
     }
 
     [Fact]
