@@ -41,8 +41,8 @@ internal sealed class GameView : IDisposable
     public int Height => hasTarget ? target.Texture.Height / Oversample : 0;
 
     /// <summary>
-    /// Pictures for files are drawn this many times larger and scaled down, which smooths every edge the way a
-    /// window's multisampling does (a hidden window gets none).
+    /// Pictures drawn through the target (files, a held hit-stop frame) are drawn this many times larger and scaled
+    /// down, which smooths every edge the way a window's multisampling does (render targets get none).
     /// </summary>
     public int Oversample { get; init; } = 1;
 
@@ -59,6 +59,9 @@ internal sealed class GameView : IDisposable
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
+            // Halved on the way to the window, bilinear averages each 2x2 block: the held frame is as smooth as
+            // the multisampled ones around it.
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
         }
         var held = NextFrame(world);
