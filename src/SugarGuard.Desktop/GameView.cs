@@ -97,15 +97,16 @@ internal sealed class GameView : IDisposable
     {
         var field = layout.Field;
         int fw = Math.Max(1, (int)field.Width), fh = Math.Max(1, (int)field.Height);
+        // The world is drawn on its own, then put into the picture: the target being drawn into is left for that.
+        // It is noted before a new world target is made, since making one unbinds whatever target was bound.
+        Rlgl.DrawRenderBatchActive();
+        var outer = Rlgl.GetActiveFramebuffer();
         if (!hasWorldTarget || worldTarget.Texture.Width != fw || worldTarget.Texture.Height != fh)
         {
             if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
             worldTarget = Raylib.LoadRenderTexture(fw, fh);
             hasWorldTarget = true;
         }
-        // The world is drawn on its own, then put into the picture: the target being drawn into is left for that.
-        Rlgl.DrawRenderBatchActive();
-        var outer = Rlgl.GetActiveFramebuffer();
         Raylib.BeginTextureMode(worldTarget);
         worldRenderer.Draw(world, fw, fh);
         Raylib.EndTextureMode();
