@@ -44,8 +44,20 @@ internal static class EditorScene
                 Palette.Secondary, fontSize: 16));
         }
         list.empty = Ui.Text(w, card.Node, "MyLevelsEmpty", Ui.Center, Vec2.Zero, new Vec2(460, 60), "No levels of your own yet: make one with New", 18);
-        Ui.Button(w, card.Node, "MyLevelsNew", Ui.Bottom, new Vec2(-80, -16), new Vec2(140, 48), "New", list.Create, fontSize: 20);
-        Ui.Button(w, card.Node, "MyLevelsClose", Ui.Bottom, new Vec2(80, -16), new Vec2(140, 48), "Close", list.Close, Palette.Secondary, fontSize: 20);
+        var create = Ui.Button(w, card.Node, "MyLevelsNew", Ui.Bottom, new Vec2(-80, -16), new Vec2(140, 48), "New", list.Create, fontSize: 20);
+        var close = Ui.Button(w, card.Node, "MyLevelsClose", Ui.Bottom, new Vec2(80, -16), new Vec2(140, 48), "Close", list.Close, Palette.Secondary, fontSize: 20);
+        // Up and Down step through the rows' buttons and Enter presses one, as on the home screen; hidden rows are skipped.
+        card.Owner.AddComponent<MenuKeys>(k =>
+        {
+            for (int i = 0; i < MyLevelsPanel.Rows; i++)
+            {
+                k.items.Add(list.plays[i]);
+                k.items.Add(list.edits[i]);
+            }
+            k.items.Add(create);
+            k.items.Add(close);
+            k.onlyOn = ScreenManager.ScreenPostioning.Map;
+        });
         return list;
     }
 
