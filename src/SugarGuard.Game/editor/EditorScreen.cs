@@ -27,6 +27,8 @@ internal class EditorScreen : Component
     public SceneObject drawing = null!;
     public UiText title = null!;
     public UiText status = null!;
+    /// <summary>The refusal's reason, beside the piece where it was refused.</summary>
+    public UiText refusedLabel = null!;
     public LevelReader reader = null!;
     public IReadOnlyList<HazardKind> hazardKinds = [];
 
@@ -38,6 +40,7 @@ internal class EditorScreen : Component
     private ScreenManager.ScreenPostioning cameFrom = ScreenManager.ScreenPostioning.Home;
     private int drawnRevision = -1, drawnSelected = -2, watchedRevision = -1;
     private LevelProof? drawnProof;
+    private Piece? drawnRefused;
     private LevelProof? tracedProof;
     private Vec2 lastPoint;
     private bool dragging;
@@ -98,7 +101,8 @@ internal class EditorScreen : Component
             Keys(editor);
         }
         Proof(editor);
-        if (editor.Revision != drawnRevision || editor.Selected != drawnSelected || !ReferenceEquals(Watch?.Current, drawnProof)) Redraw(editor);
+        if (editor.Revision != drawnRevision || editor.Selected != drawnSelected || !ReferenceEquals(Watch?.Current, drawnProof)
+            || !Equals(editor.Refused, drawnRefused)) Redraw(editor);
         Texts(editor);
     }
 
@@ -272,7 +276,9 @@ internal class EditorScreen : Component
     {
         foreach (var child in drawing.Node.Children.ToList()) World.Destroy(child.Owner);
         drawnProof = Watch?.Current;
-        EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path);
+        drawnRefused = editor.Refused;
+        EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path, drawnRefused,
+            editor.Faults.Select(f => f.Piece).ToHashSet());
         drawnRevision = editor.Revision;
         drawnSelected = editor.Selected;
     }
@@ -287,5 +293,29 @@ internal class EditorScreen : Component
             : note ?? (e.Warnings.Count > 0 ? string.Join("; ", e.Warnings) : "");
         status.Text = line.Length == 0 ? proof : proof.Length == 0 ? line : line + "\n" + proof;
         status.Color = e.Refusal is not null ? Rgba.FromBytes(255, 120, 100) : Rgba.White;
+        Label(e);
+    }
+
+    /// <summary>
+    /// The reason next to the piece it is about: a refused edit's where it was refused (red), else why the selection
+    /// cannot play where it stands (orange), so a drag into a wall says so as it goes.
+    /// </summary>
+    private void Label(LevelEditor e)
+    {
+        if (!refusedLabel.Exists()) return;
+        var (piece, reason, color) = e.Refused is { } r && e.Refusal is { } why ? (r, why, Rgba.FromBytes(150, 20, 16))
+            : e.Selection is { } s && e.SelectionFault is { } fault ? (s, fault, Rgba.FromBytes(120, 52, 0))
+            : ((Piece?)null, (string?)null, Rgba.White);
+        var show = piece is not null && World.MainCamera is not null;
+        if (refusedLabel.Owner.ActiveSelf != show) refusedLabel.Owner.SetActive(show);
+        if (!show) return;
+        var at = World.MainCamera!.WorldToScreenPoint(Center + new Vec3(piece!.At.X, 0, piece.At.Y));
+        if (refusedLabel.Owner.GetComponent<UiRect>() is { } rect)
+        {
+            var w = rect.Size.X;
+            rect.Offset = new Vec2(Math.Clamp(at.X - w / 2, 4, PlayField.View.Width - w - 4), Math.Clamp(at.Y + 28, 4, PlayField.View.Height - rect.Size.Y));
+        }
+        refusedLabel.Text = reason!;
+        refusedLabel.Color = color;
     }
 }

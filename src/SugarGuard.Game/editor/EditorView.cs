@@ -28,23 +28,34 @@ internal static class EditorView
     private static readonly Rgba HandleRim = Rgba.FromBytes(30, 30, 30);
     private static readonly Rgba HandleFill = Rgba.FromBytes(255, 255, 255);
     private static readonly Rgba TurnFill = Rgba.FromBytes(255, 206, 48);
+    private static readonly Rgba Faulty = new(1f, 0.55f, 0.05f, 0.4f);
+    private static readonly Rgba RefusedFill = new(0.95f, 0.15f, 0.1f, 0.45f);
     private static readonly Rgba Ghost = new(0.2f, 0.5f, 1f, 0.8f);
 
     /// <summary>Height of the flat drawing over the floor: each layer a little higher, so the order holds from above too.</summary>
     private const float Lift = 0.02f;
 
-    public static void Draw(World w, SceneNode parent, EditLevel level, int selected, IReadOnlyList<Vec2>? proofPath = null)
+    public static void Draw(World w, SceneNode parent, EditLevel level, int selected, IReadOnlyList<Vec2>? proofPath = null, Piece? refused = null,
+        IReadOnlyCollection<int>? faulty = null)
     {
         var cubes = level.Pieces.OfType<CubePiece>().Select(c => c.At).ToList();
         for (int i = 0; i < level.Pieces.Count; i++)
         {
             var p = level.Pieces[i];
             if (i == selected) Highlight(w, parent, p);
+            // A piece the checker would not let play where it stands: marked over itself, so it shows however it is covered.
+            if (faulty?.Contains(i) == true) Highlight(w, parent, p, Faulty, 29);
             Piece(w, parent, p, cubes, i == selected);
         }
         if (proofPath is { Count: > 1 }) Line(w, parent, "proof", proofPath, Ghost, 0.12f, 30);
         if (selected >= 0 && selected < level.Pieces.Count)
             foreach (var h in level.Pieces[selected].Handles) HandleMark(w, parent, h);
+        if (refused is not null)
+        {
+            // Where the pointer would put it, in the refusal's colour: the level itself keeps the last good place.
+            Piece(w, parent, refused, cubes, false);
+            Highlight(w, parent, refused, RefusedFill, 30);
+        }
     }
 
     private static void Piece(World w, SceneNode parent, Piece piece, IReadOnlyList<Vec2> cubes, bool selected)
@@ -106,13 +117,19 @@ internal static class EditorView
         }
     }
 
-    private static void Highlight(World w, SceneNode parent, Piece p)
+    private static void Highlight(World w, SceneNode parent, Piece p) => Highlight(w, parent, p, Picked, 8);
+
+    private static void Highlight(World w, SceneNode parent, Piece p, Rgba color, int order)
     {
+        var name = order switch { 8 => "picked", 29 => "faulty", _ => "refused" };
         switch (p)
         {
-            case RectPiece r: Sprite(w, parent, "picked", r.At, new Vec2(r.Width + 0.4f, r.Depth + 0.4f), r.Yaw, Picked, SpriteShape.Rect, 8); break;
-            case PillarPiece c: Sprite(w, parent, "picked", c.At, new Vec2(c.Diameter + 0.4f), 0, Picked, SpriteShape.Circle, 8); break;
-            default: Sprite(w, parent, "picked", p.At, new Vec2(2.2f), 0, Picked, SpriteShape.Circle, 8); break;
+            case RectPiece r: Sprite(w, parent, name, r.At, new Vec2(r.Width + 0.4f, r.Depth + 0.4f), r.Yaw, color, SpriteShape.Rect, order); break;
+            case PillarPiece c: Sprite(w, parent, name, c.At, new Vec2(c.Diameter + 0.4f), 0, color, SpriteShape.Circle, order); break;
+            case HazardPiece h when h.Places.Count > 1:
+                foreach (var (x, z) in h.Places) Sprite(w, parent, name, new Vec2(h.Entry[x.Name], h.Entry[z.Name]), new Vec2(2.2f), 0, color, SpriteShape.Circle, order);
+                break;
+            default: Sprite(w, parent, name, p.At, new Vec2(2.2f), 0, color, SpriteShape.Circle, order); break;
         }
     }
 

@@ -37,6 +37,12 @@ internal sealed class LevelEditor
     /// <summary>Why the last edit was refused (the reader's reason); cleared by the next edit that is made.</summary>
     public string? Refusal { get; private set; }
 
+    /// <summary>
+    /// The selection where the last refused edit would have put it (a drag past a wall, a key that pushed it off the
+    /// field): drawn there in the refusal's colour with the reason, while the level keeps the last good place.
+    /// </summary>
+    public Piece? Refused { get; private set; }
+
     /// <summary>The last autosave's failure, naming the file; null once one succeeds.</summary>
     public string? AutosaveProblem { get; private set; }
 
@@ -45,7 +51,22 @@ internal sealed class LevelEditor
 
     public CommandStack History => stack;
 
-    public IReadOnlyList<string> Warnings => EditorCheck.Warnings(Level);
+    public IReadOnlyList<string> Warnings => EditorCheck.Warnings(Level, Faults);
+
+    private (int Revision, IReadOnlyList<(int Piece, string Reason)> Faults)? faults;
+
+    /// <summary>The checker's faults of the level as it stands, each on its piece (worked out once a change).</summary>
+    public IReadOnlyList<(int Piece, string Reason)> Faults
+    {
+        get
+        {
+            if (faults is not { } f || f.Revision != Revision) faults = f = (Revision, check.PieceFaults(Level));
+            return f.Faults;
+        }
+    }
+
+    /// <summary>Why the selected piece cannot play where it stands (inside another, a puck against a wall); null when it can.</summary>
+    public string? SelectionFault => Faults.FirstOrDefault(f => f.Piece == Selected).Reason;
 
     public bool Dragging => drag is not null;
 
@@ -133,7 +154,12 @@ internal sealed class LevelEditor
 
     private bool Apply(string label, EditLevel after, int selectedAfter)
     {
-        if (Refuse(after)) return false;
+        if (Refuse(after))
+        {
+            Refused = selectedAfter >= 0 && selectedAfter < after.Pieces.Count ? after.Pieces[selectedAfter] : null;
+            return false;
+        }
+        Refused = null;
         stack.Push(new EditStep(label, Level, after, Selected, selectedAfter));
         Set(after, selectedAfter);
         return true;
@@ -190,7 +216,12 @@ internal sealed class LevelEditor
         var pieces = Level.Pieces.ToArray();
         pieces[Selected] = moved;
         var after = Level.With(pieces);
-        if (Refuse(after)) return;
+        if (Refuse(after))
+        {
+            Refused = moved;
+            return;
+        }
+        Refused = null;
         Set(after, Selected);
     }
 
@@ -199,6 +230,8 @@ internal sealed class LevelEditor
     {
         if (drag is not { } d) return;
         drag = null;
+        // Let go at a refused place: the piece stays at its last good one, and so does what is drawn.
+        Refused = null;
         if (ReferenceEquals(d.Before, Level)) return;
         stack.Push(new EditStep($"{d.Handle.Kind.ToString().ToLowerInvariant()} {Selection?.Label}", d.Before, Level, Selected, Selected));
         if (autosave is not null) AutosaveProblem = autosave.Save(Level);
@@ -211,6 +244,7 @@ internal sealed class LevelEditor
         EndDrag();
         if (stack.Undo() is not { } step) return false;
         Refusal = null;
+        Refused = null;
         Set(step.Before, step.SelectedBefore);
         return true;
     }
@@ -220,6 +254,7 @@ internal sealed class LevelEditor
         EndDrag();
         if (stack.Redo() is not { } step) return false;
         Refusal = null;
+        Refused = null;
         Set(step.After, step.SelectedAfter);
         return true;
     }

@@ -41,7 +41,8 @@ internal sealed class MyLevels(string dataDir)
     /// </summary>
     public (bool Saved, string Message, string? Folder) Save(EditLevel level, EditorCheck check, LevelProof? proof, string? proofHash)
     {
-        if (check.Fault(level) is { } fault) return (false, $"Not saved: {fault}", null);
+        // What a level folder's checker refuses is never written: a saved level always plays from "My levels".
+        if ((check.Fault(level) ?? check.PlayFault(level)) is { } fault) return (false, $"Not saved: {fault}", null);
         var text = level.ToJson();
         var folder = Path.Combine(Root, Slug(level.Name));
         if (LevelFiles.WriteAtomic(Path.Combine(folder, LevelFile), text) is { } failed) return (false, $"Not saved: {failed}", null);

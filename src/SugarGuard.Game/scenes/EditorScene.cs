@@ -107,8 +107,10 @@ internal static class EditorScene
         // Beside the field there is room for one key a line.
         var list = Ui.Text(w, ui.Node, "EditorKeyList", Ui.Top, Vec2.Zero, new Vec2(300, 620), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
         list.Wrap = true;
+        var refused = Ui.Text(w, ui.Node, "EditorRefused", Ui.TopLeft, Vec2.Zero, new Vec2(360, 44), "", 15, Rgba.FromBytes(150, 20, 16), active: false);
+        refused.Wrap = true;
         // Labels over the field must not take the presses meant for it.
-        foreach (var label in new[] { title, status, keys, list }) label.BlocksPointer = false;
+        foreach (var label in new[] { title, status, keys, list, refused }) label.BlocksPointer = false;
         list.Alignment = TextAlign.Left;
         Ui.Dock(list.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 30), 1, slide, wideOnly: true);
 
@@ -119,6 +121,7 @@ internal static class EditorScene
             s.drawing = drawing;
             s.title = title;
             s.status = status;
+            s.refusedLabel = refused;
             s.reader = reader;
             s.hazardKinds = kinds;
         });
