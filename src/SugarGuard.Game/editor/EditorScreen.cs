@@ -34,6 +34,14 @@ internal class EditorScreen : Component
 
     public LevelEditor? Editor { get; private set; }
 
+    /// <summary>Seconds into the level at which brick rows are drawn: [ and ] scrub it, to time a shot against them.</summary>
+    public float ScrubTime { get; private set; }
+
+    /// <summary>How far one press of [ or ] moves the time cursor (a fifth of that with the modifier).</summary>
+    public const float ScrubStep = 0.1f;
+
+    private float drawnTime = -1;
+
     /// <summary>The seed a test-play and the proof start from.</summary>
     public int Seed { get; set; }
 
@@ -102,7 +110,7 @@ internal class EditorScreen : Component
         }
         Proof(editor);
         if (editor.Revision != drawnRevision || editor.Selected != drawnSelected || !ReferenceEquals(Watch?.Current, drawnProof)
-            || !Equals(editor.Refused, drawnRefused)) Redraw(editor);
+            || !Equals(editor.Refused, drawnRefused) || ScrubTime != drawnTime) Redraw(editor);
         Texts(editor);
     }
 
@@ -168,10 +176,15 @@ internal class EditorScreen : Component
         if (Pressed(Key.Period)) Do("cutters", () => e.SetCutters(e.Level.NumberOfTry + 1));
         if (Pressed(Key.Semicolon)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming - 5));
         if (Pressed(Key.Apostrophe)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming + 5));
+        if (Pressed(Key.LeftBracket)) Scrub(-(snap.Fine ? ScrubStep / 5 : ScrubStep));
+        if (Pressed(Key.RightBracket)) Scrub(snap.Fine ? ScrubStep / 5 : ScrubStep);
         if (Pressed(Key.N)) Seed = (Seed + (snap.Fine ? 19 : 1)) % 20;
         if (Pressed(Key.T)) TestPlay();
         if (Pressed(Key.S)) Save();
     }
+
+    /// <summary>Moves the time cursor, never before the level's start; rounded so steps add up exactly.</summary>
+    public void Scrub(float by) => ScrubTime = MathF.Max(0, MathF.Round((ScrubTime + by) * 100) / 100);
 
     /// <summary>The piece a number key adds, at the pointer's last place on the field.</summary>
     private Piece? AddKey()
@@ -277,8 +290,9 @@ internal class EditorScreen : Component
         foreach (var child in drawing.Node.Children.ToList()) World.Destroy(child.Owner);
         drawnProof = Watch?.Current;
         drawnRefused = editor.Refused;
+        drawnTime = ScrubTime;
         EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path, drawnRefused,
-            editor.Faults.Select(f => f.Piece).ToHashSet());
+            editor.Faults.Select(f => f.Piece).ToHashSet(), ScrubTime);
         drawnRevision = editor.Revision;
         drawnSelected = editor.Selected;
     }
@@ -287,6 +301,7 @@ internal class EditorScreen : Component
     {
         var l = e.Level;
         var picked = e.Selection is { } p ? $" · {p.Label}" : "";
+        if (l.Pieces.Any(x => x is HazardPiece { Kind.Kind: "bricks" })) picked += $" · bricks at {ScrubTime:0.00} s";
         title.Text = $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
         var proof = Watch is null ? "" : "Provable? " + (Watch.Status is { Length: > 0 } st ? st : "not yet");
         var line = e.Refusal is { } r ? "Refused: " + r

@@ -36,7 +36,7 @@ internal static class EditorView
     private const float Lift = 0.02f;
 
     public static void Draw(World w, SceneNode parent, EditLevel level, int selected, IReadOnlyList<Vec2>? proofPath = null, Piece? refused = null,
-        IReadOnlyCollection<int>? faulty = null)
+        IReadOnlyCollection<int>? faulty = null, float time = 0)
     {
         var cubes = level.Pieces.OfType<CubePiece>().Select(c => c.At).ToList();
         for (int i = 0; i < level.Pieces.Count; i++)
@@ -45,7 +45,7 @@ internal static class EditorView
             if (i == selected) Highlight(w, parent, p);
             // A piece the checker would not let play where it stands: marked over itself, so it shows however it is covered.
             if (faulty?.Contains(i) == true) Highlight(w, parent, p, Faulty, 29);
-            Piece(w, parent, p, cubes, i == selected);
+            Piece(w, parent, p, cubes, i == selected, time);
         }
         if (proofPath is { Count: > 1 }) Line(w, parent, "proof", proofPath, Ghost, 0.12f, 30);
         if (selected >= 0 && selected < level.Pieces.Count)
@@ -53,12 +53,12 @@ internal static class EditorView
         if (refused is not null)
         {
             // Where the pointer would put it, in the refusal's colour: the level itself keeps the last good place.
-            Piece(w, parent, refused, cubes, false);
+            Piece(w, parent, refused, cubes, false, time);
             Highlight(w, parent, refused, RefusedFill, 30);
         }
     }
 
-    private static void Piece(World w, SceneNode parent, Piece piece, IReadOnlyList<Vec2> cubes, bool selected)
+    private static void Piece(World w, SceneNode parent, Piece piece, IReadOnlyList<Vec2> cubes, bool selected, float time)
     {
         switch (piece)
         {
@@ -67,7 +67,7 @@ internal static class EditorView
             case PillarPiece c: Sprite(w, parent, "pillar", c.At, new Vec2(c.Diameter), 0, Palette.Obstacle, SpriteShape.Circle, 10); break;
             case CubePiece c: Sprite(w, parent, "cube", c.At, new Vec2(SugarCubePrefab.Size), 0, Palette.Sugar, SpriteShape.RoundRect, 12); break;
             case AntPiece a: AntMark(w, parent, a, cubes, selected); break;
-            case HazardPiece h: HazardMark(w, parent, h, selected); break;
+            case HazardPiece h: HazardMark(w, parent, h, selected, time); break;
         }
     }
 
@@ -81,7 +81,10 @@ internal static class EditorView
         Line(w, parent, "heading", [a.At, a.At + fwd * 1.5f], Palette.Star, 0.12f, 15);
     }
 
-    private static void HazardMark(World w, SceneNode parent, HazardPiece h, bool selected)
+    /// <summary>The slide's own ease, as the game's curves give it; a plain square without them.</summary>
+    private static float Ease(float t) => Feedback.TransformAnimations.ins?.easeIn?.Evaluate(t) ?? t * t;
+
+    private static void HazardMark(World w, SceneNode parent, HazardPiece h, bool selected, float time)
     {
         var e = h.Entry;
         switch (h.Kind.Kind)
@@ -101,10 +104,12 @@ internal static class EditorView
                 break;
             case "bricks":
                 var n = (int)e["count"];
+                // Ghosts where the row starts and where it lines up; the bricks themselves where they are at the time cursor.
                 for (int i = 0; i < n; i++)
                 {
                     Sprite(w, parent, "ghost", new Vec2(e["targetX"] + i, e["z"]), new Vec2(BrickRowKind.BrickSize), 0, BrickGhost, SpriteShape.Rect, 5);
-                    Sprite(w, parent, "brick", new Vec2(e["x"] + i * e["spacing"], e["z"]), new Vec2(BrickRowKind.BrickSize), 0, Brick, SpriteShape.Rect, 11);
+                    Sprite(w, parent, "startGhost", new Vec2(e["x"] + i * e["spacing"], e["z"]), new Vec2(BrickRowKind.BrickSize), 0, BrickGhost, SpriteShape.Rect, 5);
+                    Sprite(w, parent, "brick", new Vec2(BrickScrub.X(e, i, time, Ease), e["z"]), new Vec2(BrickRowKind.BrickSize), 0, Brick, SpriteShape.Rect, 11);
                 }
                 break;
             case "stopper":
