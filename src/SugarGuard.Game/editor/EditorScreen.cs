@@ -101,6 +101,14 @@ internal class EditorScreen : Component
 
     protected override void OnFrame()
     {
+        if (TestPlaying && recording is not null && World.Time.Frame > recordFrom) recording.Frame((int)(World.Time.Frame - recordFrom), World.Input);
+        if (Watch?.LastReplay is { } replay && !ReferenceEquals(replay, tracedReplay))
+        {
+            tracedReplay = replay;
+            var o = replay.Outcome;
+            note = o.Won ? $"Test-play replayed: won on seed {o.Seed}, counted as proven there" : $"Test-play replayed: not won on seed {o.Seed}, not counted";
+            World.Trace.Emit("test-play replayed", ("seed", o.Seed), ("won", o.Won), ("stars", o.Stars));
+        }
         if (!IsOpen || Editor is not { } editor) return;
         // Not in the frame it opened: the click that opened it is no edit.
         if (KeyGate.NoAd(World) && !SettingsScreen.IsUp() && World.Time.Frame != openedAt)
@@ -221,6 +229,10 @@ internal class EditorScreen : Component
 
     public bool TestPlaying { get; private set; }
 
+    private PlayRecording? recording;
+    private long recordFrom;
+    private ReplayedPlay? tracedReplay;
+
     /// <summary>Where the level was last saved among the player's own levels.</summary>
     public string? SavedFolder { get; private set; }
 
@@ -231,13 +243,21 @@ internal class EditorScreen : Component
         editor.EndDrag();
         dragging = false;
         Watch?.Stop();
-        var data = reader.Parse(editor.Level.ToJson(), EditorCheck.File)[0];
+        var text = editor.Level.ToJson();
+        var data = reader.Parse(text, EditorCheck.File)[0];
         root.SetActive(false);
         TestPlaying = true;
         World.Trace.Emit("test-play started", ("seed", Seed));
-        own.Play(data, Seed, (won, stars) =>
+        // Recorded from the frame after the level starts: a won run is replayed headless as a candidate proof.
+        recording = new PlayRecording();
+        recordFrom = World.Time.Frame;
+        var seed = Seed;
+        own.Play(data, seed, (won, stars) =>
         {
             TestPlaying = false;
+            var play = recording;
+            recording = null;
+            if (won && play is not null && Watch is { } watch) watch.TestPlayWon(text, play, seed);
             root.SetActive(true);
             screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
             note = won ? $"Test-play won with {LevelProof.StarsText(stars)} on seed {Seed}" : $"Test-play lost on seed {Seed}";
@@ -256,7 +276,8 @@ internal class EditorScreen : Component
             note = "Not saved: this run has no data folder";
             return;
         }
-        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(reader), Watch?.Proof, Watch?.ProofHash);
+        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(reader), Watch?.Current, Watch?.LevelHash,
+            Watch?.PlayedScripts);
         note = message;
         if (saved) SavedFolder = folder;
         World.Trace.Emit("editor saved", ("saved", saved), ("shared", saved && message.StartsWith("Saved to share", StringComparison.Ordinal)),
