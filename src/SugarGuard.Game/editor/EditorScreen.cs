@@ -162,6 +162,7 @@ internal class EditorScreen : Component
         bool Pressed(Key k) => input.KeyPressed(k);
         var snap = SnapNow();
         var step = snap.Step;
+        if (Naming is not null) { NameKeys(e); return; }
         if (Pressed(Key.Escape)) { Close(); return; }
         var add = AddKey();
         if (add is { } piece) Do("add " + piece.Label, () => e.Add(piece));
@@ -186,9 +187,57 @@ internal class EditorScreen : Component
         if (Pressed(Key.Apostrophe)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming + 5));
         if (Pressed(Key.LeftBracket)) Scrub(-(snap.Fine ? ScrubStep / 5 : ScrubStep));
         if (Pressed(Key.RightBracket)) Scrub(snap.Fine ? ScrubStep / 5 : ScrubStep);
+        if (Pressed(Key.A)) Do("show ad", () => e.SetShowAd(!e.Level.ShowAd));
+        if (Pressed(Key.C)) Do("cubes", () => e.ToggleCube(lastPoint));
+        if (e.Selected != valueOf) { valueOf = e.Selected; ValueIndex = 0; }
+        var values = e.Values;
+        if (Pressed(Key.V) && values.Count > 0) ValueIndex = ((ValueIndex + (snap.Fine ? -1 : 1)) % values.Count + values.Count) % values.Count;
+        if (values.Count > 0 && Pressed(Key.J)) Do(values[ValueIndex].Name, () => e.StepHazardValue(values[ValueIndex], -1, snap));
+        if (values.Count > 0 && Pressed(Key.K)) Do(values[ValueIndex].Name, () => e.StepHazardValue(values[ValueIndex], 1, snap));
+        if (Pressed(Key.R)) { Naming = e.Level.Name; return; }
         if (Pressed(Key.N)) Seed = (Seed + (snap.Fine ? 19 : 1)) % 20;
         if (Pressed(Key.T)) TestPlay();
         if (Pressed(Key.S)) Save();
+    }
+
+    /// <summary>Which value of the selected hazard V has picked for J and K.</summary>
+    public int ValueIndex { get; private set; }
+
+    private int valueOf = -2;
+
+    /// <summary>The editor has the keyboard for typing: other owners of keys leave them be.</summary>
+    public static bool Typing() => ins is { Naming: not null, IsOpen: true };
+
+    /// <summary>The name as typed so far while renaming (R), or null: Enter keeps it, Esc drops it.</summary>
+    public string? Naming { get; private set; }
+
+    private static readonly Key[] Letters = [Key.A, Key.B, Key.C, Key.D, Key.E, Key.F, Key.G, Key.H, Key.I, Key.J, Key.K, Key.L, Key.M,
+        Key.N, Key.O, Key.P, Key.Q, Key.R, Key.S, Key.T, Key.U, Key.V, Key.W, Key.X, Key.Y, Key.Z];
+
+    private static readonly Key[] Digits = [Key.Zero, Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine];
+
+    /// <summary>Typing the level's name: letters (Shift for capitals), digits, space and dash; one edit when it is kept.</summary>
+    private void NameKeys(LevelEditor e)
+    {
+        var input = World.Input;
+        var upper = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
+        var name = Naming!;
+        for (int i = 0; i < Letters.Length; i++)
+            if (input.KeyPressed(Letters[i])) name += (char)((upper ? 'A' : 'a') + i);
+        for (int i = 0; i < Digits.Length; i++)
+            if (input.KeyPressed(Digits[i])) name += (char)('0' + i);
+        if (input.KeyPressed(Key.Space)) name += ' ';
+        if (input.KeyPressed(Key.Minus)) name += '-';
+        if (input.KeyPressed(Key.Backspace) && name.Length > 0) name = name[..^1];
+        // What is typed is no action: M in a name must not mute the game.
+        Naming = name;
+        if (input.KeyPressed(Key.Escape)) Naming = null;
+        else if (input.KeyPressed(Key.Enter))
+        {
+            Naming = null;
+            Do("name", () => e.SetName(name.Trim()));
+        }
+        input.TakeAllPresses();
     }
 
     /// <summary>Moves the time cursor, never before the level's start; rounded so steps add up exactly.</summary>
@@ -323,7 +372,15 @@ internal class EditorScreen : Component
         var l = e.Level;
         var picked = e.Selection is { } p ? $" · {p.Label}" : "";
         if (l.Pieces.Any(x => x is HazardPiece { Kind.Kind: "bricks" })) picked += $" · bricks at {ScrubTime:0.00} s";
-        title.Text = $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
+        if (e.Selection is HazardPiece h && ValueIndex < h.Kind.Keys.Count)
+        {
+            var key = h.Kind.Keys[ValueIndex];
+            picked += $" · {key.Name} {h.Entry[key.Name].ToString(key.Whole ? "0" : "0.##", System.Globalization.CultureInfo.InvariantCulture)}";
+        }
+        if (e.Selection is AntPiece { Cubes: { } own }) picked += $" · cubes {string.Join(" ", own)}";
+        if (l.ShowAd) picked += " · ad";
+        title.Text = Naming is { } typing ? $"Name: {typing}_  (Enter keeps it, Esc drops it)"
+            : $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
         var proof = Watch is null ? "" : "Provable? " + (Watch.Status is { Length: > 0 } st ? st : "not yet");
         var line = e.Refusal is { } r ? "Refused: " + r
             : note ?? (e.Warnings.Count > 0 ? string.Join("; ", e.Warnings) : "");

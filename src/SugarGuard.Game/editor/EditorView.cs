@@ -75,7 +75,8 @@ internal static class EditorView
     {
         if (a.Free) Sprite(w, parent, "sight", a.At, new Vec2(2 * AntPiece.Sight), 0, Sight, SpriteShape.Circle, 2);
         else if (selected)
-            foreach (var c in cubes) Line(w, parent, "route", [a.At, c], Route, 0.08f, 3);
+            foreach (var c in a.Cubes is { } own ? own.Where(i => i < cubes.Count).Select(i => cubes[i]) : cubes)
+                Line(w, parent, "route", [a.At, c], Route, 0.08f, 3);
         Sprite(w, parent, "ant", a.At, new Vec2(0.9f, 1.8f), a.Yaw, a.Free ? FreeAnt : Ant, SpriteShape.Circle, 14);
         var fwd = global::SugarGuard.Game.Editing.Piece.Axes(a.Yaw).Forward;
         Line(w, parent, "heading", [a.At, a.At + fwd * 1.5f], Palette.Star, 0.12f, 15);

@@ -1,3 +1,5 @@
+using SugarGuard.Game.Content;
+
 namespace SugarGuard.Game.Editing;
 
 /// <summary>
@@ -110,6 +112,13 @@ internal sealed class LevelEditor
         if (Selection is not { } p) return false;
         var pieces = Level.Pieces.ToList();
         pieces.RemoveAt(Selected);
+        // Ants kept to their own cubes name them by place: a cube gone moves the later ones up.
+        if (p is CubePiece)
+        {
+            var cube = Level.Pieces.Take(Selected).Count(x => x is CubePiece);
+            for (int i = 0; i < pieces.Count; i++)
+                if (pieces[i] is AntPiece a) pieces[i] = a.WithoutCube(cube);
+        }
         return Apply($"delete {p.Label}", Level.With(pieces), -1);
     }
 
@@ -133,6 +142,31 @@ internal sealed class LevelEditor
     public bool SetCutters(int numberOfTry) => Apply("cutters", Level with { NumberOfTry = numberOfTry }, Selected);
 
     public bool SetStarTiming(int seconds) => Apply("star timing", Level with { StarTiming = seconds }, Selected);
+
+    /// <summary>The selected ant kept to the cube nearest the point as well, or no longer (its list empty: any cube).</summary>
+    public bool ToggleCube(Vec2 near)
+    {
+        if (Selection is not AntPiece a) return false;
+        var cubes = Level.Pieces.OfType<CubePiece>().ToList();
+        if (cubes.Count == 0) return false;
+        var nearest = cubes.Select((c, i) => (Distance: Vec2.Distance(c.At, near), i)).Min().i;
+        return Replace("cubes", a.WithCube(nearest));
+    }
+
+    /// <summary>The names of the selected hazard's values, in its kind's order: the keys step through them.</summary>
+    public IReadOnlyList<EntryKey> Values => Selection is HazardPiece h ? h.Kind.Keys : [];
+
+    /// <summary>Value <paramref name="key"/> of the selected hazard moved by a step of its kind (whole for counts), within its range.</summary>
+    public bool StepHazardValue(EntryKey key, int direction, Snap snap)
+    {
+        if (Selection is not HazardPiece h) return false;
+        var step = key.Whole || key.Role == KeyRole.Count ? 1
+            : key.Role is KeyRole.Time or KeyRole.Speed or KeyRole.Amount ? (snap.Fine ? 0.01f : 0.1f)
+            : key.Role == KeyRole.Angle ? snap.AngleStep
+            : snap.Step;
+        var value = MathF.Round((h.Entry[key.Name] + direction * step) / step) * step;
+        return SetHazardValue(key.Name, Math.Clamp(value, key.Min, key.Max));
+    }
 
     public bool SetShowAd(bool showAd) => Apply("show ad", Level with { ShowAd = showAd }, Selected);
 

@@ -19,8 +19,8 @@ internal static class EditorScene
 
     /// <summary>The keys, as the bottom bar lists them.</summary>
     public const string Shortcuts =
-        "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror\n" +
-        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · [ ] brick time · Shift fine · T test · S save · Esc back";
+        "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror · V value J/K -/+\n" +
+        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · [ ] brick time · C ant cube · A ad · R name · Shift fine · T test · S save · Esc back";
 
     private static MyLevelsPanel MyLevelsList(World w, SceneNode mapUi, EditorScreen editor, ScreenManager screens, LevelReader reader)
     {
@@ -64,7 +64,8 @@ internal static class EditorScene
     /// <summary>The keys one a line, for the panel beside the field in a wide window.</summary>
     public const string KeyList =
         "click  select     drag  move or a handle\nQ / E  rotate     - / =  size\nDel  delete     Tab  next piece\nZ  undo     Y  redo\n" +
-        "D  duplicate     X  mirror\nF  ant walks or steers\n, / .  cutters     ; / '  star timing\n\n" +
+        "D  duplicate     X  mirror\nF  ant walks or steers     C  ant's cube\nV  next value     J / K  lower / raise\n" +
+        ", / .  cutters     ; / '  star timing\nA  ad flag     R  rename\n\n" +
         "1 wall   2 box   3 pillar\n4 sugar cube   5 ant   6 free ant\n7 spike wheel   8 portals\n9 bricks   0 puck\n[ / ]  brick time\n\n" +
         "Shift  finer steps\nN  next seed\nT  test-play     S  save\nEsc  back";
 
