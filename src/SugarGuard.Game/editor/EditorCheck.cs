@@ -26,6 +26,9 @@ internal sealed partial class EditorCheck(LevelReader reader)
     [GeneratedRegex(@"^levels\[\d+\](\.\w+\[\d+\])?(: |\.)")]
     private static partial Regex Place();
 
+    [GeneratedRegex(@"^\w+\[\d+\]: ")]
+    private static partial Regex ListPrefix();
+
     [GeneratedRegex(@"^levels\[\d+\]\.(\w+)\[(\d+)\]")]
     private static partial Regex ListPlace();
 
@@ -45,7 +48,9 @@ internal sealed partial class EditorCheck(LevelReader reader)
             var index = -1;
             for (int i = 0, seen = 0; i < level.Pieces.Count; i++)
                 if (level.Pieces[i].List == list && seen++ == n) { index = i; break; }
-            if (index >= 0) faults.Add((index, Reason(p.Problem)));
+            // A fault the reader names twice (with and without its list place) is said once.
+            var reason = ListPrefix().Replace(Reason(p.Problem), "");
+            if (index >= 0 && !faults.Contains((index, reason))) faults.Add((index, reason));
         }
         return faults;
     }

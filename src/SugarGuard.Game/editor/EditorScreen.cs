@@ -340,6 +340,14 @@ internal class EditorScreen : Component
     private void Proof(LevelEditor editor)
     {
         if (Watch is not { } watch) return;
+        // A level the checker would refuse to play is not searched: the search would only say the same.
+        if (editor.Faults.Count > 0)
+        {
+            if (watch.Checking) watch.Stop();
+            watchedRevision = -1;
+            watch.Tick(World.Time.UnscaledNow);
+            return;
+        }
         // Not while a drag is under way: the level is still moving.
         if (editor.Dragging) watch.Hold(World.Time.UnscaledNow);
         else if (editor.Revision != watchedRevision)
@@ -381,13 +389,18 @@ internal class EditorScreen : Component
         if (l.ShowAd) picked += " · ad";
         title.Text = Naming is { } typing ? $"Name: {typing}_  (Enter keeps it, Esc drops it)"
             : $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
-        var proof = Watch is null ? "" : "Provable? " + (Watch.Status is { Length: > 0 } st ? st : "not yet");
+        var proof = Watch is null ? "" : "Provable? " + (e.Faults.Count > 0 ? "not until every piece can play where it stands"
+            : Watch.Status is { Length: > 0 } st ? st : "not yet");
         var line = e.Refusal is { } r ? "Refused: " + r
-            : note ?? (e.Warnings.Count > 0 ? string.Join("; ", e.Warnings) : "");
+            : note ?? Warned(e.Warnings);
         status.Text = line.Length == 0 ? proof : proof.Length == 0 ? line : line + "\n" + proof;
         status.Color = e.Refusal is not null ? Rgba.FromBytes(255, 120, 100) : Rgba.White;
         Label(e);
     }
+
+    /// <summary>The first warning, and how many more: one line, however many pieces are faulty (each says its own beside it).</summary>
+    private static string Warned(IReadOnlyList<string> warnings) =>
+        warnings.Count == 0 ? "" : warnings.Count == 1 ? warnings[0] : $"{warnings[0]} (and {warnings.Count - 1} more)";
 
     /// <summary>
     /// The reason next to the piece it is about: a refused edit's where it was refused (red), else why the selection

@@ -25,8 +25,7 @@ public class AudioManager : Component
     // pause panel).
     protected override void OnFrame()
     {
-        // An M typed into a level's name in the editor is a letter, not the mute key.
-        if (KeyGate.Open(World) && !Editing.EditorScreen.Typing() && World.Input.TakePress(GameAction.Mute)) toggleMute();
+        if (KeyGate.Open(World) && World.Input.TakePress(GameAction.Mute)) toggleMute();
     }
 
     public void playAudio(SoundClip clip, float volume, bool destroy, bool loopType)

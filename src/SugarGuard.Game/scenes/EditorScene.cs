@@ -19,8 +19,9 @@ internal static class EditorScene
 
     /// <summary>The keys, as the bottom bar lists them.</summary>
     public const string Shortcuts =
-        "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror · V value J/K -/+\n" +
-        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · [ ] brick time · C ant cube · A ad · R name · Shift fine · T test · S save · Esc back";
+        "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror\n" +
+        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · Shift fine\n" +
+        "V value · J/K lower/raise · [ ] brick time · C ant's cube · A ad · R name · T test · S save · Esc back";
 
     private static MyLevelsPanel MyLevelsList(World w, SceneNode mapUi, EditorScreen editor, ScreenManager screens, LevelReader reader)
     {
