@@ -182,8 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rigid.Restitution = 0;
             rigid.Damping = (0, 0);
             if (body == null) rigid.MotionType = MotionType.Static;
-            var l = link;
-            link.BeginHandler = arb => OnBeginCollide(l, arb);
+            link.BeginHandler = ContactHandler(link);
             rigid.BeginCollide += link.BeginHandler;
             links.Add(link);
             linkOf[obj] = link;
@@ -236,6 +235,9 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body != null && (created || shapesChanged)) body.ApplyTo(link, fresh: created);
     }
 
+    // Apart from Sync: a lambda there has its closure allocated on every sync, not only when a body is made.
+    private Action<Arbiter> ContactHandler(PhysicsBody link) => arb => OnBeginCollide(link, arb);
+
     /// <summary>Colliders join the Body on their own object only; say so once when a Body sits higher up.</summary>
     private void NoteStaticUnderBody(SceneObject obj)
     {
@@ -261,6 +263,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
+            c.KeepSpare(c.Shape);
             c.Shape = null;
         }
         if (triggers.Remove(c)) RemoveTrigger();
