@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
     private double accumulator;
+    // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
+    private long engineBytes;
     private bool disposed;
 
     internal PhysicsWorld(World world)
@@ -126,13 +128,16 @@ public sealed partial class PhysicsWorld : IDisposable
         else accumulator = Math.Max(0, accumulator - steps * (double)FixedStep);
         LastFrameSteps = steps;
 
+        engineBytes = 0;
         long engineTicks = 0, start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < steps; i++)
         {
             Flush();
             PushPoses(steps - i);
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(FixedStep, false);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             engineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             StepCount++;
             PullPoses(finalStep: i == steps - 1);
@@ -141,6 +146,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        LastFrameEngineBytes = engineBytes;
+        engineBytes = 0;
         LastFrameLayerMicroseconds = total - LastFrameEngineMicroseconds;
     }
 
@@ -217,7 +224,9 @@ public sealed partial class PhysicsWorld : IDisposable
             try
             {
                 shape = c.BuildShape(scale);
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -258,7 +267,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.Shape != null)
         {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             colliderOf.Remove(c.Shape);
             if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
