@@ -45,6 +45,8 @@ public abstract class Collider : Component
     public int Layer => Owner.Layer;
 
     internal RigidBodyShape? Shape;
+    /// <summary>The engine's id of the shape in the world now, 0 when there is none.</summary>
+    internal ulong EngineShapeId => Shape?.ShapeId ?? 0;
     internal PhysicsBody? Link;
     internal Vec3 BuiltScale;
     internal bool NotedStatic;
