@@ -3,4 +3,6 @@
 # Extra arguments go to the solver, e.g. --level 16 --seeds 5.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# Workers tier up without the runtime's start-up wait (the window keeps it; see bench/README.md).
+export DOTNET_TC_CallCountingDelayMs=0
 exec dotnet run -c Release --project src/SugarGuard.Desktop -- --solve --levels content/levels "$@"

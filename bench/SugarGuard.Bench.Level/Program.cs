@@ -13,19 +13,19 @@ const int Settle = 600, Frames = 3600;
 
 var only = args.Length > 0 ? args[0] : null;
 if (only is null or "busiest") Compare("shipped level 16 \"Spiked wanderers\" (the busiest)", null, 15);
-if (only is null or "grid") Compare("generated level, 12 ants on the grid", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
-if (only is null or "free") Compare("generated level, 12 free-steering ants", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
-if (only is null or "headless") Headless(StressLevel.Write(ContentPaths.Find(), 12, free: false));
+if (only is null or "grid") Compare("generated level, 12 ants on the grid", StressLevel.Levels(12, free: false), 0);
+if (only is null or "free") Compare("generated level, 12 free-steering ants", StressLevel.Levels(12, free: true), 0);
+if (only is null or "headless") Headless(StressLevel.Levels(12, free: false));
 if (only is null or "alloc")
 {
-    Allocation("generated level, 12 ants on the grid", StressLevel.Write(ContentPaths.Find(), 12, free: false), 0);
-    Allocation("generated level, 12 free-steering ants", StressLevel.Write(ContentPaths.Find(), 12, free: true), 0);
+    Allocation("generated level, 12 ants on the grid", StressLevel.Levels(12, free: false), 0);
+    Allocation("generated level, 12 free-steering ants", StressLevel.Levels(12, free: true), 0);
     Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
 }
 
-static void Compare(string what, string? content, int level)
+static void Compare(string what, List<LevelData>? levels, int level)
 {
-    var (world, scene) = BenchScene.Open(level, seed: 1, content);
+    var (world, scene) = BenchScene.Open(level, seed: 1, levels: levels);
     PlayScript.Endless(scene);
     var play = new PlayScript(world, scene, level);
     using var mirror = new BareMirror(world.Physics.Engine);
@@ -70,13 +70,13 @@ static void Compare(string what, string? content, int level)
     world.Dispose();
 }
 
-static void Headless(string content)
+static void Headless(List<LevelData> levels)
 {
     var runs = new List<double>();
     long cuts = 0, restarts = 0;
     for (int run = 0; run < 5; run++)
     {
-        var (world, scene) = BenchScene.Open(0, seed: run, content);
+        var (world, scene) = BenchScene.Open(0, seed: run, levels: levels);
         PlayScript.Endless(scene);
         // As the executable keeps it: written to a trace file, kept in memory only as far as it does that.
         var tracePath = Path.Combine(Path.GetTempPath(), $"sg-bench-trace-{Environment.ProcessId}.jsonl");
@@ -105,12 +105,12 @@ static void Headless(string content)
 
 // Bytes allocated per frame over a minute of play (after a minute to warm), with a trace file open as a player's
 // --trace run has it, and without; the frames that allocate most, by what happened in them.
-static void Allocation(string what, string? content, int level)
+static void Allocation(string what, List<LevelData>? levels, int level)
 {
     using var sampler = Environment.GetEnvironmentVariable("SG_BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
     foreach (var withFile in new[] { false, true })
     {
-        var (world, scene) = BenchScene.Open(level, seed: 1, content);
+        var (world, scene) = BenchScene.Open(level, seed: 1, levels: levels);
         PlayScript.Endless(scene);
         var tracePath = Path.Combine(Path.GetTempPath(), $"sg-bench-alloc-{Environment.ProcessId}.jsonl");
         if (withFile) world.Trace.OpenFile(tracePath);
@@ -119,14 +119,16 @@ static void Allocation(string what, string? content, int level)
         sampler?.Start();
         const int Frames = 3600;
         var bytes = new long[Frames];
+        long engineBytes = 0;
         for (int f = 0; f < Frames; f++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             play.Frame();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            engineBytes += world.Physics.LastFrameEngineBytes;
         }
         var worst = bytes.Select((b, f) => (b, f)).OrderByDescending(x => x.b).Take(5).Select(x => $"{x.b} B at {x.f}");
-        Console.WriteLine($"{what}, trace file {(withFile ? "on" : "off")}: {bytes.Sum() / (double)Frames:F1} B/frame over {Frames} frames, {bytes.Count(b => b > 0)} frames allocate; most: {string.Join(", ", worst)}");
+        Console.WriteLine($"{what}, trace file {(withFile ? "on" : "off")}: {bytes.Sum() / (double)Frames:F1} B/frame over {Frames} frames, {bytes.Count(b => b > 0)} frames allocate; most: {string.Join(", ", worst)}; of it inside the physics engine {engineBytes / (double)Frames:F1} B/frame");
         if (sampler != null) Console.WriteLine(sampler.Report());
         world.Dispose();
         if (File.Exists(tracePath)) File.Delete(tracePath);

@@ -16,9 +16,11 @@ public sealed class BoxCollider : Collider
     internal override string? Problem() =>
         Positive(size.X) && Positive(size.Y) && Positive(size.Z) ? null : $"box size must be positive, got {size}";
 
-    private protected override RigidBodyShape CreateShape(Vec3 scale)
+    private protected override RigidBodyShape CreateShape(Vec3 scale, RigidBodyShape? spare)
     {
         var s = size * Abs(scale);
-        return new BoxShape(s.X, s.Y, s.Z);
+        if (spare is not BoxShape box) return new BoxShape(s.X, s.Y, s.Z);
+        box.Size = s.ToJ();
+        return box;
     }
 }

@@ -7,11 +7,15 @@ public sealed class CapsuleCollider() : RoundCollider(defaultHeight: 2f)
 {
     private protected override string ShapeName => "capsule";
 
-    private protected override RigidBodyShape CreateShape(Vec3 scale)
+    private protected override RigidBodyShape CreateShape(Vec3 scale, RigidBodyShape? spare)
     {
         var s = Abs(scale);
         var r = Radius * MathF.Max(s.X, s.Z);
         // The engine takes the straight part only; a height below two radii is a sphere.
-        return new CapsuleShape(r, MathF.Max(0, Height * s.Y - 2 * r));
+        var length = MathF.Max(0, Height * s.Y - 2 * r);
+        if (spare is not CapsuleShape capsule) return new CapsuleShape(r, length);
+        capsule.Radius = r;
+        capsule.Length = length;
+        return capsule;
     }
 }

@@ -45,6 +45,8 @@ public abstract class Collider : Component
     public int Layer => Owner.Layer;
 
     internal RigidBodyShape? Shape;
+    /// <summary>The engine's id of the shape in the world now, 0 when there is none.</summary>
+    internal ulong EngineShapeId => Shape?.ShapeId ?? 0;
     internal PhysicsBody? Link;
     internal Vec3 BuiltScale;
     internal bool NotedStatic;
@@ -52,13 +54,28 @@ public abstract class Collider : Component
     /// <summary>What is wrong with the size, or null when it can be built.</summary>
     internal abstract string? Problem();
 
-    /// <summary>The engine shape at this scale, centred on the node.</summary>
-    private protected abstract RigidBodyShape CreateShape(Vec3 scale);
+    /// <summary>The engine shape at this scale, centred on the node; <paramref name="spare"/>, when given, is resized instead of making a new one.</summary>
+    private protected abstract RigidBodyShape CreateShape(Vec3 scale, RigidBodyShape? spare);
+
+    // The shape last taken out of the engine: a collider that shrinks or grows every frame resizes it instead of
+    // allocating a new one each time.
+    private RigidBodyShape? spare;
 
     internal RigidBodyShape BuildShape(Vec3 scale)
     {
-        var shape = CreateShape(scale);
-        return center == Vec3.Zero ? shape : new TransformedShape(shape, (center * scale).ToJ());
+        if (center != Vec3.Zero) return new TransformedShape(CreateShape(scale, null), (center * scale).ToJ());
+        var reused = spare;
+        spare = null;
+        var shape = CreateShape(scale, reused);
+        // The engine orders pairs and contacts by shape id: a resized shape takes the id a new one would have.
+        if (ReferenceEquals(shape, reused)) ShapeIds.Renew(shape);
+        return shape;
+    }
+
+    /// <summary>A shape the engine has let go of, kept to be resized by the next build.</summary>
+    internal void KeepSpare(RigidBodyShape shape)
+    {
+        if (center == Vec3.Zero && shape.RigidBody is null) spare = shape;
     }
 
     protected void ShapeChanged()
@@ -74,6 +91,7 @@ public abstract class Collider : Component
     {
         Shape = null;
         Link = null;
+        spare = null;
     }
 
     internal static bool Positive(float v) => v > 0 && float.IsFinite(v);

@@ -7,9 +7,13 @@ public sealed class CylinderCollider() : RoundCollider(defaultHeight: 1f)
 {
     private protected override string ShapeName => "cylinder";
 
-    private protected override RigidBodyShape CreateShape(Vec3 scale)
+    private protected override RigidBodyShape CreateShape(Vec3 scale, RigidBodyShape? spare)
     {
         var s = Abs(scale);
-        return new CylinderShape(Height * s.Y, Radius * MathF.Max(s.X, s.Z));
+        float h = Height * s.Y, r = Radius * MathF.Max(s.X, s.Z);
+        if (spare is not CylinderShape cylinder) return new CylinderShape(h, r);
+        cylinder.Height = h;
+        cylinder.Radius = r;
+        return cylinder;
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Time the engine's steps took in the last frame.</summary>
     public double LastFrameEngineMicroseconds { get; private set; }
 
+    /// <summary>Bytes the engine's own calls allocated on this thread in the last frame: its steps (contact and pair stores growing) and shapes added or removed.</summary>
+    public long LastFrameEngineBytes { get; private set; }
+
     /// <summary>Time this layer spent around the steps in the last frame (pose sync, triggers, events).</summary>
     public double LastFrameLayerMicroseconds { get; private set; }
 

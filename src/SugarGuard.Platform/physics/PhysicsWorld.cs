@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
     private double accumulator;
+    // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
+    private long engineBytes;
     private bool disposed;
 
     internal PhysicsWorld(World world)
@@ -126,13 +128,16 @@ public sealed partial class PhysicsWorld : IDisposable
         else accumulator = Math.Max(0, accumulator - steps * (double)FixedStep);
         LastFrameSteps = steps;
 
+        engineBytes = 0;
         long engineTicks = 0, start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < steps; i++)
         {
             Flush();
             PushPoses(steps - i);
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(FixedStep, false);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             engineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             StepCount++;
             PullPoses(finalStep: i == steps - 1);
@@ -141,6 +146,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        LastFrameEngineBytes = engineBytes;
+        engineBytes = 0;
         LastFrameLayerMicroseconds = total - LastFrameEngineMicroseconds;
     }
 
@@ -182,8 +189,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rigid.Restitution = 0;
             rigid.Damping = (0, 0);
             if (body == null) rigid.MotionType = MotionType.Static;
-            var l = link;
-            link.BeginHandler = arb => OnBeginCollide(l, arb);
+            link.BeginHandler = ContactHandler(link);
             rigid.BeginCollide += link.BeginHandler;
             links.Add(link);
             linkOf[obj] = link;
@@ -218,7 +224,9 @@ public sealed partial class PhysicsWorld : IDisposable
             try
             {
                 shape = c.BuildShape(scale);
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -235,6 +243,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
         if (body != null && (created || shapesChanged)) body.ApplyTo(link, fresh: created);
     }
+
+    // Apart from Sync: a lambda there has its closure allocated on every sync, not only when a body is made.
+    private Action<Arbiter> ContactHandler(PhysicsBody link) => arb => OnBeginCollide(link, arb);
 
     /// <summary>Colliders join the Body on their own object only; say so once when a Body sits higher up.</summary>
     private void NoteStaticUnderBody(SceneObject obj)
@@ -256,11 +267,14 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.Shape != null)
         {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             colliderOf.Remove(c.Shape);
             if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
             ForgetTriggerPairs(c.Shape);
+            c.KeepSpare(c.Shape);
             c.Shape = null;
         }
         if (triggers.Remove(c)) RemoveTrigger();

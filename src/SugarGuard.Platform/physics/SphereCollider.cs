@@ -15,9 +15,12 @@ public sealed class SphereCollider : Collider
 
     internal override string? Problem() => Positive(radius) ? null : $"sphere radius must be positive, got {radius}";
 
-    private protected override RigidBodyShape CreateShape(Vec3 scale)
+    private protected override RigidBodyShape CreateShape(Vec3 scale, RigidBodyShape? spare)
     {
         var s = Abs(scale);
-        return new SphereShape(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        var r = radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        if (spare is not SphereShape sphere) return new SphereShape(r);
+        sphere.Radius = r;
+        return sphere;
     }
 }

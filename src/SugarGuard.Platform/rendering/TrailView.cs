@@ -56,8 +56,9 @@ public sealed class TrailView : Renderer
 
     protected internal override void OnCloned(Component source)
     {
-        points = [];
-        times = [];
+        // Its own buffers, made with the copy (a pooled cutter) and not on its first frame in play.
+        points = new Vec3[Math.Max(2, Capacity)];
+        times = new double[points.Length];
         head = count = 0;
         now = 0;
     }

@@ -15,10 +15,14 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
+    /// <summary>Routines started so far; each start makes its iterator.</summary>
+    public long Started { get; private set; }
+
     internal Routine Start(Component owner, string? name, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, name, body);
+        Started++;
         // Destroy hooks run while the object still looks active: a routine started there would outlive it.
         if (owner.destroyed || owner.Owner.Destroying || !owner.Owner.ActiveInHierarchy)
         {

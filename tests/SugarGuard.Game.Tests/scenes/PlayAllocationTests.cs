@@ -1,0 +1,107 @@
+using SugarGuard.Game;
+
+namespace SugarGuard.Game.Tests;
+
+/// <summary>Run alone: beside the other collections it counted stray bytes in frames that allocate nothing by themselves.</summary>
+[CollectionDefinition(nameof(PlayAllocationTests), DisableParallelization = true)]
+public sealed class PlayAllocationCollection;
+
+/// <summary>
+/// Play must not feed the collector: frames in which nothing is made, removed, fired or restarted allocate
+/// nothing, with the trace written to a file as a player's run writes it.
+/// </summary>
+[Collection(nameof(PlayAllocationTests))]
+public sealed class PlayAllocationTests
+{
+    private const int Minute = 3600;
+
+    [Fact]
+    public void A_minute_of_play_with_shots_cuts_and_restarts_allocates_only_where_something_is_made_fired_or_restarted()
+    {
+        using var g = new GameFixture();
+        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-alloc-test-{Environment.ProcessId}.jsonl");
+        g.World.Trace.Keep = false;
+        g.World.Trace.OpenFile(tracePath);
+        try
+        {
+            const int Level = 2;
+            g.StartLevel(Level);
+            var play = new Play(g, Level);
+            // A minute to warm: pools filled, paths planned, every code path of the script run once.
+            for (int f = 0; f < Minute; f++) play.Frame(out _);
+
+            var offending = new List<string>();
+            long total = 0;
+            for (int f = 0; f < Minute; f++)
+            {
+                int version = g.World.StructureVersion, bodies = g.World.Physics.BodyCount;
+                long started = g.World.Routines.Started;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                play.Frame(out var excused);
+                // The physics engine's own stores are its business; ours must stay flat.
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before - g.World.Physics.LastFrameEngineBytes;
+                // Making, removing, firing, restarting and starting a routine (its iterator) may allocate.
+                if (excused || g.World.StructureVersion != version || g.World.Physics.BodyCount != bodies
+                    || g.World.Routines.Started != started) continue;
+                total += bytes;
+                if (bytes > 0 && offending.Count < 8) offending.Add($"{bytes} B at frame {f} (world {g.World.Time.Frame})");
+            }
+            Assert.True(play.Shots >= 10, $"only {play.Shots} shots");
+            Assert.True(play.Cuts > 0, "no segment was cut");
+            Assert.True(total == 0, $"{total} B allocated in quiet frames: {string.Join(", ", offending)}");
+            g.AssertNoErrors();
+        }
+        finally
+        {
+            g.World.Trace.Dispose();
+            File.Delete(tracePath);
+        }
+    }
+
+    /// <summary>A full-power shot every 5 s at a new heading, R every 20 s, the level opened again when won.</summary>
+    private sealed class Play(GameFixture g, int level)
+    {
+        private int frame;
+        private int cutsSeen;
+
+        public int Shots { get; private set; }
+        public int Cuts => cutsSeen;
+
+        public void Frame(out bool excused)
+        {
+            excused = false;
+            var scene = g.Scene;
+            scene.LevelRun.CurrentLevel!.numberOfTry = 1000;
+            scene.LevelRun.strikerDelay = 0.25f;
+            if (frame % 300 == 150 && scene.Strikers.currentCutter() is { } cutter)
+            {
+                cutter.Node.EulerAngles = new Vec3(0, -30 + 13 * (frame / 300 % 5), 0);
+                scene.Strikers.power = 1;
+                scene.Strikers.ShootStriker();
+                Shots++;
+                excused = true;
+            }
+            bool restart = frame % 1200 == 1190;
+            g.World.Input.SetKey(Key.R, restart);
+            excused |= restart;
+            int alive = AliveSegments(scene);
+            g.Step();
+            if (AliveSegments(scene) < alive) cutsSeen++;
+            if (scene.Screens.screen == ScreenManager.ScreenPostioning.Map && frame % 60 == 0)
+            {
+                scene.Screens.loadLevel(level);
+                excused = true;
+            }
+            frame++;
+        }
+
+        private static int AliveSegments(GameScene scene)
+        {
+            int n = 0;
+            if (scene.LevelRun.CurrentLevel is not { } lvl) return 0;
+            foreach (var ant in lvl.antInLevel)
+                if (ant.Exists()) n++;
+            return n;
+        }
+    }
+}
