@@ -42,10 +42,7 @@ public sealed class LevelSearch(LevelPlayer player)
         var common = solver.Solve(level, Seeds, data.NumberOfTry);
         // Seeds the common script loses get a script of their own, searched side by side.
         var lost = Seeds.Where((s, i) => !common.PerSeed[i].Won).ToArray();
-        var found = new LevelSolver.Result?[lost.Length];
-        Parallel.For(0, lost.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxParallel, CancellationToken = cancel },
-            i => found[i] = OwnScript(solver, level, lost[i], data.NumberOfTry, common));
-        var own = found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
+        var own = OwnScripts(solver, level, lost, data.NumberOfTry, common, cancel);
         cancel.ThrowIfCancellationRequested();
         var searched = clock.Elapsed;
         Say(progress, level, "share", clock, cache, $"level {level + 1}: replaying the common script on seeds 0-{ShareSeeds - 1}");
@@ -60,6 +57,40 @@ public sealed class LevelSearch(LevelPlayer player)
         var random = new RandomPlay(player).PlayMany(level, Seeds, RandomGames, MaxParallel, cancel);
         return new LevelReport(level, data.Name, common, own, ShareSeeds == 0 ? 0 : shareWon / (double)ShareSeeds, ShareSeeds,
             StarTiming.From(common, own, random, data.StarTiming), random, searched, clock.Elapsed, cache.Played);
+    }
+
+    /// <summary>
+    /// Own scripts for the seeds the common script loses, a few seeds at a time (each search spreads its tries over
+    /// the cores). Each seed first tries the scripts earlier seeds won with: a script that wins one seed often wins
+    /// another, for a handful of replays instead of a search.
+    /// </summary>
+    private List<LevelSolver.Result> OwnScripts(LevelSolver solver, int level, int[] lost, int cutters, LevelSolver.Result common, CancellationToken cancel)
+    {
+        var wins = new List<LevelSolver.Result>();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = MaxParallel, CancellationToken = cancel };
+        foreach (var wave in lost.Chunk(Math.Max(2, MaxParallel / 4)))
+        {
+            var known = wins.ToList();
+            var found = new LevelSolver.Result?[wave.Length];
+            Parallel.For(0, wave.Length, options, i => found[i] = Borrowed(solver, level, wave[i], known) ?? OwnScript(solver, level, wave[i], cutters, common));
+            wins.AddRange(found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!));
+        }
+        cancel.ThrowIfCancellationRequested();
+        return wins.OrderBy(r => r.Seeds[0]).ToList();
+    }
+
+    /// <summary>The first of the other seeds' winning scripts that also wins this seed with the wanted margin on its last shot.</summary>
+    internal static LevelSolver.Result? Borrowed(LevelSolver solver, int level, int seed, IReadOnlyList<LevelSolver.Result> wins)
+    {
+        foreach (var w in wins.OrderBy(w => w.Shots.Count))
+        {
+            var outcome = solver.Cache.Play(solver.Player, level, seed, w.Shots, w.HandOuts);
+            if (!outcome.Won) continue;
+            var margin = solver.Margin(level, [seed], w.Shots.Take(w.Shots.Count - 1).ToList(), w.HandOuts, w.Shots[^1], [outcome]);
+            if (margin < solver.WantedMargin) continue;
+            return w with { Seeds = [seed], PerSeed = [outcome], Margins = [.. w.Margins.Take(w.Margins.Count - 1), margin] };
+        }
+        return null;
     }
 
     /// <summary>
