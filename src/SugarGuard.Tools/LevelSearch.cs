@@ -60,23 +60,26 @@ public sealed class LevelSearch(LevelPlayer player)
     }
 
     /// <summary>
-    /// Own scripts for the seeds the common script loses, a few seeds at a time (each search spreads its tries over
-    /// the cores). Each seed first tries the scripts earlier seeds won with: a script that wins one seed often wins
-    /// another, for a handful of replays instead of a search.
+    /// Own scripts for the seeds the common script loses, a few seeds side by side (each search spreads its tries
+    /// over the cores). Before each way of searching, a seed tries the scripts other seeds have won with so far: a
+    /// script that wins one seed often wins another, for a handful of replays instead of a search. Seeds still lost
+    /// at the end try every script won with.
     /// </summary>
     private List<LevelSolver.Result> OwnScripts(LevelSolver solver, int level, int[] lost, int cutters, LevelSolver.Result common, CancellationToken cancel)
     {
         var wins = new List<LevelSolver.Result>();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = MaxParallel, CancellationToken = cancel };
-        foreach (var wave in lost.Chunk(Math.Max(2, MaxParallel / 4)))
+        IReadOnlyList<LevelSolver.Result> Wins() { lock (wins) return wins.ToList(); }
+        var found = new LevelSolver.Result?[lost.Length];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, MaxParallel / 2), CancellationToken = cancel };
+        Parallel.For(0, lost.Length, options, i =>
         {
-            var known = wins.ToList();
-            var found = new LevelSolver.Result?[wave.Length];
-            Parallel.For(0, wave.Length, options, i => found[i] = Borrowed(solver, level, wave[i], known) ?? OwnScript(solver, level, wave[i], cutters, common));
-            wins.AddRange(found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!));
-        }
+            found[i] = OwnScript(solver, level, lost[i], cutters, common, Wins);
+            if (found[i] is { PerSeed: [{ Won: true }] } won) lock (wins) wins.Add(won);
+        });
+        for (int i = 0; i < lost.Length; i++)
+            if (found[i] is not { PerSeed: [{ Won: true }] } && Borrowed(solver, level, lost[i], Wins()) is { } r) found[i] = r;
         cancel.ThrowIfCancellationRequested();
-        return wins.OrderBy(r => r.Seeds[0]).ToList();
+        return found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
     }
 
     /// <summary>The first of the other seeds' winning scripts that also wins this seed with the wanted margin on its last shot.</summary>
@@ -95,14 +98,19 @@ public sealed class LevelSearch(LevelPlayer player)
 
     /// <summary>
     /// A seed's own script: first the common script's shots and one more cutter (when one is left), then all but
-    /// its last shot with the rest searched again, then a search from the start; the first that wins is kept.
+    /// its last shot with the rest searched again, then a search from the start; before each, a script another seed has
+    /// won with since; the first that wins is kept.
     /// </summary>
-    private static LevelSolver.Result? OwnScript(LevelSolver solver, int level, int seed, int cutters, LevelSolver.Result common)
+    private static LevelSolver.Result? OwnScript(LevelSolver solver, int level, int seed, int cutters, LevelSolver.Result common, Func<IReadOnlyList<LevelSolver.Result>> wins)
     {
         int n = common.Shots.Count;
         LevelSolver.Result? best = null;
+        var tried = 0;
         foreach (var keep in new[] { n < cutters ? n : -1, n - 1, 0 }.Where(k => k >= 0).Distinct())
         {
+            var others = wins();
+            if (others.Count > tried && Borrowed(solver, level, seed, others.Skip(tried).ToList()) is { } borrowed) return borrowed;
+            tried = others.Count;
             var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
             var r = solver.Solve(level, [seed], cutters, from);
             if (best == null || Better(r.PerSeed[0], best.PerSeed[0])) best = r;
