@@ -8,6 +8,28 @@ using SugarGuard.Tools;
 // Medians; the ratio is what a try saves.
 const int Blocks = 9, PerBlock = 4;
 var content = ContentPaths.Find();
+// "prove 1 4 10": the editor's background proof of those shipped levels (as the game numbers them) on seeds 0-4.
+if (args is ["prove", ..])
+{
+    var files = Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()
+        .SelectMany(f => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(f))!["levels"]!.AsArray()).ToList();
+    var prover = new EditorProver(content);
+    foreach (var n in args.Skip(1).Select(int.Parse))
+    {
+        var text = new System.Text.Json.Nodes.JsonObject { ["levels"] = new System.Text.Json.Nodes.JsonArray(files[n - 1]!.DeepClone()) }.ToJsonString();
+        var runs = new List<double>();
+        string said = "";
+        for (int i = 0; i < 3; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            var proof = prover.Prove(text, [0, 1, 2, 3, 4], null, default);
+            runs.Add(clock.Elapsed.TotalSeconds);
+            said = $"won {proof.Seeds.Count(s => s.Won)} of 5, margin {proof.Margin}";
+        }
+        Console.WriteLine($"editor proof of level {n}: min {runs.Min():0.0} s, median {Median(runs):0.0} s, max {runs.Max():0.0} s ({said})");
+    }
+    return;
+}
 var levelArgs = args.Select(int.Parse).DefaultIfEmpty(2).ToArray();
 var player = new LevelPlayer(content);
 var shift = player.StartShift;

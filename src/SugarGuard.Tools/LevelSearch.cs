@@ -42,10 +42,7 @@ public sealed class LevelSearch(LevelPlayer player)
         var common = solver.Solve(level, Seeds, data.NumberOfTry);
         // Seeds the common script loses get a script of their own, searched side by side.
         var lost = Seeds.Where((s, i) => !common.PerSeed[i].Won).ToArray();
-        var found = new LevelSolver.Result?[lost.Length];
-        Parallel.For(0, lost.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxParallel, CancellationToken = cancel },
-            i => found[i] = OwnScript(solver, level, lost[i], data.NumberOfTry, common));
-        var own = found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
+        var own = OwnScripts(solver, level, lost, data.NumberOfTry, common, cancel);
         cancel.ThrowIfCancellationRequested();
         var searched = clock.Elapsed;
         Say(progress, level, "share", clock, cache, $"level {level + 1}: replaying the common script on seeds 0-{ShareSeeds - 1}");
@@ -63,15 +60,57 @@ public sealed class LevelSearch(LevelPlayer player)
     }
 
     /// <summary>
-    /// A seed's own script: first the common script's shots and one more cutter (when one is left), then all but
-    /// its last shot with the rest searched again, then a search from the start; the first that wins is kept.
+    /// Own scripts for the seeds the common script loses, a few seeds side by side (each search spreads its tries
+    /// over the cores). Before each way of searching, a seed tries the scripts other seeds have won with so far: a
+    /// script that wins one seed often wins another, for a handful of replays instead of a search. Seeds still lost
+    /// at the end try every script won with.
     /// </summary>
-    private static LevelSolver.Result? OwnScript(LevelSolver solver, int level, int seed, int cutters, LevelSolver.Result common)
+    private List<LevelSolver.Result> OwnScripts(LevelSolver solver, int level, int[] lost, int cutters, LevelSolver.Result common, CancellationToken cancel)
+    {
+        var wins = new List<LevelSolver.Result>();
+        IReadOnlyList<LevelSolver.Result> Wins() { lock (wins) return wins.ToList(); }
+        var found = new LevelSolver.Result?[lost.Length];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, MaxParallel / 2), CancellationToken = cancel };
+        Parallel.For(0, lost.Length, options, i =>
+        {
+            found[i] = OwnScript(solver, level, lost[i], cutters, common, Wins);
+            if (found[i] is { PerSeed: [{ Won: true }] } won) lock (wins) wins.Add(won);
+        });
+        for (int i = 0; i < lost.Length; i++)
+            if (found[i] is not { PerSeed: [{ Won: true }] } && Borrowed(solver, level, lost[i], Wins()) is { } r) found[i] = r;
+        cancel.ThrowIfCancellationRequested();
+        return found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
+    }
+
+    /// <summary>The first of the other seeds' winning scripts that also wins this seed with the wanted margin on its last shot.</summary>
+    internal static LevelSolver.Result? Borrowed(LevelSolver solver, int level, int seed, IReadOnlyList<LevelSolver.Result> wins)
+    {
+        foreach (var w in wins.OrderBy(w => w.Shots.Count))
+        {
+            var outcome = solver.Cache.Play(solver.Player, level, seed, w.Shots, w.HandOuts);
+            if (!outcome.Won) continue;
+            var margin = solver.Margin(level, [seed], w.Shots.Take(w.Shots.Count - 1).ToList(), w.HandOuts, w.Shots[^1], [outcome]);
+            if (margin < solver.WantedMargin) continue;
+            return w with { Seeds = [seed], PerSeed = [outcome], Margins = [.. w.Margins.Take(w.Margins.Count - 1), margin] };
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A seed's own script: first the common script's shots and one more cutter (when one is left), then all but
+    /// its last shot with the rest searched again, then a search from the start; before each, a script another seed has
+    /// won with since; the first that wins is kept.
+    /// </summary>
+    private static LevelSolver.Result? OwnScript(LevelSolver solver, int level, int seed, int cutters, LevelSolver.Result common, Func<IReadOnlyList<LevelSolver.Result>> wins)
     {
         int n = common.Shots.Count;
         LevelSolver.Result? best = null;
+        var tried = 0;
         foreach (var keep in new[] { n < cutters ? n : -1, n - 1, 0 }.Where(k => k >= 0).Distinct())
         {
+            var others = wins();
+            if (others.Count > tried && Borrowed(solver, level, seed, others.Skip(tried).ToList()) is { } borrowed) return borrowed;
+            tried = others.Count;
             var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
             var r = solver.Solve(level, [seed], cutters, from);
             if (best == null || Better(r.PerSeed[0], best.PerSeed[0])) best = r;

@@ -35,6 +35,7 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
     public CancellationToken Cancel { get; init; }
 
     public TryCache Cache { get; } = cache ?? new TryCache();
+    public LevelPlayer Player => player;
 
     /// <summary>One shot script for all the seeds: each stage scores a shot by the sum over seeds.</summary>
     public Result Solve(int level, IReadOnlyList<int> seeds, int cutters, Start? from = null)
@@ -55,7 +56,7 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
             var probeSeed = best.Length == 0 ? seeds[0] : seeds[Array.FindIndex(best, o => !o.Won)];
             if (Cache.NextHandOut(player, level, probeSeed, prefix, known) is not { } next) break;
             known.Add(next);
-            PlayOutcome[] Score(Shot s, IReadOnlyList<int> on) => on.Select(seed => Cache.Play(player, level, seed, [.. prefix, s], known)).ToArray();
+            List<(Shot shot, PlayOutcome[] outcomes)> Evaluate(Shot[] shots, IReadOnlyList<int> on) => EvaluateOn(level, prefix, known, shots, on);
 
             var grid = (from w in Waits from sl in Slides from t in Turns select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
             var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
@@ -64,13 +65,13 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                           from sl in Slides.Where((_, i) => i % 2 == 0)
                           from t in Turns.Where((_, i) => i % 2 == 0)
                           select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
-            var coarse = Evaluate(sparse, s => Score(s, [probeSeed]));
+            var coarse = Evaluate(sparse, [probeSeed]);
             // After the first cutter a try replays the earlier shots, so it costs more: there the rest of the grid
             // is left too when some point already kills an ant more than the shots so far (refining goes on).
             var before = best.Length == 0 ? 0 : best[Array.IndexOf(seeds.ToArray(), probeSeed)].AntsKilled;
             bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (stage > 0 && coarse.Any(c => c.outcomes[0].AntsKilled > before));
             if (!enough)
-                coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), s => Score(s, [probeSeed])));
+                coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), [probeSeed]));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
             if (stage == 0)
             {
@@ -79,16 +80,16 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                 var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
                 Report(level, "grid", clock, $"level {level + 1} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
             }
-            var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), s => Score(s, seeds));
+            var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), seeds);
             var top = Pick(level, seeds, prefix, known, checkedAll);
             int tried = coarse.Count;
             if (!(top.total.Wins == seeds.Count && top.total.Stars == 3 * seeds.Count && top.margin >= WantedMargin))
             {
                 var refined = leaders.Take(Refined).SelectMany(l => Around(l.shot)).Select(Snap).Distinct().Except(coarse.Select(c => c.shot)).ToArray();
                 tried += refined.Length;
-                var fine = Evaluate(refined, s => Score(s, [probeSeed]));
+                var fine = Evaluate(refined, [probeSeed]);
                 var more = fine.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).Select(c => c.shot).ToArray();
-                checkedAll.AddRange(Evaluate(more, s => Score(s, seeds)));
+                checkedAll.AddRange(Evaluate(more, seeds));
                 top = Pick(level, seeds, prefix, known, checkedAll);
             }
             // A cutter that adds nothing (no ant, no tail, no win on any seed) ends the search: more would not either.
@@ -176,11 +177,19 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
         foreach (var w in new[] { 0.5f, 1f, 3f }) yield return s with { Wait = w };
     }
 
-    private List<(Shot shot, PlayOutcome[] outcomes)> Evaluate(Shot[] shots, Func<Shot, PlayOutcome[]> score)
+    /// <summary>
+    /// Each shot after the prefix on each seed. Tries are spread over shot and seed together: a handful of leaders
+    /// checked on every seed would otherwise leave most cores idle while each plays its seeds in turn.
+    /// </summary>
+    private List<(Shot shot, PlayOutcome[] outcomes)> EvaluateOn(int level, List<Shot> prefix, List<int> known, Shot[] shots, IReadOnlyList<int> seeds)
     {
-        var results = new (Shot, PlayOutcome[])[shots.Length];
-        Parallel.For(0, shots.Length, Options(), i => results[i] = (shots[i], score(shots[i])));
-        return results.ToList();
+        var outcomes = shots.Select(_ => new PlayOutcome[seeds.Count]).ToArray();
+        Parallel.For(0, shots.Length * seeds.Count, Options(), j =>
+        {
+            int i = j / seeds.Count, k = j % seeds.Count;
+            outcomes[i][k] = Cache.Play(player, level, seeds[k], [.. prefix, shots[i]], known);
+        });
+        return shots.Select((s, i) => (s, outcomes[i])).ToList();
     }
 
     private ParallelOptions Options() => new() { CancellationToken = Cancel, MaxDegreeOfParallelism = MaxParallel };

@@ -71,7 +71,7 @@ internal static class EditorScene
         "Shift  finer steps\nN  next seed\nT  test-play     S  save\nEsc  back";
 
     public static Editor Build(World w, Flow flow, HomeScreen home, MapScreen map, LevelScreen level, Overlay overlay, GameSounds sounds, LevelReader reader,
-        IReadOnlyList<HazardKind> kinds)
+        IReadOnlyList<HazardKind> kinds, ProceduralTexture? floorTexture = null)
     {
         var screens = flow.Screens;
         var root = w.CreateObject("EditorScreen", active: false);
@@ -79,7 +79,7 @@ internal static class EditorScene
         const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth, t = PlayField.EdgeThickness;
         var floor = EditorView.Sprite(w, root.Node, "Floor", Vec2.Zero, new Vec2(hw * 2, hd * 2), 0, Rgba.White, SpriteShape.Rect, -10);
         floor.Owner.Node.LocalPosition = new Vec3(0, -0.01f, 0);
-        floor.Texture = FloorPattern.Sand(Palette.Sand);
+        floor.Texture = floorTexture ?? FloorPattern.Sand(Palette.Sand);
         EditorView.Sprite(w, root.Node, "top", new Vec2(0, hd), new Vec2(hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
         EditorView.Sprite(w, root.Node, "bottom", new Vec2(0, -hd), new Vec2(hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
         EditorView.Sprite(w, root.Node, "left", new Vec2(-hw, 0), new Vec2(t, hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);

@@ -19,6 +19,25 @@ public sealed class LevelSearchTests
     }
 
     [Fact]
+    public void A_script_borrowed_from_another_seed_is_judged_by_its_own_play_on_the_new_seed()
+    {
+        var player = Fixtures();
+        var solver = new LevelSolver(player) { Slides = [-4, 0], Turns = [-20, 0], Leaders = 2 };
+        var won = solver.Solve(0, [1], cutters: 3);
+        var weak = won with { Shots = [won.Shots[0] with { Charge = 1 }] };
+
+        var borrowed = LevelSearch.Borrowed(solver, 0, 2, [weak, won]);
+
+        Assert.NotNull(borrowed);
+        Assert.Equal(won.Shots, borrowed.Shots);
+        Assert.Equal([2], borrowed.Seeds);
+        var replay = player.Replay(LevelPlayer.Script(0, borrowed.Shots, borrowed.HandOuts), 2);
+        Assert.Equal((true, replay.Stars, replay.WinTime), (borrowed.PerSeed[0].Won, borrowed.PerSeed[0].Stars, borrowed.PerSeed[0].WinTime));
+        Assert.True(borrowed.Margins[^1] >= solver.WantedMargin);
+        Assert.Null(LevelSearch.Borrowed(solver, 0, 2, [weak]));
+    }
+
+    [Fact]
     public void A_search_in_the_background_reports_progress_and_stops_when_cancelled()
     {
         var search = new LevelSearch(Fixtures()) { Seeds = [1, 2], Slides = [-4, 0, 4], Turns = [-20, 0, 20], Leaders = 2, ShareSeeds = 2, RandomGames = 2 };
