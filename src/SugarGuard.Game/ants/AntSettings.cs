@@ -20,7 +20,8 @@ public class AntSettings : Component
     public AntParts middle = null!;
     public AntParts tores = null!;
     public AntParts tail = null!;
-    public SceneNode TargetObj = null!;
+    // None until the level's start sends the ant out (or a template sets one for autoStart).
+    public SceneNode? TargetObj;
     public NavAgent? agent;
     private bool antDead;
     public bool autoStart;
@@ -52,7 +53,7 @@ public class AntSettings : Component
 
     protected override void OnEnable()
     {
-        if (autoStart) changeTarget(TargetObj);
+        if (autoStart && TargetObj is { } target) changeTarget(target);
     }
 
     public void changeTarget(SceneNode t)
@@ -105,7 +106,7 @@ public class AntSettings : Component
             setWalking(false);
             yield return pause.For(Moves.Range(2f, 4f));
 
-            agent.SetDestination(NextCube(TargetObj));
+            agent.SetDestination(NextCube(TargetObj!));
             setWalking(true);
         }
     }

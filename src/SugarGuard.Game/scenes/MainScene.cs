@@ -75,6 +75,7 @@ internal static class MainScene
         }
         // A component that needs a single instance the scene never made fails here, by name, not as a null later.
         world.CheckSingles();
+        world.CheckReferences();
         scene.Audio.playBg();
         return scene;
     }

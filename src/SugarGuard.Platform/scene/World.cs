@@ -73,6 +73,39 @@ public sealed class World : IDisposable
         if (missing.Count > 0) throw new InvalidOperationException(string.Join("\n", missing.Distinct()));
     }
 
+    /// <summary>
+    /// Fails, naming each component, its field and the type it wants, when a reference the component declares as
+    /// never null (a collaborator the scene's builders hand on after the engine made the component) is still null
+    /// once the scene is built. The fault shows here, at build, instead of as a null far away in play.
+    /// </summary>
+    public void CheckReferences()
+    {
+        var missing = new List<string>();
+        foreach (var o in objects)
+            foreach (var c in o.Components)
+                foreach (var field in ReferencesOf(c.GetType()))
+                    if (field.GetValue(c) is null)
+                        missing.Add($"{c.GetType().Name} on '{o.Name}' has no {field.FieldType.Name} in {field.Name}: the scene never handed it one");
+        if (missing.Count > 0) throw new InvalidOperationException(string.Join("\n", missing));
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, System.Reflection.FieldInfo[]> ReferenceCache = new();
+
+    // Non-private fields of reference type declared non-nullable: the ones builders set from outside. Private
+    // ones are the component's own business and may be filled on its first frame.
+    private static System.Reflection.FieldInfo[] ReferencesOf(Type component) => ReferenceCache.GetOrAdd(component, static t =>
+    {
+        var nullability = new System.Reflection.NullabilityInfoContext();
+        var found = new List<System.Reflection.FieldInfo>();
+        for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                         | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                if (!f.IsPrivate && !f.FieldType.IsValueType && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)
+                    && nullability.Create(f).WriteState == System.Reflection.NullabilityState.NotNull)
+                    found.Add(f);
+        return found.ToArray();
+    });
+
     private static Type[] NeedsOf(Type component) =>
         component.GetCustomAttributes(typeof(NeedsSingleAttribute), inherit: true).Cast<NeedsSingleAttribute>().Select(a => a.Single).ToArray();
 

@@ -25,4 +25,30 @@ public sealed class SinglesTests
         World.SetIns(w.CreateObject("mixer").AddComponent<Mixer>());
         w.CheckSingles();
     }
+
+    public sealed class Screens : Component
+    {
+        public Mixer mixer = null!;
+        public SceneNode camera = null!;
+        public Clock? optional;
+        private Clock own = null!;
+        public Clock Own => own;
+    }
+
+    [Fact]
+    public void A_reference_left_null_is_named_with_its_component_and_type_and_optional_or_private_ones_are_not()
+    {
+        using var w = new World();
+        Screens screens;
+        using (w.Loading())
+        {
+            screens = w.CreateObject("screens", active: false).AddComponent<Screens>();
+            screens.camera = w.CreateObject("camera").Node;
+        }
+        var e = Assert.Throws<InvalidOperationException>(w.CheckReferences);
+        Assert.Equal("Screens on 'screens' has no Mixer in mixer: the scene never handed it one", e.Message);
+
+        screens.mixer = w.CreateObject("mixer").AddComponent<Mixer>();
+        w.CheckReferences();
+    }
 }
