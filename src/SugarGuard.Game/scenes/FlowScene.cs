@@ -1,14 +1,18 @@
 using SugarGuard.Game.Cutter;
 using SugarGuard.Game.Feedback;
 using SugarGuard.Game.GameFlow;
-using SugarGuard.Game.Level;
 
 namespace SugarGuard.Game.Scenes;
 
-/// <summary>The game shell, the screen manager, the level run and the HUD controller, and their references.</summary>
+/// <summary>
+/// The game shell, the screen manager, the level run and the HUD controller, linked to each other and to what
+/// exists before them. The screens, the cutter supply and the level templates are built after the flow (they call
+/// into it), so their builders hand them on as they make them; the scene build's reference check fails, naming
+/// the field, if one is left out.
+/// </summary>
 internal static class FlowScene
 {
-    public static Flow BuildSingletons(World w, SceneObject services)
+    public static Flow Build(World w, SceneObject services, PrefsManager prefs, AudioManager audio, ViewCamera camera)
     {
         var manager = w.CreateObject("Manager", services.Node).AddComponent<Manager>();
         var screens = w.CreateObject("ScreenManager", services.Node).AddComponent<ScreenManager>();
@@ -16,28 +20,19 @@ internal static class FlowScene
         // The HUD controller stays on an always-on object: its star timer must run while the in-level screen is
         // still switching on.
         var hud = w.CreateObject("UiManager", services.Node).AddComponent<UiManager>();
+
+        manager.lvl = run;
+        manager.screen = screens;
+        manager.prefs = prefs;
+        screens.manager = manager;
+        screens.audioM = audio;
+        screens.lvl = run;
+        screens.cam = camera.Node;
+        run.uimanager = hud;
+        run.manager = manager;
         return new Flow { Manager = manager, Screens = screens, LevelRun = run, Hud = hud };
     }
 
-    public static void Wire(Flow flow, PrefsManager prefs, AudioManager audio, ViewCamera camera, HomeScreen home, MapScreen map,
-        LevelScreen level, StrikerManager strikers, List<Levels> levels)
-    {
-        flow.Manager.lvl = flow.LevelRun;
-        flow.Manager.screen = flow.Screens;
-        flow.Manager.prefs = prefs;
-
-        var sm = flow.Screens;
-        sm.manager = flow.Manager;
-        sm.audioM = audio;
-        sm.lvl = flow.LevelRun;
-        sm.HomeScreen = home.Root;
-        sm.mapScreen = map.Root;
-        sm.InGameScreen = level.Root;
-        sm.cam = camera.Node;
-
-        flow.LevelRun.strikerManager = strikers;
-        flow.LevelRun.uimanager = flow.Hud;
-        flow.LevelRun.manager = flow.Manager;
-        flow.LevelRun.levels = levels;
-    }
+    /// <summary>The cutter supply is made with the play field, after the level run that hands cutters out.</summary>
+    public static void HandOn(Flow flow, StrikerManager strikers) => flow.LevelRun.strikerManager = strikers;
 }

@@ -9,6 +9,7 @@ internal static class HomeScreenScene
     public static HomeScreen Build(World w, ScreenManager screens)
     {
         var root = w.CreateObject("HomeScreen");
+        screens.HomeScreen = root;
         root.Node.Position = new Vec3(PlayField.HomeX, 0, 0);
         // Reaches half way to the map, where the map's own background takes over, so a slide never shows a gap.
         var half = (PlayField.HomeX - PlayField.MapX) / 2;

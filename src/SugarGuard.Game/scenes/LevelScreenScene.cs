@@ -1,6 +1,7 @@
 using SugarGuard.Game.Content;
 using SugarGuard.Game.Feedback;
 using SugarGuard.Game.Level;
+using SugarGuard.Game.GameFlow;
 
 namespace SugarGuard.Game.Scenes;
 
@@ -10,9 +11,10 @@ namespace SugarGuard.Game.Scenes;
 /// </summary>
 internal static class LevelScreenScene
 {
-    public static LevelScreen Build(World w, ProceduralTexture? floorTexture = null)
+    public static LevelScreen Build(World w, ScreenManager screens, ProceduralTexture? floorTexture = null)
     {
         var root = w.CreateObject("InGameScreen", active: false);
+        screens.InGameScreen = root;
         root.Node.Position = PlayField.Center;
         var floor = HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
         floor.Texture = floorTexture ?? FloorPattern.Sand(Palette.Sand);

@@ -15,6 +15,7 @@ internal static class LevelTemplatesScene
         var levels = new List<Levels>(data.Count);
         for (int i = 0; i < data.Count; i++)
             levels.Add(only is { } o && o != i ? LevelPrefab.StandIn(w, parent.Node, data[i], i, run) : LevelPrefab.Create(w, parent.Node, data[i], i, run, sounds));
+        run.levels = levels;
         return levels;
     }
 }

@@ -25,22 +25,22 @@ internal static class MainScene
         using (world.Loading())
         {
             var fx = FxScene.Build(world, curves, sounds);
-            var flow = FlowScene.BuildSingletons(world, fx.Services);
             var prefs = ProgressScene.Build(world, fx.Services);
-            var ads = AdsScene.Build(world, setup.Ads, fx.Services, flow.LevelRun);
             var camera = CameraScene.Build(world);
+            var flow = FlowScene.Build(world, fx.Services, prefs, fx.Audio, camera);
+            var ads = AdsScene.Build(world, setup.Ads, fx.Services, flow.LevelRun);
             var home = HomeScreenScene.Build(world, flow.Screens);
             var map = MapScreenScene.Build(world, flow.Screens, flow.Manager, camera, levelData.Count);
             MapLookScene.Build(world, map.Root, map.Buttons, levelData.Select(l => l.Name).ToList());
-            var level = LevelScreenScene.Build(world, setup.Assets?.Floor);
+            var level = LevelScreenScene.Build(world, flow.Screens, setup.Assets?.Floor);
             var hud = HudScene.Build(world, level.Root, flow.Hud, flow.LevelRun, levelData.Select(l => l.Name).ToList());
             var overlay = OverlayScene.Build(world, flow.Screens, fx.Audio);
             var strikers = PlayFieldBuilder.Build(world, sounds, camera, flow, level, hud);
+            FlowScene.HandOn(flow, strikers);
             var only = setup.StartAtOnce ? setup.StartLevel : null;
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds, only);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
             var editor = EditorScene.Build(world, flow, home, map, level, overlay, sounds, reader, setup.Hazards, setup.Assets?.Floor);
-            FlowScene.Wire(flow, prefs, fx.Audio, camera, home, map, level, strikers, levels);
             TitleFaces.Apply(world);
             SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start, setup.StartAtOnce);
@@ -73,7 +73,8 @@ internal static class MainScene
                 Editor = editor,
             };
         }
-        // A component that needs a single instance the scene never made fails here, by name, not as a null later.
+        // A component that needs a single instance or a collaborator the scene never gave it fails here, by name,
+        // not as a null later.
         world.CheckSingles();
         world.CheckReferences();
         scene.Audio.playBg();

@@ -10,6 +10,7 @@ internal static class MapScreenScene
     public static MapScreen Build(World w, ScreenManager screens, Manager manager, ViewCamera camera, int levelCount)
     {
         var root = w.CreateObject("MapScreen");
+        screens.mapScreen = root;
         root.Node.Position = new Vec3(PlayField.MapX, 0, 0);
         // From half way to the home screen over to the far side of the play field: the map stays on for the first
         // half second of a slide to a level and comes on at once on the way back, so it must fill the view all the
