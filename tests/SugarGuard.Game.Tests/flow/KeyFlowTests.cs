@@ -216,7 +216,7 @@ public sealed class KeyFlowTests
     }
 
     [Fact]
-    public void M_toggles_mute_exactly_as_the_sound_button_does()
+    public void The_M_key_toggles_mute_exactly_as_the_sound_button_does()
     {
         using var g = new GameFixture();
         g.OpenMap();
