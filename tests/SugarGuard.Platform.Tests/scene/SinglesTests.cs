@@ -28,9 +28,9 @@ public sealed class SinglesTests
 
     public sealed class Screens : Component
     {
-        public Mixer mixer = null!;
-        public SceneNode camera = null!;
-        public Clock? optional;
+        public Mixer Mixer = null!;
+        public SceneNode Camera = null!;
+        public Clock? Optional;
         private Clock own = null!;
         public Clock Own => own;
     }
@@ -43,12 +43,12 @@ public sealed class SinglesTests
         using (w.Loading())
         {
             screens = w.CreateObject("screens", active: false).AddComponent<Screens>();
-            screens.camera = w.CreateObject("camera").Node;
+            screens.Camera = w.CreateObject("camera").Node;
         }
         var e = Assert.Throws<InvalidOperationException>(w.CheckReferences);
-        Assert.Equal("Screens on 'screens' has no Mixer in mixer: the scene never handed it one", e.Message);
+        Assert.Equal("Screens on 'screens' has no Mixer in Mixer: the scene never handed it one", e.Message);
 
-        screens.mixer = w.CreateObject("mixer").AddComponent<Mixer>();
+        screens.Mixer = w.CreateObject("mixer").AddComponent<Mixer>();
         w.CheckReferences();
     }
 }
