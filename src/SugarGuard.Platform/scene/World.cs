@@ -106,8 +106,11 @@ public sealed class World : IDisposable
         return found.ToArray();
     });
 
-    private static Type[] NeedsOf(Type component) =>
-        component.GetCustomAttributes(typeof(NeedsSingleAttribute), inherit: true).Cast<NeedsSingleAttribute>().Select(a => a.Single).ToArray();
+    // Attribute reads are slow and the answer is fixed per type; the solver builds many scenes.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> NeedsCache = new();
+
+    private static Type[] NeedsOf(Type component) => NeedsCache.GetOrAdd(component, static t =>
+        t.GetCustomAttributes(typeof(NeedsSingleAttribute), inherit: true).Cast<NeedsSingleAttribute>().Select(a => a.Single).ToArray());
 
     public GameTime Time { get; }
     public Log Log { get; }
