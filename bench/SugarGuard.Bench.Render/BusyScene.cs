@@ -84,7 +84,7 @@ public static class BusyScene
         var fx = world.CreateObject("fx");
         fx.Node.Position = new Vec3(0, 3, 0);
         var particles = fx.AddComponent<ParticleSystem>(p => p.Capacity = Particles);
-        fx.AddComponent<Fountain>(f => f.particles = particles);
+        fx.AddComponent<Fountain>(f => f.Particles = particles);
         var cutter = world.CreateObject("cutter");
         cutter.Node.Position = new Vec3(0, 0.4f, 0);
         cutter.AddComponent<TrailView>(t => { t.Emitting = true; t.Width = 1; t.Color = new Rgba(1, 1, 1, 0.5f); });

@@ -3,15 +3,15 @@ namespace SugarGuard.Bench.Render;
 /// <summary>Keeps a particle pool full: every frame it lets out as many as died, spread over the field.</summary>
 public sealed class Fountain : Component
 {
-    public ParticleSystem particles = null!;
+    public ParticleSystem Particles = null!;
     private readonly Random rng = new(3);
 
     protected override void OnFrame()
     {
-        while (particles.Count < BusyScene.Particles)
+        while (Particles.Count < BusyScene.Particles)
         {
-            var shape = (ParticleShape)(particles.Count % 4);
-            particles.Emit(new Particle
+            var shape = (ParticleShape)(Particles.Count % 4);
+            Particles.Emit(new Particle
             {
                 Position = new Vec3(-8 + 16 * (float)rng.NextDouble(), 2.2f, -14 + 28 * (float)rng.NextDouble()),
                 Velocity = new Vec3(-4 + 8 * (float)rng.NextDouble(), 0, -4 + 8 * (float)rng.NextDouble()),

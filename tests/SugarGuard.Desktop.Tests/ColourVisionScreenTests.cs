@@ -41,13 +41,13 @@ public sealed class ColourVisionScreenTests : IDisposable
     }
 
     /// <summary>Where on the picture a thing's pixels are: points of the reference view.</summary>
-    private sealed record Spot(string what, Vector2[] points);
+    private sealed record Spot(string What, Vector2[] Points);
 
     /// <summary>Median lightness over a spot's points, each point a 3×3 patch, as seen with one vision.</summary>
     private static float Median(Screenshot shot, Spot spot, float[] m)
     {
         var values = new List<float>();
-        foreach (var p in spot.points)
+        foreach (var p in spot.Points)
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
                     values.Add(Lightness(shot.AtReference(p.X + dx, p.Y + dy), m));
@@ -103,7 +103,7 @@ public sealed class ColourVisionScreenTests : IDisposable
             foreach (var (vision, m) in Visions)
             {
                 var gap = MathF.Abs(Median(shot, a, m) - Median(shot, b, m));
-                if (gap < least) failures.Add($"{a.what} and {b.what}: {gap:0} L* apart with {vision}");
+                if (gap < least) failures.Add($"{a.What} and {b.What}: {gap:0} L* apart with {vision}");
             }
         Assert.True(failures.Count == 0, string.Join("; ", failures));
     }

@@ -130,7 +130,7 @@ public sealed class MixTests(ITestOutputHelper output)
     public void Both_music_loops_sit_under_the_effects()
     {
         var sounds = new GameSounds();
-        foreach (var loop in new[] { sounds.menuMusic, sounds.music })
+        foreach (var loop in new[] { sounds.MenuMusic, sounds.Music })
         {
             var meter = new Loudness(loop.Samples.Select(v => v * loop.Gain).ToArray(), loop.SampleRate);
             // Short-term loudness (3 s windows) across the loop, every second.
@@ -138,7 +138,7 @@ public sealed class MixTests(ITestOutputHelper output)
             output.WriteLine($"{loop.Name}: {loop.Length:0} s, short-term {levels.Min():0.0} to {levels.Max():0.0} LUFS");
             Assert.InRange(levels.Max(), EffectsLevel - 14, EffectsLevel - 4);
         }
-        Assert.NotEqual(sounds.menuMusic.Length, sounds.music.Length);
+        Assert.NotEqual(sounds.MenuMusic.Length, sounds.Music.Length);
     }
 
     /// <summary>About where the effects sit (the loudest 400 ms of each, see above).</summary>

@@ -17,7 +17,7 @@ internal class AntBehaviour : Component
     public LayerSet masksTarget;
     public LayerSet masksObstacle;
     /// <summary>The only cubes this ant follows; empty: any it sees.</summary>
-    public List<SceneNode> ownTargets = new();
+    public List<SceneNode> OwnTargets = new();
     private float normalSpeed = 1;
     private SceneObject temp = null!;
     private SceneNode? currentFollowingT;
@@ -86,7 +86,7 @@ internal class AntBehaviour : Component
         var hits = targetHits;
         physics.SphereCastAll(Node.Position, sphereCastRadiusT, Node.Forward, 0, hits, masksTarget);
         physics.QueriesHitTriggers = hitTriggers;
-        if (ownTargets.Count > 0) KeepOwn(hits);
+        if (OwnTargets.Count > 0) KeepOwn(hits);
         if (hits.Count == 0)
         {
             multiplyerT = 1;
@@ -142,7 +142,7 @@ internal class AntBehaviour : Component
     {
         int kept = 0;
         for (int i = 0; i < hits.Count; i++)
-            if (ownTargets.Contains(hits[i].Collider.Node)) hits[kept++] = hits[i];
+            if (OwnTargets.Contains(hits[i].Collider.Node)) hits[kept++] = hits[i];
         hits.RemoveRange(kept, hits.Count - kept);
     }
 

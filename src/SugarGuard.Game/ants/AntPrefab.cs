@@ -114,9 +114,9 @@ internal static class AntPrefab
 
         seg.AddComponent<HitFeedback>(h =>
         {
-            h.look = seg.GetComponent<MeshView>()!;
-            h.chips = Chips;
-            h.slice = world.GetService<GameSounds>()?.slice;
+            h.Look = seg.GetComponent<MeshView>()!;
+            h.Chips = Chips;
+            h.Slice = world.GetService<GameSounds>()?.Slice;
         });
         return seg.AddComponent<AntParts>(p =>
         {
@@ -173,5 +173,5 @@ internal static class AntPrefab
     }
 
     private static IEnumerable<SoundClip> CutSounds(World world) =>
-        world.GetService<GameSounds>() is { } sounds ? [sounds.cut] : [];
+        world.GetService<GameSounds>() is { } sounds ? [sounds.Cut] : [];
 }

@@ -28,7 +28,7 @@ public class AntSettings : Component
     public List<SoundClip> breaking;
     public SceneObject bloodParticle = null!;
     /// <summary>Indices of the level's cubes this ant walks between; empty: all of them.</summary>
-    public int[] ownCubes = [];
+    public int[] OwnCubes = [];
     private Rng? moves;
 
     public AntSettings()
@@ -47,7 +47,7 @@ public class AntSettings : Component
 
     private Vec3 NextCube(SceneNode cubes)
     {
-        var i = ownCubes.Length > 0 ? ownCubes[Moves.Range(0, ownCubes.Length)] : Moves.Range(0, cubes.ChildCount);
+        var i = OwnCubes.Length > 0 ? OwnCubes[Moves.Range(0, OwnCubes.Length)] : Moves.Range(0, cubes.ChildCount);
         return cubes.GetChild(i).Position;
     }
 

@@ -44,7 +44,7 @@ internal static class FreeAntPrefab
         {
             s.masksTarget = LayerSet.Of(TargetLayer);
             s.masksObstacle = Obstacles;
-            foreach (var i in ant.ownCubes) s.ownTargets.Add(sugarCubes.GetChild(i));
+            foreach (var i in ant.OwnCubes) s.OwnTargets.Add(sugarCubes.GetChild(i));
         });
 
         foreach (var cube in sugarCubes.Children)

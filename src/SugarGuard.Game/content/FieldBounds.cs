@@ -41,37 +41,37 @@ internal static class FieldBounds
     /// </summary>
     public static void RequireSlideClear(LevelJson e, string what, float minX, float maxX)
     {
-        const float most = PlayField.HalfWidth - EdgeInset - CutterRoom;
-        var side = minX < -most - Slack ? minX : maxX > most + Slack ? maxX : float.NaN;
+        const float Most = PlayField.HalfWidth - EdgeInset - CutterRoom;
+        var side = minX < -Most - Slack ? minX : maxX > Most + Slack ? maxX : float.NaN;
         if (float.IsNaN(side)) return;
         throw e.Fail(e.Where, $"{what} reaches x = {Round(side)}, closer to a side edge than a cutter is wide, where it could pin a cutter " +
-                              $"against the edge (keep it from x = {Round(-most)} to {Round(most)})");
+                              $"against the edge (keep it from x = {Round(-Most)} to {Round(Most)})");
     }
 
     /// <summary>A round footprint that stays off the edges altogether, inside their inner faces.</summary>
     public static void RequireClearOfEdges(LevelJson e, string what, float x, float z, float radius)
     {
-        const float w = PlayField.HalfWidth - EdgeInset, d = PlayField.HalfDepth - EdgeInset;
-        string? side = x - radius < -w - Slack ? $"x = {Round(x - radius)}"
-            : x + radius > w + Slack ? $"x = {Round(x + radius)}"
-            : z - radius < -d - Slack ? $"z = {Round(z - radius)}"
-            : z + radius > d + Slack ? $"z = {Round(z + radius)}"
+        const float W = PlayField.HalfWidth - EdgeInset, D = PlayField.HalfDepth - EdgeInset;
+        string? side = x - radius < -W - Slack ? $"x = {Round(x - radius)}"
+            : x + radius > W + Slack ? $"x = {Round(x + radius)}"
+            : z - radius < -D - Slack ? $"z = {Round(z - radius)}"
+            : z + radius > D + Slack ? $"z = {Round(z + radius)}"
             : null;
         if (side is null) return;
-        throw e.Fail(e.Where, $"{what} reaches {side}, into the field's edge, where it touches the edge at the start (keep it inside x from {-w} to {w}, z from {-d} to {d})");
+        throw e.Fail(e.Where, $"{what} reaches {side}, into the field's edge, where it touches the edge at the start (keep it inside x from {-W} to {W}, z from {-D} to {D})");
     }
 
     /// <summary>Everything between these bounds.</summary>
     public static void RequireSpan(LevelJson e, string what, float minX, float maxX, float minZ, float maxZ)
     {
-        const float w = PlayField.HalfWidth, d = PlayField.HalfDepth;
-        string? side = minX < -w - Slack ? $"x = {Round(minX)}"
-            : maxX > w + Slack ? $"x = {Round(maxX)}"
-            : minZ < -d - Slack ? $"z = {Round(minZ)}"
-            : maxZ > d + Slack ? $"z = {Round(maxZ)}"
+        const float W = PlayField.HalfWidth, D = PlayField.HalfDepth;
+        string? side = minX < -W - Slack ? $"x = {Round(minX)}"
+            : maxX > W + Slack ? $"x = {Round(maxX)}"
+            : minZ < -D - Slack ? $"z = {Round(minZ)}"
+            : maxZ > D + Slack ? $"z = {Round(maxZ)}"
             : null;
         if (side is null) return;
-        throw e.Fail(e.Where, $"{what} reaches {side}, outside the field (x from {-w} to {w}, z from {-d} to {d})");
+        throw e.Fail(e.Where, $"{what} reaches {side}, outside the field (x from {-W} to {W}, z from {-D} to {D})");
     }
 
     private static string Round(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);

@@ -10,10 +10,10 @@ namespace SugarGuard.Game.Cutter;
 internal class AimKeys : Component
 {
     /// <summary>Degrees per second of a held turn.</summary>
-    public float turnSpeed = 60f;
+    public float TurnSpeed = 60f;
     /// <summary>World units per second of a held slide.</summary>
-    public float slideSpeed = 8f;
-    public TouchSense aim = null!;
+    public float SlideSpeed = 8f;
+    public TouchSense Aim = null!;
 
     protected override void OnFrame()
     {
@@ -21,9 +21,9 @@ internal class AimKeys : Component
         if (dt <= 0 || !KeyGate.InPlay(World)) return;
         var input = World.Input;
         // Up the screen turns anticlockwise and down clockwise, as a drag up or down does.
-        if (input.ActionHeld(GameAction.TurnUp)) aim.TurnBy(-turnSpeed * dt, stopAtLimit: true);
-        if (input.ActionHeld(GameAction.TurnDown)) aim.TurnBy(turnSpeed * dt, stopAtLimit: true);
-        if (input.ActionHeld(GameAction.AimLeft)) aim.SlideBy(-slideSpeed * dt, stopAtLimit: true);
-        if (input.ActionHeld(GameAction.AimRight)) aim.SlideBy(slideSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.TurnUp)) Aim.TurnBy(-TurnSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.TurnDown)) Aim.TurnBy(TurnSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.AimLeft)) Aim.SlideBy(-SlideSpeed * dt, stopAtLimit: true);
+        if (input.ActionHeld(GameAction.AimRight)) Aim.SlideBy(SlideSpeed * dt, stopAtLimit: true);
     }
 }

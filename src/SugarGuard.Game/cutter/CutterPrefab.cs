@@ -102,10 +102,10 @@ internal static class CutterPrefab
         });
         root.AddComponent<CutterFx>(f =>
         {
-            f.striker = striker;
-            f.trail = trail;
-            f.body = root.GetComponent<Body>()!;
-            f.hub = hub;
+            f.Striker = striker;
+            f.Trail = trail;
+            f.Body = root.GetComponent<Body>()!;
+            f.Hub = hub;
         });
         return striker;
     }

@@ -11,7 +11,7 @@ namespace SugarGuard.Game.Cutter;
 /// </summary>
 internal class FireKey : Component
 {
-    public UiButton fire = null!;
+    public UiButton Fire = null!;
 
     private bool charging;
     private Levels? chargedIn;
@@ -37,7 +37,7 @@ internal class FireKey : Component
         {
             charging = true;
             chargedIn = supply?.currentLevel;
-            fire.Press();
+            Fire.Press();
         }
         else if (input.ActionReleased(GameAction.Fire) && charging) Release();
     }
@@ -50,6 +50,6 @@ internal class FireKey : Component
     private void Release()
     {
         charging = false;
-        fire.Release();
+        Fire.Release();
     }
 }

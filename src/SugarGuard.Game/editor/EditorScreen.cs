@@ -20,17 +20,17 @@ internal class EditorScreen : Component
 
     public static Vec3 Center => new(X, 0, 0);
 
-    public ScreenManager screens = null!;
+    public ScreenManager Screens = null!;
     /// <summary>The editor's screen object: the field drawing and its widgets, on while the editor is open.</summary>
-    public SceneObject root = null!;
+    public SceneObject Root = null!;
     /// <summary>Where the pieces are drawn, rebuilt after each change.</summary>
-    public SceneObject drawing = null!;
-    public UiText title = null!;
+    public SceneObject Drawing = null!;
+    public UiText Title = null!;
     public UiText status = null!;
     /// <summary>The refusal's reason, beside the piece where it was refused.</summary>
-    public UiText refusedLabel = null!;
-    public LevelReader reader = null!;
-    public IReadOnlyList<HazardKind> hazardKinds = [];
+    public UiText RefusedLabel = null!;
+    public LevelReader Reader = null!;
+    public IReadOnlyList<HazardKind> HazardKinds = [];
 
     public LevelEditor? Editor { get; private set; }
 
@@ -56,32 +56,32 @@ internal class EditorScreen : Component
     private long openedAt = -1;
     private string? note;
 
-    public bool IsOpen => screens.screen == ScreenManager.ScreenPostioning.Editor;
+    public bool IsOpen => Screens.screen == ScreenManager.ScreenPostioning.Editor;
 
     protected override void OnCreate() => ins = this;
 
     /// <summary>Opens the editor on the working copy (kept from the last session), from the home screen or the map.</summary>
     public void Open()
     {
-        if (IsOpen || screens.screen == ScreenManager.ScreenPostioning.Level) return;
-        cameFrom = screens.screen;
+        if (IsOpen || Screens.screen == ScreenManager.ScreenPostioning.Level) return;
+        cameFrom = Screens.screen;
         if (Editor is null)
         {
             var dir = World.GetService<DataFolder>()?.Path;
             var copy = dir is null ? null : new WorkingCopy(dir);
-            var (level, problem) = copy?.Load(reader) ?? (EditLevel.New(), null);
+            var (level, problem) = copy?.Load(Reader) ?? (EditLevel.New(), null);
             if (problem is not null)
             {
                 World.Log.Error($"editor: {problem}");
                 note = problem;
             }
-            Editor = new LevelEditor(new EditorCheck(reader), level, copy);
+            Editor = new LevelEditor(new EditorCheck(Reader), level, copy);
             if (World.GetService<ILevelProver>() is { } prover)
                 Watch = new ProofWatch(prover, Enumerable.Range(0, LevelProof.ShareSeeds).ToArray());
         }
-        root.SetActive(true);
+        Root.SetActive(true);
         openedAt = World.Time.Frame;
-        screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
+        Screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
         World.Trace.Emit("editor opened", ("pieces", Editor.Level.Pieces.Count));
         drawnRevision = -1;
     }
@@ -93,9 +93,9 @@ internal class EditorScreen : Component
         Editor?.EndDrag();
         Watch?.Stop();
         watchedRevision = -1;
-        root.SetActive(false);
+        Root.SetActive(false);
         var to = cameFrom == ScreenManager.ScreenPostioning.Map ? ScreenManager.ScreenPostioning.Map : ScreenManager.ScreenPostioning.Home;
-        screens.JumpTo(to, to == ScreenManager.ScreenPostioning.Map ? PlayField.MapX : PlayField.HomeX);
+        Screens.JumpTo(to, to == ScreenManager.ScreenPostioning.Map ? PlayField.MapX : PlayField.HomeX);
         World.Trace.Emit("editor closed");
     }
 
@@ -255,8 +255,8 @@ internal class EditorScreen : Component
         if (input.KeyPressed(Key.Five)) return new AntPiece(at.X, at.Y, 180, false);
         if (input.KeyPressed(Key.Six)) return new AntPiece(at.X, at.Y, 180, true);
         Key[] hazardKeys = [Key.Seven, Key.Eight, Key.Nine, Key.Zero];
-        for (int i = 0; i < hazardKeys.Length && i < hazardKinds.Count; i++)
-            if (input.KeyPressed(hazardKeys[i])) return HazardPiece.New(hazardKinds[i], at);
+        for (int i = 0; i < hazardKeys.Length && i < HazardKinds.Count; i++)
+            if (input.KeyPressed(hazardKeys[i])) return HazardPiece.New(HazardKinds[i], at);
         return null;
     }
 
@@ -293,8 +293,8 @@ internal class EditorScreen : Component
         dragging = false;
         Watch?.Stop();
         var text = editor.Level.ToJson();
-        var data = reader.Parse(text, EditorCheck.File)[0];
-        root.SetActive(false);
+        var data = Reader.Parse(text, EditorCheck.File)[0];
+        Root.SetActive(false);
         TestPlaying = true;
         World.Trace.Emit("test-play started", ("seed", Seed));
         // Recorded from the frame after the level starts: a won run is replayed headless as a candidate proof.
@@ -307,8 +307,8 @@ internal class EditorScreen : Component
             var play = recording;
             recording = null;
             if (won && play is not null && Watch is { } watch) watch.TestPlayWon(text, play, seed);
-            root.SetActive(true);
-            screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
+            Root.SetActive(true);
+            Screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
             note = won ? $"Test-play won with {LevelProof.StarsText(stars)} on seed {Seed}" : $"Test-play lost on seed {Seed}";
             World.Trace.Emit("test-play ended", ("won", won), ("stars", stars), ("seed", Seed));
             // The level is unchanged, but the search was stopped for the play: start it again.
@@ -325,7 +325,7 @@ internal class EditorScreen : Component
             note = "Not saved: this run has no data folder";
             return;
         }
-        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(reader), Watch?.Current, Watch?.LevelHash,
+        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(Reader), Watch?.Current, Watch?.LevelHash,
             Watch?.PlayedScripts);
         note = message;
         if (saved) SavedFolder = folder;
@@ -365,11 +365,11 @@ internal class EditorScreen : Component
 
     private void Redraw(LevelEditor editor)
     {
-        foreach (var child in drawing.Node.Children.ToList()) World.Destroy(child.Owner);
+        foreach (var child in Drawing.Node.Children.ToList()) World.Destroy(child.Owner);
         drawnProof = Watch?.Current;
         drawnRefused = editor.Refused;
         drawnTime = ScrubTime;
-        EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path, drawnRefused,
+        EditorView.Draw(World, Drawing.Node, editor.Level, editor.Selected, drawnProof?.Path, drawnRefused,
             editor.Faults.Select(f => f.Piece).ToHashSet(), ScrubTime);
         drawnRevision = editor.Revision;
         drawnSelected = editor.Selected;
@@ -387,7 +387,7 @@ internal class EditorScreen : Component
         }
         if (e.Selection is AntPiece { Cubes: { } own }) picked += $" · cubes {string.Join(" ", own)}";
         if (l.ShowAd) picked += " · ad";
-        title.Text = Naming is { } typing ? $"Name: {typing}_  (Enter keeps it, Esc drops it)"
+        Title.Text = Naming is { } typing ? $"Name: {typing}_  (Enter keeps it, Esc drops it)"
             : $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
         var proof = Watch is null ? "" : "Provable? " + (e.Faults.Count > 0 ? "not until every piece can play where it stands"
             : Watch.Status is { Length: > 0 } st ? st : "not yet");
@@ -408,20 +408,20 @@ internal class EditorScreen : Component
     /// </summary>
     private void Label(LevelEditor e)
     {
-        if (!refusedLabel.Exists()) return;
+        if (!RefusedLabel.Exists()) return;
         var (piece, reason, color) = e.Refused is { } r && e.Refusal is { } why ? (r, why, Rgba.FromBytes(150, 20, 16))
             : e.Selection is { } s && e.SelectionFault is { } fault ? (s, fault, Rgba.FromBytes(120, 52, 0))
             : ((Piece?)null, (string?)null, Rgba.White);
         var show = piece is not null && World.MainCamera is not null;
-        if (refusedLabel.Owner.ActiveSelf != show) refusedLabel.Owner.SetActive(show);
+        if (RefusedLabel.Owner.ActiveSelf != show) RefusedLabel.Owner.SetActive(show);
         if (!show) return;
         var at = World.MainCamera!.WorldToScreenPoint(Center + new Vec3(piece!.At.X, 0, piece.At.Y));
-        if (refusedLabel.Owner.GetComponent<UiRect>() is { } rect)
+        if (RefusedLabel.Owner.GetComponent<UiRect>() is { } rect)
         {
             var w = rect.Size.X;
             rect.Offset = new Vec2(Math.Clamp(at.X - w / 2, 4, PlayField.View.Width - w - 4), Math.Clamp(at.Y + 28, 4, PlayField.View.Height - rect.Size.Y));
         }
-        refusedLabel.Text = reason!;
-        refusedLabel.Color = color;
+        RefusedLabel.Text = reason!;
+        RefusedLabel.Color = color;
     }
 }

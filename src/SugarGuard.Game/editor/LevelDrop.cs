@@ -10,12 +10,12 @@ namespace SugarGuard.Game.Editing;
 /// </summary>
 internal class LevelDrop : Component
 {
-    public MyLevelsPanel panel = null!;
-    public ScreenManager screens = null!;
-    public LevelReader reader = null!;
+    public MyLevelsPanel Panel = null!;
+    public ScreenManager Screens = null!;
+    public LevelReader Reader = null!;
     /// <summary>Where the outcome is said, for a few seconds.</summary>
-    public UiText message = null!;
-    public float showFor = 6f;
+    public UiText Message = null!;
+    public float ShowFor = 6f;
 
     private double hideAt;
 
@@ -23,14 +23,14 @@ internal class LevelDrop : Component
 
     protected override void OnFrame()
     {
-        if (message.Owner.ActiveSelf && World.Time.UnscaledNow >= hideAt) message.Owner.SetActive(false);
+        if (Message.Owner.ActiveSelf && World.Time.UnscaledNow >= hideAt) Message.Owner.SetActive(false);
     }
 
     /// <summary>Takes a dropped file; returns the folder it was added to, or null when it was refused.</summary>
     public string? Drop(string path)
     {
         List<LevelData> levels;
-        try { levels = reader.ReadFile(path); }
+        try { levels = Reader.ReadFile(path); }
         catch (ContentException e)
         {
             Say(e.Message, bad: true);
@@ -56,20 +56,20 @@ internal class LevelDrop : Component
         }
         Say(levels.Count == 1 ? $"Added \"{name}\" to My levels" : $"Added \"{name}\" to My levels (the first of its {levels.Count} levels)", bad: false);
         World.Trace.Emit("level dropped", ("file", Path.GetFileName(path)), ("added", true), ("folder", folder));
-        if (screens.screen is ScreenManager.ScreenPostioning.Map or ScreenManager.ScreenPostioning.Home && OwnLevelRun.ins is { } own)
+        if (Screens.screen is ScreenManager.ScreenPostioning.Map or ScreenManager.ScreenPostioning.Home && OwnLevelRun.ins is { } own)
             own.Play(level, LevelProof.WindowSeed, (_, _) =>
             {
-                screens.JumpTo(ScreenManager.ScreenPostioning.Map, PlayField.MapX);
-                panel.Open();
+                Screens.JumpTo(ScreenManager.ScreenPostioning.Map, PlayField.MapX);
+                Panel.Open();
             });
         return folder;
     }
 
     private void Say(string text, bool bad)
     {
-        message.Text = text;
-        message.Color = bad ? Rgba.FromBytes(255, 140, 120) : Rgba.White;
-        message.Owner.SetActive(true);
-        hideAt = World.Time.UnscaledNow + showFor;
+        Message.Text = text;
+        Message.Color = bad ? Rgba.FromBytes(255, 140, 120) : Rgba.White;
+        Message.Owner.SetActive(true);
+        hideAt = World.Time.UnscaledNow + ShowFor;
     }
 }

@@ -14,20 +14,20 @@ internal class MyLevelsPanel : Component
 
     public const int Rows = 8;
 
-    public SceneObject panel = null!;
-    public EditorScreen editor = null!;
-    public ScreenManager screens = null!;
-    public LevelReader reader = null!;
-    public List<UiText> names = new();
-    public List<UiButton> plays = new();
-    public List<UiButton> edits = new();
-    public UiText empty = null!;
+    public SceneObject Panel = null!;
+    public EditorScreen Editor = null!;
+    public ScreenManager Screens = null!;
+    public LevelReader Reader = null!;
+    public List<UiText> Names = new();
+    public List<UiButton> Plays = new();
+    public List<UiButton> Edits = new();
+    public UiText Empty = null!;
 
     private IReadOnlyList<MyLevels.Entry> entries = [];
 
     public IReadOnlyList<MyLevels.Entry> Entries => entries;
 
-    public bool Shown => panel.Exists() && panel.ActiveSelf;
+    public bool Shown => Panel.Exists() && Panel.ActiveSelf;
 
     /// <summary>The panel is over the map: it has the keys, and the map behind it takes none.</summary>
     public static bool IsUp() => ins is { Shown: true };
@@ -36,33 +36,33 @@ internal class MyLevelsPanel : Component
 
     public void Open()
     {
-        if (screens.screen != ScreenManager.ScreenPostioning.Map) return;
-        entries = World.GetService<DataFolder>()?.Path is { } dir ? new MyLevels(dir).List(reader) : [];
+        if (Screens.screen != ScreenManager.ScreenPostioning.Map) return;
+        entries = World.GetService<DataFolder>()?.Path is { } dir ? new MyLevels(dir).List(Reader) : [];
         for (int i = 0; i < Rows; i++)
         {
             var e = i < entries.Count ? entries[i] : null;
-            names[i].Owner.SetActive(e is not null);
-            plays[i].Owner.SetActive(e?.Level is not null);
-            edits[i].Owner.SetActive(e?.Level is not null);
+            Names[i].Owner.SetActive(e is not null);
+            Plays[i].Owner.SetActive(e?.Level is not null);
+            Edits[i].Owner.SetActive(e?.Level is not null);
             if (e is null) continue;
-            names[i].Text = e.Level is null ? $"{System.IO.Path.GetFileName(e.Folder)}: {e.Problem}" : $"{e.Name}  {Stars(e)}{(e.Proven ? "" : "  (draft)")}";
-            names[i].Color = e.Level is null ? Rgba.FromBytes(255, 140, 120) : Rgba.White;
+            Names[i].Text = e.Level is null ? $"{System.IO.Path.GetFileName(e.Folder)}: {e.Problem}" : $"{e.Name}  {Stars(e)}{(e.Proven ? "" : "  (draft)")}";
+            Names[i].Color = e.Level is null ? Rgba.FromBytes(255, 140, 120) : Rgba.White;
             if (e.Problem is not null) World.Log.Error($"my levels: {e.Problem}");
         }
-        empty.Owner.SetActive(entries.Count == 0);
-        panel.SetActive(true);
+        Empty.Owner.SetActive(entries.Count == 0);
+        Panel.SetActive(true);
         World.Trace.Emit("my levels shown", ("levels", entries.Count), ("unreadable", entries.Count(e => e.Level is null)));
     }
 
     public void Close()
     {
-        if (Shown) panel.SetActive(false);
+        if (Shown) Panel.SetActive(false);
     }
 
     protected override void OnFrame()
     {
         if (!Shown) return;
-        if (screens.screen != ScreenManager.ScreenPostioning.Map) { Close(); return; }
+        if (Screens.screen != ScreenManager.ScreenPostioning.Map) { Close(); return; }
         if (World.Input.TakePress(GameAction.Back)) Close();
     }
 
@@ -78,7 +78,7 @@ internal class MyLevelsPanel : Component
         own.Play(level, LevelProof.WindowSeed, (won, stars) =>
         {
             if (won && stars > StarsOf(entry.Folder)) World.Store.SetString(MyLevels.StarsKey(entry.Folder), stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            screens.JumpTo(ScreenManager.ScreenPostioning.Map, PlayField.MapX);
+            Screens.JumpTo(ScreenManager.ScreenPostioning.Map, PlayField.MapX);
             Open();
         });
     }
@@ -88,14 +88,14 @@ internal class MyLevelsPanel : Component
     {
         if (i >= entries.Count || entries[i].Level is not { } level) return;
         Close();
-        editor.Open();
-        editor.Editor?.Open(EditLevel.From(level));
+        Editor.Open();
+        Editor.Editor?.Open(EditLevel.From(level));
     }
 
     /// <summary>A new level in the editor (the working copy, as the editor left it).</summary>
     public void Create()
     {
         Close();
-        editor.Open();
+        Editor.Open();
     }
 }

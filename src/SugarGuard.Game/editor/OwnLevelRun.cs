@@ -14,17 +14,17 @@ internal class OwnLevelRun : Component
 {
     public static OwnLevelRun? ins { get => World.Ins<OwnLevelRun>(); set => World.SetIns(value); }
 
-    public LevelManager run = null!;
-    public ScreenManager screens = null!;
+    public LevelManager Run = null!;
+    public ScreenManager Screens = null!;
     /// <summary>Where templates hang (under the in-level screen, beside the shipped ones).</summary>
-    public SceneNode templates = null!;
-    public GameSounds sounds = null!;
+    public SceneNode Templates = null!;
+    public GameSounds Sounds = null!;
 
     private Levels? template;
     private Action<bool, int>? ended;
 
     /// <summary>The level number of the running own level, or -1.</summary>
-    public int Number => template is null ? -1 : run.levels.IndexOf(template);
+    public int Number => template is null ? -1 : Run.levels.IndexOf(template);
 
     public bool Running => template is not null;
 
@@ -34,13 +34,13 @@ internal class OwnLevelRun : Component
     public void Play(LevelData data, int seed, Action<bool, int> onEnd)
     {
         if (Running) Drop();
-        template = LevelPrefab.Create(World, templates, data, run.levels.Count, run, sounds);
-        run.levels.Add(template);
+        template = LevelPrefab.Create(World, Templates, data, Run.levels.Count, Run, Sounds);
+        Run.levels.Add(template);
         ended = onEnd;
         World.Random.Reseed(seed);
-        World.Trace.Emit("own level started", ("name", data.Name), ("seed", seed), ("level", run.levels.Count - 1));
-        screens.JumpTo(ScreenManager.ScreenPostioning.Level, PlayField.LevelX);
-        run._startLevel(run.levels.Count - 1);
+        World.Trace.Emit("own level started", ("name", data.Name), ("seed", seed), ("level", Run.levels.Count - 1));
+        Screens.JumpTo(ScreenManager.ScreenPostioning.Level, PlayField.LevelX);
+        Run._startLevel(Run.levels.Count - 1);
     }
 
     /// <summary>
@@ -59,14 +59,14 @@ internal class OwnLevelRun : Component
     /// <summary>The map was asked for while this level ran (the pause menu's Map): back to the starter, as a loss.</summary>
     public bool Leaving()
     {
-        if (template is null || run.CurrentLevelNumber != Number) return false;
+        if (template is null || Run.CurrentLevelNumber != Number) return false;
         return Ends(Number, false, 0);
     }
 
     private void Drop()
     {
         if (template is null) return;
-        run.levels.Remove(template);
+        Run.levels.Remove(template);
         World.Destroy(template.Owner);
         template = null;
         ended = null;

@@ -13,14 +13,14 @@ internal class DirectStart : Component
 
     public int level;
     /// <summary>In the first frame, as the map would leave things when its slide is over (the solver's worlds).</summary>
-    public bool atOnce;
+    public bool AtOnce;
 
     public static void Add(World world, int level, bool atOnce = false) =>
-        world.CreateObject("DirectStart").AddComponent<DirectStart>(d => (d.level, d.atOnce) = (level, atOnce));
+        world.CreateObject("DirectStart").AddComponent<DirectStart>(d => (d.level, d.AtOnce) = (level, atOnce));
 
     protected override void OnFirstFrame()
     {
-        if (!atOnce)
+        if (!AtOnce)
         {
             StartRoutine(Open());
             return;

@@ -52,8 +52,8 @@ internal static class LevelMapBuilder
         });
         mapRoot.AddComponent<MapKeys>(k =>
         {
-            k.mapButtons.AddRange(buttons);
-            k.highlight = ring;
+            k.MapButtons.AddRange(buttons);
+            k.Highlight = ring;
         });
     }
 

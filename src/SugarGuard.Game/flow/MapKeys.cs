@@ -10,9 +10,9 @@ namespace SugarGuard.Game.GameFlow;
 /// </summary>
 internal class MapKeys : Component
 {
-    public List<LevelUiEntity> mapButtons = new();
+    public List<LevelUiEntity> MapButtons = new();
     /// <summary>Ring drawn under the picked button.</summary>
-    public SceneObject highlight = null!;
+    public SceneObject Highlight = null!;
 
     private int picked = -1;
     private bool onMap;
@@ -27,10 +27,10 @@ internal class MapKeys : Component
         onMap = atMap;
         if (!atMap)
         {
-            if (highlight.Exists() && highlight.ActiveSelf) highlight.SetActive(false);
+            if (Highlight.Exists() && Highlight.ActiveSelf) Highlight.SetActive(false);
             return;
         }
-        if (!KeyGate.Open(World) || mapButtons.Count == 0 || Editing.MyLevelsPanel.IsUp()) return;
+        if (!KeyGate.Open(World) || MapButtons.Count == 0 || Editing.MyLevelsPanel.IsUp()) return;
 
         var input = World.Input;
         var step = input.ActionPressed(GameAction.AimLeft) ? new Vec3(-1, 0, 0)
@@ -38,7 +38,7 @@ internal class MapKeys : Component
             : input.ActionPressed(GameAction.TurnUp) ? new Vec3(0, 0, 1)
             : input.ActionPressed(GameAction.TurnDown) ? new Vec3(0, 0, -1)
             : Vec3.Zero;
-        if (picked < 0 || picked >= mapButtons.Count || !mapButtons[picked].Exists()) Arrive();
+        if (picked < 0 || picked >= MapButtons.Count || !MapButtons[picked].Exists()) Arrive();
         // The last level's card stays over the map until it is answered, or the pick moves on without it.
         if (EndCard.IsUp() && EndCard.ins is { } card)
         {
@@ -50,12 +50,12 @@ internal class MapKeys : Component
             picked = Neighbour(picked, step);
             ShowPick();
         }
-        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) mapButtons[picked].loadLevel();
+        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) MapButtons[picked].loadLevel();
     }
 
     private void Arrive()
     {
-        if (mapButtons.Count == 0) return;
+        if (MapButtons.Count == 0) return;
         picked = LastOpen();
         ShowPick();
     }
@@ -63,21 +63,21 @@ internal class MapKeys : Component
     private int LastOpen()
     {
         var prefs = PrefsManager.ins;
-        for (int i = mapButtons.Count - 1; i >= 0; i--)
-            if (prefs == null || prefs.TellStatus(mapButtons[i].levelNumber) != "L") return i;
+        for (int i = MapButtons.Count - 1; i >= 0; i--)
+            if (prefs == null || prefs.TellStatus(MapButtons[i].levelNumber) != "L") return i;
         return 0;
     }
 
     /// <summary>The nearest button in the direction of the step, favouring ones straight along it.</summary>
     private int Neighbour(int from, Vec3 direction)
     {
-        var at = mapButtons[from].Node.Position;
+        var at = MapButtons[from].Node.Position;
         int best = from;
         float bestScore = float.MaxValue;
-        for (int i = 0; i < mapButtons.Count; i++)
+        for (int i = 0; i < MapButtons.Count; i++)
         {
-            if (i == from || !mapButtons[i].Exists()) continue;
-            var d = mapButtons[i].Node.Position - at;
+            if (i == from || !MapButtons[i].Exists()) continue;
+            var d = MapButtons[i].Node.Position - at;
             d.Y = 0;
             var along = Vec3.Dot(d, direction);
             if (along <= 0.01f) continue;
@@ -94,10 +94,10 @@ internal class MapKeys : Component
 
     private void ShowPick()
     {
-        if (!highlight.Exists()) return;
-        highlight.Node.SetParent(mapButtons[picked].Node, keepWorld: false);
-        highlight.Node.LocalPosition = new Vec3(0, -0.02f, 0);
-        if (highlight.GetComponent<SpriteView>() is { } ring) ring.Size = mapButtons[picked].self.Size * 1.2f;
-        highlight.SetActive(true);
+        if (!Highlight.Exists()) return;
+        Highlight.Node.SetParent(MapButtons[picked].Node, keepWorld: false);
+        Highlight.Node.LocalPosition = new Vec3(0, -0.02f, 0);
+        if (Highlight.GetComponent<SpriteView>() is { } ring) ring.Size = MapButtons[picked].self.Size * 1.2f;
+        Highlight.SetActive(true);
     }
 }

@@ -27,13 +27,13 @@ internal sealed class MapTileLook : Component
     /// <summary>The face colour of a state.</summary>
     public static Rgba FaceOf(State s) => Looks[(int)s].face;
 
-    public LevelUiEntity button = null!;
-    public SceneNode look = null!;
-    public SpriteView halo = null!, outline = null!, face = null!, number = null!, padlock = null!, name = null!;
+    public LevelUiEntity Button = null!;
+    public SceneNode Look = null!;
+    public SpriteView Halo = null!, Outline = null!, Face = null!, Number = null!, Padlock = null!, NameView = null!;
     public List<SpriteView> stars = new();
-    public int levelCount;
+    public int LevelCount;
     /// <summary>Seconds after the map shows before a newly opened level is celebrated (the camera's slide).</summary>
-    public float openDelay = 1.1f;
+    public float OpenDelay = 1.1f;
 
     private Vec2 baseSize;
     private string? shownStatus;
@@ -54,17 +54,17 @@ internal sealed class MapTileLook : Component
 
     protected override void OnCreate()
     {
-        baseSize = button.self.Size;
+        baseSize = Button.self.Size;
         // The button's sprites hold its state; this component draws it.
-        button.self.Visible = false;
-        button.Lock.Visible = false;
-        foreach (var child in button.Node.Find("Stars")!.Children)
+        Button.self.Visible = false;
+        Button.Lock.Visible = false;
+        foreach (var child in Button.Node.Find("Stars")!.Children)
             if (child.Owner.GetComponent<SpriteView>() is { } v && !stars.Contains(v)) v.Visible = false;
     }
 
     protected override void OnEnable()
     {
-        var status = PrefsManager.ins?.TellStatus(button.levelNumber);
+        var status = PrefsManager.ins?.TellStatus(Button.levelNumber);
         // Opened since the map last showed: celebrate once the camera is here.
         opening = shownStatus == "L" && status is "O" ? 0 : -1;
         shownStatus = status;
@@ -73,17 +73,17 @@ internal sealed class MapTileLook : Component
     protected override void OnFrame()
     {
         if (PrefsManager.ins is not { } prefs) return;
-        Current = StateOf(prefs, button.levelNumber, levelCount);
+        Current = StateOf(prefs, Button.levelNumber, LevelCount);
         var (edge, fill, digits, shape) = Looks[(int)Current];
-        outline.Shape = face.Shape = shape;
-        outline.Color = edge;
-        face.Color = fill;
-        number.TextColor = digits;
-        name.TextColor = Current == State.Locked ? Palette.Bar.WithAlpha(0.45f) : Palette.Bar;
+        Outline.Shape = Face.Shape = shape;
+        Outline.Color = edge;
+        Face.Color = fill;
+        Number.TextColor = digits;
+        NameView.TextColor = Current == State.Locked ? Palette.Bar.WithAlpha(0.45f) : Palette.Bar;
         var locked = Current == State.Locked;
-        padlock.Visible = locked;
-        number.Node.LocalPosition = new Vec3(0, number.Node.LocalPosition.Y, locked ? baseSize.Y * 0.12f : 0);
-        var earned = locked ? 0 : prefs.TellStar(button.levelNumber);
+        Padlock.Visible = locked;
+        Number.Node.LocalPosition = new Vec3(0, Number.Node.LocalPosition.Y, locked ? baseSize.Y * 0.12f : 0);
+        var earned = locked ? 0 : prefs.TellStar(Button.levelNumber);
         for (int i = 0; i < stars.Count; i++)
         {
             stars[i].Color = i < earned ? Gold : StarMissing;
@@ -91,11 +91,11 @@ internal sealed class MapTileLook : Component
             stars[i].Node.LocalScale = new Vec3(i < earned ? 1f : 0.55f);
         }
         // The map's pulse grows the button's sprite; the drawn tile follows it.
-        var pulse = baseSize.X > 0 ? button.self.Size.X / baseSize.X : 1;
+        var pulse = baseSize.X > 0 ? Button.self.Size.X / baseSize.X : 1;
         var t = (float)(World.Time.UnscaledNow % 1.6 / 1.6);
-        halo.Visible = Current == State.Next;
-        halo.Color = Gold.WithAlpha(0.35f + 0.3f * MathF.Sin(t * MathF.Tau));
-        look.LocalScale = new Vec3(pulse * Opening(World.Time.DeltaTime));
+        Halo.Visible = Current == State.Next;
+        Halo.Color = Gold.WithAlpha(0.35f + 0.3f * MathF.Sin(t * MathF.Tau));
+        Look.LocalScale = new Vec3(pulse * Opening(World.Time.DeltaTime));
     }
 
     /// <summary>The opening moment: the lock flies up and fades while the tile pops; returns the tile's extra scale.</summary>
@@ -103,34 +103,34 @@ internal sealed class MapTileLook : Component
     {
         if (opening < 0) return 1;
         opening += dt;
-        var t = (opening - openDelay) / 0.8f;
+        var t = (opening - OpenDelay) / 0.8f;
         if (t < 0)
         {
             // Still shown locked until the moment comes.
-            padlock.Visible = true;
-            face.Color = Looks[0].face;
-            outline.Color = Looks[0].outline;
-            outline.Shape = face.Shape = Looks[0].shape;
-            number.TextColor = Looks[0].number;
-            halo.Visible = false;
+            Padlock.Visible = true;
+            Face.Color = Looks[0].face;
+            Outline.Color = Looks[0].outline;
+            Outline.Shape = Face.Shape = Looks[0].shape;
+            Number.TextColor = Looks[0].number;
+            Halo.Visible = false;
             return 1;
         }
         if (t >= 1)
         {
             opening = -1;
-            halo.Node.LocalScale = Vec3.One;
-            padlock.Node.LocalPosition = new Vec3(0, padlock.Node.LocalPosition.Y, -baseSize.Y * 0.27f);
-            padlock.Color = Looks[0].number;
+            Halo.Node.LocalScale = Vec3.One;
+            Padlock.Node.LocalPosition = new Vec3(0, Padlock.Node.LocalPosition.Y, -baseSize.Y * 0.27f);
+            Padlock.Color = Looks[0].number;
             return 1;
         }
-        padlock.Visible = true;
-        padlock.Node.LocalPosition = new Vec3(0, 0.2f, -baseSize.Y * 0.27f + t * baseSize.Y * 1.2f);
-        padlock.Color = Looks[0].number.WithAlpha(1 - t);
-        halo.Visible = true;
-        halo.Color = Gold.WithAlpha(1 - t);
-        halo.Node.LocalScale = new Vec3(1 + t * 0.8f);
+        Padlock.Visible = true;
+        Padlock.Node.LocalPosition = new Vec3(0, 0.2f, -baseSize.Y * 0.27f + t * baseSize.Y * 1.2f);
+        Padlock.Color = Looks[0].number.WithAlpha(1 - t);
+        Halo.Visible = true;
+        Halo.Color = Gold.WithAlpha(1 - t);
+        Halo.Node.LocalScale = new Vec3(1 + t * 0.8f);
         return 1 + 0.35f * MathF.Sin(MathF.Min(1, t * 1.6f) * MathF.PI);
     }
 
-    protected override void OnDisable() => halo.Node.LocalScale = Vec3.One;
+    protected override void OnDisable() => Halo.Node.LocalScale = Vec3.One;
 }

@@ -10,10 +10,10 @@ namespace SugarGuard.Game.GameFlow;
 /// </summary>
 internal class PauseControl : Component
 {
-    public SceneObject pausedLabel = null!;
-    public SceneObject offer = null!;
+    public SceneObject PausedLabel = null!;
+    public SceneObject Offer = null!;
     /// <summary>Cards that step aside while the pause menu is up, so one card shows at a time.</summary>
-    public List<SceneObject> stepAside = new();
+    public List<SceneObject> StepAside = new();
 
     private bool wasFocused = true;
 
@@ -52,7 +52,7 @@ internal class PauseControl : Component
         if (!Paused && !OfferUp && !EndCard.IsUp()) TogglePause();
     }
 
-    private bool OfferUp => offer.Exists() && offer.ActiveInHierarchy;
+    private bool OfferUp => Offer.Exists() && Offer.ActiveInHierarchy;
 
     public void Resume()
     {
@@ -62,9 +62,9 @@ internal class PauseControl : Component
     public void TogglePause()
     {
         World.Time.Scale = Paused ? 1 : 0;
-        if (pausedLabel.Exists()) pausedLabel.SetActive(Paused);
+        if (PausedLabel.Exists()) PausedLabel.SetActive(Paused);
         // Shrunk to nothing rather than switched off: whether they are up is their owners' business.
-        foreach (var card in stepAside)
+        foreach (var card in StepAside)
             if (card.Exists()) card.Node.LocalScale = Paused ? Vec3.Zero : Vec3.One;
         World.Trace.Emit(Paused ? "paused" : "resumed");
     }

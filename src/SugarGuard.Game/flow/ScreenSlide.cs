@@ -9,8 +9,8 @@ namespace SugarGuard.Game.GameFlow;
 internal sealed class ScreenSlide : Component
 {
     /// <summary>Camera x at which the widgets sit where they were laid out.</summary>
-    public float screenX;
-    public UiRect rect = null!;
+    public float ScreenX;
+    public UiRect Rect = null!;
 
     protected override void OnEnable() => Follow();
 
@@ -21,6 +21,6 @@ internal sealed class ScreenSlide : Component
         var cam = World.MainCamera;
         if (cam is null) return;
         var pixelsPerUnit = PlayField.View.Width / cam.ViewWidth;
-        rect.Offset = new Vec2((screenX - cam.Node.Position.X) * pixelsPerUnit, rect.Offset.Y);
+        Rect.Offset = new Vec2((ScreenX - cam.Node.Position.X) * pixelsPerUnit, Rect.Offset.Y);
     }
 }

@@ -20,7 +20,7 @@ public class UiManager : Component
     public List<UiImage> starIndicator = new();
     public int LevelTime;
     /// <summary>While set the star clock stands still, as it does in a pause (a new player's first card is up).</summary>
-    public bool clockHeld;
+    public bool ClockHeld;
 
     public const float IconWidth = 30f;
 
@@ -82,7 +82,7 @@ public class UiManager : Component
             while (timer < LevelTime)
             {
                 yield return Wait.Frame;
-                if (!clockHeld) timer += World.Time.DeltaTime;
+                if (!ClockHeld) timer += World.Time.DeltaTime;
                 star.FillAmount = 1 - timer / LevelTime;
             }
             star.FillAmount = 0;

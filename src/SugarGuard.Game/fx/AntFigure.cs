@@ -9,7 +9,7 @@ internal sealed class AntFigure : Component
     public static readonly Rgba Body = Rgba.FromBytes(60, 36, 24);
     public static readonly Rgba Rim = Rgba.FromBytes(110, 72, 48);
 
-    public readonly List<SceneNode> legs = new();
+    public readonly List<SceneNode> Legs = new();
     private float phase;
 
     public static AntFigure Create(World world, SceneNode parent, float scale, int order)
@@ -29,7 +29,7 @@ internal sealed class AntFigure : Component
                 leg.Node.LocalPosition = new Vec3(side * 0.3f, 0, 0);
                 leg.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Rect; v.Size = new Vec2(0.55f, 0.06f); v.Color = Body; v.SortOrder = order; });
             }
-            ant.legs.Add(legPair.Node);
+            ant.Legs.Add(legPair.Node);
         }
         for (int side = -1; side <= 1; side += 2)
         {
@@ -54,7 +54,7 @@ internal sealed class AntFigure : Component
     public void Walk(float distance)
     {
         phase += distance * 9f;
-        for (int i = 0; i < legs.Count; i++)
-            legs[i].LocalEulerAngles = new Vec3(0, 22f * MathF.Sin(phase + i * MathF.PI), 0);
+        for (int i = 0; i < Legs.Count; i++)
+            Legs[i].LocalEulerAngles = new Vec3(0, 22f * MathF.Sin(phase + i * MathF.PI), 0);
     }
 }

@@ -10,10 +10,10 @@ internal class CutterFx : Component
 {
     private const float PopTime = 0.35f;
 
-    public Striker striker = null!;
-    public TrailView trail = null!;
-    public Body body = null!;
-    public MeshView hub = null!;
+    public Striker Striker = null!;
+    public TrailView Trail = null!;
+    public Body Body = null!;
+    public MeshView Hub = null!;
     private bool spent;
     private float pop;
 
@@ -28,7 +28,7 @@ internal class CutterFx : Component
     {
         spent = true;
         pop = 1;
-        if (trail != null) trail.Emitting = false;
+        if (Trail != null) Trail.Emitting = false;
         if (Effects.ins is not { } fx) return;
         fx.Puff(Node.Position, 1.4f, new Rgba(0.9f, 0.9f, 0.95f, 0.6f), 7);
         fx.Ring(Node.Position, 0.6f, 2.6f, new Rgba(1, 1, 1, 0.8f), 0.3f);
@@ -36,13 +36,13 @@ internal class CutterFx : Component
 
     protected override void OnFrame()
     {
-        if (striker == null || trail == null || body == null) return;
+        if (Striker == null || Trail == null || Body == null) return;
         // Flying: not held, not in a portal (kinematic there), not spent.
-        trail.Emitting = striker.Shooted && !spent && !body.IsKinematic;
-        if (pop > 0 && hub != null)
+        Trail.Emitting = Striker.Shooted && !spent && !Body.IsKinematic;
+        if (pop > 0 && Hub != null)
         {
             pop -= World.Time.DeltaTime / PopTime;
-            hub.Flash = Math.Max(0, pop);
+            Hub.Flash = Math.Max(0, pop);
         }
     }
 }

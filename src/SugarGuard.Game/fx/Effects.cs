@@ -13,12 +13,12 @@ internal class Effects : Component
     public const float Height = 2.2f;
 
     public static Effects? ins { get => World.Ins<Effects>(); set => World.SetIns(value); }
-    public ParticleSystem particles = null!;
+    public ParticleSystem Particles = null!;
     /// <summary>Players taken in turn for the extra layers, so they never allocate.</summary>
-    public List<AudioPlayer> voices = new();
+    public List<AudioPlayer> Voices = new();
     private int nextVoice;
-    public SoundClip? win;
-    public SoundClip? lose;
+    public SoundClip? Win;
+    public SoundClip? Lose;
 
     protected override void OnCreate() => ins = this;
 
@@ -39,7 +39,7 @@ internal class Effects : Component
             var yaw = (baseYaw + r.Range(-spread, spread)) * MathF.PI / 180f;
             var speed = r.Range(3f, 9f) * strength;
             var size = r.Range(0.12f, 0.3f) * scale;
-            particles.Emit(new Particle
+            Particles.Emit(new Particle
             {
                 // Already a little way out, so a burst reads in its first frame.
                 Position = new Vec3(at.X + MathF.Sin(yaw) * r.Range(0.1f, 0.7f), Height, at.Z + MathF.Cos(yaw) * r.Range(0.1f, 0.7f)),
@@ -72,7 +72,7 @@ internal class Effects : Component
         for (int i = 0; i < count; i++)
         {
             var yaw = r.Range(0f, 2 * MathF.PI);
-            particles.Emit(new Particle
+            Particles.Emit(new Particle
             {
                 Position = new Vec3(at.X, Height - 0.1f, at.Z),
                 Velocity = new Vec3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * r.Range(0.5f, 2f),
@@ -88,7 +88,7 @@ internal class Effects : Component
 
     /// <summary>A white pop over a struck thing, gone in a few frames.</summary>
     public void Flash(Vec3 at, float size) =>
-        particles.Emit(new Particle
+        Particles.Emit(new Particle
         {
             Position = new Vec3(at.X, Height + 0.1f, at.Z),
             Life = 0.12f,
@@ -101,7 +101,7 @@ internal class Effects : Component
 
     /// <summary>A ring that grows from <paramref name="from"/> to <paramref name="to"/> across and fades.</summary>
     public void Ring(Vec3 at, float from, float to, Rgba color, float life) =>
-        particles.Emit(new Particle
+        Particles.Emit(new Particle
         {
             Position = new Vec3(at.X, Height + 0.05f, at.Z),
             Life = life,
@@ -118,9 +118,9 @@ internal class Effects : Component
     /// </summary>
     public void Play(SoundClip? clip, float volume, float pitch = 1f, float vary = 0.05f)
     {
-        if (clip is null || voices.Count == 0) return;
-        var v = voices[nextVoice];
-        nextVoice = (nextVoice + 1) % voices.Count;
+        if (clip is null || Voices.Count == 0) return;
+        var v = Voices[nextVoice];
+        nextVoice = (nextVoice + 1) % Voices.Count;
         v.Clip = clip;
         v.Volume = volume;
         v.Pitch = pitch * (1 + Random.Range(-vary, vary));
@@ -134,8 +134,8 @@ internal class Effects : Component
     /// </summary>
     public void LevelEnded(bool won)
     {
-        if (won) StartRoutine(PlayLater(win, JingleDelay));
-        else Play(lose, 0.5f, 1f, 0);
+        if (won) StartRoutine(PlayLater(Win, JingleDelay));
+        else Play(Lose, 0.5f, 1f, 0);
     }
 
     public const float JingleDelay = 0.45f;

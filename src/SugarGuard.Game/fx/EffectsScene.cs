@@ -11,8 +11,8 @@ internal static class EffectsScene
         // High up, so the particles are drawn after everything in the field.
         obj.Node.Position = new Vec3(0, Effects.Height + 1, 0);
         var particles = obj.AddComponent<ParticleSystem>(p => { p.Capacity = 384; p.Drag = 3.5f; });
-        var fx = new Effects { particles = particles, win = sounds.win, lose = sounds.lose };
-        for (int i = 0; i < Voices; i++) fx.voices.Add(obj.AddComponent<AudioPlayer>());
+        var fx = new Effects { Particles = particles, Win = sounds.Win, Lose = sounds.Lose };
+        for (int i = 0; i < Voices; i++) fx.Voices.Add(obj.AddComponent<AudioPlayer>());
         return obj.AddComponent(fx);
     }
 }

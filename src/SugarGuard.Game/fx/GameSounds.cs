@@ -21,25 +21,25 @@ public sealed class GameSounds
             s.Tone(0.1f, 520, Waveform.Triangle, Envelope.Pluck(0.09f), 0.5f, 440),
             s.Filter(s.Noise(0.03f, Envelope.Pluck(0.025f), 0.6f), FilterKind.BandPass, 3500, 2500, 0.5f),
             s.Tone(0.04f, 2800, Waveform.Triangle, Envelope.Pluck(0.02f), 0.1f))), Trim.Click);
-        capture = s.Clip("capture", Room(Synth.Mix(
+        Capture = s.Clip("capture", Room(Synth.Mix(
             s.Tone(0.12f, 660, Waveform.Triangle, Envelope.Pluck(0.11f), 0.5f, 990),
             s.Tone(0.1f, 1320, Waveform.Sine, Envelope.Pluck(0.08f), 0.15f, 1980))));
         // A woody knock: a falling body, a bright tick of filtered noise and a short ring.
-        bounce = s.Clip("bounce", Room(Synth.Mix(
+        Bounce = s.Clip("bounce", Room(Synth.Mix(
             s.Tone(0.12f, 380, Waveform.Sine, Envelope.Pluck(0.11f), 0.7f, 220),
             s.Filter(s.Noise(0.04f, Envelope.Pluck(0.035f), 0.9f), FilterKind.BandPass, 2200, 1200, 0.6f),
             s.Tone(0.18f, 1560, Waveform.Sine, Envelope.Pluck(0.16f), 0.1f, 1500),
             s.Tone(0.05f, 95, Waveform.Triangle, Envelope.Pluck(0.045f), 0.35f, 60))), Trim.Bounce);
-        launch = s.Clip("launch", Room(Synth.Mix(
+        Launch = s.Clip("launch", Room(Synth.Mix(
             s.Filter(s.Noise(0.35f, new Envelope(0.03f, 0.3f, 0, 0.02f), 0.8f), FilterKind.BandPass, 600, 3200, 0.4f),
             s.Filter(s.Tone(0.3f, 180, Waveform.Saw, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 640), FilterKind.LowPass, 900, 2400, 0.3f),
             s.Tone(0.25f, 400, Waveform.Sine, new Envelope(0.01f, 0.22f, 0, 0.02f), 0.2f, 1400))), Trim.Launch);
         // A slash: bright noise swept down, with a low thump under it.
-        cut = s.Clip("cut", Room(Synth.Mix(
+        Cut = s.Clip("cut", Room(Synth.Mix(
             s.Filter(s.Noise(0.14f, Envelope.Pluck(0.13f), 0.9f), FilterKind.BandPass, 5200, 1400, 0.5f),
             s.Filter(s.Tone(0.1f, 2200, Waveform.Saw, Envelope.Pluck(0.06f), 0.15f, 900), FilterKind.LowPass, 3000, 800),
             s.Tone(0.16f, 170, Waveform.Sine, Envelope.Pluck(0.15f), 0.6f, 70))), Trim.Cut);
-        slice = s.Clip("slice", Room(Synth.Mix(
+        Slice = s.Clip("slice", Room(Synth.Mix(
             s.Filter(s.Noise(0.08f, Envelope.Pluck(0.07f), 0.6f), FilterKind.HighPass, 3000),
             s.Tone(0.3f, 3100, Waveform.Sine, Envelope.Pluck(0.28f), 0.18f, 2900),
             s.Tone(0.25f, 4650, Waveform.Sine, Envelope.Pluck(0.2f), 0.1f, 4500),
@@ -47,10 +47,10 @@ public sealed class GameSounds
         splash = s.Clip("splash", Room(Synth.Mix(
             s.Filter(s.Noise(0.45f, new Envelope(0.01f, 0.42f, 0, 0.02f), 0.9f), FilterKind.LowPass, 1800, 300, 0.3f),
             s.Tone(0.2f, 160, Waveform.Sine, Envelope.Pluck(0.18f), 0.3f, 70))));
-        win = s.Clip("win", Room(Jingle(s, [0, 4, 7, 12, 16], 0.11f, 0.5f), 0.3f), Trim.Win);
-        lose = s.Clip("lose", Room(Sting(s), 0.3f), Trim.Lose);
-        menuMusic = LazyMusic(sampleRate, "menu music", MusicLoop.Menu);
-        music = LazyMusic(sampleRate, "level music", MusicLoop.Level);
+        Win = s.Clip("win", Room(Jingle(s, [0, 4, 7, 12, 16], 0.11f, 0.5f), 0.3f), Trim.Win);
+        Lose = s.Clip("lose", Room(Sting(s), 0.3f), Trim.Lose);
+        MenuMusic = LazyMusic(sampleRate, "menu music", MusicLoop.Menu);
+        Music = LazyMusic(sampleRate, "level music", MusicLoop.Level);
     }
 
     private static SoundClip LazyMusic(int sampleRate, string name, MusicLoop.Style style) =>
@@ -93,19 +93,19 @@ public sealed class GameSounds
 
     public SoundClip click { get; }
     /// <summary>The template player's own clip, played under the name "capture".</summary>
-    public SoundClip capture { get; }
+    public SoundClip Capture { get; }
     /// <summary>The level's music, played under the spoken name of the service's music player.</summary>
-    public SoundClip music { get; }
+    public SoundClip Music { get; }
     /// <summary>The calmer loop of the home screen and the map.</summary>
-    public SoundClip menuMusic { get; }
-    public SoundClip bounce { get; }
-    public SoundClip launch { get; }
-    public SoundClip cut { get; }
+    public SoundClip MenuMusic { get; }
+    public SoundClip Bounce { get; }
+    public SoundClip Launch { get; }
+    public SoundClip Cut { get; }
     /// <summary>The ring of a cut, played louder and higher the harder the strike.</summary>
-    public SoundClip slice { get; }
+    public SoundClip Slice { get; }
     public SoundClip splash { get; }
-    public SoundClip win { get; }
-    public SoundClip lose { get; }
+    public SoundClip Win { get; }
+    public SoundClip Lose { get; }
 
     /// <summary>A rising arpeggio ending on a held chord of its top notes.</summary>
     private static float[] Jingle(Synth s, int[] notes, float step, float hold)

@@ -7,15 +7,15 @@ internal class Glint : Component
 {
     private const float Length = 0.45f;
 
-    public SpriteView star = null!;
+    public SpriteView Star = null!;
     /// <summary>How far from the centre the sparkle may land.</summary>
-    public float spread = SugarCubePrefab.Size * 0.3f;
+    public float Spread = SugarCubePrefab.Size * 0.3f;
     private float wait = -1;
     private float age = Length;
 
     protected override void OnFrame()
     {
-        if (star == null) return;
+        if (Star == null) return;
         var r = Presentation.Of(World).Random;
         if (wait < 0) wait = r.Range(0.5f, 4f);
         var dt = World.Time.DeltaTime;
@@ -25,17 +25,17 @@ internal class Glint : Component
             var t = MathX.Clamp01(age / Length);
             // Up and down once: a quick bright peak.
             var k = MathF.Sin(t * MathF.PI);
-            star.Visible = k > 0.02f;
-            star.Color = star.Color.WithAlpha(k);
-            star.Node.LocalScale = new Vec3(0.4f + 0.8f * k);
+            Star.Visible = k > 0.02f;
+            Star.Color = Star.Color.WithAlpha(k);
+            Star.Node.LocalScale = new Vec3(0.4f + 0.8f * k);
             return;
         }
-        star.Visible = false;
+        Star.Visible = false;
         wait -= dt;
         if (wait > 0) return;
         wait = r.Range(2.5f, 6f);
         age = 0;
-        var s = spread;
-        star.Node.LocalPosition = new Vec3(r.Range(-s, s), star.Node.LocalPosition.Y, r.Range(-s, s));
+        var s = Spread;
+        Star.Node.LocalPosition = new Vec3(r.Range(-s, s), Star.Node.LocalPosition.Y, r.Range(-s, s));
     }
 }

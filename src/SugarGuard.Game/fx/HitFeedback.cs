@@ -10,33 +10,33 @@ internal class HitFeedback : Component
     private const int StopFrames = 3;
     private static readonly Rgba Drops = new(0.55f, 0.8f, 0.12f, 1);
 
-    public MeshView look = null!;
-    public Rgba chips = Rgba.Black;
-    public SoundClip? slice;
+    public MeshView Look = null!;
+    public Rgba Chips = Rgba.Black;
+    public SoundClip? Slice;
     private float flash;
 
     public void Cut(CollisionEvent collision, float speed)
     {
         flash = 1;
-        if (look != null) look.Flash = 1;
+        if (Look != null) Look.Flash = 1;
         if (Effects.ins is not { } fx) return;
         var strength = MathX.Clamp01(speed / 50f);
         var at = Node.Position;
         // Along the cutter's path when it is moving; away from it otherwise.
         var along = collision.Object.GetComponent<Body>() is { } b && b.Velocity.LengthSquared() > 1 ? b.Velocity : at - collision.Node.Position;
         fx.HitStop(StopFrames);
-        if (look != null) fx.Flash(at, look.Size.X * 1.5f);
+        if (Look != null) fx.Flash(at, Look.Size.X * 1.5f);
         fx.Shake(0.12f + 0.25f * strength, 10);
-        fx.Burst(at, along, 0.7f + strength, chips, 6 + (int)(6 * strength), ParticleShape.Square, 45f, 1.5f);
+        fx.Burst(at, along, 0.7f + strength, Chips, 6 + (int)(6 * strength), ParticleShape.Square, 45f, 1.5f);
         fx.Burst(at, along, 0.5f + strength, Drops, 5 + (int)(5 * strength), ParticleShape.Dot, 50f, 1.3f);
         fx.Ring(at, 1.1f, 2.6f + strength, new Rgba(1, 1, 1, 0.9f), 0.25f);
-        fx.Play(slice, 0.15f + 0.45f * strength, 0.85f + 0.35f * strength);
+        fx.Play(Slice, 0.15f + 0.45f * strength, 0.85f + 0.35f * strength);
     }
 
     protected override void OnFrame()
     {
-        if (flash <= 0 || look == null) return;
+        if (flash <= 0 || Look == null) return;
         flash -= World.Time.DeltaTime / FlashTime;
-        look.Flash = Math.Max(0, flash);
+        Look.Flash = Math.Max(0, flash);
     }
 }

@@ -12,8 +12,8 @@ internal sealed class MusicMood : Component
     /// <summary>Seconds a crossfade takes.</summary>
     public const float FadeTime = 1.5f;
 
-    public AudioPlayer levelMusic = null!;
-    public AudioPlayer menuMusic = null!;
+    public AudioPlayer LevelMusic = null!;
+    public AudioPlayer MenuMusic = null!;
     /// <summary>0 while the menus' loop is heard, 1 for the level's.</summary>
     private float toLevel;
 
@@ -22,11 +22,11 @@ internal sealed class MusicMood : Component
         var want = ScreenManager.ins is { screen: ScreenManager.ScreenPostioning.Level } ? 1f : 0f;
         var step = World.Time.DeltaTime / FadeTime;
         toLevel = want > toLevel ? Math.Min(want, toLevel + step) : Math.Max(want, toLevel - step);
-        levelMusic.Blend = toLevel;
-        menuMusic.Blend = 1 - toLevel;
-        menuMusic.Volume = levelMusic.Volume;
-        menuMusic.Mute = levelMusic.Mute;
-        if (levelMusic.IsPlaying && !menuMusic.IsPlaying) menuMusic.Play();
-        else if (!levelMusic.IsPlaying && menuMusic.IsPlaying) menuMusic.Stop();
+        LevelMusic.Blend = toLevel;
+        MenuMusic.Blend = 1 - toLevel;
+        MenuMusic.Volume = LevelMusic.Volume;
+        MenuMusic.Mute = LevelMusic.Mute;
+        if (LevelMusic.IsPlaying && !MenuMusic.IsPlaying) MenuMusic.Play();
+        else if (!LevelMusic.IsPlaying && MenuMusic.IsPlaying) MenuMusic.Stop();
     }
 }

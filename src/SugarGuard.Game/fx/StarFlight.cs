@@ -16,8 +16,8 @@ internal class StarFlight : Component
     private const float Height = 1f;
 
     public static StarFlight? ins { get => World.Ins<StarFlight>(); set => World.SetIns(value); }
-    public UiText total = null!;
-    public List<LevelUiEntity> buttons = new();
+    public UiText Total = null!;
+    public List<LevelUiEntity> Buttons = new();
     public List<SpriteView> stars = new();
     public ViewCamera cam = null!;
     private int level = -1;
@@ -38,9 +38,9 @@ internal class StarFlight : Component
 
     protected override void OnFrame()
     {
-        if (level < 0 || level >= buttons.Count || cam == null || total?.Rect is not { } rect) return;
+        if (level < 0 || level >= Buttons.Count || cam == null || Total?.Rect is not { } rect) return;
         clock += World.Time.DeltaTime;
-        var from = buttons[level].Node.Position;
+        var from = Buttons[level].Node.Position;
         var c = rect.Rect().Center;
         var to = cam.ViewportToWorldPoint(new Vec3(c.X / PlayField.View.Width, 1 - c.Y / PlayField.View.Height, 0));
         for (int i = 0; i < count; i++)
@@ -61,13 +61,13 @@ internal class StarFlight : Component
             s.Node.LocalScale = new Vec3(1 + 0.6f * MathF.Sin(t * MathF.PI));
         }
         var beat = landed > 0 ? MathX.Clamp01(1 - (clock - Arrive - (landed - 1) * Gap - Flight) / 0.25f) : 0;
-        total.Node.LocalScale = new Vec3(1 + 0.25f * beat, 1 + 0.25f * beat, 1);
+        Total.Node.LocalScale = new Vec3(1 + 0.25f * beat, 1 + 0.25f * beat, 1);
         if (landed >= count && beat <= 0) level = -1;
     }
 
     private void Land()
     {
         landed++;
-        Effects.ins?.Play(World.GetService<GameSounds>()?.capture, 0.4f, 1 + 0.12f * landed, 0);
+        Effects.ins?.Play(World.GetService<GameSounds>()?.Capture, 0.4f, 1 + 0.12f * landed, 0);
     }
 }

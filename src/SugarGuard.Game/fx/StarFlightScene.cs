@@ -9,8 +9,8 @@ internal static class StarFlightScene
     public static StarFlight Build(World w, SceneNode mapRoot, UiText total, List<LevelUiEntity> buttons, ViewCamera cam)
     {
         var obj = w.CreateObject("StarFlight", mapRoot);
-        var flight = new StarFlight { total = total, cam = cam };
-        flight.buttons.AddRange(buttons);
+        var flight = new StarFlight { Total = total, cam = cam };
+        flight.Buttons.AddRange(buttons);
         for (int i = 0; i < 3; i++)
         {
             var star = w.CreateObject($"Flying star {i}", obj.Node);

@@ -33,7 +33,7 @@ internal static class SugarLook
         var glint = world.CreateObject("glint", obj.Node);
         glint.Node.LocalPosition = new Vec3(0, top + 0.02f, 0);
         var star = glint.AddComponent<SpriteView>(v => { v.Shape = GameShapes.Star; v.Size = new Vec2(size * 0.46f); v.Color = Rgba.FromBytes(255, 250, 210); v.SortOrder = order + 3; v.Visible = false; });
-        obj.AddComponent<Glint>(g => { g.star = star; g.spread = size * 0.3f; });
+        obj.AddComponent<Glint>(g => { g.Star = star; g.Spread = size * 0.3f; });
     }
 
     private static void Sprite(World world, SceneObject parent, string name, Vec3 at, Vec2 size, Rgba color, SpriteShape shape, int order)

@@ -26,7 +26,7 @@ internal static class LevelPrefab
         foreach (var a in data.Ants)
         {
             var ant = AntPrefab.Create(world, root.Node, new Vec3(a.X, 0, a.Z), a.Yaw, level);
-            if (a.Cubes is { Count: > 0 } own) ant.ownCubes = [.. own];
+            if (a.Cubes is { Count: > 0 } own) ant.OwnCubes = [.. own];
             if (a.Steering == AntData.Free) FreeAntPrefab.Apply(world, ant, cubes.Node);
             level.antInLevel.Add(ant);
         }

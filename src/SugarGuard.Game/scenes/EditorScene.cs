@@ -29,22 +29,22 @@ internal static class EditorScene
         Ui.Text(w, card.Node, "MyLevelsTitle", Ui.Top, new Vec2(0, 16), new Vec2(480, 40), "My levels", 30);
         var list = card.Owner.AddComponent<MyLevelsPanel>(p =>
         {
-            p.panel = card.Owner;
-            p.editor = editor;
-            p.screens = screens;
-            p.reader = reader;
+            p.Panel = card.Owner;
+            p.Editor = editor;
+            p.Screens = screens;
+            p.Reader = reader;
         });
         for (int i = 0; i < MyLevelsPanel.Rows; i++)
         {
             var row = i;
             var y = 70 + i * 60;
             var name = Ui.Text(w, card.Node, $"MyLevel {i}", Ui.TopLeft, new Vec2(16, y), new Vec2(300, 50), "", 16);
-            list.names.Add(name);
-            list.plays.Add(Ui.Button(w, card.Node, $"MyLevelPlay {i}", Ui.TopRight, new Vec2(-94, y + 6), new Vec2(76, 38), "Play", () => list.Play(row), fontSize: 16));
-            list.edits.Add(Ui.Button(w, card.Node, $"MyLevelEdit {i}", Ui.TopRight, new Vec2(-12, y + 6), new Vec2(76, 38), "Edit", () => list.Edit(row),
+            list.Names.Add(name);
+            list.Plays.Add(Ui.Button(w, card.Node, $"MyLevelPlay {i}", Ui.TopRight, new Vec2(-94, y + 6), new Vec2(76, 38), "Play", () => list.Play(row), fontSize: 16));
+            list.Edits.Add(Ui.Button(w, card.Node, $"MyLevelEdit {i}", Ui.TopRight, new Vec2(-12, y + 6), new Vec2(76, 38), "Edit", () => list.Edit(row),
                 Palette.Secondary, fontSize: 16));
         }
-        list.empty = Ui.Text(w, card.Node, "MyLevelsEmpty", Ui.Center, Vec2.Zero, new Vec2(460, 60), "No levels of your own yet: make one with New", 18);
+        list.Empty = Ui.Text(w, card.Node, "MyLevelsEmpty", Ui.Center, Vec2.Zero, new Vec2(460, 60), "No levels of your own yet: make one with New", 18);
         var create = Ui.Button(w, card.Node, "MyLevelsNew", Ui.Bottom, new Vec2(-80, -16), new Vec2(140, 48), "New", list.Create, fontSize: 20);
         var close = Ui.Button(w, card.Node, "MyLevelsClose", Ui.Bottom, new Vec2(80, -16), new Vec2(140, 48), "Close", list.Close, Palette.Secondary, fontSize: 20);
         // Up and Down step through the rows' buttons and Enter presses one, as on the home screen; hidden rows are skipped.
@@ -52,12 +52,12 @@ internal static class EditorScene
         {
             for (int i = 0; i < MyLevelsPanel.Rows; i++)
             {
-                k.items.Add(list.plays[i]);
-                k.items.Add(list.edits[i]);
+                k.Items.Add(list.Plays[i]);
+                k.Items.Add(list.Edits[i]);
             }
-            k.items.Add(create);
-            k.items.Add(close);
-            k.onlyOn = ScreenManager.ScreenPostioning.Map;
+            k.Items.Add(create);
+            k.Items.Add(close);
+            k.OnlyOn = ScreenManager.ScreenPostioning.Map;
         });
         return list;
     }
@@ -76,17 +76,17 @@ internal static class EditorScene
         var screens = flow.Screens;
         var root = w.CreateObject("EditorScreen", active: false);
         root.Node.Position = EditorScreen.Center;
-        const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth, t = PlayField.EdgeThickness;
-        var floor = EditorView.Sprite(w, root.Node, "Floor", Vec2.Zero, new Vec2(hw * 2, hd * 2), 0, Rgba.White, SpriteShape.Rect, -10);
+        const float Hw = PlayField.HalfWidth, Hd = PlayField.HalfDepth, t = PlayField.EdgeThickness;
+        var floor = EditorView.Sprite(w, root.Node, "Floor", Vec2.Zero, new Vec2(Hw * 2, Hd * 2), 0, Rgba.White, SpriteShape.Rect, -10);
         floor.Owner.Node.LocalPosition = new Vec3(0, -0.01f, 0);
         floor.Texture = floorTexture ?? FloorPattern.Sand(Palette.Sand);
-        EditorView.Sprite(w, root.Node, "top", new Vec2(0, hd), new Vec2(hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
-        EditorView.Sprite(w, root.Node, "bottom", new Vec2(0, -hd), new Vec2(hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
-        EditorView.Sprite(w, root.Node, "left", new Vec2(-hw, 0), new Vec2(t, hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);
-        EditorView.Sprite(w, root.Node, "right", new Vec2(hw, 0), new Vec2(t, hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);
-        EditorView.Sprite(w, root.Node, "whiteBoundary", new Vec2(0, -hd + hd * 2 * 0.125f), new Vec2(hw * 2, 0.15f), 0, Rgba.White, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "top", new Vec2(0, Hd), new Vec2(Hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "bottom", new Vec2(0, -Hd), new Vec2(Hw * 2 + t, t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "left", new Vec2(-Hw, 0), new Vec2(t, Hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "right", new Vec2(Hw, 0), new Vec2(t, Hd * 2 + t), 0, Palette.Wall, SpriteShape.Rect, 1);
+        EditorView.Sprite(w, root.Node, "whiteBoundary", new Vec2(0, -Hd + Hd * 2 * 0.125f), new Vec2(Hw * 2, 0.15f), 0, Rgba.White, SpriteShape.Rect, 1);
         // Where a cutter waits and how far it slides: a level's pieces should leave it room.
-        var reach = hw - FieldBounds.EdgeInset - CutterPrefab.Radius;
+        var reach = Hw - FieldBounds.EdgeInset - CutterPrefab.Radius;
         var spawn = new Vec2(0, PlayField.CutterSpawn.Z);
         EditorView.Sprite(w, root.Node, "slideRange", spawn, new Vec2(2 * reach, 0.1f), 0, Slide, SpriteShape.Rect, 1);
         EditorView.Sprite(w, root.Node, "cutter", spawn, new Vec2(2 * CutterPrefab.Radius), 0, CutterGhost, SpriteShape.Circle, 2);
@@ -118,21 +118,21 @@ internal static class EditorScene
 
         var screen = w.CreateObject("Editor").AddComponent<EditorScreen>(s =>
         {
-            s.screens = screens;
-            s.root = root;
-            s.drawing = drawing;
-            s.title = title;
+            s.Screens = screens;
+            s.Root = root;
+            s.Drawing = drawing;
+            s.Title = title;
             s.status = status;
-            s.refusedLabel = refused;
-            s.reader = reader;
-            s.hazardKinds = kinds;
+            s.RefusedLabel = refused;
+            s.Reader = reader;
+            s.HazardKinds = kinds;
         });
         screen.Owner.AddComponent<OwnLevelRun>(r =>
         {
-            r.run = flow.LevelRun;
-            r.screens = screens;
-            r.templates = level.Root.Node.Find("LevelTemplates")!;
-            r.sounds = sounds;
+            r.Run = flow.LevelRun;
+            r.Screens = screens;
+            r.Templates = level.Root.Node.Find("LevelTemplates")!;
+            r.Sounds = sounds;
         });
         var back = Ui.Button(w, ui.Node, "EditorBack", Ui.TopLeft, new Vec2(8, 8), new Vec2(70, 30), "Back", screen.Close, Palette.Secondary, fontSize: 16);
         var test = Ui.Button(w, ui.Node, "EditorTest", Ui.TopRight, new Vec2(-88, 8), new Vec2(70, 30), "Test", screen.TestPlay, Palette.Secondary, fontSize: 16);
@@ -141,17 +141,17 @@ internal static class EditorScene
         var homeUi = home.PlayButton.Node.Parent!;
         var create = Ui.Button(w, homeUi, "Create", Ui.Bottom, new Vec2(0, -330), new Vec2(240, 60), "Create", screen.Open, Palette.Secondary, fontSize: 26);
         // The home screen's keys reach it too: it stands above Play, so Up from Play wraps round to it.
-        home.Root.GetComponent<MenuKeys>()?.items.Add(create);
+        home.Root.GetComponent<MenuKeys>()?.Items.Add(create);
         var mapUi = map.Root.Node.Find("MapUi")!;
         var panel = MyLevelsList(w, mapUi, screen, screens, reader);
         var mine = Ui.Button(w, mapUi, "MyLevels", new Vec2(1, 1), new Vec2(-12, -40), new Vec2(130, 56), "My levels", panel.Open, Palette.Secondary, fontSize: 20);
         var said = Ui.Text(w, overlay.Root.Node, "DropMessage", Ui.Top, new Vec2(0, 8), new Vec2(PlayField.View.Width - 20, 60), "", 16, active: false);
         var drop = screen.Owner.AddComponent<LevelDrop>(d =>
         {
-            d.panel = panel;
-            d.screens = screens;
-            d.reader = reader;
-            d.message = said;
+            d.Panel = panel;
+            d.Screens = screens;
+            d.Reader = reader;
+            d.Message = said;
         });
         return new Editor
         {

@@ -40,15 +40,15 @@ internal static class EndCardScene
         var map = Button("Map", "Map", 145, Palette.Secondary);
         return w.CreateObject("EndCard", services.Node).AddComponent<EndCard>(c =>
         {
-            c.run = flow.LevelRun;
-            c.screens = flow.Screens;
-            c.card = card.Owner;
-            c.title = title;
+            c.Run = flow.LevelRun;
+            c.Screens = flow.Screens;
+            c.Card = card.Owner;
+            c.Title = title;
             c.stars = stars;
             c.time = time;
-            c.next = next;
-            c.retry = retry;
-            c.map = map;
+            c.NextButton = next;
+            c.RetryButton = retry;
+            c.MapButton = map;
         });
     }
 }

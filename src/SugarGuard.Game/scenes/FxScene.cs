@@ -19,14 +19,14 @@ internal static class FxScene
         });
         var audio = w.CreateObject("Audio", services.Node);
         var template = w.CreateObject("AudioTemplate", audio.Node);
-        template.AddComponent<AudioPlayer>(p => { p.Clip = sounds.capture; p.PlayOnAwake = false; });
+        template.AddComponent<AudioPlayer>(p => { p.Clip = sounds.Capture; p.PlayOnAwake = false; });
         var music = w.CreateObject("Music", audio.Node);
-        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = sounds.music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music; });
+        var self = music.AddComponent<AudioPlayer>(p => { p.Clip = sounds.Music; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music; });
         var menuMusic = w.CreateObject("Menu music", music.Node).AddComponent<AudioPlayer>(p =>
         {
-            p.Clip = sounds.menuMusic; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music;
+            p.Clip = sounds.MenuMusic; p.Loop = true; p.Volume = 0; p.PlayOnAwake = false; p.Channel = SoundChannel.Music;
         });
-        music.AddComponent<MusicMood>(m => { m.levelMusic = self; m.menuMusic = menuMusic; });
+        music.AddComponent<MusicMood>(m => { m.LevelMusic = self; m.MenuMusic = menuMusic; });
         var manager = audio.AddComponent<AudioManager>(a =>
         {
             a.audioTemp = template;

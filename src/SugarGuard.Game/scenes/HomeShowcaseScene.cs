@@ -43,10 +43,10 @@ internal static class HomeShowcaseScene
 
         var parade = root.Owner.AddComponent<HomeParade>(p =>
         {
-            p.p0 = new Vec3(-17, 0.8f, -6.5f);
-            p.p1 = new Vec3(-5.5f, 0.8f, 3.2f);
-            p.p2 = new Vec3(5.5f, 0.8f, 3.2f);
-            p.p3 = new Vec3(17, 0.8f, -6.5f);
+            p.P0 = new Vec3(-17, 0.8f, -6.5f);
+            p.P1 = new Vec3(-5.5f, 0.8f, 3.2f);
+            p.P2 = new Vec3(5.5f, 0.8f, 3.2f);
+            p.P3 = new Vec3(17, 0.8f, -6.5f);
         });
         for (int i = 0; i < 11; i++)
         {
@@ -54,12 +54,12 @@ internal static class HomeShowcaseScene
             DropShadow.Round(ant.Owner, 0.8f, 0.22f, 0.3f);
             parade.ants.Add(ant);
             var crumb = HomeScreenScene.Sprite(w, ant.Node, "Crumb", new Vec3(0, 0.3f, 1.05f), new Vec2(0.36f), SugarLook.Face, SpriteShape.RoundRect, 9);
-            parade.crumbs.Add(crumb.Node);
+            parade.Crumbs.Add(crumb.Node);
         }
         // Its sweep stays between the ants and the menu: it must never pass over a button.
         parade.cutter = CutterFigure.Create(w, root, 1.6f, 10);
         parade.cutter.LocalPosition = new Vec3(0, 1f, -2.3f);
-        parade.logo = logo.Node;
+        parade.Logo = logo.Node;
         return parade;
     }
 }

@@ -27,7 +27,7 @@ internal static class HudScene
         hud.txtLevelChanger = Ui.Text(w, bar.Node, "LevelTitle", Ui.Top, new Vec2(0, 21), new Vec2(290, 34), "Sugar Guard", 20);
         hud.txtLevelChanger.Rect!.Pivot = Ui.Center;
         Ui.Dock(hud.txtLevelChanger.Owner, Left, UiDockKind.Anchor, top, new Vec2(0, 90 / 1.25f), 1.25f, slide);
-        bar.Owner.AddComponent<LevelTitle>(t => { t.run = run; t.title = hud.txtLevelChanger; t.names.AddRange(levelNames); });
+        bar.Owner.AddComponent<LevelTitle>(t => { t.Run = run; t.Title = hud.txtLevelChanger; t.Names.AddRange(levelNames); });
         var best = PanelText(w, bar, "BestLine", new Vec2(0, 135), 18, new Rgba(1, 0.9f, 0.7f, 1), slide);
         var keys = PanelText(w, bar, "KeysLegend", new Vec2(0, 560), 17, new Rgba(1, 1, 1, 0.8f), slide);
         keys.Rect!.Size = new Vec2(320, 170);
@@ -86,9 +86,9 @@ internal static class HudScene
         hud.angles.Color = Rgba.Clear;
         var readout = Ui.Text(w, hud.angles.Node, "AngleReadout", Ui.Center, Vec2.Zero, new Vec2(54, 28), "0\u00b0", 20);
         readout.Alignment = TextAlign.Right;
-        angle.Owner.AddComponent<AimReadout>(r => { r.source = hud.angles; r.shown = readout; });
+        angle.Owner.AddComponent<AimReadout>(r => { r.source = hud.angles; r.Shown = readout; });
 
-        bar.Owner.AddComponent<LevelInfo>(i => { i.run = run; i.best = best; i.keys = keys; });
+        bar.Owner.AddComponent<LevelInfo>(i => { i.Run = run; i.Best = best; i.Keys = keys; });
 
         return Offer(w, root, hud, run);
     }
@@ -129,7 +129,7 @@ internal static class HudScene
         var keyHint = new Rgba(1, 1, 1, 0.6f);
         Ui.Text(w, offer.Node, "AcceptKey", Ui.Bottom, new Vec2(-100, -28), new Vec2(180, 24), "Enter", 17, keyHint).Rect!.Pivot = Ui.Center;
         Ui.Text(w, offer.Node, "DeclineKey", Ui.Bottom, new Vec2(100, -28), new Vec2(180, 24), "Esc", 17, keyHint).Rect!.Pivot = Ui.Center;
-        offer.Owner.AddComponent<OfferKeys>(k => { k.accept = accept; k.decline = decline; });
+        offer.Owner.AddComponent<OfferKeys>(k => { k.Accept = accept; k.Decline = decline; });
         return new HudWidgets { Root = root, Offer = offer.Owner, AcceptAdButton = accept, DeclineAdButton = decline };
     }
 }

@@ -19,18 +19,18 @@ internal static class LevelScreenScene
         var floor = HomeScreenScene.Sprite(w, root.Node, "Floor", new Vec3(0, -0.01f, 0), new Vec2(PlayField.HalfWidth * 2, PlayField.HalfDepth * 2), Palette.Sand, SpriteShape.Rect, -10);
         floor.Texture = floorTexture ?? FloorPattern.Sand(Palette.Sand);
         floor.Color = Rgba.White;
-        const float hw = PlayField.HalfWidth, hd = PlayField.HalfDepth;
+        const float Hw = PlayField.HalfWidth, Hd = PlayField.HalfDepth;
         // The edges stay on with the screen off: a level reopened within half a second of the map's call runs
         // while the map's switch turns this screen off, and its cutter must not fly out meanwhile.
         var edges = w.CreateObject("FieldEdges").Node;
         edges.Position = PlayField.Center;
-        var top = Edge(w, edges, "top", new Vec3(0, 0, hd), new Vec3(hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
-        var bottum = Edge(w, edges, "bottum", new Vec3(0, 0, -hd), new Vec3(hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
-        var left = Edge(w, edges, "left", new Vec3(-hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, hd * 2 + PlayField.EdgeThickness));
-        var right = Edge(w, edges, "right", new Vec3(hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, hd * 2 + PlayField.EdgeThickness));
+        var top = Edge(w, edges, "top", new Vec3(0, 0, Hd), new Vec3(Hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
+        var bottum = Edge(w, edges, "bottum", new Vec3(0, 0, -Hd), new Vec3(Hw * 2 + PlayField.EdgeThickness, WallPrefab.Height, PlayField.EdgeThickness));
+        var left = Edge(w, edges, "left", new Vec3(-Hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, Hd * 2 + PlayField.EdgeThickness));
+        var right = Edge(w, edges, "right", new Vec3(Hw, 0, 0), new Vec3(PlayField.EdgeThickness, WallPrefab.Height, Hd * 2 + PlayField.EdgeThickness));
         var line = w.CreateObject("whiteBoundary", root.Node);
-        line.Node.LocalPosition = new Vec3(0, 0, -hd + hd * 2 * 0.125f);
-        line.AddComponent<SpriteView>(v => { v.Size = new Vec2(hw * 2, 0.15f); v.Color = Rgba.White; v.SortOrder = -5; });
+        line.Node.LocalPosition = new Vec3(0, 0, -Hd + Hd * 2 * 0.125f);
+        line.AddComponent<SpriteView>(v => { v.Size = new Vec2(Hw * 2, 0.15f); v.Color = Rgba.White; v.SortOrder = -5; });
         return new LevelScreen
         {
             Root = root,

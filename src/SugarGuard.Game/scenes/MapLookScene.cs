@@ -102,16 +102,16 @@ internal static class MapLookScene
         }
         button.Owner.AddComponent<MapTileLook>(l =>
         {
-            l.button = button;
-            l.look = look.Node;
-            l.halo = halo;
-            l.outline = outline;
-            l.face = face;
-            l.number = number;
-            l.padlock = padlock;
-            l.name = label;
+            l.Button = button;
+            l.Look = look.Node;
+            l.Halo = halo;
+            l.Outline = outline;
+            l.Face = face;
+            l.Number = number;
+            l.Padlock = padlock;
+            l.NameView = label;
             l.stars.AddRange(stars);
-            l.levelCount = levelCount;
+            l.LevelCount = levelCount;
         });
     }
 }

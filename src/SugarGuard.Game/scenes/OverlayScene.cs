@@ -47,7 +47,7 @@ internal static class OverlayScene
         tipBack.BlocksPointer = false;
         var tip = Ui.Text(w, tipBack.Node, "Text", Ui.Center, Vec2.Zero, new Vec2(140, 30), "", 17, new Rgba(1, 1, 1, 0.95f));
         tip.BlocksPointer = false;
-        back.Owner.AddComponent<HoverTip>(t => { t.over = back.Rect!; t.shown = tipBack.Owner; t.tip = tip; t.action = GameAction.Mute; t.caption = active ? "Sound off" : "Sound on"; });
+        back.Owner.AddComponent<HoverTip>(t => { t.Over = back.Rect!; t.Shown = tipBack.Owner; t.Tip = tip; t.Action = GameAction.Mute; t.Caption = active ? "Sound off" : "Sound on"; });
         return button;
     }
 }

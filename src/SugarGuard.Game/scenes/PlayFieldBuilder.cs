@@ -39,7 +39,7 @@ internal static class PlayFieldBuilder
 
         var pool = w.CreateObject("StrikerPool", root.Node).Node;
         var manager = new StrikerManager { levelmanager = flow.LevelRun, pool = pool, radial = radial };
-        var sample = CutterPrefab.Create(w, root.Node, PlayField.Center + PlayField.CutterSpawn, manager, [sounds.bounce], [sounds.launch]);
+        var sample = CutterPrefab.Create(w, root.Node, PlayField.Center + PlayField.CutterSpawn, manager, [sounds.Bounce], [sounds.Launch]);
         manager.sample = sample;
         root.AddComponent(manager);
         fire.OnPress.AddListener(manager.IncreasePower);
@@ -56,7 +56,7 @@ internal static class PlayFieldBuilder
             t.ui = flow.Hud;
         });
 
-        root.AddComponent<AimKeys>(k => k.aim = touch);
+        root.AddComponent<AimKeys>(k => k.Aim = touch);
         return manager;
     }
 
@@ -73,9 +73,9 @@ internal static class PlayFieldBuilder
         radial.FillAmount = 0;
         var caption = Ui.Text(w, back.Node, "Caption", Ui.Center, Vec2.Zero, size, "Fire", 22);
         var fire = back.Owner.AddComponent<UiButton>();
-        back.Owner.AddComponent<FireKey>(k => k.fire = fire);
-        back.Owner.AddComponent<FireDimmer>(d => { d.back = back; d.caption = caption; d.color = FireColor; d.offer = hud.Offer; });
-        radial.Owner.AddComponent<GaugePulse>(g => g.gauge = radial);
+        back.Owner.AddComponent<FireKey>(k => k.Fire = fire);
+        back.Owner.AddComponent<FireDimmer>(d => { d.Back = back; d.Caption = caption; d.Color = FireColor; d.Offer = hud.Offer; });
+        radial.Owner.AddComponent<GaugePulse>(g => g.Gauge = radial);
         return (fire, radial);
     }
 }

@@ -26,9 +26,9 @@ internal static class SettingsScene
 
         var screen = w.CreateObject("Settings", services.Node).AddComponent<SettingsScreen>(s =>
         {
-            s.settings = settings;
-            s.audio = audio;
-            s.panel = panel.Owner;
+            s.Settings = settings;
+            s.Audio = audio;
+            s.Panel = panel.Owner;
         });
         var y = 80f;
         void Row(SettingKind kind, string label, IActionSpec? action = null)
@@ -51,7 +51,7 @@ internal static class SettingsScene
                 Small(w, button, "Lower", "-", -100, () => screen.Change(row, -1));
                 Small(w, button, "Raise", "+", -6, () => screen.Change(row, 1));
             }
-            screen.rows.Add(row);
+            screen.Rows.Add(row);
             y += RowHeight;
         }
         Row(SettingKind.Music, "Music volume");
@@ -66,7 +66,7 @@ internal static class SettingsScene
         foreach (var action in GameSettings.Remappable) Row(SettingKind.Key, action.DisplayName, action);
         Row(SettingKind.ResetKeys, "Reset keys");
         Row(SettingKind.Back, "Back");
-        screen.marker = Ui.Image(w, card.Node, "SettingsMark", Ui.TopLeft, Vec2.Zero, new Vec2(8, 24), Rgba.FromBytes(255, 206, 48));
+        screen.Marker = Ui.Image(w, card.Node, "SettingsMark", Ui.TopLeft, Vec2.Zero, new Vec2(8, 24), Rgba.FromBytes(255, 206, 48));
         return screen;
     }
 

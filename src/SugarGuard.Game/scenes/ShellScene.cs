@@ -43,8 +43,8 @@ internal static class ShellScene
         pauseMenu.quit.OnPress.AddListener(() => quit.Ask(w));
         var (homeSettings, homeQuit) = HomeButtons(w, home, screen, quit);
         var hints = Hints(w, fx.Services, hud, flow, levels);
-        pause.stepAside.AddRange([hints.firstHint, hud.Offer]);
-        map.Root.AddComponent<MapPulse>(p => p.buttons.AddRange(map.Buttons));
+        pause.StepAside.AddRange([hints.FirstHint, hud.Offer]);
+        map.Root.AddComponent<MapPulse>(p => p.Buttons.AddRange(map.Buttons));
         return new Shell
         {
             EndCard = card,
@@ -77,7 +77,7 @@ internal static class ShellScene
         var card = Ui.Image(w, panel.Node, "PauseCard", Ui.Center, Vec2.Zero, new Vec2(300, 470), CardColor);
         Ui.Card(card.Owner);
         Ui.Text(w, card.Node, "PausedCaption", Ui.Top, new Vec2(0, 45), new Vec2(280, 60), "Paused", 40).Rect!.Pivot = Ui.Center;
-        var pause = w.CreateObject("PauseControl", services.Node).AddComponent<PauseControl>(c => { c.pausedLabel = panel.Owner; c.offer = hud.Offer; });
+        var pause = w.CreateObject("PauseControl", services.Node).AddComponent<PauseControl>(c => { c.PausedLabel = panel.Owner; c.Offer = hud.Offer; });
         var run = flow.LevelRun;
         UiButton Item(int i, string caption, Action act, Rgba? color = null)
         {
@@ -92,7 +92,7 @@ internal static class ShellScene
         var quit = Item(4, "Quit", () => { }, Palette.Secondary);
         Ui.Text(w, card.Node, "PausedHint", Ui.Bottom, new Vec2(0, -22), new Vec2(280, 30), "P or Esc to go on", 18, new Rgba(1, 1, 1, 0.7f))
             .Rect!.Pivot = Ui.Center;
-        panel.Owner.AddComponent<MenuKeys>(k => k.items.AddRange([resume, restart, toMap, settings, quit]));
+        panel.Owner.AddComponent<MenuKeys>(k => k.Items.AddRange([resume, restart, toMap, settings, quit]));
         return (pause, (resume, restart, toMap, settings, quit));
     }
 
@@ -110,12 +110,12 @@ internal static class ShellScene
         var line = flow.Hud.playText;
         return w.CreateObject("Onboarding", services.Node).AddComponent<Onboarding>(o =>
         {
-            o.run = flow.LevelRun;
-            o.firstHint = card.Owner;
-            o.firstHintKeys = keys;
-            o.hintLine = line;
-            o.plainHint = line.Text;
-            o.levelHints = LevelHints.For(levels);
+            o.Run = flow.LevelRun;
+            o.FirstHint = card.Owner;
+            o.FirstHintKeys = keys;
+            o.HintLine = line;
+            o.PlainHint = line.Text;
+            o.LevelHints = LevelHints.For(levels);
         });
     }
 
@@ -127,8 +127,8 @@ internal static class ShellScene
         var leave = Ui.Button(w, ui, "HomeQuit", Ui.Bottom, new Vec2(0, -66), new Vec2(240, 60), "Quit", () => quit.Ask(w), Palette.Secondary, fontSize: 26);
         home.Root.AddComponent<MenuKeys>(k =>
         {
-            k.items.AddRange([home.PlayButton, settings, leave]);
-            k.onlyOn = ScreenManager.ScreenPostioning.Home;
+            k.Items.AddRange([home.PlayButton, settings, leave]);
+            k.OnlyOn = ScreenManager.ScreenPostioning.Home;
         });
         return (settings, leave);
     }

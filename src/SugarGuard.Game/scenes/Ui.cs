@@ -42,7 +42,7 @@ internal static class Ui
     {
         var rect = Rect(world, parent, name, TopLeft, TopLeft, Vec2.Zero, Vec2.Zero);
         rect.StretchX = rect.StretchY = true;
-        rect.Owner.AddComponent<ScreenSlide>(f => { f.screenX = screenX; f.rect = rect; });
+        rect.Owner.AddComponent<ScreenSlide>(f => { f.ScreenX = screenX; f.Rect = rect; });
         return rect;
     }
 

@@ -7,7 +7,7 @@ namespace SugarGuard.Game.Menus;
 internal sealed class AimReadout : Component
 {
     public UiText source = null!;
-    public UiText shown = null!;
+    public UiText Shown = null!;
 
     private string? last;
 
@@ -15,7 +15,7 @@ internal sealed class AimReadout : Component
     {
         if (ReferenceEquals(source.Text, last)) return;
         last = source.Text;
-        shown.Text = Degrees(last);
+        Shown.Text = Degrees(last);
     }
 
     public static string Degrees(string label) => label is "" or "-" or "-0" ? "0\u00b0" : label + "\u00b0";

@@ -11,8 +11,8 @@ internal sealed class ButtonFeel : Component
     public static readonly Rgba Hover = new(1, 1, 1, 0.18f);
     public static readonly Rgba Held = new(0.1f, 0.05f, 0, 0.22f);
 
-    public UiButton button = null!;
-    public UiImage sheen = null!;
+    public UiButton Button = null!;
+    public UiImage Sheen = null!;
     private float hover, held;
 
     /// <summary>Adds the sheen and the feel to a button.</summary>
@@ -25,19 +25,19 @@ internal sealed class ButtonFeel : Component
             r.StretchX = r.StretchY = true;
         });
         var sheen = rect.Owner.AddComponent<UiImage>(i => { i.Color = Rgba.Clear; i.Shape = shape; });
-        return button.Owner.AddComponent<ButtonFeel>(f => { f.button = button; f.sheen = sheen; });
+        return button.Owner.AddComponent<ButtonFeel>(f => { f.Button = button; f.Sheen = sheen; });
     }
 
     protected override void OnFrame()
     {
-        var rect = button.Owner.GetComponent<UiRect>();
+        var rect = Button.Owner.GetComponent<UiRect>();
         if (rect is null) return;
         var input = World.Input;
-        var over = button.Interactable && rect.Rect().Contains(input.PointerPosition);
+        var over = Button.Interactable && rect.Rect().Contains(input.PointerPosition);
         var k = 1 - MathF.Exp(-EaseRate * World.Time.DeltaTime);
         hover += ((over ? 1 : 0) - hover) * k;
-        held += ((button.IsHeld ? 1 : 0) - held) * k;
+        held += ((Button.IsHeld ? 1 : 0) - held) * k;
         var c = Rgba.Lerp(Hover.WithAlpha(Hover.A * hover), Held, held);
-        sheen.Color = c;
+        Sheen.Color = c;
     }
 }

@@ -19,19 +19,19 @@ namespace SugarGuard.Game.Menus;
 internal class EndCard : Component
 {
     public static EndCard? ins { get => World.Ins<EndCard>(); set => World.SetIns(value); }
-    public LevelManager run = null!;
-    public ScreenManager screens = null!;
-    public SceneObject card = null!;
-    public UiText title = null!;
+    public LevelManager Run = null!;
+    public ScreenManager Screens = null!;
+    public SceneObject Card = null!;
+    public UiText Title = null!;
     public List<UiImage> stars = new();
     public UiText time = null!;
-    public UiButton next = null!;
-    public UiButton retry = null!;
-    public UiButton map = null!;
+    public UiButton NextButton = null!;
+    public UiButton RetryButton = null!;
+    public UiButton MapButton = null!;
     /// <summary>Seconds between the stars popping in.</summary>
-    public float starInterval = 0.35f;
+    public float StarInterval = 0.35f;
     /// <summary>Seconds from the winning cut to the card: its hit-stop and flash play out first.</summary>
-    public float winReveal = 0.45f;
+    public float WinReveal = 0.45f;
 
     private static readonly Rgba StarOff = new(1, 1, 1, 0.18f);
 
@@ -54,44 +54,44 @@ internal class EndCard : Component
     private Vec2 lastPointer = new(float.NaN, float.NaN);
     private readonly List<UiButton> buttons = new();
 
-    public bool Shown => card.Exists() && card.ActiveSelf;
+    public bool Shown => Card.Exists() && Card.ActiveSelf;
 
     /// <summary>
     /// The button Confirm presses, which the card marks with the main colour: Next after a win, Retry after a loss,
     /// and the map after the last level is won, since there is nothing further and replaying it by a habitual
     /// Enter would be a surprise.
     /// </summary>
-    public UiButton ConfirmButton => !won ? retry : next.Owner.ActiveSelf ? next : map;
+    public UiButton ConfirmButton => !won ? RetryButton : NextButton.Owner.ActiveSelf ? NextButton : MapButton;
     public bool Won => won;
     /// <summary>Between the run's end and the card coming up.</summary>
     public bool Coming => !double.IsPositiveInfinity(revealAt);
 
     /// <summary>The card is up and takes the level's keys.</summary>
-    public static bool IsUp() => ins is { Shown: true } c && c.card.ActiveInHierarchy;
+    public static bool IsUp() => ins is { Shown: true } c && c.Card.ActiveInHierarchy;
 
     /// <summary>The card has been drawn at least once: presses and keys are for it now.</summary>
     public bool Answerable => Shown && World.Time.Frame > shownFrame;
 
     /// <summary>The button Confirm presses.</summary>
-    public UiButton Focused => buttons.Count == 0 ? retry : buttons[Math.Clamp(focus, 0, buttons.Count - 1)];
+    public UiButton Focused => buttons.Count == 0 ? RetryButton : buttons[Math.Clamp(focus, 0, buttons.Count - 1)];
 
     protected override void OnCreate()
     {
         ins = this;
-        screens.EndMessageShown += success => Show(success);
-        screens.AdMessageShown += () => Show(true);
-        next.OnPress.AddListener(() => { if (Answerable) Next(); });
-        retry.OnPress.AddListener(() => { if (Answerable) Retry(); });
-        map.OnPress.AddListener(() => { if (Answerable) Map(); });
+        Screens.EndMessageShown += success => Show(success);
+        Screens.AdMessageShown += () => Show(true);
+        NextButton.OnPress.AddListener(() => { if (Answerable) Next(); });
+        RetryButton.OnPress.AddListener(() => { if (Answerable) Retry(); });
+        MapButton.OnPress.AddListener(() => { if (Answerable) Map(); });
     }
 
     protected override void OnFrame()
     {
-        if (!ReferenceEquals(run.CurrentLevel, level))
+        if (!ReferenceEquals(Run.CurrentLevel, level))
         {
             // A new run: the card of the last one goes, and the clock starts.
-            level = run.CurrentLevel;
-            levelNumber = run.CurrentLevelNumber;
+            level = Run.CurrentLevel;
+            levelNumber = Run.CurrentLevelNumber;
             startedAt = World.Time.Now;
             Hide();
         }
@@ -103,8 +103,8 @@ internal class EndCard : Component
         if (mapShown != compact) Fit(mapShown);
         // Home from the map leaves the question behind with the map.
         if (Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Home) Dismiss();
-        if (Shown && screens.finalText.Exists())
-            title.Color = title.Color with { A = 1 - screens.finalText.Color.A };
+        if (Shown && Screens.finalText.Exists())
+            Title.Color = Title.Color with { A = 1 - Screens.finalText.Color.A };
         if (!IsUp() || !KeyGate.Open(World)) return;
         var input = World.Input;
         if (!Answerable)
@@ -123,8 +123,8 @@ internal class EndCard : Component
         if (!onMap && input.TakePress(GameAction.AimLeft)) Step(-1);
         else if (!onMap && input.TakePress(GameAction.AimRight)) Step(1);
         else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(Focused);
-        else if (input.TakePress(GameAction.Restart)) KeyGate.Click(retry);
-        else if (input.TakePress(GameAction.Back)) KeyGate.Click(map);
+        else if (input.TakePress(GameAction.Restart)) KeyGate.Click(RetryButton);
+        else if (input.TakePress(GameAction.Back)) KeyGate.Click(MapButton);
         input.TakePress(GameAction.Pause);
         MenuKeys.Paint(buttons, focus);
     }
@@ -140,7 +140,7 @@ internal class EndCard : Component
         won = success;
         endedAt = World.Time.Now;
         // A win's cut is seen first; a loss comes as its message does.
-        revealAt = World.Time.Now + (success ? winReveal : 0);
+        revealAt = World.Time.Now + (success ? WinReveal : 0);
         if (!success) Reveal();
     }
 
@@ -148,11 +148,11 @@ internal class EndCard : Component
     {
         revealAt = double.PositiveInfinity;
         var success = won;
-        title.Text = success ? "Level Completed !!!" : "Level Failed !!!";
-        var hasNext = success && levelNumber + 1 < run.levels.Count;
-        next.Owner.SetActive(hasNext);
-        Place(retry, hasNext ? 0 : -75);
-        Place(map, hasNext ? 145 : 75);
+        Title.Text = success ? "Level Completed !!!" : "Level Failed !!!";
+        var hasNext = success && levelNumber + 1 < Run.levels.Count;
+        NextButton.Owner.SetActive(hasNext);
+        Place(RetryButton, hasNext ? 0 : -75);
+        Place(MapButton, hasNext ? 145 : 75);
         foreach (var s in stars)
         {
             s.Color = StarOff;
@@ -161,23 +161,23 @@ internal class EndCard : Component
         Fit(ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map);
         time.Text = "Time " + Clock(endedAt - startedAt);
         buttons.Clear();
-        if (hasNext) buttons.Add(next);
-        buttons.Add(retry);
-        buttons.Add(map);
+        if (hasNext) buttons.Add(NextButton);
+        buttons.Add(RetryButton);
+        buttons.Add(MapButton);
         focus = Math.Max(0, buttons.IndexOf(ConfirmButton));
         lastPointer = World.Input.PointerPosition;
         MenuKeys.Paint(buttons, focus);
-        card.SetActive(true);
+        Card.SetActive(true);
         shownFrame = World.Time.Frame;
-        World.Trace.Emit("end card shown", ("level", levelNumber), ("won", success), ("stars", success ? run.Stars : 0));
-        if (success) StartRoutine("PopStars", PopStars(run.Stars));
+        World.Trace.Emit("end card shown", ("level", levelNumber), ("won", success), ("stars", success ? Run.Stars : 0));
+        if (success) StartRoutine("PopStars", PopStars(Run.Stars));
     }
 
     private void Fit(bool onMap)
     {
         compact = onMap;
         var full = won && !onMap;
-        var rect = card.GetComponent<UiRect>()!;
+        var rect = Card.GetComponent<UiRect>()!;
         rect.Size = rect.Size with { Y = full ? WonHeight : LostHeight };
         rect.Offset = rect.Offset with { Y = onMap ? MapTop : LevelTop };
         foreach (var s in stars) s.Owner.SetActive(full);
@@ -188,7 +188,7 @@ internal class EndCard : Component
     {
         for (int i = 0; i < earned && i < stars.Count; i++)
         {
-            yield return Wait.Seconds(starInterval);
+            yield return Wait.Seconds(StarInterval);
             stars[i].Color = Palette.Star;
             TransformAnimations.ins?.tweenObj(stars[i].Node, 1.35f, 0.25f);
         }
@@ -204,12 +204,12 @@ internal class EndCard : Component
     {
         revealAt = double.PositiveInfinity;
         StopRoutine("PopStars");
-        if (card.Exists() && card.ActiveSelf) card.SetActive(false);
+        if (Card.Exists() && Card.ActiveSelf) Card.SetActive(false);
     }
 
-    public void Next() => Leave(() => screens.loadLevel(levelNumber + 1));
+    public void Next() => Leave(() => Screens.loadLevel(levelNumber + 1));
 
-    public void Retry() => Leave(() => screens.loadLevel(levelNumber));
+    public void Retry() => Leave(() => Screens.loadLevel(levelNumber));
 
     public void Map() => Leave(null);
 
@@ -228,7 +228,7 @@ internal class EndCard : Component
         Hide();
         World.Trace.Emit("end card answered", ("level", levelNumber), ("to", choice));
         // The run stores what it would have stored, and the map comes back, before the button goes anywhere.
-        run.EndNow();
+        Run.EndNow();
         then?.Invoke();
     }
 

@@ -13,11 +13,11 @@ internal sealed class HomeParade : Component
     public const float CutterSpin = 540f;
 
     public List<AntFigure> ants = new();
-    public List<SceneNode> crumbs = new();
+    public List<SceneNode> Crumbs = new();
     public SceneNode cutter = null!;
-    public SceneNode logo = null!;
+    public SceneNode Logo = null!;
     /// <summary>The ants' way: a cubic curve from off the left edge, close under the sugar, off the right edge.</summary>
-    public Vec3 p0, p1, p2, p3;
+    public Vec3 P0, P1, P2, P3;
     private float time;
     private float[] along = [];
     private float length;
@@ -54,16 +54,16 @@ internal sealed class HomeParade : Component
             node.LocalEulerAngles = new Vec3(0, MathF.Atan2(ahead.X, ahead.Z) * MathX.Rad2Deg, 0);
             ants[i].Walk(dt * Speed);
             // Past the sugar, each carries a crumb away.
-            if (i < crumbs.Count) crumbs[i].Owner.SetActive(t > 0.5f);
+            if (i < Crumbs.Count) Crumbs[i].Owner.SetActive(t > 0.5f);
         }
         cutter.LocalPosition = new Vec3(5.2f * MathF.Sin(time * 0.7f), cutter.LocalPosition.Y, cutter.LocalPosition.Z);
         cutter.LocalEulerAngles = new Vec3(0, time * CutterSpin % 360f, 0);
-        logo.LocalScale = new Vec3(1 + 0.018f * MathF.Sin(time * 1.8f));
+        Logo.LocalScale = new Vec3(1 + 0.018f * MathF.Sin(time * 1.8f));
     }
 
     private Vec3 Point(float t)
     {
         var u = 1 - t;
-        return u * u * u * p0 + 3 * u * u * t * p1 + 3 * u * t * t * p2 + t * t * t * p3;
+        return u * u * u * P0 + 3 * u * u * t * P1 + 3 * u * t * t * P2 + t * t * t * P3;
     }
 }

@@ -5,29 +5,29 @@ namespace SugarGuard.Game.Menus;
 /// <summary>A short line beside a control while the pointer is over it: what it does and its key.</summary>
 internal sealed class HoverTip : Component
 {
-    public UiRect over = null!;
+    public UiRect Over = null!;
     /// <summary>What shows while the pointer is over the control: the tip and its backdrop.</summary>
-    public SceneObject shown = null!;
-    public UiText tip = null!;
-    public GameAction action;
-    public string caption = "";
+    public SceneObject Shown = null!;
+    public UiText Tip = null!;
+    public GameAction Action;
+    public string Caption = "";
 
     private Key? shownKey;
     private bool written;
 
     protected override void OnDisable()
     {
-        if (shown.Exists() && shown.ActiveSelf) shown.SetActive(false);
+        if (Shown.Exists() && Shown.ActiveSelf) Shown.SetActive(false);
     }
 
     protected override void OnFrame()
     {
-        var hovering = over.Rect().Contains(World.Input.PointerPosition);
-        if (hovering != shown.ActiveSelf) shown.SetActive(hovering);
-        var key = World.Input.Actions<GameAction>().Bindings.PlainKey(action);
+        var hovering = Over.Rect().Contains(World.Input.PointerPosition);
+        if (hovering != Shown.ActiveSelf) Shown.SetActive(hovering);
+        var key = World.Input.Actions<GameAction>().Bindings.PlainKey(Action);
         if (written && key == shownKey) return;
         written = true;
         shownKey = key;
-        tip.Text = key is { } k ? $"{caption} ({k})" : caption;
+        Tip.Text = key is { } k ? $"{Caption} ({k})" : Caption;
     }
 }

@@ -13,9 +13,9 @@ internal sealed class LevelInfo : Component
 {
     public const string BestTimeKey = "best.time.";
 
-    public LevelManager run = null!;
-    public UiText best = null!;
-    public UiText keys = null!;
+    public LevelManager Run = null!;
+    public UiText Best = null!;
+    public UiText Keys = null!;
 
     private Levels? level;
     private double startedAt;
@@ -28,17 +28,17 @@ internal sealed class LevelInfo : Component
 
     protected override void OnFrame()
     {
-        if (!ReferenceEquals(run.CurrentLevel, level))
+        if (!ReferenceEquals(Run.CurrentLevel, level))
         {
-            level = run.CurrentLevel;
+            level = Run.CurrentLevel;
             startedAt = World.Time.Now;
             recorded = false;
-            best.Text = BestText(run.CurrentLevelNumber);
+            Best.Text = BestText(Run.CurrentLevelNumber);
         }
-        if (level != null && run.LevelStatus && !recorded)
+        if (level != null && Run.LevelStatus && !recorded)
         {
             recorded = true;
-            Record(run.CurrentLevelNumber, World.Time.Now - startedAt);
+            Record(Run.CurrentLevelNumber, World.Time.Now - startedAt);
         }
         RefreshKeys();
     }
@@ -77,7 +77,7 @@ internal sealed class LevelInfo : Component
         }
         if (!changed) return;
         keysWritten = true;
-        keys.Text = KeysText(bindings);
+        Keys.Text = KeysText(bindings);
     }
 
     public static string KeysText(ActionBindings<GameAction> bindings)

@@ -6,18 +6,18 @@ namespace SugarGuard.Game.Menus;
 /// <summary>Shows the running level in the HUD bar as "Level N · name", numbered from 1 as the map numbers it.</summary>
 internal class LevelTitle : Component
 {
-    public LevelManager run = null!;
-    public UiText title = null!;
-    public List<string> names = new();
+    public LevelManager Run = null!;
+    public UiText Title = null!;
+    public List<string> Names = new();
 
     private Levels? shown;
 
     protected override void OnFrame()
     {
-        var level = run.CurrentLevel;
+        var level = Run.CurrentLevel;
         if (ReferenceEquals(level, shown)) return;
         shown = level;
-        title.Text = Text(run.CurrentLevelNumber, names);
+        Title.Text = Text(Run.CurrentLevelNumber, Names);
     }
 
     public static string Text(int levelNumber, IReadOnlyList<string> names)

@@ -9,11 +9,11 @@ namespace SugarGuard.Game.Menus;
 /// </summary>
 internal class MapPulse : Component
 {
-    public List<LevelUiEntity> buttons = new();
+    public List<LevelUiEntity> Buttons = new();
     /// <summary>Seconds of one pulse.</summary>
-    public float period = 1.1f;
-    public float amount = 0.1f;
-    public float lockedScale = 0.82f;
+    public float Period = 1.1f;
+    public float Amount = 0.1f;
+    public float LockedScale = 0.82f;
 
     public int Next { get; private set; } = -1;
 
@@ -27,16 +27,16 @@ internal class MapPulse : Component
         var prefs = PrefsManager.ins;
         if (prefs is null) return;
         Next = -1;
-        for (int i = buttons.Count - 1; i >= 0 && Next < 0; i--)
-            if (prefs.TellStatus(buttons[i].levelNumber) == "O") Next = i;
+        for (int i = Buttons.Count - 1; i >= 0 && Next < 0; i--)
+            if (prefs.TellStatus(Buttons[i].levelNumber) == "O") Next = i;
         // The map runs while the game clock may be stopped: the pulse keeps time of its own.
-        var phase = (float)(World.Time.UnscaledNow % period / period);
-        for (int i = 0; i < buttons.Count; i++)
+        var phase = (float)(World.Time.UnscaledNow % Period / Period);
+        for (int i = 0; i < Buttons.Count; i++)
         {
-            var status = prefs.TellStatus(buttons[i].levelNumber);
-            var s = status == "L" ? lockedScale : i == Next ? 1 + amount * (0.5f - 0.5f * MathF.Cos(phase * MathF.Tau)) : 1f;
-            var tile = buttons[i].self;
-            if (!sizes.TryGetValue(buttons[i], out var size)) sizes[buttons[i]] = size = tile.Size;
+            var status = prefs.TellStatus(Buttons[i].levelNumber);
+            var s = status == "L" ? LockedScale : i == Next ? 1 + Amount * (0.5f - 0.5f * MathF.Cos(phase * MathF.Tau)) : 1f;
+            var tile = Buttons[i].self;
+            if (!sizes.TryGetValue(Buttons[i], out var size)) sizes[Buttons[i]] = size = tile.Size;
             tile.Size = size * s;
         }
     }

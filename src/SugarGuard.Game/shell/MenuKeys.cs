@@ -11,10 +11,10 @@ namespace SugarGuard.Game.Menus;
 /// </summary>
 internal class MenuKeys : Component
 {
-    public List<UiButton> items = new();
+    public List<UiButton> Items = new();
     /// <summary>Drawn beside the marked button, if given.</summary>
-    public UiImage? marker;
-    public ScreenManager.ScreenPostioning? onlyOn;
+    public UiImage? Marker;
+    public ScreenManager.ScreenPostioning? OnlyOn;
 
     private int selected;
     private Vec2 lastPointer = new(float.NaN, float.NaN);
@@ -30,23 +30,23 @@ internal class MenuKeys : Component
 
     protected override void OnFrame()
     {
-        if (items.Count == 0 || !KeyGate.NoAd(World) || SettingsScreen.IsUp()) return;
-        if (onlyOn is { } screen && ScreenManager.ins?.screen != screen) return;
+        if (Items.Count == 0 || !KeyGate.NoAd(World) || SettingsScreen.IsUp()) return;
+        if (OnlyOn is { } screen && ScreenManager.ins?.screen != screen) return;
         var input = World.Input;
-        if (Hovered(input, items, ref lastPointer) is { } over) selected = over;
+        if (Hovered(input, Items, ref lastPointer) is { } over) selected = over;
         if (input.TakePress(GameAction.TurnUp)) Move(-1);
         else if (input.TakePress(GameAction.TurnDown)) Move(1);
-        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(items[selected]);
+        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) KeyGate.Click(Items[selected]);
         Mark();
     }
 
     private void Move(int by)
     {
         // Skips buttons that are hidden.
-        for (int tries = 0; tries < items.Count; tries++)
+        for (int tries = 0; tries < Items.Count; tries++)
         {
-            selected = (selected + by + items.Count) % items.Count;
-            if (items[selected].IsActiveAndEnabled) break;
+            selected = (selected + by + Items.Count) % Items.Count;
+            if (Items[selected].IsActiveAndEnabled) break;
         }
     }
 
@@ -70,9 +70,9 @@ internal class MenuKeys : Component
 
     private void Mark()
     {
-        if (items.Count == 0) return;
-        Paint(items, selected);
-        if (!marker.Exists() || items[selected].Owner.GetComponent<UiRect>() is not { } target) return;
-        MenuMarker.Place(marker!, target, 10, 10, Math.Max(12, target.Rect().Height - 16));
+        if (Items.Count == 0) return;
+        Paint(Items, selected);
+        if (!Marker.Exists() || Items[selected].Owner.GetComponent<UiRect>() is not { } target) return;
+        MenuMarker.Place(Marker!, target, 10, 10, Math.Max(12, target.Rect().Height - 16));
     }
 }

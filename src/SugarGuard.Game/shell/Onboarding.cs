@@ -14,29 +14,29 @@ internal class Onboarding : Component
 {
     public const string ShownKey = "hints.firstLevel";
 
-    public LevelManager run = null!;
-    public SceneObject firstHint = null!;
-    public UiText firstHintKeys = null!;
-    public UiText hintLine = null!;
-    public List<string?> levelHints = new();
-    public string plainHint = "";
+    public LevelManager Run = null!;
+    public SceneObject FirstHint = null!;
+    public UiText FirstHintKeys = null!;
+    public UiText HintLine = null!;
+    public List<string?> LevelHints = new();
+    public string PlainHint = "";
 
     private Levels? level;
     private Striker? watched;
 
     protected override void OnFrame()
     {
-        if (!ReferenceEquals(run.CurrentLevel, level))
+        if (!ReferenceEquals(Run.CurrentLevel, level))
         {
-            level = run.CurrentLevel;
+            level = Run.CurrentLevel;
             watched = null;
-            Start(run.CurrentLevelNumber);
+            Start(Run.CurrentLevelNumber);
         }
         // Reading the card is not playing: the star clock waits for it, as it does for a pause.
-        if (UiManager.ins is { } hud) hud.clockHeld = firstHint.ActiveSelf;
-        if (!firstHint.ActiveSelf) return;
+        if (UiManager.ins is { } hud) hud.ClockHeld = FirstHint.ActiveSelf;
+        if (!FirstHint.ActiveSelf) return;
         // One card at a time: the run's end card takes its place.
-        if (run.LevelStatus || EndCard.ins is { Shown: true } or { Coming: true } || UiManager.ins?.AdsMessage is { ActiveSelf: true })
+        if (Run.LevelStatus || EndCard.ins is { Shown: true } or { Coming: true } || UiManager.ins?.AdsMessage is { ActiveSelf: true })
         {
             Dismiss();
             return;
@@ -49,18 +49,18 @@ internal class Onboarding : Component
 
     private void Start(int levelNumber)
     {
-        var line = levelNumber >= 0 && levelNumber < levelHints.Count ? levelHints[levelNumber] : null;
-        hintLine.Text = line ?? plainHint;
+        var line = levelNumber >= 0 && levelNumber < LevelHints.Count ? LevelHints[levelNumber] : null;
+        HintLine.Text = line ?? PlainHint;
         var first = level != null && levelNumber == 0 && World.Store.GetString(ShownKey) != "1";
-        if (first) firstHintKeys.Text = KeysLine(World.Input.Actions<GameAction>().Bindings);
-        firstHint.SetActive(first);
+        if (first) FirstHintKeys.Text = KeysLine(World.Input.Actions<GameAction>().Bindings);
+        FirstHint.SetActive(first);
         if (first) World.Trace.Emit("hint shown", ("level", levelNumber));
     }
 
     private void Dismiss()
     {
-        firstHint.SetActive(false);
-        if (UiManager.ins is { } hud) hud.clockHeld = false;
+        FirstHint.SetActive(false);
+        if (UiManager.ins is { } hud) hud.ClockHeld = false;
         World.Store.SetString(ShownKey, "1");
     }
 

@@ -15,11 +15,11 @@ namespace SugarGuard.Game.Menus;
 internal class SettingsScreen : Component
 {
     public static SettingsScreen? ins { get => World.Ins<SettingsScreen>(); set => World.SetIns(value); }
-    public GameSettings settings = null!;
-    public AudioManager audio = null!;
-    public SceneObject panel = null!;
-    public UiImage marker = null!;
-    public List<SettingRow> rows = new();
+    public GameSettings Settings = null!;
+    public AudioManager Audio = null!;
+    public SceneObject Panel = null!;
+    public UiImage Marker = null!;
+    public List<SettingRow> Rows = new();
 
 
     private int selected;
@@ -27,7 +27,7 @@ internal class SettingsScreen : Component
     private readonly List<UiButton> rowButtons = new();
     private Vec2 lastPointer = new(float.NaN, float.NaN);
 
-    public bool Shown => panel.Exists() && panel.ActiveSelf;
+    public bool Shown => Panel.Exists() && Panel.ActiveSelf;
     public bool WaitingForKey => waitingForKey != null;
     internal int Selected => selected;
 
@@ -43,7 +43,7 @@ internal class SettingsScreen : Component
         // Only a pointer that moves takes the pick; where it rests when the screen opens does not.
         lastPointer = World.Input.PointerPosition;
         StopWaiting();
-        panel.SetActive(true);
+        Panel.SetActive(true);
         Refresh();
         World.Trace.Emit("settings opened");
     }
@@ -52,17 +52,17 @@ internal class SettingsScreen : Component
     {
         if (!Shown) return;
         StopWaiting();
-        panel.SetActive(false);
-        settings.Save(World.Store);
+        Panel.SetActive(false);
+        Settings.Save(World.Store);
         World.Trace.Emit("settings closed");
     }
 
     protected override void OnFrame()
     {
         // The mute changes by M and the sound button too; the setting follows it wherever it changed.
-        if (settings.Mute != audio.mute)
+        if (Settings.Mute != Audio.mute)
         {
-            settings.Mute = audio.mute;
+            Settings.Mute = Audio.mute;
             Changed();
         }
         if (!Shown || !KeyGate.NoAd(World)) return;
@@ -73,17 +73,17 @@ internal class SettingsScreen : Component
             TakeAll(input);
             return;
         }
-        if (rowButtons.Count != rows.Count)
+        if (rowButtons.Count != Rows.Count)
         {
             rowButtons.Clear();
-            foreach (var r in rows) rowButtons.Add(r.Button);
+            foreach (var r in Rows) rowButtons.Add(r.Button);
         }
         if (MenuKeys.Hovered(input, rowButtons, ref lastPointer) is { } over) selected = over;
-        if (input.TakePress(GameAction.TurnUp)) selected = (selected + rows.Count - 1) % rows.Count;
-        else if (input.TakePress(GameAction.TurnDown)) selected = (selected + 1) % rows.Count;
-        else if (input.TakePress(GameAction.AimLeft)) Change(rows[selected], -1);
-        else if (input.TakePress(GameAction.AimRight)) Change(rows[selected], 1);
-        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) Activate(rows[selected]);
+        if (input.TakePress(GameAction.TurnUp)) selected = (selected + Rows.Count - 1) % Rows.Count;
+        else if (input.TakePress(GameAction.TurnDown)) selected = (selected + 1) % Rows.Count;
+        else if (input.TakePress(GameAction.AimLeft)) Change(Rows[selected], -1);
+        else if (input.TakePress(GameAction.AimRight)) Change(Rows[selected], 1);
+        else if (input.TakePress(GameAction.Confirm) | input.TakePress(GameAction.Fire)) Activate(Rows[selected]);
         else if (input.TakePress(GameAction.Back)) Close();
         input.TakePress(GameAction.Pause);
         Mark();
@@ -97,8 +97,8 @@ internal class SettingsScreen : Component
             waitingForKey = null;
             if (key != Key.Escape)
             {
-                settings.SetKey(row.Action!, key);
-                settings.ApplyKeys(input);
+                Settings.SetKey(row.Action!, key);
+                Settings.ApplyKeys(input);
                 World.Trace.Emit("key bound", ("action", row.Action!.Name), ("key", key.ToString()));
                 Changed();
                 return;
@@ -124,12 +124,12 @@ internal class SettingsScreen : Component
     /// <summary>A press on the row, by mouse or Confirm.</summary>
     public void Activate(SettingRow row)
     {
-        selected = rows.IndexOf(row);
+        selected = Rows.IndexOf(row);
         switch (row.Kind)
         {
             case SettingKind.Music or SettingKind.Effects:
                 // A press steps up and wraps round, so the mouse alone reaches every volume.
-                var v = row.Kind == SettingKind.Music ? settings.MusicVolume : settings.EffectsVolume;
+                var v = row.Kind == SettingKind.Music ? Settings.MusicVolume : Settings.EffectsVolume;
                 SetVolume(row.Kind, v >= 0.999f ? 0 : v + 0.1f);
                 break;
             case SettingKind.Key:
@@ -153,24 +153,24 @@ internal class SettingsScreen : Component
         switch (row.Kind)
         {
             case SettingKind.Music or SettingKind.Effects:
-                var v = row.Kind == SettingKind.Music ? settings.MusicVolume : settings.EffectsVolume;
+                var v = row.Kind == SettingKind.Music ? Settings.MusicVolume : Settings.EffectsVolume;
                 SetVolume(row.Kind, v + by * 0.1f);
                 break;
             case SettingKind.Mute:
-                audio.toggleMute();
-                settings.Mute = audio.mute;
+                Audio.toggleMute();
+                Settings.Mute = Audio.mute;
                 break;
-            case SettingKind.Fullscreen: settings.Fullscreen = !settings.Fullscreen; break;
-            case SettingKind.Stats: settings.ShowStats = !settings.ShowStats; break;
+            case SettingKind.Fullscreen: Settings.Fullscreen = !Settings.Fullscreen; break;
+            case SettingKind.Stats: Settings.ShowStats = !Settings.ShowStats; break;
             case SettingKind.FrameRate:
                 var choices = FrameRate.Choices;
                 var i = 0;
-                for (int k = 0; k < choices.Count; k++) if (choices[k] == settings.FrameRate) i = k;
-                settings.FrameRate = choices[(i + by + choices.Count) % choices.Count];
+                for (int k = 0; k < choices.Count; k++) if (choices[k] == Settings.FrameRate) i = k;
+                Settings.FrameRate = choices[(i + by + choices.Count) % choices.Count];
                 break;
             case SettingKind.ResetKeys:
-                settings.ResetKeys();
-                settings.ApplyKeys(World.Input);
+                Settings.ResetKeys();
+                Settings.ApplyKeys(World.Input);
                 break;
             default: return;
         }
@@ -180,31 +180,31 @@ internal class SettingsScreen : Component
     private void SetVolume(SettingKind kind, float v)
     {
         v = MathF.Round(Math.Clamp(v, 0, 1) * 10) / 10;
-        if (kind == SettingKind.Music) settings.MusicVolume = v;
-        else settings.EffectsVolume = v;
-        settings.ApplyVolumes(SoundMixer.Of(World));
+        if (kind == SettingKind.Music) Settings.MusicVolume = v;
+        else Settings.EffectsVolume = v;
+        Settings.ApplyVolumes(SoundMixer.Of(World));
     }
 
     private void Changed()
     {
-        settings.Save(World.Store);
+        Settings.Save(World.Store);
         Refresh();
     }
 
     private void Refresh()
     {
-        foreach (var row in rows) row.Value.Text = ValueText(row);
+        foreach (var row in Rows) row.Value.Text = ValueText(row);
         Mark();
     }
 
     private string ValueText(SettingRow row) => row.Kind switch
     {
-        SettingKind.Music => Percent(settings.MusicVolume),
-        SettingKind.Effects => Percent(settings.EffectsVolume),
-        SettingKind.Mute => settings.Mute ? "On" : "Off",
-        SettingKind.Fullscreen => settings.Fullscreen ? "On" : "Off",
-        SettingKind.FrameRate => settings.FrameRate.Caption,
-        SettingKind.Stats => settings.ShowStats ? "On" : "Off",
+        SettingKind.Music => Percent(Settings.MusicVolume),
+        SettingKind.Effects => Percent(Settings.EffectsVolume),
+        SettingKind.Mute => Settings.Mute ? "On" : "Off",
+        SettingKind.Fullscreen => Settings.Fullscreen ? "On" : "Off",
+        SettingKind.FrameRate => Settings.FrameRate.Caption,
+        SettingKind.Stats => Settings.ShowStats ? "On" : "Off",
         SettingKind.Key => ReferenceEquals(row, waitingForKey) ? "press a key\u2026" : Compact(BindingText(row.Action!, World.Input)),
         _ => "",
     };
@@ -254,7 +254,7 @@ internal class SettingsScreen : Component
 
     private void Mark()
     {
-        if (!marker.Exists() || rows.Count == 0 || rows[selected].Button.Owner.GetComponent<UiRect>() is not { } target) return;
-        MenuMarker.Place(marker, target, 6, 8, target.Rect().Height - 8);
+        if (!Marker.Exists() || Rows.Count == 0 || Rows[selected].Button.Owner.GetComponent<UiRect>() is not { } target) return;
+        MenuMarker.Place(Marker, target, 6, 8, target.Rect().Height - 8);
     }
 }

@@ -150,7 +150,7 @@ public sealed class AntSteeringTests
         using var rig = new Rig();
         var near = rig.Cube(new Vec3(1, 0, 2));
         var own = rig.Cube(new Vec3(0, 0, 8));
-        rig.Ant.ownTargets.Add(own.Node);
+        rig.Ant.OwnTargets.Add(own.Node);
         rig.Steps(3);
         Assert.Same(own.Node, rig.Ant.FollowedTarget);
         // Its own cube gone, it sees nothing to follow, though the other cube is still in reach.

@@ -78,7 +78,7 @@ public sealed class AntStreamTests
     public void An_ant_with_cubes_of_its_own_walks_only_between_them()
     {
         using var rig = new AntRig(cubes: 3);
-        rig.Ant.ownCubes = [2];
+        rig.Ant.OwnCubes = [2];
         var own = rig.Cubes.GetChild(2).Position;
         rig.Ant.changeTarget(rig.Cubes);
         for (int visit = 0; visit < 3; visit++)

@@ -35,7 +35,7 @@ public sealed class EditorKeysTests
         Tap(g, Key.K);
         var raised = ((HazardPiece)e.Selection!).Entry[key.Name];
         Assert.True(raised > before, $"{key.Name}: {before} -> {raised}");
-        Assert.Contains($"{key.Name} ", screen.title.Text);
+        Assert.Contains($"{key.Name} ", screen.Title.Text);
         Tap(g, Key.J);
         Assert.Equal(before, ((HazardPiece)e.Selection!).Entry[key.Name], 4);
 

@@ -34,13 +34,13 @@ public sealed class UiManagerTests
         g.Run.levels[0].starTiming = 20;
         var clone = g.StartLevel(0);
         g.RunSeconds(30);
-        Assert.True(g.Scene.Shell.Hints.firstHint.ActiveSelf);
+        Assert.True(g.Scene.Shell.Hints.FirstHint.ActiveSelf);
         Assert.Equal(1, g.Hud.starIndicator[0].FillAmount, 3);
         g.World.Input.SetKey(Key.Space, true);
         g.RunSeconds(0.5);
         g.World.Input.SetKey(Key.Space, false);
         g.RunSeconds(1);
-        Assert.False(g.Scene.Shell.Hints.firstHint.ActiveSelf);
+        Assert.False(g.Scene.Shell.Hints.FirstHint.ActiveSelf);
         Assert.InRange(g.Hud.starIndicator[0].FillAmount, 0.5f, 0.999f);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
         Assert.Equal(3, g.Run.Stars);

@@ -36,7 +36,7 @@ public sealed class AudioManagerTests
     {
         using var g = new GameFixture();
         g.Step();
-        g.Audio.playAudio(g.Scene.Sounds.bounce, 0.5f, false, true); // looping: stays listed
+        g.Audio.playAudio(g.Scene.Sounds.Bounce, 0.5f, false, true); // looping: stays listed
         var looping = Assert.Single(Effects(g));
         g.Click(g.Scene.MuteButton);
         Assert.True(g.Audio.mute);
@@ -45,10 +45,10 @@ public sealed class AudioManagerTests
         Assert.Equal((false, true), (g.Audio.muteB.ActiveSelf, g.Audio.unmuteB.ActiveSelf));
         Assert.Single(Effects(g)); // no click on mute
 
-        g.Audio.playAudio(g.Scene.Sounds.cut, 1, false, false);
+        g.Audio.playAudio(g.Scene.Sounds.Cut, 1, false, false);
         var whileMuted = Effects(g)[1];
         Assert.True(whileMuted.Mute);
-        g.RunSeconds(g.Scene.Sounds.cut.Length + 0.1); // it has left the list
+        g.RunSeconds(g.Scene.Sounds.Cut.Length + 0.1); // it has left the list
 
         g.Click(g.Scene.UnmuteButton);
         Assert.False(g.Audio.mute);
@@ -166,7 +166,7 @@ public sealed class AudioManagerTests
     {
         using var g = new GameFixture();
         g.Step();
-        var bounce = g.Scene.Sounds.bounce;
+        var bounce = g.Scene.Sounds.Bounce;
         for (int i = 0; i < 20; i++) g.Audio.playAudio(bounce, 0.1f, false, false);
         g.Audio.playAudio(bounce, 0.1f, false, true);
         Assert.Equal(21, Effects(g).Count);

@@ -6,7 +6,7 @@ public sealed class MusicMoodTests
     {
         var mixer = SoundMixer.Of(g.World);
         var level = g.Audio.self;
-        var menu = g.Get<MusicMood>().menuMusic;
+        var menu = g.Get<MusicMood>().MenuMusic;
         return (mixer.Heard(menu), mixer.Heard(level));
     }
 
@@ -31,6 +31,6 @@ public sealed class MusicMoodTests
         g.Audio.toggleMute();
         g.Audio.stopBg();
         g.RunSeconds(3.5);
-        Assert.False(g.Get<MusicMood>().menuMusic.IsPlaying);
+        Assert.False(g.Get<MusicMood>().MenuMusic.IsPlaying);
     }
 }

@@ -33,12 +33,12 @@ public sealed class PresentationTests
 
         var look = shown.Ant.middle.Owner.GetComponent<MeshView>()!;
         Assert.True(look.Flash > 0.5f, $"flash {look.Flash}");
-        Assert.True(fx.particles.Count > 10, $"particles {fx.particles.Count}");
+        Assert.True(fx.Particles.Count > 10, $"particles {fx.Particles.Count}");
         var p = Presentation.Of(shown.World);
         Assert.True(p.HitStop.Pending);
         p.Shake.NextFrame(p.Random);
         Assert.NotEqual(Vec2.Zero, p.Shake.Offset);
-        Assert.Contains(fx.voices, v => v.IsPlaying && v.Clip?.Name == "slice");
+        Assert.Contains(fx.Voices, v => v.IsPlaying && v.Clip?.Name == "slice");
 
         foreach (var rig in new[] { plain, shown }) rig.Seconds(3);
         Assert.Equal(0f, look.Flash);
@@ -78,7 +78,7 @@ public sealed class PresentationTests
         {
             var row = world.CreateObject("row");
             brick = world.CreateObject("brick", row.Node).AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; });
-            row.AddComponent(new BrickJitter { delayTime = 2, bricks = { brick } });
+            row.AddComponent(new BrickJitter { delayTime = 2, Bricks = { brick } });
         }
         var shaking = new List<float>();
         for (int f = 1; f <= 300; f++)
@@ -103,7 +103,7 @@ public sealed class PresentationTests
             var o = world.CreateObject("radial");
             o.AddComponent<UiRect>();
             gauge = o.AddComponent<UiImage>(i => i.FillAmount = 0.5f);
-            o.AddComponent<GaugePulse>(g => g.gauge = gauge);
+            o.AddComponent<GaugePulse>(g => g.Gauge = gauge);
         }
         var scales = new List<float>();
         void Run(int frames)

@@ -27,15 +27,15 @@ public sealed class GameSoundsTests
         var s = new GameSounds();
         var bank = new HazardSoundBank(s.SampleRate);
         var hazards = HazardKinds.All().SelectMany(k => k.Sounds).Select(bank.Clip);
-        var effects = new[] { s.click, s.capture, s.bounce, s.launch, s.cut, s.slice, s.splash }.Concat(hazards).ToList();
+        var effects = new[] { s.click, s.Capture, s.Bounce, s.Launch, s.Cut, s.Slice, s.splash }.Concat(hazards).ToList();
         Assert.All(effects, c => Assert.InRange(c.Length, 0.02f, 0.6f));
-        Assert.All(new[] { s.win, s.lose }, c => Assert.InRange(c.Length, 0.5f, 2f));
+        Assert.All(new[] { s.Win, s.Lose }, c => Assert.InRange(c.Length, 0.5f, 2f));
         // Long enough not to tire over a sitting; made only when asked for, and then as long as announced.
-        foreach (var loop in new[] { s.music, s.menuMusic })
+        foreach (var loop in new[] { s.Music, s.MenuMusic })
         {
             Assert.InRange(loop.Length, 120f, 240f);
             Assert.Equal(loop.Length, loop.Samples.Length / (float)loop.SampleRate, 3);
         }
-        Assert.All(effects.Append(s.win).Append(s.lose).Append(s.music).Append(s.menuMusic), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
+        Assert.All(effects.Append(s.Win).Append(s.Lose).Append(s.Music).Append(s.MenuMusic), c => Assert.True(c.Samples.Max(MathF.Abs) is > 0.05f and <= 1f, c.Name));
     }
 }

@@ -30,13 +30,13 @@ public sealed class CardRulesTests
         g.World.Input.SetKey(Key.Enter, false);
         Assert.False(card.Shown);
         var shownAt = g.RunUntil(() => card.Shown, 2);
-        Assert.InRange(shownAt - g.World.Trace.Named("level completed").Single().Time, card.winReveal - 0.02, card.winReveal + 0.05);
+        Assert.InRange(shownAt - g.World.Trace.Named("level completed").Single().Time, card.WinReveal - 0.02, card.WinReveal + 0.05);
         Assert.Empty(g.World.Trace.Named("end card answered"));
         // A press that lands in the frame the card appears is not one on a card the player has seen.
-        g.Click(card.next);
+        g.Click(card.NextButton);
         Assert.Empty(g.World.Trace.Named("end card answered"));
         g.Step();
-        g.Click(card.next);
+        g.Click(card.NextButton);
         Assert.Equal(1, g.Run.CurrentLevelNumber);
     }
 
@@ -60,8 +60,8 @@ public sealed class CardRulesTests
         g.RunSeconds(3);
         Assert.True(card.Shown);
         Assert.Equal(won ? "C" : "O", g.Scene.Prefs.TellStatus(0));
-        Assert.Equal(won, card.next.IsActiveAndEnabled);
-        Assert.True(card.retry.IsActiveAndEnabled && card.map.IsActiveAndEnabled);
+        Assert.Equal(won, card.NextButton.IsActiveAndEnabled);
+        Assert.True(card.RetryButton.IsActiveAndEnabled && card.MapButton.IsActiveAndEnabled);
         // Esc on the map with the card up answers the card; it does not go home.
         Tap(g, Key.Escape);
         Assert.False(card.Shown);
@@ -102,7 +102,7 @@ public sealed class CardRulesTests
         using var g = new GameFixture();
         g.StartLevel(0);
         g.RunSeconds(1.5);
-        var hint = g.Scene.Shell.Hints.firstHint;
+        var hint = g.Scene.Shell.Hints.FirstHint;
         Assert.True(hint.ActiveInHierarchy);
         Tap(g, Key.Escape);
         Assert.True(hint.ActiveSelf);

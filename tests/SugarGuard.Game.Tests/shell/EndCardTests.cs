@@ -44,10 +44,10 @@ public sealed class EndCardTests
     {
         using var g = WonWithCutterInFlight();
         var card = g.Scene.Shell.EndCard;
-        Assert.Equal("Level Completed !!!", card.title.Text);
-        Assert.Equal(g.Screens.finalText.Text, card.title.Text);
+        Assert.Equal("Level Completed !!!", card.Title.Text);
+        Assert.Equal(g.Screens.finalText.Text, card.Title.Text);
         Assert.Matches(@"^Time 0:0[12]$", card.time.Text);
-        Assert.True(card.next.IsActiveAndEnabled && card.retry.IsActiveAndEnabled && card.map.IsActiveAndEnabled);
+        Assert.True(card.NextButton.IsActiveAndEnabled && card.RetryButton.IsActiveAndEnabled && card.MapButton.IsActiveAndEnabled);
         var earned = g.Run.Stars;
         Assert.Equal(3, earned);
         int Lit() => card.stars.Count(s => s.Color == Palette.Star);
@@ -76,7 +76,7 @@ public sealed class EndCardTests
     {
         using var g = WonWithCutterInFlight();
         var card = g.Scene.Shell.EndCard;
-        var press = button switch { "Next" => card.next, "Retry" => card.retry, _ => card.map };
+        var press = button switch { "Next" => card.NextButton, "Retry" => card.RetryButton, _ => card.MapButton };
         var won = g.Run.CurrentLevel;
         g.Click(press);
 
@@ -111,13 +111,13 @@ public sealed class EndCardTests
     {
         using var g = Lost();
         var card = g.Scene.Shell.EndCard;
-        Assert.Equal("Level Failed !!!", card.title.Text);
-        Assert.False(card.next.IsActiveAndEnabled);
+        Assert.Equal("Level Failed !!!", card.Title.Text);
+        Assert.False(card.NextButton.IsActiveAndEnabled);
         Assert.False(card.stars[0].IsActiveAndEnabled);
         var clone = g.Run.CurrentLevel!;
         g.RunSeconds(1);
 
-        g.Click(button == "Retry" ? card.retry : card.map);
+        g.Click(button == "Retry" ? card.RetryButton : card.MapButton);
         Assert.False((bool)g.World.Trace.Named("game over").Single()["completed"]!);
         Assert.Equal(screen, g.Screens.screen);
         Assert.Equal("O", g.Scene.Prefs.TellStatus(0));
@@ -161,11 +161,11 @@ public sealed class EndCardTests
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
         g.RunUntil(() => g.Scene.Shell.EndCard.Answerable, 2);
         var card = g.Scene.Shell.EndCard;
-        Assert.False(card.next.IsActiveAndEnabled);
+        Assert.False(card.NextButton.IsActiveAndEnabled);
         // The button Enter presses wears the main colour, and it is the only one that does.
-        Assert.Same(card.map, card.ConfirmButton);
-        Assert.Equal(Palette.Button, card.map.Owner.GetComponent<UiImage>()!.Color);
-        Assert.NotEqual(Palette.Button, card.retry.Owner.GetComponent<UiImage>()!.Color);
+        Assert.Same(card.MapButton, card.ConfirmButton);
+        Assert.Equal(Palette.Button, card.MapButton.Owner.GetComponent<UiImage>()!.Color);
+        Assert.NotEqual(Palette.Button, card.RetryButton.Owner.GetComponent<UiImage>()!.Color);
         // Enter, which is Next elsewhere, goes to the map: the game is through, and the win is stored first.
         Tap(g, Key.Enter);
         Assert.Equal("C", g.Scene.Prefs.TellStatus(last));
@@ -173,8 +173,8 @@ public sealed class EndCardTests
         Assert.Empty(g.World.Trace.Named("level restarted"));
 
         using var lost = Lost();
-        Assert.Same(lost.Scene.Shell.EndCard.retry, lost.Scene.Shell.EndCard.ConfirmButton);
-        Assert.Equal(Palette.Button, lost.Scene.Shell.EndCard.retry.Owner.GetComponent<UiImage>()!.Color);
+        Assert.Same(lost.Scene.Shell.EndCard.RetryButton, lost.Scene.Shell.EndCard.ConfirmButton);
+        Assert.Equal(Palette.Button, lost.Scene.Shell.EndCard.RetryButton.Owner.GetComponent<UiImage>()!.Color);
         Tap(lost, Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, lost.Screens.screen);
         Assert.Equal(0, lost.Run.CurrentLevelNumber);
@@ -191,9 +191,9 @@ public sealed class EndCardTests
         g.Run.levelCompletetd(clone);
         var card = g.Scene.Shell.EndCard;
         g.RunUntil(() => card.Shown, 2);
-        Assert.Equal("Level Completed !!!", card.title.Text);
+        Assert.Equal("Level Completed !!!", card.Title.Text);
         Assert.Equal(["ad notice"], g.World.Trace.Named("end message shown").Select(e => (string?)e["text"]));
-        var cardRect = card.card.GetComponent<UiRect>()!.Rect();
+        var cardRect = card.Card.GetComponent<UiRect>()!.Rect();
         var notice = g.Screens.AdMessageNormal.Rect!.Rect();
         Assert.True(notice.Y >= cardRect.Y + cardRect.Height, $"notice at {notice} overlaps the card at {cardRect}");
         g.RunSeconds(2.1);

@@ -17,8 +17,8 @@ public sealed class HomeParadeTests
         Assert.NotEqual(spin, parade.cutter.LocalEulerAngles.Y);
         // Some are still on their way in from the left, some leave with a crumb.
         Assert.Contains(parade.ants, a => a.Node.LocalPosition.X < -3);
-        Assert.Contains(parade.crumbs, c => c.Owner.ActiveSelf);
-        Assert.Contains(parade.crumbs, c => !c.Owner.ActiveSelf);
+        Assert.Contains(parade.Crumbs, c => c.Owner.ActiveSelf);
+        Assert.Contains(parade.Crumbs, c => !c.Owner.ActiveSelf);
         Assert.Equal(events, g.World.Trace.Events.Count);
     }
 }

@@ -19,7 +19,7 @@ public sealed class OnboardingTests
         g.RunSeconds(1.5);
         var hint = g.Find("FirstHint");
         Assert.True(hint.ActiveInHierarchy);
-        Assert.Equal("Keys: Up/Down turn, Left/Right slide, hold Space to fire", g.Scene.Shell.Hints.firstHintKeys.Text);
+        Assert.Equal("Keys: Up/Down turn, Left/Right slide, hold Space to fire", g.Scene.Shell.Hints.FirstHintKeys.Text);
         g.RunSeconds(2);
         Assert.True(hint.ActiveSelf); // aiming does not dismiss it
         Shoot(g);
@@ -38,7 +38,7 @@ public sealed class OnboardingTests
         using var g = new GameFixture(w => w.Store.SetString(GameSettings.KeyPrefix + "Fire", "F"));
         g.StartLevel(0);
         g.Step(2);
-        Assert.EndsWith("hold F to fire", g.Scene.Shell.Hints.firstHintKeys.Text);
+        Assert.EndsWith("hold F to fire", g.Scene.Shell.Hints.FirstHintKeys.Text);
     }
 
     [Fact]

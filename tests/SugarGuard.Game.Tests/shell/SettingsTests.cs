@@ -21,7 +21,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     private static SettingRow Row(GameFixture g, SettingKind kind, GameAction? action = null) =>
-        g.Scene.Shell.SettingsScreen.rows.Single(r => r.Kind == kind && r.Action == (action is { } a ? GameActions.Of(a) : null));
+        g.Scene.Shell.SettingsScreen.Rows.Single(r => r.Kind == kind && r.Action == (action is { } a ? GameActions.Of(a) : null));
 
     [Fact]
     public void Without_a_file_the_settings_are_how_the_game_always_played()

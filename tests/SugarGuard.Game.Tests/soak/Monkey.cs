@@ -178,7 +178,7 @@ internal sealed class Monkey : IDisposable
         }
         // Until a key has been remapped once, a key row is pressed first: whether the random taps reach one is
         // luck, and any change to the controls on show moves the random path.
-        if (screen.Shown && !World.Trace.Named("key bound").Any() && screen.rows.Where(r => r.Kind == SettingKind.Key).ToList() is { Count: > 0 } keyRows)
+        if (screen.Shown && !World.Trace.Named("key bound").Any() && screen.Rows.Where(r => r.Kind == SettingKind.Key).ToList() is { Count: > 0 } keyRows)
             screen.Activate(keyRows[menuRandom.Next(keyRows.Count)]);
         for (int i = 0; i < 80 && screen.Shown; i++)
         {

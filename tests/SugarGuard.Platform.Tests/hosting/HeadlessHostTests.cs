@@ -167,11 +167,11 @@ public sealed class HeadlessHostTests
     /// <summary>Asks the run to end in the frame it is told, as the game's Quit does.</summary>
     private sealed class Quitter : Component
     {
-        public int atFrame;
+        public int AtFrame;
 
         protected internal override void OnFrame()
         {
-            if (World.Time.Frame == atFrame) SessionEnd.Of(World).Request();
+            if (World.Time.Frame == AtFrame) SessionEnd.Of(World).Request();
         }
     }
 
@@ -183,7 +183,7 @@ public sealed class HeadlessHostTests
         int kept = 0;
         using var host = new HeadlessHost(new HostOptions { DataDir = dir.Path, TracePath = trace, EchoLog = false }, w =>
         {
-            w.CreateObject("quit").AddComponent<Quitter>(q => q.atFrame = 5);
+            w.CreateObject("quit").AddComponent<Quitter>(q => q.AtFrame = 5);
             SessionEnd.Of(w).OnEnd(() =>
             {
                 kept++;

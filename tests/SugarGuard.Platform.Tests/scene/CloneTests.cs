@@ -6,18 +6,18 @@ public sealed class CloneTests
 {
     private sealed class Level : Component
     {
-        public List<Ant> ants = new();
-        public SceneObject? outside;
-        public SceneNode? marker;
-        public Ant[] array = [];
-        public List<string> labels = new();
+        public List<Ant> Ants = new();
+        public SceneObject? Outside;
+        public SceneNode? Marker;
+        public Ant[] Array = [];
+        public List<string> Labels = new();
     }
 
     private sealed class Ant : Component
     {
-        public Level? level;
-        public int createdCount;
-        protected internal override void OnCreate() => createdCount++;
+        public Level? Level;
+        public int CreatedCount;
+        protected internal override void OnCreate() => CreatedCount++;
     }
 
     private static (World world, SceneObject template, Level level, SceneObject outside) Build()
@@ -27,17 +27,17 @@ public sealed class CloneTests
         var template = world.CreateObject("level", active: false);
         template.Node.Position = new Vec3(5, 0, 0);
         var level = template.AddComponent<Level>();
-        level.outside = outside;
+        level.Outside = outside;
         var marker = world.CreateObject("marker", template.Node);
-        level.marker = marker.Node;
+        level.Marker = marker.Node;
         for (int i = 0; i < 2; i++)
         {
             var ant = world.CreateObject($"ant{i}", template.Node).AddComponent<Ant>();
-            ant.level = level;
-            level.ants.Add(ant);
+            ant.Level = level;
+            level.Ants.Add(ant);
         }
-        level.array = level.ants.ToArray();
-        level.labels.Add("x");
+        level.Array = level.Ants.ToArray();
+        level.Labels.Add("x");
         return (world, template, level, outside);
     }
 
@@ -50,18 +50,18 @@ public sealed class CloneTests
         var cl = copy.GetComponent<Level>()!;
 
         Assert.NotSame(level, cl);
-        Assert.Equal(2, cl.ants.Count);
-        Assert.NotSame(level.ants, cl.ants);
+        Assert.Equal(2, cl.Ants.Count);
+        Assert.NotSame(level.Ants, cl.Ants);
         for (int i = 0; i < 2; i++)
         {
-            Assert.Same(copy.Node.GetChild(i + 1).Owner.GetComponent<Ant>(), cl.ants[i]);
-            Assert.Same(cl, cl.ants[i].level);
-            Assert.Same(cl.ants[i], cl.array[i]);
+            Assert.Same(copy.Node.GetChild(i + 1).Owner.GetComponent<Ant>(), cl.Ants[i]);
+            Assert.Same(cl, cl.Ants[i].Level);
+            Assert.Same(cl.Ants[i], cl.Array[i]);
         }
-        Assert.Same(copy.Node.Find("marker"), cl.marker);
-        Assert.Same(outside, cl.outside);
-        Assert.NotSame(level.labels, cl.labels);
-        Assert.Equal(level.labels, cl.labels);
+        Assert.Same(copy.Node.Find("marker"), cl.Marker);
+        Assert.Same(outside, cl.Outside);
+        Assert.NotSame(level.Labels, cl.Labels);
+        Assert.Equal(level.Labels, cl.Labels);
     }
 
     [Fact]
@@ -71,9 +71,9 @@ public sealed class CloneTests
         using var scope = world;
         var copy = world.Clone(template, new Vec3(1, 2, 3), Quat.Identity);
         world.Frames();
-        Assert.All(copy.GetComponentsInChildren<Ant>(includeInactive: true), a => Assert.Equal(0, a.createdCount));
+        Assert.All(copy.GetComponentsInChildren<Ant>(includeInactive: true), a => Assert.Equal(0, a.CreatedCount));
         copy.SetActive(true);
-        Assert.All(copy.GetComponentsInChildren<Ant>(), a => Assert.Equal(1, a.createdCount));
+        Assert.All(copy.GetComponentsInChildren<Ant>(), a => Assert.Equal(1, a.CreatedCount));
         Assert.Equal(new Vec3(1, 2, 3), copy.Node.Position);
         Assert.Equal(new Vec3(1, 2, 3) + template.Node.Find("ant0")!.LocalPosition, copy.Node.Find("ant0")!.Position);
     }

@@ -143,8 +143,8 @@ public sealed class LifecycleTests
 
     private sealed class Single : Component
     {
-        public static Single? ins { get => World.Ins<Single>(); set => World.SetIns(value); }
-        protected internal override void OnCreate() => ins = this;
+        public static Single? Ins { get => World.Ins<Single>(); set => World.SetIns(value); }
+        protected internal override void OnCreate() => Ins = this;
     }
 
     [Fact]
@@ -153,9 +153,9 @@ public sealed class LifecycleTests
         using var first = new World();
         using var second = new World(); // now the thread's current world
         var mine = first.CreateObject("one").AddComponent<Single>();
-        Assert.Null(Single.ins); // second stays current and has none
+        Assert.Null(Single.Ins); // second stays current and has none
         first.Enter();
-        Assert.Same(mine, Single.ins);
+        Assert.Same(mine, Single.Ins);
     }
 
     [Fact]

@@ -6,9 +6,9 @@ namespace SugarGuard.Game.Hazards.Bricks;
 /// </summary>
 internal class BrickJitter : Component
 {
-    public List<AnimationPlayer> bricks = new();
+    public List<AnimationPlayer> Bricks = new();
     public float delayTime = 2;
-    public float lead = 0.5f;
+    public float Lead = 0.5f;
     // On the world's clock, as the timetable's waits are, so both agree on the moment of each move.
     private double start;
     private bool shaking;
@@ -23,14 +23,14 @@ internal class BrickJitter : Component
     {
         if (delayTime <= 0) return;
         var toNext = delayTime - (World.Time.Now - start + 1e-6) % delayTime;
-        Set(toNext < Math.Min(lead, delayTime * 0.5f));
+        Set(toNext < Math.Min(Lead, delayTime * 0.5f));
     }
 
     private void Set(bool on)
     {
         if (on == shaking) return;
         shaking = on;
-        foreach (var b in bricks)
+        foreach (var b in Bricks)
         {
             if (!b.Exists()) continue;
             if (on) b.Play(Motion.Shake);

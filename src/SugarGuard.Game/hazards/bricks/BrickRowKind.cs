@@ -66,16 +66,16 @@ internal sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
     {
         if (d.Count == 0) return [];
         // Where the row stands and where it lines up, one unit apart from targetX: the bricks move between the two.
-        const float half = BrickSize / 2;
+        const float Half = BrickSize / 2;
         // Kinematic bricks push whatever is in their way, a cutter against an edge included.
-        var left = Math.Min(d.X, d.TargetX) - half;
-        var right = Math.Max(d.X + (d.Count - 1) * d.Spacing, d.TargetX + d.Count - 1) + half;
+        var left = Math.Min(d.X, d.TargetX) - Half;
+        var right = Math.Max(d.X + (d.Count - 1) * d.Spacing, d.TargetX + d.Count - 1) + Half;
         return
         [
-            new Footprint("the row at its start (x + (count - 1) × spacing)", new Vec2(d.X - half, d.Z - half),
-                new Vec2(d.X + (d.Count - 1) * d.Spacing + half, d.Z + half), ["x", "z", "count", "spacing"]),
-            new Footprint("the row lined up (targetX + count - 1)", new Vec2(d.TargetX - half, d.Z - half),
-                new Vec2(d.TargetX + d.Count - 1 + half, d.Z + half), ["targetX", "z", "count"]),
+            new Footprint("the row at its start (x + (count - 1) × spacing)", new Vec2(d.X - Half, d.Z - Half),
+                new Vec2(d.X + (d.Count - 1) * d.Spacing + Half, d.Z + Half), ["x", "z", "count", "spacing"]),
+            new Footprint("the row lined up (targetX + count - 1)", new Vec2(d.TargetX - Half, d.Z - Half),
+                new Vec2(d.TargetX + d.Count - 1 + Half, d.Z + Half), ["targetX", "z", "count"]),
             new SlidePath("the row's path", left, right, ["x", "targetX", "count", "spacing"]),
         ];
     }
@@ -108,7 +108,7 @@ internal sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
             Solids.AddPlainBox(brick, size);
             DropShadow.Box(brick, size);
             Bevel.Box(world, brick, size, Brick);
-            jitter.bricks.Add(brick.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; a.PhaseOffset = i; a.Amplitude = 1.5f; }));
+            jitter.Bricks.Add(brick.AddComponent<AnimationPlayer>(a => { a.DefaultMotion = Motion.Shake; a.PlayAutomatically = false; a.PhaseOffset = i; a.Amplitude = 1.5f; }));
             bricks.MovingList.Add(brick.Node);
         }
         row.AddComponent(bricks);

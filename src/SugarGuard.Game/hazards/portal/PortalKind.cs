@@ -83,7 +83,7 @@ internal sealed class PortalKind : HazardKind<PortalKind.Data>
         mark.Node.LocalPosition = new Vec3(0, -0.35f, 0);
         mark.Node.LocalEulerAngles = new Vec3(0, look.MarkYaw, 0);
         mark.AddComponent<SpriteView>(v => { v.Shape = look.MarkShape; v.Color = look.Mark; v.Size = new Vec2(0.6f * radius, 0.6f * radius); v.SortOrder = 4; });
-        portal.AddComponent<PortalFx>(f => { f.whoosh = Whoosh.In(context); f.glow = Rgba.Lerp(look.Rim, Rgba.White, 0.35f); });
+        portal.AddComponent<PortalFx>(f => { f.Whoosh = Whoosh.In(context); f.Glow = Rgba.Lerp(look.Rim, Rgba.White, 0.35f); });
         return portal.AddComponent<BlackHoleSystem>();
     }
 }

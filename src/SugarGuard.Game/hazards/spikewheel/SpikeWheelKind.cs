@@ -87,7 +87,7 @@ internal sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
         var cue = world.CreateObject("cue", wheel.Node);
         cue.Node.LocalPosition = new Vec3(0, 0.02f - PlayField.CutterSpawn.Y, 0); // just over the floor
         var ring = cue.AddComponent<SpriteView>(v => { v.Shape = SpriteShape.Circle; v.Size = new Vec2(2 * (d.Radius + d.SpikeLength) + 0.4f); v.SortOrder = 1; });
-        wheel.AddComponent<WheelCue>(c => { c.wheel = system; c.ring = ring; c.fired = Fired.In(context); });
+        wheel.AddComponent<WheelCue>(c => { c.Wheel = system; c.Ring = ring; c.Fired = Fired.In(context); });
         DropShadow.Round(wheel, 2 * d.Radius, 0.3f, 0.6f);
     }
 

@@ -12,16 +12,16 @@ internal class WheelCue : Component
     private static readonly Rgba Armed = Rgba.FromBytes(255, 120, 30);
     private static readonly Rgba Winding = new(0.35f, 0.35f, 0.4f, 0.35f);
 
-    public SpikeSystem wheel = null!;
-    public SpriteView ring = null!;
-    public SoundClip? fired;
+    public SpikeSystem Wheel = null!;
+    public SpriteView Ring = null!;
+    public SoundClip? Fired;
     private bool wasArmed = true;
     private float since;
 
     protected override void OnFrame()
     {
-        if (wheel == null || ring == null) return;
-        var armed = wheel.CanCheckCollide;
+        if (Wheel == null || Ring == null) return;
+        var armed = Wheel.CanCheckCollide;
         var dt = World.Time.DeltaTime;
         since += dt;
         if (armed != wasArmed)
@@ -33,7 +33,7 @@ internal class WheelCue : Component
                 {
                     fx.Ring(Node.Position, 1f, 5f, Armed.WithAlpha(0.9f), 0.35f);
                     fx.Shake(0.15f, 8);
-                    fx.Play(fired, 0.3f);
+                    fx.Play(Fired, 0.3f);
                 }
                 else fx.Ring(Node.Position, 3f, 1.2f, Armed.WithAlpha(0.8f), 0.25f);
             }
@@ -42,14 +42,14 @@ internal class WheelCue : Component
         if (armed)
         {
             var k = 0.5f + 0.5f * MathF.Sin(since * 2 * MathF.PI * 1.5f);
-            ring.Color = Armed.WithAlpha(0.2f + 0.25f * k);
-            ring.Node.LocalScale = new Vec3(1 + 0.06f * k);
+            Ring.Color = Armed.WithAlpha(0.2f + 0.25f * k);
+            Ring.Node.LocalScale = new Vec3(1 + 0.06f * k);
         }
         else
         {
             var t = MathX.Clamp01(since / Rearm);
-            ring.Color = Rgba.Lerp(Winding, Armed.WithAlpha(0.45f), t * t);
-            ring.Node.LocalScale = new Vec3(0.55f + 0.45f * t);
+            Ring.Color = Rgba.Lerp(Winding, Armed.WithAlpha(0.45f), t * t);
+            Ring.Node.LocalScale = new Vec3(0.55f + 0.45f * t);
         }
     }
 }

@@ -35,6 +35,6 @@ internal sealed class BumperKind : HazardKind<BumperKind.Data>
         var post = context.World.CreateObject("Bumper", context.Root);
         post.Node.LocalPosition = new Vec3(d.X, PlayField.CutterSpawn.Y, d.Z);
         Solids.AddCylinder(post, d.Radius, 0.6f);
-        post.AddComponent<Bumper>(b => b.boing = Boing.In(context));
+        post.AddComponent<Bumper>(b => b.Boing = Boing.In(context));
     }
 }
