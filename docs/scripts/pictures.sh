@@ -30,14 +30,16 @@ shot home 90 - -
 shot map-fresh 90 map.txt -
 shot map-half 90 map.txt progress-7.json
 shot map-done 90 map.txt progress-all.json
-shot spike-wheel 130 - - --level 7
-shot portals 130 - - --level 8
+shot spike-wheel 130 - - --level 3
+shot portals 130 - - --level 4
 shot bricks 130 - - --level 9
-shot stopper 130 - - --level 10
-shot wanderers 130 - - --level 11
+shot stopper 130 - - --level 11
+shot wanderers 130 - - --level 12
 shot finale 130 - - --level 17
 shot win 480 win.txt -
 shot loss 1650 loss.txt - --level 1
+# The same run with the ad stand-in on: the last cutter spent brings the offer of one more.
+shot offer 1650 loss.txt - --level 1 --ads demo
 shot pause 240 pause.txt -
 shot settings 80 settings.txt -
 

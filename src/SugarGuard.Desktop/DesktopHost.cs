@@ -220,7 +220,7 @@ internal sealed class DesktopHost
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the window's edges; pictures for files are oversampled instead (GameView).
+        // Multisampling smooths the window's edges; pictures for files and held frames are oversampled instead (GameView).
         Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
@@ -246,7 +246,7 @@ internal sealed class DesktopHost
         var world = setup.World;
         using var fonts = new Fonts(world.Log);
         using var pictures = new Pictures(contentDir, world.Log);
-        using var view = new GameView(pictures, fonts) { Oversample = Shot ? 2 : 1 };
+        using var view = new GameView(pictures, fonts) { Oversample = 2 };
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;

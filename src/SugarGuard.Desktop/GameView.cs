@@ -41,8 +41,8 @@ internal sealed class GameView : IDisposable
     public int Height => hasTarget ? target.Texture.Height / Oversample : 0;
 
     /// <summary>
-    /// Pictures for files are drawn this many times larger and scaled down, which smooths every edge the way a
-    /// window's multisampling does (a hidden window gets none).
+    /// Pictures drawn through the target (files, a held hit-stop frame) are drawn this many times larger and scaled
+    /// down, which smooths every edge the way a window's multisampling does (render targets get none).
     /// </summary>
     public int Oversample { get; init; } = 1;
 
@@ -59,6 +59,9 @@ internal sealed class GameView : IDisposable
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
+            // Halved on the way to the window, bilinear averages each 2x2 block: the held frame is as smooth as
+            // the multisampled ones around it.
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
         }
         var held = NextFrame(world);
@@ -94,15 +97,16 @@ internal sealed class GameView : IDisposable
     {
         var field = layout.Field;
         int fw = Math.Max(1, (int)field.Width), fh = Math.Max(1, (int)field.Height);
+        // The world is drawn on its own, then put into the picture: the target being drawn into is left for that.
+        // It is noted before a new world target is made, since making one unbinds whatever target was bound.
+        Rlgl.DrawRenderBatchActive();
+        var outer = Rlgl.GetActiveFramebuffer();
         if (!hasWorldTarget || worldTarget.Texture.Width != fw || worldTarget.Texture.Height != fh)
         {
             if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
             worldTarget = Raylib.LoadRenderTexture(fw, fh);
             hasWorldTarget = true;
         }
-        // The world is drawn on its own, then put into the picture: the target being drawn into is left for that.
-        Rlgl.DrawRenderBatchActive();
-        var outer = Rlgl.GetActiveFramebuffer();
         Raylib.BeginTextureMode(worldTarget);
         worldRenderer.Draw(world, fw, fh);
         Raylib.EndTextureMode();

@@ -63,6 +63,50 @@ public sealed class EditorProver(string contentDir) : ILevelProver
         }
     }
 
+    public Task<ReplayedPlay?> ReplayAsync(string levelFile, PlayRecording play, int seed, CancellationToken cancel) =>
+        Task.Run<ReplayedPlay?>(() => Replay(levelFile, play, seed), cancel);
+
+    /// <summary>
+    /// A recorded test-play replayed headless from the map, as a stored proof replays: the level starts in the frame
+    /// a world from the map starts it in, and the recording's frames follow from there.
+    /// </summary>
+    public ReplayedPlay Replay(string levelFile, PlayRecording play, int seed)
+    {
+        var dir = Directory.CreateTempSubdirectory("sg-replay").FullName;
+        try
+        {
+            var levels = Path.Combine(dir, "levels");
+            Directory.CreateDirectory(levels);
+            File.WriteAllText(Path.Combine(levels, "level.json"), levelFile);
+            var player = new LevelPlayer(contentDir, levels);
+            var starts = LevelStarts(player);
+            var frames = (int)starts + play.Frames + 60;
+            var script = $"@format {InputScript.LatestFormat}\n" +
+                         $"# a won test-play of \"{player.Levels[0].Name}\" on seed {seed}, replayed headless\n" +
+                         $"@levels .\n@{LevelHash.Setting} {LevelHash.Of(levels)[0]}\n@seed {seed}\n@frames {frames}\n@level 1\n" +
+                         play.Script(starts);
+            var outcome = player.Replay(script, seed, frames);
+            return new ReplayedPlay(new SeedOutcome(seed, outcome.Won, outcome.Won ? outcome.Stars : 0), script);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>The frame a world started on the map starts its level in (it slides there by itself).</summary>
+    private static long LevelStarts(LevelPlayer player)
+    {
+        using var host = player.Host(0, 0, InputScript.Parse(""), atOnce: false);
+        for (int frame = 1; frame < 60 * 10; frame++)
+        {
+            host.RunFrame();
+            if (host.World.Trace.Events.FirstOrDefault(e => e.Name == "level started") is { } started) return started.Frame;
+        }
+        throw new InvalidOperationException("the level never started");
+    }
+
     /// <summary>Frames a replay of the script needs: its last shot, the cutter's flight and a few seconds more.</summary>
     public static int Frames(LevelSolver.Result r)
     {

@@ -106,5 +106,48 @@ public sealed class EditorProgramTests : IDisposable
         var shown = Events(played).Single(e => Name(e) == "my levels shown");
         Assert.Equal(1, shown.GetProperty("levels").GetInt32());
         Assert.Contains(Events(played), e => Name(e) == "own level started");
+
+        // A test-play won by hand (here: the proof's own shots, played through the editor's test-play) is replayed
+        // headless on its seed, counted there, and kept beside the level as a proof of its own.
+        var startedAt = Events(replay).First(e => Name(e) == "level started").GetProperty("frame").GetInt64();
+        const int TestPress = 120;
+        var shots = new List<string>();
+        foreach (var line in File.ReadAllLines(Path.Combine(folder, "proof.txt")))
+        {
+            var parts = line.Split(' ', 2);
+            if (parts.Length < 2 || !double.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out var t)) continue;
+            var k = (long)Math.Floor(t * 60) + 1 - startedAt;
+            shots.Add(FormattableString.Invariant($"{(TestPress + k - 0.5) / 60.0:R} {parts[1]}"));
+        }
+        var won = Path.Combine(dir, "won.txt");
+        File.WriteAllText(won, string.Join("\n",
+        [
+            "0.50 down 270 600", "0.55 up 270 600",
+            FormattableString.Invariant($"{(TestPress - 0.5) / 60.0:R} key down T"), FormattableString.Invariant($"{(TestPress + 0.5) / 60.0:R} key up T"),
+            .. shots,
+        ]));
+        var wonTrace = Path.Combine(dir, "won.jsonl");
+        var length = TestPress + (int)(shots.Count == 0 ? 0 : 60 * double.Parse(shots[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)) + 8 * 60;
+        Assert.Equal(0, Program.Main(["--headless", "--frames", length.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", won,
+            "--data-dir", data, "--trace", wonTrace]));
+        var wonEvents = Events(wonTrace);
+        var ended = wonEvents.Single(e => Name(e) == "test-play ended");
+        Assert.True(ended.GetProperty("won").GetBoolean());
+        var replayed = wonEvents.Single(e => Name(e) == "test-play replayed");
+        Assert.True(replayed.GetProperty("won").GetBoolean());
+        Assert.Equal(0, replayed.GetProperty("seed").GetInt32());
+        // Saved after it, the won test-play is kept beside the level and replays as any proof does.
+        var wonSave = Path.Combine(dir, "won-save.txt");
+        File.WriteAllText(wonSave, File.ReadAllText(won) + FormattableString.Invariant($"\n{(length - 30) / 60.0:R} key down S\n{(length - 29) / 60.0:R} key up S\n"));
+        var wonSaveTrace = Path.Combine(dir, "won-save.jsonl");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", length.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", wonSave,
+            "--data-dir", data, "--trace", wonSaveTrace]));
+        var resaved = Events(wonSaveTrace).Single(e => Name(e) == "editor saved");
+        Assert.Contains("by your test-play", resaved.GetProperty("message").GetString());
+        var kept = Path.Combine(folder, "test-play-seed-0.txt");
+        Assert.True(File.Exists(kept));
+        var keptReplay = Path.Combine(dir, "kept.jsonl");
+        Assert.Equal(0, Program.Main(["--headless", "--script", kept, "--trace", keptReplay]));
+        Assert.Contains(Events(keptReplay), e => Name(e) == "level completed");
     }
 }

@@ -7,8 +7,9 @@ namespace SugarGuard.Desktop.Tests;
 
 /// <summary>
 /// The mix as rendered by <c>--audio-out</c> from a run that clicks through the menus, wins the first level with its
-/// stored solution (bounces, cuts, the jingle) and then loses the second (the sting). The loudest 400 ms of each
-/// kind of sound, weighted as loudness meters weigh it, must sit within 6 dB of the others.
+/// stored solution (bounces, cuts, the jingle) and then loses the second (the sting), and from the stored solutions
+/// of the first level of each hazard. The loudest 400 ms of each kind of sound, weighted as loudness meters weigh
+/// it, must sit within 6 dB of the others.
 /// </summary>
 public sealed class MixTests(ITestOutputHelper output)
 {
@@ -23,6 +24,35 @@ public sealed class MixTests(ITestOutputHelper output)
         ["win"] = ["win"],
         ["lose"] = ["lose"],
     };
+
+    // Each hazard's sound, from the stored solution of a level that has it. A struck wheel fires its spikes with
+    // the bounce, and a spike cuts straight away; a puck freezes as it knocks the wall: those are heard together.
+    private static readonly (string solution, string kind, string[] parts)[] Hazards =
+    [
+        ("level-05.txt", "spikes", ["spikes", "bounce", "cut", "slice", "splash"]),
+        ("level-03.txt", "portal", ["portal"]),
+        ("level-08.txt", "brick shake", ["brick shake"]),
+        ("level-10.txt", "stopper freeze", ["stopper freeze", "bounce"]),
+    ];
+
+    private static string MutedData(string dir)
+    {
+        var data = Path.Combine(dir, "data");
+        // The music is left out: the mix of the effects is what is measured.
+        var store = SettingsStore.InFolder(data, new Log(() => 0));
+        store.SetString(GameSettings.MusicKey, "0");
+        store.Flush();
+        return data;
+    }
+
+    private static (string wav, DesktopHost host) Play(string dir, string script, string content, params string[] extra)
+    {
+        var wav = Path.Combine(dir, "run.wav");
+        var options = CommandLine.Parse(["--headless", "--script", script, "--data-dir", MutedData(dir), "--ads", "off", "--audio-out", wav, .. extra]);
+        var host = new DesktopHost(options, o => w => MainScene.Build(w, Program.SetupFor(o, content)), content);
+        Assert.Equal(0, host.Run());
+        return (wav, host);
+    }
 
     private static (string wav, DesktopHost host) Render(string dir)
     {
@@ -39,55 +69,59 @@ public sealed class MixTests(ITestOutputHelper output)
             script.Add($"{t}.65 key up Space");
         }
         File.WriteAllLines(Path.Combine(dir, "run.txt"), script);
-        var data = Path.Combine(dir, "data");
-        // The music is left out: the mix of the effects is what is measured.
-        var store = SettingsStore.InFolder(data, new Log(() => 0));
-        store.SetString(GameSettings.MusicKey, "0");
-        store.Flush();
-        var wav = Path.Combine(dir, "run.wav");
-        var options = CommandLine.Parse(["--headless", "--script", Path.Combine(dir, "run.txt"), "--frames", "2400", "--data-dir", data,
-            "--ads", "off", "--audio-out", wav]);
-        var host = new DesktopHost(options, o => w => MainScene.Build(w, Program.SetupFor(o, content)), content);
-        Assert.Equal(0, host.Run());
-        return (wav, host);
+        return Play(dir, Path.Combine(dir, "run.txt"), content, "--frames", "2400");
+    }
+
+    /// <summary>The loudest 400 ms of each kind, counting only windows that no other kind of sound is loud in.</summary>
+    private Dictionary<string, double> Loudest(string wav, DesktopHost host, IEnumerable<(string kind, string[] parts)> kinds)
+    {
+        var (samples, rate) = WavCodec.Decode(File.ReadAllBytes(wav));
+        Assert.Equal(SoundTape.SampleRate, rate);
+        var meter = new Loudness(samples, rate);
+        // The music plays at volume 0 here, so it covers nothing.
+        var starts = host.Tape!.Starts.Where(c => !c.clip.EndsWith("music", StringComparison.Ordinal)).ToList();
+        output.WriteLine(string.Join(", ", starts.Select(c => $"{c.clip}@{c.at / (double)rate:0.00}+{c.seconds:0.00}")));
+        var loudness = new Dictionary<string, double>();
+        foreach (var (kind, parts) in kinds)
+        {
+            // Each sound on its own: others must stay out of its loud part, at least its first quarter second
+            // (the jingle's notes run longer); what follows is the room's tail, 20 dB and more below it.
+            var step = rate / 100;
+            var windows = starts.Where(c => c.clip == kind)
+                .SelectMany(c => Enumerable.Range(0, 1 + (int)(rate * Math.Max(0, c.seconds + 0.05 - Window)) / step).Select(k => c.at - rate / 20 + k * step))
+                .Where(w => !starts.Any(o => !parts.Contains(o.clip) && o.at < w + rate * Window && o.at + rate * Math.Clamp(o.seconds - 0.5, 0.25, o.seconds) > w))
+                .ToList();
+            Assert.True(windows.Count > 0, $"no {kind} heard on its own in the run ({starts.Count(c => c.clip == kind)} in all)");
+            loudness[kind] = windows.Max(w => meter.Window(w, Window));
+        }
+        var peak = samples.Max(Math.Abs);
+        Assert.True(peak < 0.99f, $"the track clips (peak {peak:0.00})");
+        return loudness;
     }
 
     [Fact]
-    public void Clicks_bounces_cuts_the_jingle_and_the_sting_sit_within_6_dB_of_each_other()
+    public void Clicks_bounces_cuts_hazards_the_jingle_and_the_sting_sit_within_6_dB_of_each_other()
     {
         var dir = Directory.CreateTempSubdirectory("sugar-guard-mix-").FullName;
         try
         {
             var (wav, host) = Render(dir);
             var (samples, rate) = WavCodec.Decode(File.ReadAllBytes(wav));
-            Assert.Equal(SoundTape.SampleRate, rate);
             Assert.InRange(samples.Length, rate * 39, rate * 41);
-            var meter = new Loudness(samples, rate);
-            // The music plays at volume 0 here, so it covers nothing.
-            var starts = host.Tape!.Starts.Where(c => !c.clip.EndsWith("music", StringComparison.Ordinal)).ToList();
-            output.WriteLine(string.Join(", ", starts.Select(c => $"{c.clip}@{c.at / (double)rate:0.00}+{c.seconds:0.00}")));
-            var loudness = new Dictionary<string, double>();
-            foreach (var (kind, parts) in Kinds)
+            var loudness = Loudest(wav, host, Kinds.Select(k => (k.Key, k.Value)));
+            var content = ContentPaths.Find();
+            foreach (var (solution, kind, parts) in Hazards)
             {
-                // Each sound on its own: only windows that no other kind of sound is loud in (its first quarter
-                // second; what follows is the room's tail, 20 dB and more below it).
-                var step = rate / 100;
-                var windows = starts.Where(c => c.clip == kind)
-                    .SelectMany(c => Enumerable.Range(0, 1 + (int)(rate * Math.Max(0, c.seconds + 0.05 - Window)) / step).Select(k => c.at - rate / 20 + k * step))
-                    .Where(w => !starts.Any(o => !parts.Contains(o.clip) && o.at < w + rate * Window && o.at + rate * Math.Min(o.seconds, 0.25) > w))
-                    .ToList();
-                Assert.True(windows.Count > 0, $"no {kind} heard on its own in the run ({starts.Count(c => c.clip == kind)} in all)");
-                loudness[kind] = windows.Max(w => meter.Window(w, Window));
+                var run = Directory.CreateDirectory(Path.Combine(dir, kind)).FullName;
+                var (hazardWav, hazardHost) = Play(run, Path.Combine(content, "solutions", solution), content);
+                foreach (var (k, v) in Loudest(hazardWav, hazardHost, [(kind, parts)])) loudness[k] = v;
             }
-            foreach (var (kind, lufs) in loudness) output.WriteLine($"{kind,-7}{lufs,7:0.0} LUFS (loudest 400 ms)");
+            foreach (var (kind, lufs) in loudness) output.WriteLine($"{kind,-15}{lufs,7:0.0} LUFS (loudest 400 ms)");
             var spread = loudness.Values.Max() - loudness.Values.Min();
             output.WriteLine($"spread {spread:0.0} dB");
             Assert.True(spread <= 6, $"the mix spreads {spread:0.0} dB: " + string.Join(", ", loudness.Select(k => $"{k.Key} {k.Value:0.0}")));
-            // Loud enough to be heard, with no sample clipping.
+            // Loud enough to be heard.
             Assert.InRange(loudness.Values.Max(), -30, -6);
-            var peak = samples.Max(Math.Abs);
-            output.WriteLine($"peak {20 * Math.Log10(peak):0.0} dBFS at {Array.FindIndex(samples, v => Math.Abs(v) == peak) / (double)rate:0.00} s");
-            Assert.True(peak < 0.99f, $"the track clips (peak {peak:0.00})");
         }
         finally { Directory.Delete(dir, true); }
     }

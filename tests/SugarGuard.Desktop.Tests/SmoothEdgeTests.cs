@@ -18,14 +18,9 @@ public sealed class SmoothEdgeTests : IDisposable
         disc.Owner.AddComponent<UiImage>(i => { i.Color = Disc; i.Shape = SpriteShape.Circle; });
     }
 
-    [WindowFact]
-    public void A_screenshot_blends_the_edge_of_a_disc_into_its_ground()
+    /// <summary>Pixels part way between the ground's and the disc's colours, which only smoothing makes.</summary>
+    private static int Between(Screenshot shot)
     {
-        var png = Path.Combine(dir, "disc.png");
-        Assert.Equal(0, new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "2", "--size", "540x960", "--data-dir", dir]), Scene).Run());
-        using var shot = new Screenshot(png);
-        // Pixels part way between the two colours can only come from smoothing: the disc's rim is about
-        // 940 reference pixels round, so a smoothed picture has hundreds of them.
         int between = 0;
         for (int y = 0; y < shot.Height; y++)
             for (int x = 0; x < shot.Width; x++)
@@ -34,6 +29,42 @@ public sealed class SmoothEdgeTests : IDisposable
                 var t = (Ground.B * 255 - c.B) / (Ground.B * 255 - Disc.B * 255);
                 if (t is > 0.15f and < 0.85f && Math.Abs(c.R - (Ground.R + (Disc.R - Ground.R) * t) * 255) < 30) between++;
             }
-        Assert.InRange(between, 300, 20000);
+        return between;
+    }
+
+    [WindowFact]
+    public void A_screenshot_blends_the_edge_of_a_disc_into_its_ground()
+    {
+        var png = Path.Combine(dir, "disc.png");
+        Assert.Equal(0, new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "2", "--size", "540x960", "--data-dir", dir]), Scene).Run());
+        using var shot = new Screenshot(png);
+        // The disc's rim is about 940 reference pixels round, so a smoothed picture has hundreds of them.
+        Assert.InRange(Between(shot), 300, 20000);
+    }
+
+    [WindowFact]
+    public void A_frame_held_by_a_hit_stop_in_the_window_is_as_smooth_as_a_screenshot()
+    {
+        // The window multisamples what it draws itself; a held frame goes through a target of its own instead.
+        Screenshot? held = null;
+        DesktopHost? host = null;
+        host = new DesktopHost(CommandLine.Parse(["--frames", "6", "--size", "540x960", "--data-dir", dir]), Scene)
+        {
+            AfterFrame = frame =>
+            {
+                if (frame == 2) Presentation.Of(host!.World!).HitStop.Hold(3);
+            },
+            AfterPicture = (frame, view) =>
+            {
+                if (frame == 5) held = new Screenshot(view.LoadPicture());
+            },
+        };
+        try
+        {
+            Assert.Equal(0, host.Run());
+            Assert.NotNull(held);
+            Assert.InRange(Between(held), 300, 20000);
+        }
+        finally { held?.Dispose(); }
     }
 }

@@ -57,6 +57,13 @@ internal static class LevelWriter
             w.WriteNumber("z", a.Z);
             w.WriteNumber("yaw", a.Yaw);
             w.WriteString("steering", a.Steering);
+            // The cubes an ant keeps to: left out, it walks to any.
+            if (a.Cubes is { } own)
+            {
+                w.WriteStartArray("cubes");
+                foreach (var c in own) w.WriteNumberValue(c);
+                w.WriteEndArray();
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -36,7 +36,7 @@ internal sealed record EditLevel(string Name, int NumberOfTry, int StarTiming, b
         .. l.Walls.Select(w => new WallPiece(w.X, w.Z, w.Length, w.Thickness, w.Yaw)),
         .. l.Obstacles.Select(o => o.Kind == "pillar" ? (Piece)new PillarPiece(o.X, o.Z, o.Width) : new BoxPiece(o.X, o.Z, o.Width, o.Depth, o.Yaw)),
         .. l.SugarCubes.Select(c => new CubePiece(c.X, c.Y)),
-        .. l.Ants.Select(a => new AntPiece(a.X, a.Z, a.Yaw, a.Steering == AntData.Free)),
+        .. l.Ants.Select(a => new AntPiece(a.X, a.Z, a.Yaw, a.Steering == AntData.Free, a.Cubes)),
         .. l.Hazards.Select(h => new HazardPiece((HazardKind)h.EntryKind, HazardEntry.Of(h))),
     ]);
 }

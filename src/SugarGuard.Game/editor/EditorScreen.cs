@@ -27,10 +27,20 @@ internal class EditorScreen : Component
     public SceneObject drawing = null!;
     public UiText title = null!;
     public UiText status = null!;
+    /// <summary>The refusal's reason, beside the piece where it was refused.</summary>
+    public UiText refusedLabel = null!;
     public LevelReader reader = null!;
     public IReadOnlyList<HazardKind> hazardKinds = [];
 
     public LevelEditor? Editor { get; private set; }
+
+    /// <summary>Seconds into the level at which brick rows are drawn: [ and ] scrub it, to time a shot against them.</summary>
+    public float ScrubTime { get; private set; }
+
+    /// <summary>How far one press of [ or ] moves the time cursor (a fifth of that with the modifier).</summary>
+    public const float ScrubStep = 0.1f;
+
+    private float drawnTime = -1;
 
     /// <summary>The seed a test-play and the proof start from.</summary>
     public int Seed { get; set; }
@@ -38,6 +48,7 @@ internal class EditorScreen : Component
     private ScreenManager.ScreenPostioning cameFrom = ScreenManager.ScreenPostioning.Home;
     private int drawnRevision = -1, drawnSelected = -2, watchedRevision = -1;
     private LevelProof? drawnProof;
+    private Piece? drawnRefused;
     private LevelProof? tracedProof;
     private Vec2 lastPoint;
     private bool dragging;
@@ -90,6 +101,14 @@ internal class EditorScreen : Component
 
     protected override void OnFrame()
     {
+        if (TestPlaying && recording is not null && World.Time.Frame > recordFrom) recording.Frame((int)(World.Time.Frame - recordFrom), World.Input);
+        if (Watch?.LastReplay is { } replay && !ReferenceEquals(replay, tracedReplay))
+        {
+            tracedReplay = replay;
+            var o = replay.Outcome;
+            note = o.Won ? $"Test-play replayed: won on seed {o.Seed}, counted as proven there" : $"Test-play replayed: not won on seed {o.Seed}, not counted";
+            World.Trace.Emit("test-play replayed", ("seed", o.Seed), ("won", o.Won), ("stars", o.Stars));
+        }
         if (!IsOpen || Editor is not { } editor) return;
         // Not in the frame it opened: the click that opened it is no edit.
         if (KeyGate.NoAd(World) && !SettingsScreen.IsUp() && World.Time.Frame != openedAt)
@@ -98,7 +117,8 @@ internal class EditorScreen : Component
             Keys(editor);
         }
         Proof(editor);
-        if (editor.Revision != drawnRevision || editor.Selected != drawnSelected || !ReferenceEquals(Watch?.Current, drawnProof)) Redraw(editor);
+        if (editor.Revision != drawnRevision || editor.Selected != drawnSelected || !ReferenceEquals(Watch?.Current, drawnProof)
+            || !Equals(editor.Refused, drawnRefused) || ScrubTime != drawnTime) Redraw(editor);
         Texts(editor);
     }
 
@@ -142,6 +162,7 @@ internal class EditorScreen : Component
         bool Pressed(Key k) => input.KeyPressed(k);
         var snap = SnapNow();
         var step = snap.Step;
+        if (Naming is not null) { NameKeys(e); return; }
         if (Pressed(Key.Escape)) { Close(); return; }
         var add = AddKey();
         if (add is { } piece) Do("add " + piece.Label, () => e.Add(piece));
@@ -164,10 +185,63 @@ internal class EditorScreen : Component
         if (Pressed(Key.Period)) Do("cutters", () => e.SetCutters(e.Level.NumberOfTry + 1));
         if (Pressed(Key.Semicolon)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming - 5));
         if (Pressed(Key.Apostrophe)) Do("star timing", () => e.SetStarTiming(e.Level.StarTiming + 5));
+        if (Pressed(Key.LeftBracket)) Scrub(-(snap.Fine ? ScrubStep / 5 : ScrubStep));
+        if (Pressed(Key.RightBracket)) Scrub(snap.Fine ? ScrubStep / 5 : ScrubStep);
+        if (Pressed(Key.A)) Do("show ad", () => e.SetShowAd(!e.Level.ShowAd));
+        if (Pressed(Key.C)) Do("cubes", () => e.ToggleCube(lastPoint));
+        if (e.Selected != valueOf) { valueOf = e.Selected; ValueIndex = 0; }
+        var values = e.Values;
+        if (Pressed(Key.V) && values.Count > 0) ValueIndex = ((ValueIndex + (snap.Fine ? -1 : 1)) % values.Count + values.Count) % values.Count;
+        if (values.Count > 0 && Pressed(Key.J)) Do(values[ValueIndex].Name, () => e.StepHazardValue(values[ValueIndex], -1, snap));
+        if (values.Count > 0 && Pressed(Key.K)) Do(values[ValueIndex].Name, () => e.StepHazardValue(values[ValueIndex], 1, snap));
+        if (Pressed(Key.R)) { Naming = e.Level.Name; return; }
         if (Pressed(Key.N)) Seed = (Seed + (snap.Fine ? 19 : 1)) % 20;
         if (Pressed(Key.T)) TestPlay();
         if (Pressed(Key.S)) Save();
     }
+
+    /// <summary>Which value of the selected hazard V has picked for J and K.</summary>
+    public int ValueIndex { get; private set; }
+
+    private int valueOf = -2;
+
+    /// <summary>The editor has the keyboard for typing: other owners of keys leave them be.</summary>
+    public static bool Typing() => ins is { Naming: not null, IsOpen: true };
+
+    /// <summary>The name as typed so far while renaming (R), or null: Enter keeps it, Esc drops it.</summary>
+    public string? Naming { get; private set; }
+
+    private static readonly Key[] Letters = [Key.A, Key.B, Key.C, Key.D, Key.E, Key.F, Key.G, Key.H, Key.I, Key.J, Key.K, Key.L, Key.M,
+        Key.N, Key.O, Key.P, Key.Q, Key.R, Key.S, Key.T, Key.U, Key.V, Key.W, Key.X, Key.Y, Key.Z];
+
+    private static readonly Key[] Digits = [Key.Zero, Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine];
+
+    /// <summary>Typing the level's name: letters (Shift for capitals), digits, space and dash; one edit when it is kept.</summary>
+    private void NameKeys(LevelEditor e)
+    {
+        var input = World.Input;
+        var upper = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
+        var name = Naming!;
+        for (int i = 0; i < Letters.Length; i++)
+            if (input.KeyPressed(Letters[i])) name += (char)((upper ? 'A' : 'a') + i);
+        for (int i = 0; i < Digits.Length; i++)
+            if (input.KeyPressed(Digits[i])) name += (char)('0' + i);
+        if (input.KeyPressed(Key.Space)) name += ' ';
+        if (input.KeyPressed(Key.Minus)) name += '-';
+        if (input.KeyPressed(Key.Backspace) && name.Length > 0) name = name[..^1];
+        // What is typed is no action: M in a name must not mute the game.
+        Naming = name;
+        if (input.KeyPressed(Key.Escape)) Naming = null;
+        else if (input.KeyPressed(Key.Enter))
+        {
+            Naming = null;
+            Do("name", () => e.SetName(name.Trim()));
+        }
+        input.TakeAllPresses();
+    }
+
+    /// <summary>Moves the time cursor, never before the level's start; rounded so steps add up exactly.</summary>
+    public void Scrub(float by) => ScrubTime = MathF.Max(0, MathF.Round((ScrubTime + by) * 100) / 100);
 
     /// <summary>The piece a number key adds, at the pointer's last place on the field.</summary>
     private Piece? AddKey()
@@ -204,6 +278,10 @@ internal class EditorScreen : Component
 
     public bool TestPlaying { get; private set; }
 
+    private PlayRecording? recording;
+    private long recordFrom;
+    private ReplayedPlay? tracedReplay;
+
     /// <summary>Where the level was last saved among the player's own levels.</summary>
     public string? SavedFolder { get; private set; }
 
@@ -214,13 +292,21 @@ internal class EditorScreen : Component
         editor.EndDrag();
         dragging = false;
         Watch?.Stop();
-        var data = reader.Parse(editor.Level.ToJson(), EditorCheck.File)[0];
+        var text = editor.Level.ToJson();
+        var data = reader.Parse(text, EditorCheck.File)[0];
         root.SetActive(false);
         TestPlaying = true;
         World.Trace.Emit("test-play started", ("seed", Seed));
-        own.Play(data, Seed, (won, stars) =>
+        // Recorded from the frame after the level starts: a won run is replayed headless as a candidate proof.
+        recording = new PlayRecording();
+        recordFrom = World.Time.Frame;
+        var seed = Seed;
+        own.Play(data, seed, (won, stars) =>
         {
             TestPlaying = false;
+            var play = recording;
+            recording = null;
+            if (won && play is not null && Watch is { } watch) watch.TestPlayWon(text, play, seed);
             root.SetActive(true);
             screens.JumpTo(ScreenManager.ScreenPostioning.Editor, X);
             note = won ? $"Test-play won with {LevelProof.StarsText(stars)} on seed {Seed}" : $"Test-play lost on seed {Seed}";
@@ -239,7 +325,8 @@ internal class EditorScreen : Component
             note = "Not saved: this run has no data folder";
             return;
         }
-        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(reader), Watch?.Proof, Watch?.ProofHash);
+        var (saved, message, folder) = new MyLevels(dir).Save(editor.Level, new EditorCheck(reader), Watch?.Current, Watch?.LevelHash,
+            Watch?.PlayedScripts);
         note = message;
         if (saved) SavedFolder = folder;
         World.Trace.Emit("editor saved", ("saved", saved), ("shared", saved && message.StartsWith("Saved to share", StringComparison.Ordinal)),
@@ -253,6 +340,14 @@ internal class EditorScreen : Component
     private void Proof(LevelEditor editor)
     {
         if (Watch is not { } watch) return;
+        // A level the checker would refuse to play is not searched: the search would only say the same.
+        if (editor.Faults.Count > 0)
+        {
+            if (watch.Checking) watch.Stop();
+            watchedRevision = -1;
+            watch.Tick(World.Time.UnscaledNow);
+            return;
+        }
         // Not while a drag is under way: the level is still moving.
         if (editor.Dragging) watch.Hold(World.Time.UnscaledNow);
         else if (editor.Revision != watchedRevision)
@@ -272,7 +367,10 @@ internal class EditorScreen : Component
     {
         foreach (var child in drawing.Node.Children.ToList()) World.Destroy(child.Owner);
         drawnProof = Watch?.Current;
-        EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path);
+        drawnRefused = editor.Refused;
+        drawnTime = ScrubTime;
+        EditorView.Draw(World, drawing.Node, editor.Level, editor.Selected, drawnProof?.Path, drawnRefused,
+            editor.Faults.Select(f => f.Piece).ToHashSet(), ScrubTime);
         drawnRevision = editor.Revision;
         drawnSelected = editor.Selected;
     }
@@ -281,11 +379,49 @@ internal class EditorScreen : Component
     {
         var l = e.Level;
         var picked = e.Selection is { } p ? $" · {p.Label}" : "";
-        title.Text = $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
-        var proof = Watch is null ? "" : "Provable? " + (Watch.Status is { Length: > 0 } st ? st : "not yet");
+        if (l.Pieces.Any(x => x is HazardPiece { Kind.Kind: "bricks" })) picked += $" · bricks at {ScrubTime:0.00} s";
+        if (e.Selection is HazardPiece h && ValueIndex < h.Kind.Keys.Count)
+        {
+            var key = h.Kind.Keys[ValueIndex];
+            picked += $" · {key.Name} {h.Entry[key.Name].ToString(key.Whole ? "0" : "0.##", System.Globalization.CultureInfo.InvariantCulture)}";
+        }
+        if (e.Selection is AntPiece { Cubes: { } own }) picked += $" · cubes {string.Join(" ", own)}";
+        if (l.ShowAd) picked += " · ad";
+        title.Text = Naming is { } typing ? $"Name: {typing}_  (Enter keeps it, Esc drops it)"
+            : $"{(l.Name.Length == 0 ? "(no name)" : l.Name)} · cutters {l.NumberOfTry} · stars {l.StarTiming} s · seed {Seed}{picked}";
+        var proof = Watch is null ? "" : "Provable? " + (e.Faults.Count > 0 ? "not until every piece can play where it stands"
+            : Watch.Status is { Length: > 0 } st ? st : "not yet");
         var line = e.Refusal is { } r ? "Refused: " + r
-            : note ?? (e.Warnings.Count > 0 ? string.Join("; ", e.Warnings) : "");
+            : note ?? Warned(e.Warnings);
         status.Text = line.Length == 0 ? proof : proof.Length == 0 ? line : line + "\n" + proof;
         status.Color = e.Refusal is not null ? Rgba.FromBytes(255, 120, 100) : Rgba.White;
+        Label(e);
+    }
+
+    /// <summary>The first warning, and how many more: one line, however many pieces are faulty (each says its own beside it).</summary>
+    private static string Warned(IReadOnlyList<string> warnings) =>
+        warnings.Count == 0 ? "" : warnings.Count == 1 ? warnings[0] : $"{warnings[0]} (and {warnings.Count - 1} more)";
+
+    /// <summary>
+    /// The reason next to the piece it is about: a refused edit's where it was refused (red), else why the selection
+    /// cannot play where it stands (orange), so a drag into a wall says so as it goes.
+    /// </summary>
+    private void Label(LevelEditor e)
+    {
+        if (!refusedLabel.Exists()) return;
+        var (piece, reason, color) = e.Refused is { } r && e.Refusal is { } why ? (r, why, Rgba.FromBytes(150, 20, 16))
+            : e.Selection is { } s && e.SelectionFault is { } fault ? (s, fault, Rgba.FromBytes(120, 52, 0))
+            : ((Piece?)null, (string?)null, Rgba.White);
+        var show = piece is not null && World.MainCamera is not null;
+        if (refusedLabel.Owner.ActiveSelf != show) refusedLabel.Owner.SetActive(show);
+        if (!show) return;
+        var at = World.MainCamera!.WorldToScreenPoint(Center + new Vec3(piece!.At.X, 0, piece.At.Y));
+        if (refusedLabel.Owner.GetComponent<UiRect>() is { } rect)
+        {
+            var w = rect.Size.X;
+            rect.Offset = new Vec2(Math.Clamp(at.X - w / 2, 4, PlayField.View.Width - w - 4), Math.Clamp(at.Y + 28, 4, PlayField.View.Height - rect.Size.Y));
+        }
+        refusedLabel.Text = reason!;
+        refusedLabel.Color = color;
     }
 }

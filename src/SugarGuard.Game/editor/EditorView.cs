@@ -28,26 +28,37 @@ internal static class EditorView
     private static readonly Rgba HandleRim = Rgba.FromBytes(30, 30, 30);
     private static readonly Rgba HandleFill = Rgba.FromBytes(255, 255, 255);
     private static readonly Rgba TurnFill = Rgba.FromBytes(255, 206, 48);
+    private static readonly Rgba Faulty = new(1f, 0.55f, 0.05f, 0.4f);
+    private static readonly Rgba RefusedFill = new(0.95f, 0.15f, 0.1f, 0.45f);
     private static readonly Rgba Ghost = new(0.2f, 0.5f, 1f, 0.8f);
 
     /// <summary>Height of the flat drawing over the floor: each layer a little higher, so the order holds from above too.</summary>
     private const float Lift = 0.02f;
 
-    public static void Draw(World w, SceneNode parent, EditLevel level, int selected, IReadOnlyList<Vec2>? proofPath = null)
+    public static void Draw(World w, SceneNode parent, EditLevel level, int selected, IReadOnlyList<Vec2>? proofPath = null, Piece? refused = null,
+        IReadOnlyCollection<int>? faulty = null, float time = 0)
     {
         var cubes = level.Pieces.OfType<CubePiece>().Select(c => c.At).ToList();
         for (int i = 0; i < level.Pieces.Count; i++)
         {
             var p = level.Pieces[i];
             if (i == selected) Highlight(w, parent, p);
-            Piece(w, parent, p, cubes, i == selected);
+            // A piece the checker would not let play where it stands: marked over itself, so it shows however it is covered.
+            if (faulty?.Contains(i) == true) Highlight(w, parent, p, Faulty, 29);
+            Piece(w, parent, p, cubes, i == selected, time);
         }
         if (proofPath is { Count: > 1 }) Line(w, parent, "proof", proofPath, Ghost, 0.12f, 30);
         if (selected >= 0 && selected < level.Pieces.Count)
             foreach (var h in level.Pieces[selected].Handles) HandleMark(w, parent, h);
+        if (refused is not null)
+        {
+            // Where the pointer would put it, in the refusal's colour: the level itself keeps the last good place.
+            Piece(w, parent, refused, cubes, false, time);
+            Highlight(w, parent, refused, RefusedFill, 30);
+        }
     }
 
-    private static void Piece(World w, SceneNode parent, Piece piece, IReadOnlyList<Vec2> cubes, bool selected)
+    private static void Piece(World w, SceneNode parent, Piece piece, IReadOnlyList<Vec2> cubes, bool selected, float time)
     {
         switch (piece)
         {
@@ -56,7 +67,7 @@ internal static class EditorView
             case PillarPiece c: Sprite(w, parent, "pillar", c.At, new Vec2(c.Diameter), 0, Palette.Obstacle, SpriteShape.Circle, 10); break;
             case CubePiece c: Sprite(w, parent, "cube", c.At, new Vec2(SugarCubePrefab.Size), 0, Palette.Sugar, SpriteShape.RoundRect, 12); break;
             case AntPiece a: AntMark(w, parent, a, cubes, selected); break;
-            case HazardPiece h: HazardMark(w, parent, h, selected); break;
+            case HazardPiece h: HazardMark(w, parent, h, selected, time); break;
         }
     }
 
@@ -64,13 +75,17 @@ internal static class EditorView
     {
         if (a.Free) Sprite(w, parent, "sight", a.At, new Vec2(2 * AntPiece.Sight), 0, Sight, SpriteShape.Circle, 2);
         else if (selected)
-            foreach (var c in cubes) Line(w, parent, "route", [a.At, c], Route, 0.08f, 3);
+            foreach (var c in a.Cubes is { } own ? own.Where(i => i < cubes.Count).Select(i => cubes[i]) : cubes)
+                Line(w, parent, "route", [a.At, c], Route, 0.08f, 3);
         Sprite(w, parent, "ant", a.At, new Vec2(0.9f, 1.8f), a.Yaw, a.Free ? FreeAnt : Ant, SpriteShape.Circle, 14);
         var fwd = global::SugarGuard.Game.Editing.Piece.Axes(a.Yaw).Forward;
         Line(w, parent, "heading", [a.At, a.At + fwd * 1.5f], Palette.Star, 0.12f, 15);
     }
 
-    private static void HazardMark(World w, SceneNode parent, HazardPiece h, bool selected)
+    /// <summary>The slide's own ease, as the game's curves give it; a plain square without them.</summary>
+    private static float Ease(float t) => Feedback.TransformAnimations.ins?.easeIn?.Evaluate(t) ?? t * t;
+
+    private static void HazardMark(World w, SceneNode parent, HazardPiece h, bool selected, float time)
     {
         var e = h.Entry;
         switch (h.Kind.Kind)
@@ -90,10 +105,12 @@ internal static class EditorView
                 break;
             case "bricks":
                 var n = (int)e["count"];
+                // Ghosts where the row starts and where it lines up; the bricks themselves where they are at the time cursor.
                 for (int i = 0; i < n; i++)
                 {
                     Sprite(w, parent, "ghost", new Vec2(e["targetX"] + i, e["z"]), new Vec2(BrickRowKind.BrickSize), 0, BrickGhost, SpriteShape.Rect, 5);
-                    Sprite(w, parent, "brick", new Vec2(e["x"] + i * e["spacing"], e["z"]), new Vec2(BrickRowKind.BrickSize), 0, Brick, SpriteShape.Rect, 11);
+                    Sprite(w, parent, "startGhost", new Vec2(e["x"] + i * e["spacing"], e["z"]), new Vec2(BrickRowKind.BrickSize), 0, BrickGhost, SpriteShape.Rect, 5);
+                    Sprite(w, parent, "brick", new Vec2(BrickScrub.X(e, i, time, Ease), e["z"]), new Vec2(BrickRowKind.BrickSize), 0, Brick, SpriteShape.Rect, 11);
                 }
                 break;
             case "stopper":
@@ -106,13 +123,19 @@ internal static class EditorView
         }
     }
 
-    private static void Highlight(World w, SceneNode parent, Piece p)
+    private static void Highlight(World w, SceneNode parent, Piece p) => Highlight(w, parent, p, Picked, 8);
+
+    private static void Highlight(World w, SceneNode parent, Piece p, Rgba color, int order)
     {
+        var name = order switch { 8 => "picked", 29 => "faulty", _ => "refused" };
         switch (p)
         {
-            case RectPiece r: Sprite(w, parent, "picked", r.At, new Vec2(r.Width + 0.4f, r.Depth + 0.4f), r.Yaw, Picked, SpriteShape.Rect, 8); break;
-            case PillarPiece c: Sprite(w, parent, "picked", c.At, new Vec2(c.Diameter + 0.4f), 0, Picked, SpriteShape.Circle, 8); break;
-            default: Sprite(w, parent, "picked", p.At, new Vec2(2.2f), 0, Picked, SpriteShape.Circle, 8); break;
+            case RectPiece r: Sprite(w, parent, name, r.At, new Vec2(r.Width + 0.4f, r.Depth + 0.4f), r.Yaw, color, SpriteShape.Rect, order); break;
+            case PillarPiece c: Sprite(w, parent, name, c.At, new Vec2(c.Diameter + 0.4f), 0, color, SpriteShape.Circle, order); break;
+            case HazardPiece h when h.Places.Count > 1:
+                foreach (var (x, z) in h.Places) Sprite(w, parent, name, new Vec2(h.Entry[x.Name], h.Entry[z.Name]), new Vec2(2.2f), 0, color, SpriteShape.Circle, order);
+                break;
+            default: Sprite(w, parent, name, p.At, new Vec2(2.2f), 0, color, SpriteShape.Circle, order); break;
         }
     }
 

@@ -17,4 +17,13 @@ internal interface ILevelProver
     /// stops soon after <paramref name="cancel"/> with an <see cref="OperationCanceledException"/>.
     /// </summary>
     Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel);
+
+    /// <summary>
+    /// Replays a recorded test-play of the level headless on its seed: its outcome and the script that replays it
+    /// (a proof, as the search's are), or null when this prover cannot replay.
+    /// </summary>
+    Task<ReplayedPlay?> ReplayAsync(string levelFile, PlayRecording play, int seed, CancellationToken cancel) => Task.FromResult<ReplayedPlay?>(null);
 }
+
+/// <summary>How a replayed test-play went, and its script to keep beside the level when it won.</summary>
+public sealed record ReplayedPlay(SeedOutcome Outcome, string Script);

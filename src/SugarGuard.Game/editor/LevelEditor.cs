@@ -1,3 +1,5 @@
+using SugarGuard.Game.Content;
+
 namespace SugarGuard.Game.Editing;
 
 /// <summary>
@@ -37,6 +39,12 @@ internal sealed class LevelEditor
     /// <summary>Why the last edit was refused (the reader's reason); cleared by the next edit that is made.</summary>
     public string? Refusal { get; private set; }
 
+    /// <summary>
+    /// The selection where the last refused edit would have put it (a drag past a wall, a key that pushed it off the
+    /// field): drawn there in the refusal's colour with the reason, while the level keeps the last good place.
+    /// </summary>
+    public Piece? Refused { get; private set; }
+
     /// <summary>The last autosave's failure, naming the file; null once one succeeds.</summary>
     public string? AutosaveProblem { get; private set; }
 
@@ -45,7 +53,22 @@ internal sealed class LevelEditor
 
     public CommandStack History => stack;
 
-    public IReadOnlyList<string> Warnings => EditorCheck.Warnings(Level);
+    public IReadOnlyList<string> Warnings => EditorCheck.Warnings(Level, Faults);
+
+    private (int Revision, IReadOnlyList<(int Piece, string Reason)> Faults)? faults;
+
+    /// <summary>The checker's faults of the level as it stands, each on its piece (worked out once a change).</summary>
+    public IReadOnlyList<(int Piece, string Reason)> Faults
+    {
+        get
+        {
+            if (faults is not { } f || f.Revision != Revision) faults = f = (Revision, check.PieceFaults(Level));
+            return f.Faults;
+        }
+    }
+
+    /// <summary>Why the selected piece cannot play where it stands (inside another, a puck against a wall); null when it can.</summary>
+    public string? SelectionFault => Faults.FirstOrDefault(f => f.Piece == Selected).Reason;
 
     public bool Dragging => drag is not null;
 
@@ -89,6 +112,13 @@ internal sealed class LevelEditor
         if (Selection is not { } p) return false;
         var pieces = Level.Pieces.ToList();
         pieces.RemoveAt(Selected);
+        // Ants kept to their own cubes name them by place: a cube gone moves the later ones up.
+        if (p is CubePiece)
+        {
+            var cube = Level.Pieces.Take(Selected).Count(x => x is CubePiece);
+            for (int i = 0; i < pieces.Count; i++)
+                if (pieces[i] is AntPiece a) pieces[i] = a.WithoutCube(cube);
+        }
         return Apply($"delete {p.Label}", Level.With(pieces), -1);
     }
 
@@ -113,6 +143,31 @@ internal sealed class LevelEditor
 
     public bool SetStarTiming(int seconds) => Apply("star timing", Level with { StarTiming = seconds }, Selected);
 
+    /// <summary>The selected ant kept to the cube nearest the point as well, or no longer (its list empty: any cube).</summary>
+    public bool ToggleCube(Vec2 near)
+    {
+        if (Selection is not AntPiece a) return false;
+        var cubes = Level.Pieces.OfType<CubePiece>().ToList();
+        if (cubes.Count == 0) return false;
+        var nearest = cubes.Select((c, i) => (Distance: Vec2.Distance(c.At, near), i)).Min().i;
+        return Replace("cubes", a.WithCube(nearest));
+    }
+
+    /// <summary>The names of the selected hazard's values, in its kind's order: the keys step through them.</summary>
+    public IReadOnlyList<EntryKey> Values => Selection is HazardPiece h ? h.Kind.Keys : [];
+
+    /// <summary>Value <paramref name="key"/> of the selected hazard moved by a step of its kind (whole for counts), within its range.</summary>
+    public bool StepHazardValue(EntryKey key, int direction, Snap snap)
+    {
+        if (Selection is not HazardPiece h) return false;
+        var step = key.Whole || key.Role == KeyRole.Count ? 1
+            : key.Role is KeyRole.Time or KeyRole.Speed or KeyRole.Amount ? (snap.Fine ? 0.01f : 0.1f)
+            : key.Role == KeyRole.Angle ? snap.AngleStep
+            : snap.Step;
+        var value = MathF.Round((h.Entry[key.Name] + direction * step) / step) * step;
+        return SetHazardValue(key.Name, Math.Clamp(value, key.Min, key.Max));
+    }
+
     public bool SetShowAd(bool showAd) => Apply("show ad", Level with { ShowAd = showAd }, Selected);
 
     /// <summary>A value of the selected hazard, by its key; the kind's own range and checks decide.</summary>
@@ -133,7 +188,12 @@ internal sealed class LevelEditor
 
     private bool Apply(string label, EditLevel after, int selectedAfter)
     {
-        if (Refuse(after)) return false;
+        if (Refuse(after))
+        {
+            Refused = selectedAfter >= 0 && selectedAfter < after.Pieces.Count ? after.Pieces[selectedAfter] : null;
+            return false;
+        }
+        Refused = null;
         stack.Push(new EditStep(label, Level, after, Selected, selectedAfter));
         Set(after, selectedAfter);
         return true;
@@ -190,7 +250,12 @@ internal sealed class LevelEditor
         var pieces = Level.Pieces.ToArray();
         pieces[Selected] = moved;
         var after = Level.With(pieces);
-        if (Refuse(after)) return;
+        if (Refuse(after))
+        {
+            Refused = moved;
+            return;
+        }
+        Refused = null;
         Set(after, Selected);
     }
 
@@ -199,6 +264,8 @@ internal sealed class LevelEditor
     {
         if (drag is not { } d) return;
         drag = null;
+        // Let go at a refused place: the piece stays at its last good one, and so does what is drawn.
+        Refused = null;
         if (ReferenceEquals(d.Before, Level)) return;
         stack.Push(new EditStep($"{d.Handle.Kind.ToString().ToLowerInvariant()} {Selection?.Label}", d.Before, Level, Selected, Selected));
         if (autosave is not null) AutosaveProblem = autosave.Save(Level);
@@ -211,6 +278,7 @@ internal sealed class LevelEditor
         EndDrag();
         if (stack.Undo() is not { } step) return false;
         Refusal = null;
+        Refused = null;
         Set(step.Before, step.SelectedBefore);
         return true;
     }
@@ -220,6 +288,7 @@ internal sealed class LevelEditor
         EndDrag();
         if (stack.Redo() is not { } step) return false;
         Refusal = null;
+        Refused = null;
         Set(step.After, step.SelectedAfter);
         return true;
     }

@@ -14,11 +14,30 @@ public sealed record LevelProof(IReadOnlyList<SeedOutcome> Seeds, bool Margin, s
 
     public IEnumerable<SeedOutcome> Won => Seeds.Where(s => s.Won);
 
+    /// <summary>Seeds proven by a won test-play's replay rather than by the search: said as such.</summary>
+    public IReadOnlyList<int> TestPlayed { get; init; } = [];
+
+    /// <summary>
+    /// This proof with a replayed test-play's win on its seed: a seed the search lost (or did not try) counts as won
+    /// from now on. The margin stays the search's: a hand-played win says nothing of how close it was.
+    /// </summary>
+    public LevelProof WithTestPlay(SeedOutcome won)
+    {
+        if (TestPlayed.Contains(won.Seed)) return this;
+        // Won by the search too: the test-play is a second proof of the seed, said as well.
+        if (Seeds.Any(s => s.Seed == won.Seed && s.Won)) return this with { TestPlayed = [.. TestPlayed, won.Seed] };
+        var seeds = Seeds.Where(s => s.Seed != won.Seed).Append(won).OrderBy(s => s.Seed).ToList();
+        return this with { Seeds = seeds, TestPlayed = [.. TestPlayed, won.Seed] };
+    }
+
     /// <summary>The rule the shipped levels keep: won on enough seeds, the window's seed among them, with margin.</summary>
     public bool Shareable => Margin && Won.Count() >= ShareSeeds && Won.Any(s => s.Seed == WindowSeed);
 
     /// <summary>The indicator's words: proven N stars on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
-    public string Describe()
+    public string Describe() => DescribeSearch() + (TestPlayed.Count == 0 ? ""
+        : $" ({(TestPlayed.Count == 1 ? "seed" : "seeds")} {string.Join(", ", TestPlayed)} by your test-play)");
+
+    private string DescribeSearch()
     {
         var won = Won.ToList();
         if (won.Count == 0) return $"no win found in {Took.TotalSeconds:0.0} s";

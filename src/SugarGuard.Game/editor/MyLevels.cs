@@ -13,6 +13,10 @@ internal sealed class MyLevels(string dataDir)
 {
     public const string LevelFile = "level.json";
     public const string ProofFile = "proof.txt";
+    private const string TestPlayPrefix = "test-play-seed-";
+
+    /// <summary>Where a won test-play's script is kept beside its level.</summary>
+    public static string TestPlayFile(int seed) => $"{TestPlayPrefix}{seed.ToString(System.Globalization.CultureInfo.InvariantCulture)}.txt";
 
     public string Root { get; } = Path.Combine(dataDir, "my-levels");
 
@@ -39,14 +43,26 @@ internal sealed class MyLevels(string dataDir)
     /// Saves the level: to share when the proof is for this very level and keeps the rule, else as a draft (no
     /// proof beside it). A level the checker refuses is never written. Returns what happened, in words.
     /// </summary>
-    public (bool Saved, string Message, string? Folder) Save(EditLevel level, EditorCheck check, LevelProof? proof, string? proofHash)
+    public (bool Saved, string Message, string? Folder) Save(EditLevel level, EditorCheck check, LevelProof? proof, string? proofHash,
+        IReadOnlyDictionary<int, string>? played = null)
     {
-        if (check.Fault(level) is { } fault) return (false, $"Not saved: {fault}", null);
+        // What a level folder's checker refuses is never written: a saved level always plays from "My levels".
+        if ((check.Fault(level) ?? check.PlayFault(level)) is { } fault) return (false, $"Not saved: {fault}", null);
         var text = level.ToJson();
         var folder = Path.Combine(Root, Slug(level.Name));
         if (LevelFiles.WriteAtomic(Path.Combine(folder, LevelFile), text) is { } failed) return (false, $"Not saved: {failed}", null);
         var proofPath = Path.Combine(folder, ProofFile);
-        var proven = proof is { Shareable: true, Script: not null } && proofHash == Hash(text);
+        var mine = proofHash == Hash(text);
+        // Won test-plays are proofs of their own seeds, each replayable as the search's proof is.
+        foreach (var old in Directory.GetFiles(folder, TestPlayPrefix + "*.txt"))
+        {
+            try { File.Delete(old); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (mine)
+            foreach (var (seed, script) in played ?? new Dictionary<int, string>())
+                LevelFiles.WriteAtomic(Path.Combine(folder, TestPlayFile(seed)), script);
+        var proven = proof is { Shareable: true, Script: not null } && mine;
         if (proven)
         {
             if (LevelFiles.WriteAtomic(proofPath, proof!.Script!) is { } bad) return (true, $"Saved as a draft: the proof could not be written ({bad})", folder);

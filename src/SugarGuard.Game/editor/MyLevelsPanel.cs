@@ -10,6 +10,8 @@ namespace SugarGuard.Game.Editing;
 /// </summary>
 internal class MyLevelsPanel : Component
 {
+    public static MyLevelsPanel? ins { get => World.Ins<MyLevelsPanel>(); set => World.SetIns(value); }
+
     public const int Rows = 8;
 
     public SceneObject panel = null!;
@@ -26,6 +28,11 @@ internal class MyLevelsPanel : Component
     public IReadOnlyList<MyLevels.Entry> Entries => entries;
 
     public bool Shown => panel.Exists() && panel.ActiveSelf;
+
+    /// <summary>The panel is over the map: it has the keys, and the map behind it takes none.</summary>
+    public static bool IsUp() => ins is { Shown: true };
+
+    protected override void OnCreate() => ins = this;
 
     public void Open()
     {
@@ -56,7 +63,7 @@ internal class MyLevelsPanel : Component
     {
         if (!Shown) return;
         if (screens.screen != ScreenManager.ScreenPostioning.Map) { Close(); return; }
-        if (World.Input.KeyPressed(Key.Escape)) Close();
+        if (World.Input.TakePress(GameAction.Back)) Close();
     }
 
     private string Stars(MyLevels.Entry e) => $"{StarsOf(e.Folder)}/3 stars";

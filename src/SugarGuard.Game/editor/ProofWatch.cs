@@ -21,8 +21,74 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     public LevelProof? Proof { get; private set; }
     public string? ProofHash { get; private set; }
 
-    /// <summary>The proof, when it is for the level as it stands.</summary>
-    public LevelProof? Current => Proof is not null && ProofHash == levelHash ? Proof : null;
+    /// <summary>
+    /// The proof, when it is for the level as it stands, with the wins of its replayed test-plays counted on their
+    /// seeds (a test-play's win alone, before the search has answered, is a proof of its own seed).
+    /// </summary>
+    public LevelProof? Current
+    {
+        get
+        {
+            var mine = played.Where(p => p.Hash == levelHash).ToList();
+            var search = Proof is not null && ProofHash == levelHash ? Proof : null;
+            if (mine.Count == 0) return search;
+            var key = (search, mine.Count);
+            if (merged is { } m && m.Key == key) return m.Proof;
+            var proof = search ?? new LevelProof([], false, null, [], TimeSpan.Zero);
+            foreach (var p in mine) proof = proof.WithTestPlay(p.Play.Outcome);
+            merged = (key, proof);
+            return proof;
+        }
+    }
+
+    private readonly List<(string Hash, ReplayedPlay Play)> played = new();
+    private ((LevelProof?, int) Key, LevelProof Proof)? merged;
+    private Task<ReplayedPlay?>? replaying;
+    private string? replayingHash;
+
+    /// <summary>The scripts of the won test-plays of the level as it stands, by seed: kept beside it when it is saved.</summary>
+    public IReadOnlyDictionary<int, string> PlayedScripts =>
+        played.Where(p => p.Hash == levelHash).GroupBy(p => p.Play.Outcome.Seed).ToDictionary(g => g.Key, g => g.First().Play.Script);
+
+    /// <summary>The last replayed test-play's outcome (null while none has finished): the screen says it.</summary>
+    public ReplayedPlay? LastReplay { get; private set; }
+
+    /// <summary>A replay of a test-play is under way.</summary>
+    public bool Replaying => replaying is not null;
+
+    /// <summary>
+    /// A test-play of the level as it stands was won: its recording is replayed headless on its seed, and counts as
+    /// a proof of that seed once the replay wins too.
+    /// </summary>
+    public void TestPlayWon(string levelFile, PlayRecording play, int seed)
+    {
+        replayingHash = MyLevels.Hash(levelFile);
+        LastReplay = null;
+        replaying = prover.ReplayAsync(levelFile, play, seed, CancellationToken.None);
+        if (prover.Synchronous)
+        {
+            try { replaying.Wait(); }
+            catch (AggregateException) { }
+        }
+        TakeReplay();
+    }
+
+    private void TakeReplay()
+    {
+        if (replaying is not { IsCompleted: true } done) return;
+        replaying = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            Failure = done.Exception?.GetBaseException().Message;
+            return;
+        }
+        if (done.Result is not { } r) return;
+        LastReplay = r;
+        if (r.Outcome.Won && replayingHash is not null) played.Add((replayingHash, r));
+    }
+
+    /// <summary>The hash of the level <see cref="Current"/> is for.</summary>
+    public string? LevelHash => levelHash;
 
     public bool Checking => running is not null || !double.IsNaN(dueAt);
 
@@ -31,7 +97,8 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     /// <summary>The level changed (a level file's text): what runs is stale and stops; a new search is due shortly.</summary>
     public void Changed(string levelFile, double now)
     {
-        if (levelFile == level) return;
+        // The same level again (back from a test-play) needs a search only if the last one was stopped.
+        if (levelFile == level && (Checking || (Proof is not null && ProofHash == levelHash))) return;
         level = levelFile;
         levelHash = MyLevels.Hash(levelFile);
         Stop();
@@ -51,6 +118,7 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
 
     public void Tick(double now)
     {
+        TakeReplay();
         if (running is { IsCompleted: true } done)
         {
             running = null;

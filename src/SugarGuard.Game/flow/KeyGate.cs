@@ -10,8 +10,11 @@ internal static class KeyGate
 
     public static bool Paused(World world) => world.Time.Scale == 0;
 
-    /// <summary>Neither an ad card nor the pause is over the game.</summary>
-    public static bool Open(World world) => NoAd(world) && !Paused(world);
+    /// <summary>
+    /// Neither an ad card nor the pause is over the game, and no name is being typed (an M in a level's name is a
+    /// letter, not the mute key).
+    /// </summary>
+    public static bool Open(World world) => NoAd(world) && !Paused(world) && !Editing.EditorScreen.Typing();
 
     /// <summary>
     /// The keys of play (fire, aim, restart) work where the fire control does: a level is the current screen and

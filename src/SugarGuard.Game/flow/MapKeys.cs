@@ -30,7 +30,7 @@ internal class MapKeys : Component
             if (highlight.Exists() && highlight.ActiveSelf) highlight.SetActive(false);
             return;
         }
-        if (!KeyGate.Open(World) || mapButtons.Count == 0) return;
+        if (!KeyGate.Open(World) || mapButtons.Count == 0 || Editing.MyLevelsPanel.IsUp()) return;
 
         var input = World.Input;
         var step = input.ActionPressed(GameAction.AimLeft) ? new Vec3(-1, 0, 0)

@@ -34,7 +34,8 @@ internal class PauseControl : Component
         var screens = ScreenManager.ins;
         if (screens?.screen == ScreenManager.ScreenPostioning.Map)
         {
-            if (input.TakePress(GameAction.Back)) screens.LoadHome();
+            // Back over "My levels" closes it (its own keys), not the map behind it.
+            if (!Editing.MyLevelsPanel.IsUp() && input.TakePress(GameAction.Back)) screens.LoadHome();
             return;
         }
         if (screens?.screen != ScreenManager.ScreenPostioning.Level) return;

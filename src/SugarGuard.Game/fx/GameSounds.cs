@@ -79,7 +79,7 @@ public sealed class GameSounds
     private static class Trim
     {
         public const float Click = 0.42f;
-        public const float Bounce = 2.2f;
+        public const float Bounce = 3.1f;
         public const float Launch = 1.2f;
         public const float Cut = 3.2f;
         public const float Slice = 0.6f;

@@ -17,7 +17,7 @@ internal sealed class HazardSoundBank(int sampleRate)
     {
         if (clips.TryGetValue(sound, out var clip)) return clip;
         var synth = new Synth(sampleRate, sound.Seed);
-        clip = synth.Clip(sound.Name, sound.Make(synth));
+        clip = synth.Clip(sound.Name, synth.Room(sound.Make(synth), 0.35f, sound.Wet), sound.Trim);
         clips.Add(sound, clip);
         return clip;
     }

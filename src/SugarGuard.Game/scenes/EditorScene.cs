@@ -20,7 +20,8 @@ internal static class EditorScene
     /// <summary>The keys, as the bottom bar lists them.</summary>
     public const string Shortcuts =
         "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror\n" +
-        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · Shift fine · T test · S save · Esc back";
+        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · Shift fine\n" +
+        "V value · J/K lower/raise · [ ] brick time · C ant's cube · A ad · R name · T test · S save · Esc back";
 
     private static MyLevelsPanel MyLevelsList(World w, SceneNode mapUi, EditorScreen editor, ScreenManager screens, LevelReader reader)
     {
@@ -44,16 +45,29 @@ internal static class EditorScene
                 Palette.Secondary, fontSize: 16));
         }
         list.empty = Ui.Text(w, card.Node, "MyLevelsEmpty", Ui.Center, Vec2.Zero, new Vec2(460, 60), "No levels of your own yet: make one with New", 18);
-        Ui.Button(w, card.Node, "MyLevelsNew", Ui.Bottom, new Vec2(-80, -16), new Vec2(140, 48), "New", list.Create, fontSize: 20);
-        Ui.Button(w, card.Node, "MyLevelsClose", Ui.Bottom, new Vec2(80, -16), new Vec2(140, 48), "Close", list.Close, Palette.Secondary, fontSize: 20);
+        var create = Ui.Button(w, card.Node, "MyLevelsNew", Ui.Bottom, new Vec2(-80, -16), new Vec2(140, 48), "New", list.Create, fontSize: 20);
+        var close = Ui.Button(w, card.Node, "MyLevelsClose", Ui.Bottom, new Vec2(80, -16), new Vec2(140, 48), "Close", list.Close, Palette.Secondary, fontSize: 20);
+        // Up and Down step through the rows' buttons and Enter presses one, as on the home screen; hidden rows are skipped.
+        card.Owner.AddComponent<MenuKeys>(k =>
+        {
+            for (int i = 0; i < MyLevelsPanel.Rows; i++)
+            {
+                k.items.Add(list.plays[i]);
+                k.items.Add(list.edits[i]);
+            }
+            k.items.Add(create);
+            k.items.Add(close);
+            k.onlyOn = ScreenManager.ScreenPostioning.Map;
+        });
         return list;
     }
 
     /// <summary>The keys one a line, for the panel beside the field in a wide window.</summary>
     public const string KeyList =
         "click  select     drag  move or a handle\nQ / E  rotate     - / =  size\nDel  delete     Tab  next piece\nZ  undo     Y  redo\n" +
-        "D  duplicate     X  mirror\nF  ant walks or steers\n, / .  cutters     ; / '  star timing\n\n" +
-        "1 wall   2 box   3 pillar\n4 sugar cube   5 ant   6 free ant\n7 spike wheel   8 portals\n9 bricks   0 puck\n\n" +
+        "D  duplicate     X  mirror\nF  ant walks or steers     C  ant's cube\nV  next value     J / K  lower / raise\n" +
+        ", / .  cutters     ; / '  star timing\nA  ad flag     R  rename\n\n" +
+        "1 wall   2 box   3 pillar\n4 sugar cube   5 ant   6 free ant\n7 spike wheel   8 portals\n9 bricks   0 puck\n[ / ]  brick time\n\n" +
         "Shift  finer steps\nN  next seed\nT  test-play     S  save\nEsc  back";
 
     public static Editor Build(World w, Flow flow, HomeScreen home, MapScreen map, LevelScreen level, Overlay overlay, GameSounds sounds, LevelReader reader,
@@ -95,8 +109,10 @@ internal static class EditorScene
         // Beside the field there is room for one key a line.
         var list = Ui.Text(w, ui.Node, "EditorKeyList", Ui.Top, Vec2.Zero, new Vec2(300, 620), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
         list.Wrap = true;
+        var refused = Ui.Text(w, ui.Node, "EditorRefused", Ui.TopLeft, Vec2.Zero, new Vec2(360, 44), "", 15, Rgba.FromBytes(150, 20, 16), active: false);
+        refused.Wrap = true;
         // Labels over the field must not take the presses meant for it.
-        foreach (var label in new[] { title, status, keys, list }) label.BlocksPointer = false;
+        foreach (var label in new[] { title, status, keys, list, refused }) label.BlocksPointer = false;
         list.Alignment = TextAlign.Left;
         Ui.Dock(list.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 30), 1, slide, wideOnly: true);
 
@@ -107,6 +123,7 @@ internal static class EditorScene
             s.drawing = drawing;
             s.title = title;
             s.status = status;
+            s.refusedLabel = refused;
             s.reader = reader;
             s.hazardKinds = kinds;
         });

@@ -56,8 +56,9 @@ internal static class HomeShowcaseScene
             var crumb = HomeScreenScene.Sprite(w, ant.Node, "Crumb", new Vec3(0, 0.3f, 1.05f), new Vec2(0.36f), SugarLook.Face, SpriteShape.RoundRect, 9);
             parade.crumbs.Add(crumb.Node);
         }
-        parade.cutter = CutterFigure.Create(w, root, 2.2f, 10);
-        parade.cutter.LocalPosition = new Vec3(0, 1f, -4.2f);
+        // Its sweep stays between the ants and the menu: it must never pass over a button.
+        parade.cutter = CutterFigure.Create(w, root, 1.6f, 10);
+        parade.cutter.LocalPosition = new Vec3(0, 1f, -2.3f);
         parade.logo = logo.Node;
         return parade;
     }

@@ -15,7 +15,7 @@ internal static class MapLookScene
     public static void Build(World w, SceneObject mapRoot, IReadOnlyList<LevelUiEntity> buttons, IReadOnlyList<string> names)
     {
         Meadow(w, mapRoot.Node);
-        for (int i = 0; i + 1 < buttons.Count; i++) Stones(w, mapRoot.Node, buttons[i], buttons[i + 1]);
+        for (int i = 0; i + 1 < buttons.Count; i++) Stones(w, mapRoot.Node, buttons, i);
         foreach (var b in buttons) Tile(w, b, b.levelNumber < names.Count ? names[b.levelNumber] : "", buttons.Count);
     }
 
@@ -42,20 +42,44 @@ internal static class MapLookScene
         return (h ^ (h >> 16)) % 10000 / 10000f;
     }
 
-    /// <summary>Round stones along the way between two tiles, outside both.</summary>
-    private static void Stones(World w, SceneNode root, LevelUiEntity from, LevelUiEntity to)
+    /// <summary>
+    /// Round stones along the way from one tile to the next. A step down to the next row bows out past the tiles'
+    /// outer side, and no stone lies on a tile, its stars or its name, so the path never crosses a label.
+    /// </summary>
+    private static void Stones(World w, SceneNode root, IReadOnlyList<LevelUiEntity> buttons, int index)
     {
-        var a = from.Node.Position - root.Position;
-        var b = to.Node.Position - root.Position;
+        var a = buttons[index].Node.Position - root.Position;
+        var b = buttons[index + 1].Node.Position - root.Position;
+        var size = buttons[index].self.Size.X;
         var d = b - a;
-        var length = new Vec2(d.X, d.Z).Length();
-        var clear = from.self.Size.X * 0.75f;
-        var count = (int)((length - 2 * clear) / 0.55f);
-        for (int k = 0; k <= count; k++)
+        var middle = buttons.Average(t => t.Node.Position.X - root.Position.X);
+        var outward = a.X >= middle ? 1f : -1f;
+        var bow = MathF.Abs(d.Z) > MathF.Abs(d.X) * 0.5f ? 1.05f * size : 0;
+        Vec3 At(float t) => a + d * t + new Vec3(outward * bow * MathF.Sin(MathF.PI * t), 0, 0);
+        const float Gap = 0.55f;
+        var walked = Gap / 2;
+        var last = At(0);
+        for (int k = 1; k <= 400; k++)
         {
-            var at = a + d * ((clear + k * (length - 2 * clear) / Math.Max(1, count)) / length);
+            var at = At(k / 400f);
+            walked += new Vec2(at.X - last.X, at.Z - last.Z).Length();
+            last = at;
+            if (walked < Gap) continue;
+            walked -= Gap;
+            if (buttons.Any(t => Covers(t, t.Node.Position - root.Position, at))) continue;
             HomeScreenScene.Sprite(w, root, "Stone", new Vec3(at.X, -0.03f, at.Z), new Vec2(0.28f, 0.24f), Stone, SpriteShape.Circle, -8);
         }
+    }
+
+    /// <summary>True where a stone would lie on a tile (with its halo), its stars or its name below it.</summary>
+    private static bool Covers(LevelUiEntity tile, Vec3 centre, Vec3 at)
+    {
+        var s = tile.self.Size.X;
+        var dx = MathF.Abs(at.X - centre.X);
+        var dz = at.Z - centre.Z;
+        var tileRows = MathF.Abs(dz) < 0.85f * s;
+        var labelRows = dz > -1.3f * s && dz <= -0.85f * s;
+        return (dx < 0.85f * s && tileRows) || (dx < 0.8f * s && labelRows);
     }
 
     private static void Tile(World w, LevelUiEntity button, string name, int levelCount)

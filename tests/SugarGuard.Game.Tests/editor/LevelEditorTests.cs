@@ -123,6 +123,51 @@ public sealed class LevelEditorTests
         Assert.False(e.Undo());
     }
 
+    private static Piece Solid(string solid) => solid == "wall" ? new WallPiece(4, 0, 4, 0.5f, 0) : new PillarPiece(4, 0, 1.5f);
+
+    private static Piece Dragged(string piece) => piece switch
+    {
+        "cube" => new CubePiece(-4, 8),
+        "ant" => new AntPiece(-4, 8, 180, false),
+        _ => HazardPiece.New(HazardKinds.All().Single(k => k.Kind == piece), new Vec2(-4, 8)),
+    };
+
+    [Theory]
+    [InlineData("cube", "wall", 0.25f, "the sugar cube at (4, 0.25) starts inside the wall walls[0]")]
+    [InlineData("ant", "pillar", 0, "the ant at (4, 0) starts inside the pillar obstacles[0]")]
+    [InlineData("cube", "pillar", -0.5f, "the sugar cube at (4, -0.5) starts inside the pillar obstacles[0]")]
+    [InlineData("portals", "wall", 0, "starts inside the wall walls[0]")]
+    // A puck against a wall would freeze in the first frame.
+    [InlineData("stopper", "wall", 0.75f, "the puck at (4, 0.75) starts inside the wall walls[0]")]
+    public void A_piece_dragged_into_a_solid_carries_the_checkers_reason_on_itself_and_such_a_level_is_not_saved(
+        string piece, string solid, float z, string reason)
+    {
+        var e = Editor(EditLevel.New().With([new CubePiece(0, -6), new AntPiece(0, 12, 180, false), Solid(solid), Dragged(piece)]));
+        Assert.True(e.BeginDrag(new Vec2(-4, 8)));
+        Assert.Equal(3, e.Selected);
+        e.DragTo(new Vec2(0, 4), Coarse);
+        Assert.Null(e.SelectionFault);
+        // A draft may hold it for a while (a piece on its way across a wall), but it says why it cannot play.
+        e.DragTo(new Vec2(4, z), Coarse);
+        Assert.Equal(new Vec2(4, z), e.Selection!.At);
+        Assert.Contains(reason, e.SelectionFault);
+        Assert.Equal([3], e.Faults.Select(f => f.Piece));
+        Assert.Contains(e.Warnings, w => w.Contains(reason, StringComparison.Ordinal));
+        e.EndDrag();
+        var dir = Directory.CreateTempSubdirectory("sg-editor-").FullName;
+        try
+        {
+            var (saved, message, _) = new MyLevels(dir).Save(e.Level, Check, null, null);
+            Assert.False(saved);
+            Assert.Contains(reason, message);
+            Assert.False(Directory.Exists(Path.Combine(dir, "my-levels")));
+        }
+        finally { Directory.Delete(dir, true); }
+        // Moved clear, the fault is gone.
+        Assert.True(e.MoveBy(new Vec2(-4, 4)));
+        Assert.Empty(e.Faults);
+    }
+
     [Theory]
     [InlineData(HandleKind.Turn, 0f, 4f, "yaw", -90f)]
     [InlineData(HandleKind.Turn, 3f, 3.2f, "yaw", -45f)]

@@ -14,6 +14,10 @@ public sealed class ProofWatchTests
             Asked.Add((levelFile, done, cancel));
             return done.Task;
         }
+
+        /// <summary>A replay wins when the recording lasted two frames or more, on the seed it was played on.</summary>
+        public Task<ReplayedPlay?> ReplayAsync(string levelFile, PlayRecording play, int seed, CancellationToken cancel) =>
+            Task.FromResult<ReplayedPlay?>(new ReplayedPlay(new SeedOutcome(seed, play.Frames >= 2, 3), "@level 1\n" + play.Script(100)));
     }
 
     private static LevelProof Won(int seeds) => new(Enumerable.Range(0, 5).Select(s => new SeedOutcome(s, s < seeds, 2)).ToArray(), true, "@level 0\n", [], TimeSpan.FromSeconds(1.5));
@@ -22,6 +26,41 @@ public sealed class ProofWatchTests
     {
         // The held search completes on the pool: poll as the frames would.
         for (int i = 0; i < 200 && w.Checking; i++) { Thread.Sleep(5); w.Tick(now); }
+    }
+
+    private static PlayRecording Played(bool shot)
+    {
+        var play = new PlayRecording();
+        play.Frame(1, new InputState());
+        if (shot) play.Frame(2, new InputState());
+        return play;
+    }
+
+    [Fact]
+    public void A_won_test_plays_replay_counts_on_its_seed_for_that_level_only_and_a_lost_replay_does_not()
+    {
+        var prover = new HeldProver();
+        var w = new ProofWatch(prover, [0, 1, 2, 3, 4]);
+        w.Changed("a", now: 0);
+        w.Tick(0.5);
+        prover.Asked[0].Done.SetResult(Won(4));
+        Settle(w, 0.6);
+        Assert.False(w.Current!.Shareable);
+
+        w.TestPlayWon("a", Played(shot: false), 4);
+        Assert.False(w.LastReplay!.Outcome.Won);
+        Assert.False(w.Current!.Shareable);
+        Assert.Empty(w.PlayedScripts);
+
+        w.TestPlayWon("a", Played(shot: true), 4);
+        Assert.True(w.Current!.Shareable);
+        Assert.Equal("proven 2 stars on seeds 0-4 (seed 4 by your test-play)", w.Status);
+        Assert.StartsWith("@level 1\n", w.PlayedScripts[4]);
+
+        // Another level: the test-play proves nothing of it.
+        w.Changed("b", now: 1);
+        Assert.Null(w.Current);
+        Assert.Empty(w.PlayedScripts);
     }
 
     [Fact]

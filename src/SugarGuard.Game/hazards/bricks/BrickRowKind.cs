@@ -29,7 +29,7 @@ internal sealed class BrickRowKind : HazardKind<BrickRowKind.Data>
 
     private static readonly HazardSound Shake = new("brick shake", s => Synth.Mix(
         s.Noise(0.3f, new Envelope(0.02f, 0.26f, 0, 0.02f), 0.4f, 0.9f),
-        s.Tone(0.3f, 70, Waveform.Square, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 55)));
+        s.Tone(0.3f, 70, Waveform.Square, new Envelope(0.01f, 0.28f, 0, 0.01f), 0.3f, 55)), Trim: 2.4f);
 
     public sealed record Data(float X, float Z, int Count, float Spacing, float TargetX, float DelayTime, float TravelSpeed, float InbetweenGap);
 

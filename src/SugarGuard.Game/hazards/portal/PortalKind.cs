@@ -10,9 +10,9 @@ internal sealed class PortalKind : HazardKind<PortalKind.Data>
     private static readonly EntryKey X1 = EntryKey.X("x1"), Z1 = EntryKey.Z("z1"), X2 = EntryKey.X("x2"), Z2 = EntryKey.Z("z2");
     private static readonly EntryKey Radius = new("radius", KeyRole.Size, 0.5f, 3, 0.9f);
 
-    private static readonly HazardSound Whoosh = new("portal", s => s.Room(Synth.Mix(
+    private static readonly HazardSound Whoosh = new("portal", s => Synth.Mix(
         s.Tone(0.35f, 300, Waveform.Sine, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.35f, 900),
-        s.Tone(0.35f, 450, Waveform.Triangle, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.15f, 1350)), 0.35f, 0.3f));
+        s.Tone(0.35f, 450, Waveform.Triangle, new Envelope(0.02f, 0.3f, 0, 0.03f), 0.15f, 1350)), Trim: 1.9f, Wet: 0.3f);
 
     public sealed record Data(float X1, float Z1, float X2, float Z2, float Radius);
 

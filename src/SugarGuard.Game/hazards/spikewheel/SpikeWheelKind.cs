@@ -31,7 +31,7 @@ internal sealed class SpikeWheelKind : HazardKind<SpikeWheelKind.Data>
     private static readonly HazardSound Fired = new("spikes", s => Synth.Mix(
         s.Noise(0.18f, Envelope.Pluck(0.16f), 0.45f, 0.2f),
         s.Tone(0.22f, 880, Waveform.Square, Envelope.Pluck(0.2f), 0.08f, 220),
-        s.Tone(0.2f, 2600, Waveform.Sine, Envelope.Pluck(0.18f), 0.12f, 2500)));
+        s.Tone(0.2f, 2600, Waveform.Sine, Envelope.Pluck(0.18f), 0.12f, 2500)), Trim: 0.3f);
 
     public sealed record Data(float X, float Z, float SpeedRot, int Spikes, float Radius, float SpikeLength);
 

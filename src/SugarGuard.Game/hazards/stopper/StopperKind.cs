@@ -11,7 +11,8 @@ namespace SugarGuard.Game.Hazards.Stoppers;
 /// </summary>
 internal sealed class StopperKind : HazardKind<StopperKind.Data>
 {
-    private static readonly Rgba Ice = Rgba.FromBytes(150, 215, 235);
+    // Deep ice, well darker than the sand: a pale blue disc on pale sand was lost to colour-blind eyes.
+    private static readonly Rgba Ice = Rgba.FromBytes(64, 144, 196);
 
     /// <summary>The puck's object name, as bounces off it are traced.</summary>
     public const string PuckName = "Stopper";
