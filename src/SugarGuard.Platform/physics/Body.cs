@@ -171,7 +171,9 @@ public sealed class Body : Component
         }
         link.FollowsNode = FollowsNodeSetting;
         if (Motion == MotionType.Dynamic) link.Driven = false;
+        bool turnsDynamic = !fresh && r.MotionType != MotionType.Dynamic && Motion == MotionType.Dynamic;
         r.MotionType = Motion;
+        if (turnsDynamic) World.Physics.BecameDynamic(link);
         r.AllowedMotion = Axes;
         r.AffectedByGravity = useGravity;
         r.Friction = friction;

@@ -60,7 +60,6 @@ public sealed partial class PhysicsWorld
         {
             if (!JitterMath.IsFinite(origin)) { world.Log.Error("SphereCastAll", $"origin must be finite, got {origin}"); return 0; }
             OverlapInto(origin, radius, layers, hits);
-            if (hits.Count > 1) hits.Sort(NearestFirst);
             RecordDebugRay(new DebugRay(origin, Vec3.Zero, 0, hits.Count > 0));
             return hits.Count;
         }
@@ -152,6 +151,9 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, bq, c, bp))
                 hits.Add(new RayHit(center, Vec3.Zero, 0, colliderOf[s]));
         }
+        // Every hit is at distance 0, so this is creation order: the tree's own order changes whenever any shape is
+        // filed again.
+        if (hits.Count > 1) hits.Sort(NearestFirst);
     }
 
     private void BeginQuery(LayerSet? layers)

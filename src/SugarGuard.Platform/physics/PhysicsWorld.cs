@@ -2,6 +2,7 @@ using SugarGuard.Platform.Diagnostics;
 using SugarGuard.Platform.Maths;
 using SugarGuard.Platform.Scene;
 using Jitter2;
+using Jitter2.Collision;
 using World = SugarGuard.Platform.Scene.World;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -46,6 +47,7 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = false,
         };
         engine.NarrowPhaseFilter = new LockedAxisContactFilter(engine.NarrowPhaseFilter);
+        engine.DynamicTree.Filter = PairFilter;
         rayPre = RayPre;
         sweepPre = RayPre;
         sweepPost = SweepPost;
@@ -149,6 +151,26 @@ public sealed partial class PhysicsWorld : IDisposable
         LastFrameEngineBytes = engineBytes;
         engineBytes = 0;
         LastFrameLayerMicroseconds = total - LastFrameEngineMicroseconds;
+    }
+
+    /// <summary>
+    /// Which shape pairs the engine keeps in its pair table. Only a pair with a dynamic body can make a contact,
+    /// so walkers (kinematic, carried by their nodes) never pair with the static field or with each other: in a
+    /// crowd those pairs would fill the table and be rejected one by one every step.
+    /// </summary>
+    private static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ra = sa.RigidBody;
+        var rb = sb.RigidBody;
+        return ra != rb && (ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic);
+    }
+
+    /// <summary>A body turned dynamic: the pairs the table left out while it was not are looked for again.</summary>
+    internal void BecameDynamic(PhysicsBody link)
+    {
+        if (disposed || !link.Rigid.IsValid) return;
+        foreach (var shape in link.Rigid.Shapes) engine.DynamicTree.Update(shape);
     }
 
     // Registration

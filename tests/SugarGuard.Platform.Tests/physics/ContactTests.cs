@@ -87,6 +87,40 @@ public sealed class ContactTests
         Assert.Same(disc.GetComponent<CylinderCollider>(), Assert.Single(segRec.Contacts).Collider);
         Assert.Equal(new Vec3(4, 0, 0.06f), seg.Node.Position, new Vec3Near(1e-4f));
     }
+
+    // Riders never pair with the field or with each other while they ride; freed, one must meet both at once,
+    // even without moving far enough for the broad phase to look again.
+    [Fact]
+    public void A_rider_freed_against_a_wall_and_another_rider_touches_both_in_its_first_frame()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Wall(w, "wall", new Vec3(0.8f, 0, 0), new Vec3(1, 1, 4));
+        Body Rider(string name, Vec3 at)
+        {
+            var o = w.CreateObject(name);
+            o.Tag = name;
+            o.Node.Position = at;
+            o.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+            return o.AddComponent<Body>(b => { b.Constraints = BodyConstraints.FreezeAll; b.UseGravity = false; });
+        }
+        var freed = Rider("freed", new Vec3(-4, 0, 0));
+        var other = Rider("other", new Vec3(-4, 0, 0.9f));
+        var rec = freed.Owner.AddComponent<HitRecorder>();
+        // Walk them up to the wall, side by side, and let them stand.
+        for (int i = 1; i <= 40; i++)
+        {
+            freed.Node.Position = new Vec3(-4 + 0.1f * i, 0, 0);
+            other.Node.Position = new Vec3(-4 + 0.1f * i, 0, 0.9f);
+            w.Frames();
+        }
+        PhysicsScene.Run(w, 10);
+        Assert.Empty(rec.Contacts);
+
+        freed.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
+        freed.Velocity = new Vec3(0.5f, 0, 0.5f);
+        PhysicsScene.Run(w, 1);
+        Assert.Equal(["Wall", "other"], rec.Contacts.Select(c => c.Tag).Order());
+    }
 }
 
 public sealed class LockedAxisContactTests

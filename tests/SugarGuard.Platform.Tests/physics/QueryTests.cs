@@ -72,6 +72,26 @@ public sealed class QueryTests
         Assert.Equal(2, w.Physics.OverlapSphere(new Vec3(0, 0, 3.2f), 1f).Count);
     }
 
+    // Steering picks the first of what it overlaps: the order must not follow the broad phase's filing, which
+    // changes whenever any body is filed again.
+    [Fact]
+    public void Overlaps_come_in_the_order_the_objects_were_made_however_the_engine_files_them()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var names = new[] { "a", "b", "c", "d", "e", "f" };
+        var boxes = names.Select((n, i) => PhysicsScene.Wall(w, n, new Vec3(i % 3, 0, i / 3), new Vec3(0.5f, 1, 0.5f))).ToList();
+        var bodies = boxes.Select(b => b.Owner.AddComponent<Body>(x => { x.IsKinematic = true; x.UseGravity = false; })).ToList();
+        for (int round = 0; round < 6; round++)
+        {
+            // Move them about and back so the engine files them again in another order.
+            for (int i = 0; i < bodies.Count; i++) bodies[(i * 5 + round) % bodies.Count].Node.Position += new Vec3(0, 0, 40);
+            w.Frames();
+            for (int i = 0; i < bodies.Count; i++) bodies[(i * 7 + round) % bodies.Count].Node.Position -= new Vec3(0, 0, 40);
+            w.Frames();
+            Assert.Equal(names, w.Physics.OverlapSphere(new Vec3(1, 0, 0.5f), 3f).Select(c => c.Owner.Name));
+        }
+    }
+
     public static TheoryData<string, float> Shapes => new()
     {
         { "box", 4.5f }, { "sphere", 4.5f }, { "cylinder", 4.5f }, { "capsule", 4.5f }, { "short capsule", 4.5f },
