@@ -68,8 +68,9 @@ public sealed partial class SolutionReplayTests
             var shots = ShotLine().Matches(text).Select(m => new Shot(
                 float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
                 float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture))).ToList();
-            // The deciding shot: the last, which kills the last ant.
-            var i = shots.Count - 1;
+            // The deciding shot kills the last ant; a seed won early never fires the script's later shots.
+            var i = p.entry.Shots.TryGetValue(p.seed.ToString(CultureInfo.InvariantCulture), out var fired) ? fired - 1 : shots.Count - 1;
+            Assert.InRange(i, 0, shots.Count - 1);
             var s = shots[i];
             Shot[] nudged = [s with { Turn = s.Turn + 1 }, s with { Turn = s.Turn - 1 },
                 s with { Slide = s.Slide + ShotScript.SlidePerFrame }, s with { Slide = s.Slide - ShotScript.SlidePerFrame }];
