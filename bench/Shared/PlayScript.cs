@@ -1,5 +1,4 @@
 using SugarGuard.Game;
-using Vec3 = System.Numerics.Vector3;
 
 namespace SugarGuard.Bench;
 
@@ -25,7 +24,7 @@ internal sealed class PlayScript(World world, GameScene scene, int level, bool r
     {
         if (frame % 300 == 150 && scene.Strikers.currentCutter() is { } cutter)
         {
-            cutter.Node.EulerAngles = new Vec3(0, -30 + 13 * (frame / 300 % 5), 0);
+            cutter.Node.EulerAngles = new System.Numerics.Vector3(0, -30 + 13 * (frame / 300 % 5), 0);
             scene.Strikers.power = 1;
             scene.Strikers.ShootStriker();
             Shots++;

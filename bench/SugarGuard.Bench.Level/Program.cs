@@ -128,7 +128,10 @@ static void Allocation(string what, List<LevelData>? levels, int level)
             engineBytes += world.Physics.LastFrameEngineBytes;
         }
         var worst = bytes.Select((b, f) => (b, f)).OrderByDescending(x => x.b).Take(5).Select(x => $"{x.b} B at {x.f}");
+        // The script presses R on frames 1190, 2390 and 3590 of each 1200: what one restart costs.
+        var restartFrames = Enumerable.Range(0, Frames).Where(f => f % 1200 == 1190).ToArray();
         Console.WriteLine($"{what}, trace file {(withFile ? "on" : "off")}: {bytes.Sum() / (double)Frames:F1} B/frame over {Frames} frames, {bytes.Count(b => b > 0)} frames allocate; most: {string.Join(", ", worst)}; of it inside the physics engine {engineBytes / (double)Frames:F1} B/frame");
+        Console.WriteLine($"  per restart (level torn down and copied again): {restartFrames.Average(f => (double)bytes[f]) / 1024:F0} KB over {restartFrames.Length} restarts");
         if (sampler != null) Console.WriteLine(sampler.Report());
         world.Dispose();
         if (File.Exists(tracePath)) File.Delete(tracePath);

@@ -15,8 +15,26 @@ internal static class Cloner
     public static SceneObject Clone(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent)
     {
         template.ThrowIfDestroyed("Clone");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component source, Component copy)>();
+        // The world keeps one map and pair list for all clones (a restart copies a whole level); a clone made by a
+        // creation hook while another is under way gets its own.
+        var scratch = world.CloneScratch;
+        world.CloneScratch = null;
+        var (map, pairs) = scratch ?? (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        try
+        {
+            return CloneWith(world, template, position, rotation, parent, map, pairs);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            world.CloneScratch = (map, pairs);
+        }
+    }
+
+    private static SceneObject CloneWith(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent,
+        Dictionary<object, object> map, List<(Component source, Component copy)> pairs)
+    {
         using (world.Loading())
         {
             var root = CopyTree(world, template, null, map, pairs);
@@ -46,7 +64,7 @@ internal static class Cloner
         cn.LocalScale = sn.LocalScale;
         map[source] = copy;
         map[sn] = cn;
-        foreach (var c in source.Components)
+        foreach (var c in source.ComponentList)
         {
             if (c.destroyed) continue;
             var cc = c.ShallowCopy();
@@ -54,9 +72,9 @@ internal static class Cloner
             pairs.Add((c, cc));
         }
         // Attach after the whole object's components are mapped, in the template's order.
-        foreach (var c in source.Components)
+        foreach (var c in source.ComponentList)
             if (map.TryGetValue(c, out var cc)) copy.AddComponent((Component)cc);
-        foreach (var child in sn.Children) CopyTree(world, child.Owner, cn, map, pairs);
+        foreach (var child in sn.ChildList) CopyTree(world, child.Owner, cn, map, pairs);
         return copy;
     }
 

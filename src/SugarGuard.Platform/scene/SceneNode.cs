@@ -17,6 +17,8 @@ public sealed class SceneNode
     public SceneObject Owner { get; }
     public SceneNode? Parent { get; private set; }
     public IReadOnlyList<SceneNode> Children => children;
+
+    internal List<SceneNode> ChildList => children;
     public int ChildCount => children.Count;
     public string Name => Owner.Name;
 

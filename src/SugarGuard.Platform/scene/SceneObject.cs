@@ -53,6 +53,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The list itself, so engine loops walk it without boxing an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy { get; internal set; }
@@ -110,7 +113,7 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -127,8 +130,9 @@ public sealed class SceneObject
         static void Collect(SceneObject o, List<T> into, bool inactive)
         {
             if (!inactive && !o.ActiveInHierarchy) return;
-            into.AddRange(o.GetComponents<T>());
-            foreach (var child in o.node.Children) Collect(child.Owner, into, inactive);
+            foreach (var c in o.components)
+                if (c is T t && !c.destroyed) into.Add(t);
+            foreach (var child in o.node.ChildList) Collect(child.Owner, into, inactive);
         }
     }
 

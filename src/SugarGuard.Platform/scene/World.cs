@@ -23,6 +23,7 @@ public sealed class World : IDisposable
     private readonly List<Component> frameBuffer = new();
     private readonly List<Component> pendingFirstFrame = new();
     private readonly List<Component> pendingCreate = new();
+    private readonly Stack<List<Component>> createBatches = new();
     private readonly List<(double at, SceneObject obj)> delayedDestroys = new();
     private readonly Dictionary<Type, object> instances = new();
     private readonly Dictionary<Type, object> services = new();
@@ -177,7 +178,7 @@ public sealed class World : IDisposable
     public IEnumerable<T> FindAll<T>() where T : class
     {
         foreach (var o in objects)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && !c.destroyed) yield return t;
     }
 
@@ -202,10 +203,14 @@ public sealed class World : IDisposable
         if (--loadingDepth > 0) return;
         while (pendingCreate.Count > 0)
         {
-            var batch = pendingCreate.ToArray();
+            // A creation hook may add more (a nested scope ended): those run in the next round.
+            var batch = createBatches.Count > 0 ? createBatches.Pop() : new List<Component>();
+            batch.AddRange(pendingCreate);
             pendingCreate.Clear();
             foreach (var c in batch)
                 if (!c.destroyed && c.Owner.ActiveInHierarchy) Activate(c);
+            batch.Clear();
+            createBatches.Push(batch);
         }
     }
 
@@ -231,16 +236,28 @@ public sealed class World : IDisposable
         if (obj.IsDestroyed || obj.Destroying) return;
         obj.Destroying = true;
         StructureVersion++;
-        foreach (var child in obj.RawNode.Children.ToArray()) DestroyNow(child.Owner);
-        Routines.StopAllOn(obj);
-        foreach (var c in obj.Components.ToArray())
+        // Hooks may add or remove children and components: walk snapshots, rented so a restart's
+        // teardown of a whole level makes no garbage.
+        var children = Snapshot.Of(obj.RawNode.ChildList);
+        try
         {
-            if (c.enabledCalled) { c.enabledCalled = false; Call(c, "OnDisable", static x => x.OnDisable()); }
-            if (c.created) Call(c, "OnDestroy", static x => x.OnDestroy());
-            c.destroyed = true;
-            liveComponents.Remove(c);
-            if (c.hasFrame) frameComponents.Remove(c);
+            foreach (var child in children.Items) DestroyNow(child.Owner);
         }
+        finally { children.Dispose(); }
+        Routines.StopAllOn(obj);
+        var components = Snapshot.Of(obj.ComponentList);
+        try
+        {
+            foreach (var c in components.Items)
+            {
+                if (c.enabledCalled) { c.enabledCalled = false; Call(c, "OnDisable", static x => x.OnDisable()); }
+                if (c.created) Call(c, "OnDestroy", static x => x.OnDestroy());
+                c.destroyed = true;
+                liveComponents.Remove(c);
+                if (c.hasFrame) frameComponents.Remove(c);
+            }
+        }
+        finally { components.Dispose(); }
         obj.IsDestroyed = true;
         obj.ActiveInHierarchy = false;
         obj.RawNode.DetachForDestroy();
@@ -274,22 +291,32 @@ public sealed class World : IDisposable
         if (now == o.ActiveInHierarchy) return;
         o.ActiveInHierarchy = now;
         StructureVersion++;
-        if (now)
+        var components = Snapshot.Of(o.ComponentList);
+        try
         {
-            foreach (var c in o.Components.ToArray())
+            if (now)
             {
-                if (c.destroyed) continue;
-                if (IsLoading && !c.created) pendingCreate.Add(c);
-                else Activate(c);
+                foreach (var c in components.Items)
+                {
+                    if (c.destroyed) continue;
+                    if (IsLoading && !c.created) pendingCreate.Add(c);
+                    else Activate(c);
+                }
+            }
+            else
+            {
+                Routines.StopAllOn(o);
+                foreach (var c in components.Items)
+                    if (!c.destroyed) Disable(c);
             }
         }
-        else
+        finally { components.Dispose(); }
+        var children = Snapshot.Of(o.RawNode.ChildList);
+        try
         {
-            Routines.StopAllOn(o);
-            foreach (var c in o.Components.ToArray())
-                if (!c.destroyed) Disable(c);
+            foreach (var child in children.Items) RefreshActive(child.Owner);
         }
-        foreach (var child in o.RawNode.Children.ToArray()) RefreshActive(child.Owner);
+        finally { children.Dispose(); }
     }
 
     private void Activate(Component c)
@@ -407,6 +434,9 @@ public sealed class World : IDisposable
 
     /// <summary>Field lists per component type, for cloning.</summary>
     internal Dictionary<Type, System.Reflection.FieldInfo[]> CloneFields { get; } = new();
+
+    /// <summary>The cloner's map and pair list, kept between clones; null while one is in use.</summary>
+    internal (Dictionary<object, object> Map, List<(Component Source, Component Copy)> Pairs)? CloneScratch { get; set; }
 
     private bool OverridesFrame(Component c)
     {

@@ -64,6 +64,35 @@ public sealed class CloneTests
         Assert.Equal(level.Labels, cl.Labels);
     }
 
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+        public SceneObject? Made;
+        protected internal override void OnCreate() => Made = World.Clone(Template!);
+    }
+
+    [Fact]
+    public void A_clone_made_while_another_is_being_made_and_the_next_clone_each_map_only_their_own_subtree()
+    {
+        var (world, template, _, _) = Build();
+        using var owned = world;
+        // The spawner's creation runs inside its own clone's making and clones the level then.
+        var spawnerTemplate = world.CreateObject("spawner");
+        spawnerTemplate.AddComponent<Spawner>(s => s.Template = template);
+        var spawnerCopy = world.Clone(spawnerTemplate);
+        var inner = spawnerCopy.GetComponent<Spawner>()!.Made!.GetComponent<Level>()!;
+        var again = world.Clone(template).GetComponent<Level>()!;
+
+        foreach (var cl in new[] { inner, again })
+        {
+            Assert.Equal(2, cl.Ants.Count);
+            Assert.All(cl.Ants, a => Assert.Same(cl, a.Level));
+            Assert.Same(cl.Owner.Node.Find("marker"), cl.Marker);
+        }
+        Assert.Empty(inner.Ants.Intersect(again.Ants));
+        Assert.Same(template, spawnerCopy.GetComponent<Spawner>()!.Template);
+    }
+
     [Fact]
     public void Clone_of_an_inactive_template_runs_nothing_until_activated()
     {
