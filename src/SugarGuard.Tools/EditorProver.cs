@@ -14,6 +14,15 @@ public sealed class EditorProver(string contentDir) : ILevelProver
     public int MaxParallel { get; init; } = Environment.ProcessorCount;
     public bool Synchronous { get; init; }
 
+    /// <summary>
+    /// The prover a window uses: one core fewer than the machine has, so the frame thread (and a software
+    /// rasteriser's threads) always find one free.
+    /// </summary>
+    public static EditorProver ForWindow(string contentDir) =>
+        new(contentDir) { MaxParallel = WindowWorkers(Environment.ProcessorCount) };
+
+    public static int WindowWorkers(int cores) => Math.Max(1, cores - 1);
+
     public Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel) =>
         Task.Run(() => Prove(levelFile, seeds, progress, cancel), cancel);
 
