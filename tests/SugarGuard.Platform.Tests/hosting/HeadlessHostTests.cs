@@ -234,7 +234,7 @@ public sealed class HeadlessHostTests
         float a, b;
         using (var h = new HeadlessHost(new HostOptions { Seed = 3, EchoLog = false }, _ => { }))
         {
-            dir = h.DataDir;
+            dir = h.DataDir!;
             a = h.World.Random.Range(0f, 1f);
         }
         using (var h = new HeadlessHost(new HostOptions { Seed = 3, EchoLog = false }, _ => { })) b = h.World.Random.Range(0f, 1f);
