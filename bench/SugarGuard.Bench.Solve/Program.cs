@@ -30,6 +30,32 @@ if (args is ["prove", ..])
     }
     return;
 }
+// "build 0 16": a solver world built and thrown away, no frames run, against the frames of a first-shot try.
+if (args is ["build", ..])
+{
+    var builder = new LevelPlayer(content);
+    foreach (var level in args.Skip(1).Select(int.Parse))
+    {
+        var handOut = builder.NextHandOut(level, 0, [], [])!.Value;
+        var shot = new Shot(0, 2, 20, Shot.FullCharge);
+        var script = InputScript.Parse(LevelPlayer.Script(level, [shot], [handOut - builder.StartShift]));
+        var frames = handOut - builder.StartShift + ShotScript.FirstSettle + ShotScript.Length(shot) + 240;
+        var build = new List<double>();
+        var run = new List<double>();
+        for (int i = 0; i < 60; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            var host = builder.Host(level, 0, script, atOnce: true);
+            build.Add(clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+            host.RunFrames(frames);
+            run.Add(clock.Elapsed.TotalMilliseconds);
+            host.Dispose();
+        }
+        Console.WriteLine($"level {level + 1}: a solver world built in {Median(build):0.00} ms (min {build.Min():0.00}), its {frames} frames {Median(run):0.0} ms");
+    }
+    return;
+}
 var levelArgs = args.Select(int.Parse).DefaultIfEmpty(2).ToArray();
 var player = new LevelPlayer(content);
 var shift = player.StartShift;
