@@ -14,7 +14,9 @@ if (args is ["prove", ..])
     var files = Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order()
         .SelectMany(f => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(f))!["levels"]!.AsArray()).ToList();
     var prover = new EditorProver(content);
-    foreach (var n in args.Skip(1).Select(int.Parse))
+    // "prove -v 10": the search's progress lines too, with the seconds they came at.
+    var verbose = args.Contains("-v");
+    foreach (var n in args.Skip(1).Where(a => a != "-v").Select(int.Parse))
     {
         var text = new System.Text.Json.Nodes.JsonObject { ["levels"] = new System.Text.Json.Nodes.JsonArray(files[n - 1]!.DeepClone()) }.ToJsonString();
         var runs = new List<double>();
@@ -22,11 +24,37 @@ if (args is ["prove", ..])
         for (int i = 0; i < 3; i++)
         {
             var clock = Stopwatch.StartNew();
-            var proof = prover.Prove(text, [0, 1, 2, 3, 4], null, default);
+            var proof = prover.Prove(text, [0, 1, 2, 3, 4], verbose ? new Lines(clock) : null, default);
             runs.Add(clock.Elapsed.TotalSeconds);
             said = $"won {proof.Seeds.Count(s => s.Won)} of 5, margin {proof.Margin}";
         }
         Console.WriteLine($"editor proof of level {n}: min {runs.Min():0.0} s, median {Median(runs):0.0} s, max {runs.Max():0.0} s ({said})");
+    }
+    return;
+}
+// "build 0 16": a solver world built and thrown away, no frames run, against the frames of a first-shot try.
+if (args is ["build", ..])
+{
+    var builder = new LevelPlayer(content);
+    foreach (var level in args.Skip(1).Select(int.Parse))
+    {
+        var handOut = builder.NextHandOut(level, 0, [], [])!.Value;
+        var shot = new Shot(0, 2, 20, Shot.FullCharge);
+        var script = InputScript.Parse(LevelPlayer.Script(level, [shot], [handOut - builder.StartShift]));
+        var frames = handOut - builder.StartShift + ShotScript.FirstSettle + ShotScript.Length(shot) + 240;
+        var build = new List<double>();
+        var run = new List<double>();
+        for (int i = 0; i < 60; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            var host = builder.Host(level, 0, script, atOnce: true);
+            build.Add(clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+            host.RunFrames(frames);
+            run.Add(clock.Elapsed.TotalMilliseconds);
+            host.Dispose();
+        }
+        Console.WriteLine($"level {level + 1}: a solver world built in {Median(build):0.00} ms (min {build.Min():0.00}), its {frames} frames {Median(run):0.0} ms");
     }
     return;
 }
@@ -85,4 +113,9 @@ static double Median(List<double> v)
 {
     var s = v.Order().ToArray();
     return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+}
+
+sealed class Lines(Stopwatch clock) : IProgress<string>
+{
+    public void Report(string value) => Console.WriteLine($"  {clock.Elapsed.TotalSeconds,6:0.0} s {value}");
 }

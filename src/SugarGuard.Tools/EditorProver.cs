@@ -44,6 +44,8 @@ public sealed class EditorProver(string contentDir) : ILevelProver
                 Slides = Slides,
                 Turns = Turns,
                 Leaders = Leaders,
+                // Every other point of this small grid is too few: "Billiards" lost all its seeds that way.
+                FirstStageCoarse = false,
             };
             var report = search.Run(0, progress is null ? null : new Progress(progress), cancel);
             var proofs = report.Proofs().ToList();

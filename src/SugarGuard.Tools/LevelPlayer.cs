@@ -114,6 +114,8 @@ public sealed class LevelPlayer
     /// <summary>A world of this level and seed, started as <paramref name="atOnce"/> says, with the script's input.</summary>
     public HeadlessHost Host(int level, int seed, InputScript script, bool atOnce)
     {
+        // A world started in the level is a try: nobody sees it, so it is built without the editor and keeps its
+        // settings and log in memory. One from the map is the full game, as a player's run has it.
         var setup = new GameSetup
         {
             ContentDir = ContentDir,
@@ -125,8 +127,9 @@ public sealed class LevelPlayer
             StartAtOnce = atOnce,
             Ads = AdMode.Off,
             Hazards = Hazards,
+            WithoutEditor = atOnce,
         };
-        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false, KeepTrace = true }, w => MainScene.Build(w, setup));
+        return new HeadlessHost(new HostOptions { Seed = seed, Script = script, EchoLog = false, KeepTrace = true, InMemory = atOnce }, w => MainScene.Build(w, setup));
     }
 
     private int StartFrame(bool atOnce)

@@ -20,6 +20,8 @@ public sealed class LevelSearch(LevelPlayer player)
     public float[]? Slides { get; init; }
     public float[]? Turns { get; init; }
     public int? Leaders { get; init; }
+    /// <summary>See <see cref="LevelSolver.FirstStageCoarse"/>: right for the solver's dense grid, not for a small one.</summary>
+    public bool FirstStageCoarse { get; init; } = true;
 
     public Task<LevelReport> RunAsync(int level, IProgress<SolveProgress>? progress = null, CancellationToken cancel = default) =>
         Task.Run(() => Run(level, progress, cancel), cancel);
@@ -38,6 +40,7 @@ public sealed class LevelSearch(LevelPlayer player)
             Slides = Slides ?? full.Slides,
             Turns = Turns ?? full.Turns,
             Leaders = Leaders ?? full.Leaders,
+            FirstStageCoarse = FirstStageCoarse,
         };
         var common = solver.Solve(level, Seeds, data.NumberOfTry);
         // Seeds the common script loses get a script of their own, searched side by side.

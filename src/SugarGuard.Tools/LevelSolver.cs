@@ -30,6 +30,8 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
     public int Refined { get; init; } = 3;
     /// <summary>Share of a winning shot's nudges that must still win for it to count as having margin.</summary>
     public float WantedMargin { get; init; } = 0.5f;
+    /// <summary>The first cutter's grid, too, stops at its every other point once one of them kills an ant.</summary>
+    public bool FirstStageCoarse { get; init; } = true;
     public int MaxParallel { get; init; } = Environment.ProcessorCount;
     public IProgress<SolveProgress>? Progress { get; init; }
     public CancellationToken Cancel { get; init; }
@@ -66,10 +68,10 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                           from t in Turns.Where((_, i) => i % 2 == 0)
                           select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
             var coarse = Evaluate(sparse, [probeSeed]);
-            // After the first cutter a try replays the earlier shots, so it costs more: there the rest of the grid
-            // is left too when some point already kills an ant more than the shots so far (refining goes on).
+            // The rest of the grid is left too when some point already kills an ant more than the shots so far:
+            // refining around the leaders finds the better shot nearby for a third of the tries.
             var before = best.Length == 0 ? 0 : best[Array.IndexOf(seeds.ToArray(), probeSeed)].AntsKilled;
-            bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (stage > 0 && coarse.Any(c => c.outcomes[0].AntsKilled > before));
+            bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (FirstStageCoarse || stage > 0) && coarse.Any(c => c.outcomes[0].AntsKilled > before);
             if (!enough)
                 coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), [probeSeed]));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();

@@ -37,6 +37,6 @@ internal sealed record GameScene
     public required IReadOnlyList<Levels> Levels { get; init; }
     /// <summary>The shell around the levels: end card, pause menu, settings, hints.</summary>
     public required Shell Shell { get; init; }
-    /// <summary>The level editor's screen and its ways in.</summary>
-    public required Editor Editor { get; init; }
+    /// <summary>The level editor's screen and its ways in; null in a world built without it (the solver's).</summary>
+    public required Editor? Editor { get; init; }
 }

@@ -21,6 +21,12 @@ internal sealed class GameSetup
     /// </summary>
     public bool StartAtOnce { get; init; }
 
+    /// <summary>
+    /// Leave the level editor out (its screen, bars and ways in): the solver's worlds are never seen and never
+    /// opened by hand, and the editor is a tenth of a world's build. What the level does is the same without it.
+    /// </summary>
+    public bool WithoutEditor { get; init; }
+
     /// <summary>Curves already read, used instead of the content folder's curves file (many worlds, one read).</summary>
     public CurveLibrary? Curves { get; init; }
 

@@ -40,7 +40,7 @@ internal static class MainScene
             var only = setup.StartAtOnce ? setup.StartLevel : null;
             var levels = LevelTemplatesScene.Build(world, level.Root, levelData, flow.LevelRun, sounds, only);
             var shell = ShellScene.Build(world, fx, flow, hud, overlay, home, map, levelData);
-            var editor = EditorScene.Build(world, flow, home, map, level, overlay, sounds, reader, setup.Hazards, setup.Assets?.Floor);
+            var editor = setup.WithoutEditor ? null : EditorScene.Build(world, flow, home, map, level, overlay, sounds, reader, setup.Hazards, setup.Assets?.Floor);
             TitleFaces.Apply(world);
             SessionEnd.Of(world).OnEnd(flow.LevelRun.StoreWonResult);
             if (setup.StartLevel is { } start) DirectStart.Add(world, start, setup.StartAtOnce);

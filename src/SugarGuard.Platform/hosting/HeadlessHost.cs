@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public World World => setup.World;
-    public string DataDir => setup.DataDir;
+    public string? DataDir => setup.DataDir;
 
     /// <summary>Called after each frame with its time (a recording of what the frame played, say).</summary>
     public Action<float>? FrameDone { get; set; }

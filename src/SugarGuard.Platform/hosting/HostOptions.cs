@@ -9,6 +9,11 @@ public sealed class HostOptions
     public string AppName { get; init; } = "game";
     /// <summary>Folder for settings, log and analytics; null: a fresh temporary folder removed afterwards.</summary>
     public string? DataDir { get; init; }
+    /// <summary>
+    /// No data folder at all: settings and analytics stay in memory and the log is not written to a file. For
+    /// worlds made by the thousand (the solver's tries), where making and removing a folder each is the cost.
+    /// </summary>
+    public bool InMemory { get; init; }
     public int Seed { get; init; }
     public string? TracePath { get; init; }
     /// <summary>Keep the trace's events in memory too, for tests and tools that read them back.</summary>

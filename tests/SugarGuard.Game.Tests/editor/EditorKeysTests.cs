@@ -18,7 +18,7 @@ public sealed class EditorKeysTests
     {
         using var g = new GameFixture();
         g.Step();
-        var screen = g.Scene.Editor.Screen;
+        var screen = g.Scene.Editor!.Screen;
         screen.Open();
         // The pointer over the field's middle: where pieces are added, and the nearest cube is the first.
         g.World.Input.MovePointer(new Vec2(270, 480));

@@ -29,7 +29,7 @@ public sealed class LevelDropTests : IDisposable
         var file = Path.Combine(dir, "broken.json");
         File.WriteAllText(file, text);
 
-        Assert.Null(g.Scene.Editor.Drop.Drop(file));
+        Assert.Null(g.Scene.Editor!.Drop.Drop(file));
         var message = g.Find("DropMessage").GetComponent<UiText>()!;
         Assert.True(message.Owner.ActiveSelf);
         Assert.StartsWith(said, message.Text);
@@ -45,16 +45,16 @@ public sealed class LevelDropTests : IDisposable
         g.RunSeconds(1.2);
         var file = Path.Combine(dir, "level.json");
         File.WriteAllText(file, EditLevel.New().ToJson());
-        var first = g.Scene.Editor.Drop.Drop(file);
+        var first = g.Scene.Editor!.Drop.Drop(file);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, g.Screens.screen);
         Assert.Single(g.World.Trace.Named("own level started"));
         g.Run.LeaveToMap();
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
-        Assert.True(g.Scene.Editor.MyLevels.Shown);
-        var second = g.Scene.Editor.Drop.Drop(file);
+        Assert.True(g.Scene.Editor!.MyLevels.Shown);
+        var second = g.Scene.Editor!.Drop.Drop(file);
         Assert.Equal(first + "-2", second);
         g.Run.LeaveToMap();
-        Assert.Equal(["My level", "My level"], g.Scene.Editor.MyLevels.Entries.Select(e => e.Name));
+        Assert.Equal(["My level", "My level"], g.Scene.Editor!.MyLevels.Entries.Select(e => e.Name));
         g.AssertNoErrors();
     }
 }

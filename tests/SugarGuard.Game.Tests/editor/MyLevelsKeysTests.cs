@@ -23,7 +23,7 @@ public sealed class MyLevelsKeysTests
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
         var keys = g.Get<MapKeys>();
         var picked = keys.Picked;
-        var panel = g.Scene.Editor.MyLevels;
+        var panel = g.Scene.Editor!.MyLevels;
         panel.Open();
         g.Step();
 

@@ -1,6 +1,9 @@
 namespace SugarGuard.Game.Tests;
 
-/// <summary>A world started in the level must tell the same story from the level's start as one that came from the map.</summary>
+/// <summary>
+/// A world started in the level (the solver's: no editor, settings in memory) must tell the same story from the
+/// level's start as one that came from the map in the full game.
+/// </summary>
 public sealed class LevelStartTests
 {
     // The stored scripts of the four levels whose solutions meet the most kinds of hazard, each on a seed it proves.

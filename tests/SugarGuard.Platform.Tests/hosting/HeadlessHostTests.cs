@@ -234,11 +234,26 @@ public sealed class HeadlessHostTests
         float a, b;
         using (var h = new HeadlessHost(new HostOptions { Seed = 3, EchoLog = false }, _ => { }))
         {
-            dir = h.DataDir;
+            dir = h.DataDir!;
             a = h.World.Random.Range(0f, 1f);
         }
         using (var h = new HeadlessHost(new HostOptions { Seed = 3, EchoLog = false }, _ => { })) b = h.World.Random.Range(0f, 1f);
         Assert.Equal(a, b);
         Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void An_in_memory_world_keeps_its_settings_but_writes_nothing_to_disk()
+    {
+        var before = Directory.GetDirectories(Path.GetTempPath(), "game-*").Length;
+        using (var h = new HeadlessHost(new HostOptions { Seed = 1, EchoLog = false, InMemory = true }, w => w.Store.SetString("k", "v")))
+        {
+            Assert.Null(h.DataDir);
+            Assert.Null(h.World.GetService<DataFolder>());
+            h.RunFrames(3);
+            Assert.Equal("v", h.World.Store.GetString("k"));
+            Assert.Null(h.World.Store.Path);
+        }
+        Assert.Equal(before, Directory.GetDirectories(Path.GetTempPath(), "game-*").Length);
     }
 }
