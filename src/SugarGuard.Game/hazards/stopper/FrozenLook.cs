@@ -1,3 +1,5 @@
+using SugarGuard.Game.Content;
+
 namespace SugarGuard.Game.Hazards.Stoppers;
 
 /// <summary>
@@ -6,7 +8,6 @@ namespace SugarGuard.Game.Hazards.Stoppers;
 /// </summary>
 internal class FrozenLook : Component
 {
-    public static readonly Rgba Ice = Rgba.FromBytes(64, 144, 196);
     public static readonly Rgba FrozenIce = Rgba.FromBytes(30, 84, 124);
 
     private bool shown;
@@ -16,7 +17,7 @@ internal class FrozenLook : Component
         var stopper = Owner.GetComponent<RigidbodyStopper>();
         if (stopper is null || stopper.Used == shown) return;
         shown = stopper.Used;
-        if (Owner.GetComponent<MeshView>() is { } mesh) mesh.Material.MainColor = shown ? FrozenIce : Ice;
+        if (Owner.GetComponent<MeshView>() is { } mesh) mesh.Material.MainColor = shown ? FrozenIce : Palette.Ice;
         Node.Find("Frost")?.Owner.SetActive(shown);
     }
 

@@ -60,7 +60,7 @@ internal sealed class StopperKind : HazardKind<StopperKind.Data>
         {
             m.Shape = MeshShape.Disc;
             m.Size = new Vec3(2 * d.Radius, 0.3f, 2 * d.Radius);
-            m.Material = new SurfaceMaterial(FrozenLook.Ice);
+            m.Material = new SurfaceMaterial(Palette.Ice);
         });
         var body = puck.AddComponent<Body>(b =>
         {
