@@ -24,7 +24,8 @@ internal static class LevelMapBuilder
         var pitchX = UsableWidth / columns;
         // Rows spread over the map's height: under each tile its stars and a name of up to two lines.
         var pitchZ = Math.Min(pitchX * 1.8f, UsableDepth / rows);
-        var size = Math.Min(0.7f * pitchX, 0.43f * pitchZ);
+        // Small enough to leave that room, large enough that neighbours in a row still read as one way.
+        var size = Math.Min(0.7f * pitchX, Math.Max(0.43f * pitchZ, 0.45f * pitchX));
 
         using var _ = world.Loading();
         for (int n = 0; n < levelCount; n++)
