@@ -36,7 +36,8 @@ shot bricks 130 - - --level 9
 shot stopper 130 - - --level 11
 shot wanderers 130 - - --level 12
 shot finale 130 - - --level 17
-shot win 480 win.txt -
+# Just as every earned star has lit, before the slide to the map moves the field.
+shot win 515 win.txt -
 shot loss 1650 loss.txt - --level 1
 # The same run with the ad stand-in on: the last cutter spent brings the offer of one more.
 shot offer 1650 loss.txt - --level 1 --ads demo

@@ -124,10 +124,24 @@ internal sealed class Fonts : IDisposable
         }
     }
 
+    /// <summary>Pitch of the lines of a label that has several, in text heights.</summary>
+    public const float LinePitch = 1.1f;
+
+    /// <summary>Text centred on a point; a label of several lines has each line centred under the one before.</summary>
     public void DrawCentered(string s, Vec2 centre, float size, Color color, Typeface face = Typeface.Text)
     {
-        var m = Measure(s, size, face);
-        Draw(s, centre - m / 2, size, color, face);
+        if (!s.Contains('\n'))
+        {
+            Draw(s, centre - Measure(s, size, face) / 2, size, color, face);
+            return;
+        }
+        var lines = s.Split('\n');
+        var top = centre.Y - (lines.Length - 1) * size * LinePitch / 2;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var m = Measure(lines[i], size, face);
+            Draw(lines[i], new Vec2(centre.X - m.X / 2, top + i * size * LinePitch - m.Y / 2), size, color, face);
+        }
     }
 
     private static bool Covered(Face f, string s)

@@ -71,7 +71,8 @@ public sealed class ColourVisionScreenTests : IDisposable
     private static IEnumerable<SceneObject> Named(World world, Func<string, bool> name) => world.Objects.Where(o => o.ActiveInHierarchy && name(o.Name));
 
     /// <summary>Runs the game to a settled picture and pairs up what must be told apart in it.</summary>
-    private List<(Spot a, Spot b)> Shoot(string[] args, string? progress, Func<World, IEnumerable<(Spot, Spot)>> pairs, out Screenshot shot)
+    private List<(Spot a, Spot b)> Shoot(string[] args, string? progress, Func<World, IEnumerable<(Spot, Spot)>> pairs, out Screenshot shot,
+        string size = "540x960", Action<World>? midway = null)
     {
         var data = Directory.CreateDirectory(Path.Combine(dir, Guid.NewGuid().ToString("N"))).FullName;
         if (progress != null) File.WriteAllText(Path.Combine(data, "settings.json"), progress);
@@ -80,11 +81,12 @@ public sealed class ColourVisionScreenTests : IDisposable
         List<(Spot, Spot)>? found = null;
         Screenshot? last = null;
         DesktopHost? host = null;
-        host = new DesktopHost(CommandLine.Parse(["--screenshot", Path.Combine(data, "shot.png"), "--frames", $"{Frames}", "--size", "540x960",
+        host = new DesktopHost(CommandLine.Parse(["--screenshot", Path.Combine(data, "shot.png"), "--frames", $"{Frames}", "--size", size,
             "--data-dir", data, "--ads", "off", .. args]), o => w => MainScene.Build(w, Program.SetupFor(o, content)), content)
         {
             AfterPicture = (frame, view) =>
             {
+                if (frame == Frames / 2) midway?.Invoke(host!.World!);
                 if (frame != Frames) return;
                 last = new Screenshot(view.LoadPicture());
                 found = pairs(host!.World!).ToList();
@@ -139,8 +141,11 @@ public sealed class ColourVisionScreenTests : IDisposable
         using (shot) AssertApart(shot, pairs);
     }
 
-    [WindowFact]
-    public void The_two_portal_pairs_of_a_level_differ_in_lightness_at_their_rims()
+    public static TheoryData<string> Sizes() => ["540x960", "1280x720"];
+
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void The_two_portal_pairs_of_a_level_differ_in_lightness_at_their_rims(string size)
     {
         var pairs = Shoot(["--level", "4"], null, w =>
         {
@@ -150,12 +155,13 @@ public sealed class ColourVisionScreenTests : IDisposable
                 return new Spot($"pair {i}", Ring(w, p.Node.Position, radius * 0.83f, 16));
             }).ToList();
             return [(rims[0], rims[1])];
-        }, out var shot);
+        }, out var shot, size);
         using (shot) AssertApart(shot, pairs);
     }
 
-    [WindowFact]
-    public void Map_tiles_next_open_completed_and_locked_differ_in_lightness_where_they_share_a_shape()
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void Map_tiles_next_open_completed_and_locked_differ_in_lightness_where_they_share_a_shape(string size)
     {
         // Two levels won, two open (the furthest is the next), the rest locked.
         var status = string.Concat(Enumerable.Range(0, 64).Select(i => (i < 2 ? "C" : i < 4 ? "O" : "L") + "$"));
@@ -174,7 +180,25 @@ public sealed class ColourVisionScreenTests : IDisposable
                 return new Spot(what, Ring(w, tile.Node.Position + new Vector3(-0.22f * size, 0, 0.22f * size), 0.06f * size, 6));
             }
             return [(Face(0, "a completed tile"), Face(5, "a locked tile")), (Face(3, "the next tile"), Face(2, "an open tile"))];
-        }, out var shot);
+        }, out var shot, size);
         using (shot) AssertApart(shot, pairs);
     }
+
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void A_frozen_puck_differs_in_lightness_from_a_free_one_and_both_from_the_sand(string size)
+    {
+        var pairs = Shoot(["--level", "11"], null, w =>
+        {
+            var pucks = Named(w, n => n == "Stopper").ToList();
+            // The ice round the frost mark, clear of it.
+            Spot Body(SceneObject p, string what) => new(what, Ring(w, p.Node.Position, 0.8f * Radius(p), 12));
+            var frozen = pucks.Single(p => p.GetComponent<SugarGuard.Game.Hazards.Stoppers.RigidbodyStopper>()!.Used);
+            var free = pucks.First(p => p != frozen);
+            return [(Body(frozen, "a frozen puck"), Body(free, "a free puck")), OnGround(w, frozen, 0.8f * Radius(frozen), 2.5f * Radius(frozen), "a frozen puck")];
+        }, out var shot, size, w => Named(w, n => n == "Stopper").First().GetComponent<SugarGuard.Game.Hazards.Stoppers.RigidbodyStopper>()!.Freeze());
+        using (shot) AssertApart(shot, pairs);
+    }
+
+    private static float Radius(SceneObject puck) => puck.GetComponent<MeshView>()!.Size.X / 2;
 }

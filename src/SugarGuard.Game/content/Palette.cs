@@ -17,4 +17,6 @@ internal static class Palette
     public static readonly Rgba Secondary = Rgba.FromBytes(96, 104, 112);
     public static readonly Rgba Star = Rgba.FromBytes(255, 206, 48);
     public static readonly Rgba Cutter = Rgba.FromBytes(200, 210, 220);
+    /// <summary>The stopper's puck, darker than the sand.</summary>
+    public static readonly Rgba Ice = Rgba.FromBytes(64, 144, 196);
 }

@@ -22,7 +22,6 @@ internal static class EditorView
     private static readonly Rgba PortalRoom = new(0.45f, 0.25f, 0.75f, 0.12f);
     private static readonly Rgba Brick = Rgba.FromBytes(178, 72, 48);
     private static readonly Rgba BrickGhost = new(0.7f, 0.28f, 0.19f, 0.35f);
-    private static readonly Rgba Puck = Rgba.FromBytes(150, 215, 235);
     private static readonly Rgba Other = Rgba.FromBytes(90, 140, 90);
     private static readonly Rgba Picked = new(1, 0.85f, 0.2f, 0.45f);
     private static readonly Rgba HandleRim = Rgba.FromBytes(30, 30, 30);
@@ -114,7 +113,7 @@ internal static class EditorView
                 }
                 break;
             case "stopper":
-                Sprite(w, parent, "puck", h.At, new Vec2(2 * e["radius"]), 0, Puck, SpriteShape.Circle, 11);
+                Sprite(w, parent, "puck", h.At, new Vec2(2 * e["radius"]), 0, Palette.Ice, SpriteShape.Circle, 11);
                 break;
             default:
                 var size = h.SizeKey is { } s ? 2 * e[s.Name] : 1.2f;

@@ -10,20 +10,22 @@ namespace SugarGuard.Game.GameFlow;
 /// </summary>
 internal static class LevelMapBuilder
 {
-    private const float UsableWidth = 16f;
-    private const float UsableDepth = 21f;
-    private const float TopOffset = 9.5f;
+    private const float UsableWidth = 17.5f;
+    private const float UsableDepth = 23.3f;
+    private const float TopOffset = 12.3f;
 
     public static List<LevelUiEntity> Build(World world, SceneObject mapRoot, Manager manager, int levelCount, float cameraZ = 0)
     {
         var buttons = new List<LevelUiEntity>(levelCount);
         if (levelCount <= 0) return buttons;
-        var columns = levelCount <= 16 ? 4 : levelCount <= 35 ? 5 : 6;
+        // Few enough columns that a name at its full size fits between its neighbours.
+        var columns = levelCount <= 12 ? 3 : levelCount <= 24 ? 4 : levelCount <= 35 ? 5 : 6;
         var rows = (levelCount + columns - 1) / columns;
         var pitchX = UsableWidth / columns;
-        // Rows spread over the map's height (room under each tile for its stars and name).
+        // Rows spread over the map's height: under each tile its stars and a name of up to two lines.
         var pitchZ = Math.Min(pitchX * 1.8f, UsableDepth / rows);
-        var size = 0.7f * Math.Min(pitchX, pitchZ);
+        // Small enough to leave that room, large enough that neighbours in a row still read as one way.
+        var size = Math.Min(0.7f * pitchX, Math.Max(0.43f * pitchZ, 0.45f * pitchX));
 
         using var _ = world.Loading();
         for (int n = 0; n < levelCount; n++)

@@ -79,7 +79,7 @@ internal sealed class MapTileLook : Component
         Outline.Color = edge;
         Face.Color = fill;
         Number.TextColor = digits;
-        NameView.TextColor = Current == State.Locked ? Palette.Bar.WithAlpha(0.45f) : Palette.Bar;
+        NameView.TextColor = Current == State.Locked ? Palette.Bar.WithAlpha(0.7f) : Palette.Bar;
         var locked = Current == State.Locked;
         Padlock.Visible = locked;
         Number.Node.LocalPosition = new Vec3(0, Number.Node.LocalPosition.Y, locked ? baseSize.Y * 0.12f : 0);

@@ -18,10 +18,15 @@ internal static class EditorScene
     private static readonly Rgba CutterGhost = new(0.78f, 0.82f, 0.86f, 0.5f);
 
     /// <summary>The keys, as the bottom bar lists them.</summary>
+    /// <summary>
+    /// The keys under the field in a tall window: four lines at the smallest text size fill the band, so the rarer
+    /// keys (fine steps, an ant's cube, the ad flag, renaming) are left to the wide window's list.
+    /// </summary>
     public const string Shortcuts =
-        "click select · drag move · Q/E rotate · -/= size · Del delete · Z undo · Y redo · D copy · X mirror\n" +
-        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals 9 bricks 0 puck · Shift fine\n" +
-        "V value · J/K lower/raise · [ ] brick time · C ant's cube · A ad · R name · T test · S save · Esc back";
+        "click select · drag move · Q/E turn · -/= size · Del delete\n" +
+        "Z undo · Y redo · D copy · X mirror · V value · J/K lower/raise\n" +
+        "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals\n" +
+        "9 bricks 0 puck · [ ] brick time · T test · S save · Esc back";
 
     private static MyLevelsPanel MyLevelsList(World w, SceneNode mapUi, EditorScreen editor, ScreenManager screens, LevelReader reader)
     {
@@ -102,15 +107,16 @@ internal static class EditorScene
         Ui.Dock(bottomBar.Owner, UiRegion.RightPanel, UiDockKind.Fill, slideWith: slide);
         var title = Ui.Text(w, ui.Node, "EditorTitle", Ui.Top, new Vec2(0, -band + 6), new Vec2(PlayField.View.Width - 20, 26), "", 17);
         Ui.Dock(title.Owner, UiRegion.LeftPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 40), 0.8f, slide);
-        var status = Ui.Text(w, ui.Node, "EditorStatus", Ui.Top, new Vec2(0, -band + 34), new Vec2(PlayField.View.Width - 20, 40), "", 14);
+        var status = Ui.Text(w, ui.Node, "EditorStatus", Ui.Top, new Vec2(0, -band + 34), new Vec2(PlayField.View.Width - 20, 40), "", 16);
         Ui.Dock(status.Owner, UiRegion.LeftPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 80), 0.8f, slide);
-        var keys = Ui.Text(w, ui.Node, "EditorKeys", Ui.Bottom, new Vec2(0, band - 8), new Vec2(PlayField.View.Width - 10, 64), Shortcuts, 11,
+        var keys = Ui.Text(w, ui.Node, "EditorKeys", Ui.Bottom, new Vec2(0, band - 1), new Vec2(PlayField.View.Width - 10, 78), Shortcuts, 16,
             new Rgba(1, 0.92f, 0.8f, 1));
         // Beside the field there is room for one key a line.
         var list = Ui.Text(w, ui.Node, "EditorKeyList", Ui.Top, Vec2.Zero, new Vec2(300, 620), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
         list.Wrap = true;
-        var refused = Ui.Text(w, ui.Node, "EditorRefused", Ui.TopLeft, Vec2.Zero, new Vec2(360, 44), "", 15, Rgba.FromBytes(150, 20, 16), active: false);
+        var refused = Ui.Text(w, ui.Node, "EditorRefused", Ui.TopLeft, Vec2.Zero, new Vec2(360, 44), "", 16, Rgba.FromBytes(150, 20, 16), active: false);
         refused.Wrap = true;
+        status.Wrap = true;
         // Labels over the field must not take the presses meant for it.
         foreach (var label in new[] { title, status, keys, list, refused }) label.BlocksPointer = false;
         list.Alignment = TextAlign.Left;

@@ -78,8 +78,21 @@ internal static class MapLookScene
         var dx = MathF.Abs(at.X - centre.X);
         var dz = at.Z - centre.Z;
         var tileRows = MathF.Abs(dz) < 0.85f * s;
-        var labelRows = dz > -1.3f * s && dz <= -0.85f * s;
-        return (dx < 0.85f * s && tileRows) || (dx < 0.8f * s && labelRows);
+        var labelRows = dz > -0.925f * s - 2 * NameLine && dz <= -0.85f * s;
+        return (dx < 0.85f * s && tileRows) || (dx < 0.95f * s && labelRows);
+    }
+
+    /// <summary>A name's text height on the map, in world units (20 reference pixels), and its line pitch (1.1 text heights, as the renderer sets lines).</summary>
+    public const float NameSize = 0.66f, NameLine = 0.726f;
+
+    /// <summary>A name longer than a short word or two goes on two lines, broken at the space that keeps both short.</summary>
+    public static string Wrap(string name)
+    {
+        if (name.Length <= 9) return name;
+        var best = -1;
+        for (int i = 0; i < name.Length; i++)
+            if (name[i] == ' ' && (best < 0 || Math.Max(i, name.Length - i - 1) < Math.Max(best, name.Length - best - 1))) best = i;
+        return best < 0 ? name : name[..best] + "\n" + name[(best + 1)..];
     }
 
     private static void Tile(World w, LevelUiEntity button, string name, int levelCount)
@@ -93,7 +106,11 @@ internal static class MapLookScene
             (button.levelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), s * 0.44f);
         number.TextFace = Typeface.Display;
         var padlock = HomeScreenScene.Sprite(w, look.Node, "Padlock", new Vec3(0, 0.03f, -s * 0.27f), new Vec2(s * 0.3f), Rgba.White, GameShapes.Padlock, 4);
-        var label = HomeScreenScene.Sprite(w, button.Node, "Name", new Vec3(0, 0.02f, -s * 1.08f), new Vec2(0.01f), Rgba.Clear, SpriteShape.Rect, 3, name, s * 0.17f);
+        var text = Wrap(name);
+        var lines = text.Count(c => c == '\n') + 1;
+        // Hung under the stars, at the smallest size text reads at whatever the tile's size.
+        var label = HomeScreenScene.Sprite(w, button.Node, "Name", new Vec3(0, 0.02f, -0.925f * s - lines * NameLine / 2), new Vec2(0.01f), Rgba.Clear,
+            SpriteShape.Rect, 3, text, NameSize);
         var stars = new List<SpriteView>();
         foreach (var star in button.Node.Find("Stars")!.Children)
         {

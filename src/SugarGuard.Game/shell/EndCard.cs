@@ -42,6 +42,9 @@ internal class EndCard : Component
     public const float LevelTop = -120, MapTop = 160;
 
     private bool compact;
+    /// <summary>When the screen turned to the map while this card was about; NaN off the map.</summary>
+    private double mapSince = double.NaN;
+    private int earned;
 
     private Levels? level;
     private int levelNumber;
@@ -98,8 +101,16 @@ internal class EndCard : Component
         // The run's own message reads on the card while it shows; the card's title stands in once it has faded.
         // Both at once would part when the card slides away with the level, the message staying on screen.
         if (Coming && World.Time.Now + 1e-7 >= revealAt) Reveal();
-        // On the map the card keeps its title and choices, low and short: the tiles above show the stars.
-        var mapShown = Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
+        // On the map the card keeps its title and choices, low and short: the tiles above show the stars. It folds
+        // once the slide is over, and every earned star is lit when the slide starts, so none goes unseen.
+        var onMapNow = ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map;
+        if (!onMapNow) mapSince = double.NaN;
+        else if (double.IsNaN(mapSince))
+        {
+            mapSince = World.Time.Now;
+            if (Shown && won) LightEarned();
+        }
+        var mapShown = Shown && MapSettled();
         if (mapShown != compact) Fit(mapShown);
         // Home from the map leaves the question behind with the map.
         if (Shown && ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Home) Dismiss();
@@ -158,7 +169,7 @@ internal class EndCard : Component
             s.Color = StarOff;
             s.Node.LocalScale = Vec3.One;
         }
-        Fit(ScreenManager.ins?.screen == ScreenManager.ScreenPostioning.Map);
+        Fit(MapSettled());
         time.Text = "Time " + Clock(endedAt - startedAt);
         buttons.Clear();
         if (hasNext) buttons.Add(NextButton);
@@ -170,7 +181,30 @@ internal class EndCard : Component
         Card.SetActive(true);
         shownFrame = World.Time.Frame;
         World.Trace.Emit("end card shown", ("level", levelNumber), ("won", success), ("stars", success ? Run.Stars : 0));
-        if (success) StartRoutine("PopStars", PopStars(Run.Stars));
+        earned = success ? Math.Min(Run.Stars, stars.Count) : 0;
+        if (!success) return;
+        if (double.IsNaN(mapSince)) StartRoutine("PopStars", PopStars());
+        else LightEarned();
+    }
+
+    /// <summary>The map is on screen and its slide is over.</summary>
+    private bool MapSettled() => !double.IsNaN(mapSince) && World.Time.Now - mapSince >= MapSlide - 1e-7;
+
+    /// <summary>Seconds the map takes to slide in.</summary>
+    public const float MapSlide = 1.0f;
+
+    /// <summary>The earned stars not yet lit pop in together.</summary>
+    private void LightEarned()
+    {
+        StopRoutine("PopStars");
+        for (int i = 0; i < earned; i++) Light(i);
+    }
+
+    private void Light(int i)
+    {
+        if (stars[i].Color == Palette.Star) return;
+        stars[i].Color = Palette.Star;
+        TransformAnimations.ins?.tweenObj(stars[i].Node, 1.35f, 0.25f);
     }
 
     private void Fit(bool onMap)
@@ -184,13 +218,12 @@ internal class EndCard : Component
         time.Owner.SetActive(full);
     }
 
-    private IEnumerator PopStars(int earned)
+    private IEnumerator PopStars()
     {
-        for (int i = 0; i < earned && i < stars.Count; i++)
+        for (int i = 0; i < earned; i++)
         {
             yield return Wait.Seconds(StarInterval);
-            stars[i].Color = Palette.Star;
-            TransformAnimations.ins?.tweenObj(stars[i].Node, 1.35f, 0.25f);
+            Light(i);
         }
     }
 

@@ -62,6 +62,27 @@ public sealed class EndCardTests
         Assert.Single(g.World.Trace.Named("end message shown"));
     }
 
+    [Fact]
+    public void A_cutter_spent_right_after_the_win_still_shows_every_earned_star_before_the_card_folds_on_the_map()
+    {
+        using var g = WonWithCutterInFlight();
+        var card = g.Scene.Shell.EndCard;
+        Assert.Equal(3, g.Run.Stars);
+        int Seen() => card.stars.Count(s => s.Color == Palette.Star && s.IsActiveAndEnabled);
+        Assert.True(Seen() < 3);
+        g.Scene.Strikers.currentLevel = g.Run.CurrentLevel;
+        g.Run.strikerDestroyed();
+        g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 2);
+        g.Step();
+        Assert.Equal(3, Seen());
+        // Shown through the slide; folded, low and short, once the map has come.
+        g.RunSeconds(0.8);
+        Assert.Equal(3, Seen());
+        g.RunSeconds(0.4);
+        Assert.Equal(0, Seen());
+        Assert.True(card.Shown);
+    }
+
     public static TheoryData<string, int?, ScreenManager.ScreenPostioning> WinButtons => new()
     {
         { "Next", 1, ScreenManager.ScreenPostioning.Level },

@@ -16,6 +16,11 @@ internal class RigidbodyStopper : Component
     protected override void OnContact(CollisionEvent collision)
     {
         if (collision.Object.Tag != Tags.Obstacle || used) return;
+        Freeze();
+    }
+
+    internal void Freeze()
+    {
         AudioManager.ins!.playAudio(hitSound, 0.25f, false, false);
         used = true;
         rgbd.Velocity = Vec3.Zero;

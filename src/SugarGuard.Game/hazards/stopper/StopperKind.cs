@@ -12,7 +12,6 @@ namespace SugarGuard.Game.Hazards.Stoppers;
 internal sealed class StopperKind : HazardKind<StopperKind.Data>
 {
     // Deep ice, well darker than the sand: a pale blue disc on pale sand was lost to colour-blind eyes.
-    private static readonly Rgba Ice = Rgba.FromBytes(64, 144, 196);
 
     /// <summary>The puck's object name, as bounces off it are traced.</summary>
     public const string PuckName = "Stopper";
@@ -61,7 +60,7 @@ internal sealed class StopperKind : HazardKind<StopperKind.Data>
         {
             m.Shape = MeshShape.Disc;
             m.Size = new Vec3(2 * d.Radius, 0.3f, 2 * d.Radius);
-            m.Material = new SurfaceMaterial(Ice);
+            m.Material = new SurfaceMaterial(Palette.Ice);
         });
         var body = puck.AddComponent<Body>(b =>
         {
@@ -76,5 +75,7 @@ internal sealed class StopperKind : HazardKind<StopperKind.Data>
             s.rgbd = body;
             s.hitSound = Freeze.In(context);
         });
+        FrozenLook.AddFrost(context.World, puck, d.Radius, 0.3f);
+        puck.AddComponent<FrozenLook>();
     }
 }
