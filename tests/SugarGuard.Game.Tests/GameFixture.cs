@@ -50,6 +50,15 @@ internal sealed class GameFixture : TestWorld
         button.Release();
     }
 
+    /// <summary>A key tapped: held for one frame, then released for one.</summary>
+    public void Tap(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Step();
+        World.Input.SetKey(key, false);
+        Step();
+    }
+
     /// <summary>A pointer tap at a point of the reference 540×960 view: pressed for one frame, then released.</summary>
     public void Tap(Vec2 at)
     {

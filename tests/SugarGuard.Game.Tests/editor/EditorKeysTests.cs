@@ -5,14 +5,6 @@ namespace SugarGuard.Game.Tests;
 /// <summary>The level's values through the editor screen's own keys, as a player or a script sets them.</summary>
 public sealed class EditorKeysTests
 {
-    private static void Tap(GameFixture g, Key key)
-    {
-        g.World.Input.SetKey(key, true);
-        g.Step();
-        g.World.Input.SetKey(key, false);
-        g.Step();
-    }
-
     [Fact]
     public void Keys_set_a_hazards_values_the_ad_flag_the_name_and_an_ants_own_cubes_each_as_an_edit_that_undoes()
     {
@@ -26,39 +18,39 @@ public sealed class EditorKeysTests
         var e = screen.Editor!;
 
         // A spike wheel: V picks its second value, K raises it by its kind's step, J lowers it back.
-        Tap(g, Key.Seven);
+        g.Tap(Key.Seven);
         var wheel = Assert.IsType<HazardPiece>(e.Selection);
         var key = wheel.Kind.Keys[1];
         var before = wheel.Entry[key.Name];
-        Tap(g, Key.V);
+        g.Tap(Key.V);
         Assert.Equal(1, screen.ValueIndex);
-        Tap(g, Key.K);
+        g.Tap(Key.K);
         var raised = ((HazardPiece)e.Selection!).Entry[key.Name];
         Assert.True(raised > before, $"{key.Name}: {before} -> {raised}");
         Assert.Contains($"{key.Name} ", screen.Title.Text);
-        Tap(g, Key.J);
+        g.Tap(Key.J);
         Assert.Equal(before, ((HazardPiece)e.Selection!).Entry[key.Name], 4);
 
-        Tap(g, Key.A);
+        g.Tap(Key.A);
         Assert.True(e.Level.ShowAd);
 
         // R types a name; letters that are keys elsewhere (D, X, M) only type.
         var pieces = e.Level.Pieces.Count;
-        Tap(g, Key.R);
+        g.Tap(Key.R);
         foreach (var k in new[] { Key.Space, Key.D, Key.X, Key.M, Key.Two, Key.Backspace })
-            Tap(g, k);
+            g.Tap(k);
         Assert.Equal(pieces, e.Level.Pieces.Count);
         Assert.Equal("My level dxm", screen.Naming);
-        Tap(g, Key.Enter);
+        g.Tap(Key.Enter);
         Assert.Null(screen.Naming);
         Assert.Equal("My level dxm", e.Level.Name);
         Assert.False(g.Audio.mute);
 
         // The path-following ant kept to the cube nearest the pointer's last place (the field's middle here).
-        Tap(g, Key.Tab);
-        Tap(g, Key.Tab);
+        g.Tap(Key.Tab);
+        g.Tap(Key.Tab);
         Assert.IsType<AntPiece>(e.Selection);
-        Tap(g, Key.C);
+        g.Tap(Key.C);
         Assert.Equal([0], ((AntPiece)e.Selection!).Cubes!);
         // Written and read back, it keeps them.
         var read = EditLevel.From(new LevelReader(HazardKinds.All()).Parse(e.Level.ToJson(), "level.json")[0]);

@@ -5,20 +5,12 @@ namespace SugarGuard.Game.Tests;
 /// <summary>"My levels" over the map has the keys while it is up.</summary>
 public sealed class MyLevelsKeysTests
 {
-    private static void Tap(GameFixture g, Key key)
-    {
-        g.World.Input.SetKey(key, true);
-        g.Step();
-        g.World.Input.SetKey(key, false);
-        g.Step();
-    }
-
     [Fact]
     public void While_the_panel_is_up_the_maps_keys_do_nothing_behind_it_and_Esc_closes_only_the_panel()
     {
         using var g = new GameFixture();
         g.Step();
-        Tap(g, Key.Enter);
+        g.Tap(Key.Enter);
         g.RunSeconds(1.2);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
         var keys = g.Get<MapKeys>();
@@ -28,19 +20,19 @@ public sealed class MyLevelsKeysTests
         g.Step();
 
         foreach (var k in new[] { Key.Right, Key.Left, Key.Right })
-            Tap(g, k);
+            g.Tap(k);
         Assert.Equal(picked, keys.Picked);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
 
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.False(panel.Shown);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
 
         // Enter goes to the panel's own buttons: with no levels of one's own, Down reaches New, which opens the editor.
         panel.Open();
         g.Step();
-        Tap(g, Key.Down);
-        Tap(g, Key.Enter);
+        g.Tap(Key.Down);
+        g.Tap(Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Editor, g.Screens.screen);
         Assert.DoesNotContain(g.World.Trace.Events, e => e.Name == "level started");
     }

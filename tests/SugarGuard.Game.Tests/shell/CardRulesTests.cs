@@ -6,21 +6,13 @@ namespace SugarGuard.Game.Tests;
 /// </summary>
 public sealed class CardRulesTests
 {
-    private static void Tap(GameFixture g, Key key)
-    {
-        g.World.Input.SetKey(key, true);
-        g.Step();
-        g.World.Input.SetKey(key, false);
-        g.Step();
-    }
-
     [Fact]
     public void The_win_card_comes_after_the_cut_is_seen_and_a_key_held_ready_in_the_kill_frame_is_no_answer()
     {
         using var g = new GameFixture();
         var clone = g.StartLevel(0);
         g.RunSeconds(1.5);
-        Tap(g, Key.Space);
+        g.Tap(Key.Space);
         g.RunSeconds(0.5);
         var card = g.Scene.Shell.EndCard;
         // Enter goes down in the frame the last ant dies.
@@ -51,7 +43,7 @@ public sealed class CardRulesTests
         var card = g.Scene.Shell.EndCard;
         if (won)
         {
-            Tap(g, Key.Space);
+            g.Tap(Key.Space);
             foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
         }
         else g.Run.gameOver();
@@ -63,7 +55,7 @@ public sealed class CardRulesTests
         Assert.Equal(won, card.NextButton.IsActiveAndEnabled);
         Assert.True(card.RetryButton.IsActiveAndEnabled && card.MapButton.IsActiveAndEnabled);
         // Esc on the map with the card up answers the card; it does not go home.
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.False(card.Shown);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
         Assert.Equal("map", (string?)g.World.Trace.Named("end card answered").Single()["to"]);
@@ -73,12 +65,12 @@ public sealed class CardRulesTests
     public void On_the_map_Enter_takes_the_cards_choice_and_an_arrow_puts_the_card_away_for_the_maps_pick()
     {
         using var g = WonOntoMap();
-        Tap(g, Key.Right);
+        g.Tap(Key.Right);
         Assert.False(g.Scene.Shell.EndCard.Shown);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
 
         using var h = WonOntoMap();
-        Tap(h, Key.Enter);
+        h.Tap(Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, h.Screens.screen);
         Assert.Equal(1, h.Run.CurrentLevelNumber);
     }
@@ -89,7 +81,7 @@ public sealed class CardRulesTests
         var g = new GameFixture();
         var clone = g.StartLevel(0);
         g.RunSeconds(1.5);
-        Tap(g, Key.Space);
+        g.Tap(Key.Space);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
         g.RunUntil(() => g.Screens.screen == ScreenManager.ScreenPostioning.Map, 10);
         g.RunSeconds(2);
@@ -104,7 +96,7 @@ public sealed class CardRulesTests
         g.RunSeconds(1.5);
         var hint = g.Scene.Shell.Hints.FirstHint;
         Assert.True(hint.ActiveInHierarchy);
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.True(hint.ActiveSelf);
         var r = hint.GetComponent<UiRect>()!.Rect();
         Assert.True(r.Width <= 0 && r.Height <= 0, $"the first card shows at {r} behind the pause menu");
@@ -114,7 +106,7 @@ public sealed class CardRulesTests
         var cover = panel.GetComponent<UiRect>()!.Rect();
         Assert.True(cover.Y <= -PlayField.HudBand && cover.Y + cover.Height >= PlayField.View.Height + PlayField.HudBand);
         g.Scene.Shell.SettingsScreen.Close();
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.True(hint.GetComponent<UiRect>()!.Rect().Width > 0);
     }
 
@@ -124,7 +116,7 @@ public sealed class CardRulesTests
         using var g = new GameFixture(w => w.Store.SetString(Onboarding.ShownKey, "1"));
         g.StartLevel(0);
         g.RunSeconds(1.5);
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         var shell = g.Scene.Shell;
         UiButton[] items = [shell.ResumeButton, shell.RestartButton, shell.MapButton, shell.SettingsButton, shell.QuitButton];
         UiButton Focused()
@@ -133,13 +125,13 @@ public sealed class CardRulesTests
             return Assert.Single(lit);
         }
         Assert.Same(shell.ResumeButton, Focused());
-        Tap(g, Key.Down);
+        g.Tap(Key.Down);
         Assert.Same(shell.RestartButton, Focused());
         // The pointer moved onto Map takes the focus there; Enter then presses Map.
         g.World.Input.MovePointer(shell.MapButton.Owner.GetComponent<UiRect>()!.Rect().Center);
         g.Step();
         Assert.Same(shell.MapButton, Focused());
-        Tap(g, Key.Enter);
+        g.Tap(Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
     }
 }

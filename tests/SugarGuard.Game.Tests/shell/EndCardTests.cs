@@ -4,21 +4,13 @@ namespace SugarGuard.Game.Tests;
 /// button lets the run store what it would have stored before going where it says.</summary>
 public sealed class EndCardTests
 {
-    private static void Tap(GameFixture g, Key key)
-    {
-        g.World.Input.SetKey(key, true);
-        g.Step();
-        g.World.Input.SetKey(key, false);
-        g.Step();
-    }
-
     /// <summary>Level 0 won while the shot that "won" it is still in flight.</summary>
     private static GameFixture WonWithCutterInFlight()
     {
         var g = new GameFixture();
         var clone = g.StartLevel(0);
         g.RunSeconds(1.5);
-        Tap(g, Key.Space);
+        g.Tap(Key.Space);
         g.RunSeconds(0.5);
         foreach (var ant in clone.antInLevel.ToList()) clone.antHunted(ant);
         g.RunUntil(() => g.Scene.Shell.EndCard.Shown, 2);
@@ -162,7 +154,7 @@ public sealed class EndCardTests
     public void Keys_answer_the_win_card_Enter_or_Fire_next_R_retry_Esc_map(Key key, int level)
     {
         using var g = WonWithCutterInFlight();
-        Tap(g, key);
+        g.Tap(key);
         Assert.Equal("C", g.Scene.Prefs.TellStatus(0));
         Assert.Equal(level < 0 ? ScreenManager.ScreenPostioning.Map : ScreenManager.ScreenPostioning.Level, g.Screens.screen);
         if (level >= 0) Assert.Equal(level, g.Run.CurrentLevelNumber);
@@ -188,7 +180,7 @@ public sealed class EndCardTests
         Assert.Equal(Palette.Button, card.MapButton.Owner.GetComponent<UiImage>()!.Color);
         Assert.NotEqual(Palette.Button, card.RetryButton.Owner.GetComponent<UiImage>()!.Color);
         // Enter, which is Next elsewhere, goes to the map: the game is through, and the win is stored first.
-        Tap(g, Key.Enter);
+        g.Tap(Key.Enter);
         Assert.Equal("C", g.Scene.Prefs.TellStatus(last));
         Assert.Equal(ScreenManager.ScreenPostioning.Map, g.Screens.screen);
         Assert.Empty(g.World.Trace.Named("level restarted"));
@@ -196,7 +188,7 @@ public sealed class EndCardTests
         using var lost = Lost();
         Assert.Same(lost.Scene.Shell.EndCard.RetryButton, lost.Scene.Shell.EndCard.ConfirmButton);
         Assert.Equal(Palette.Button, lost.Scene.Shell.EndCard.RetryButton.Owner.GetComponent<UiImage>()!.Color);
-        Tap(lost, Key.Enter);
+        lost.Tap(Key.Enter);
         Assert.Equal(ScreenManager.ScreenPostioning.Level, lost.Screens.screen);
         Assert.Equal(0, lost.Run.CurrentLevelNumber);
     }

@@ -3,21 +3,13 @@ namespace SugarGuard.Game.Tests;
 /// <summary>The pause menu's ways on and out, the way out of the map and the home screen, and Quit.</summary>
 public sealed class PauseMenuTests
 {
-    private static void Tap(GameFixture g, Key key)
-    {
-        g.World.Input.SetKey(key, true);
-        g.Step();
-        g.World.Input.SetKey(key, false);
-        g.Step();
-    }
-
     private static GameFixture Paused()
     {
         var g = new GameFixture();
         g.StartLevel(0);
         g.RunSeconds(1.5);
-        Tap(g, Key.Space); // a cutter in flight, whose end must not reach a later run
-        Tap(g, Key.Escape);
+        g.Tap(Key.Space); // a cutter in flight, whose end must not reach a later run
+        g.Tap(Key.Escape);
         Assert.Equal(0f, g.World.Time.Scale);
         return g;
     }
@@ -55,18 +47,18 @@ public sealed class PauseMenuTests
     public void The_keys_walk_the_menu_and_Settings_opens_over_it_and_Back_returns_to_it()
     {
         using var g = Paused();
-        Tap(g, Key.Down);
-        Tap(g, Key.Down);
-        Tap(g, Key.Down);
-        Tap(g, Key.Enter);
+        g.Tap(Key.Down);
+        g.Tap(Key.Down);
+        g.Tap(Key.Down);
+        g.Tap(Key.Enter);
         var settings = g.Scene.Shell.SettingsScreen;
         Assert.True(settings.Shown);
         // Back closes the settings only: the game stays paused under its menu.
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.False(settings.Shown);
         Assert.Equal(0f, g.World.Time.Scale);
         Assert.True(g.Find("Paused").ActiveSelf);
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.Equal(1f, g.World.Time.Scale);
     }
 
@@ -79,7 +71,7 @@ public sealed class PauseMenuTests
             using var g = new GameFixture(w => w.Store = SettingsStore.InFolder(dir, w.Log));
             g.StartLevel(0);
             g.RunSeconds(1);
-            Tap(g, Key.P);
+            g.Tap(Key.P);
             // Changed within the frame: nothing has saved it yet.
             g.Scene.Prefs.UpdateLevelDone(0, 2);
             var file = Path.Combine(dir, SettingsStore.FileName);
@@ -101,7 +93,7 @@ public sealed class PauseMenuTests
         using var g = new GameFixture();
         g.OpenMap();
         g.RunSeconds(1.2);
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.Equal(ScreenManager.ScreenPostioning.Home, g.Screens.screen);
         Assert.Empty(g.World.Trace.Named("paused"));
         g.RunSeconds(1.2);
@@ -109,13 +101,13 @@ public sealed class PauseMenuTests
         Assert.False(g.Scene.MapScreen.ActiveSelf);
 
         // Down picks Settings, Enter opens it; Back closes; Down again and Enter is Quit.
-        Tap(g, Key.Down);
-        Tap(g, Key.Enter);
+        g.Tap(Key.Down);
+        g.Tap(Key.Enter);
         Assert.True(g.Scene.Shell.SettingsScreen.Shown);
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.Equal(ScreenManager.ScreenPostioning.Home, g.Screens.screen);
-        Tap(g, Key.Down);
-        Tap(g, Key.Enter);
+        g.Tap(Key.Down);
+        g.Tap(Key.Enter);
         Assert.True(g.Scene.Shell.Quit.Requested);
 
         // The map's Home button does what Esc does, and Play leads back to the map.

@@ -12,14 +12,6 @@ public sealed class SettingsTests : IDisposable
 
     private GameFixture Run() => new(w => w.Store = SettingsStore.InFolder(dir, w.Log));
 
-    private static void Tap(GameFixture g, Key key)
-    {
-        g.World.Input.SetKey(key, true);
-        g.Step();
-        g.World.Input.SetKey(key, false);
-        g.Step();
-    }
-
     private static SettingRow Row(GameFixture g, SettingKind kind, GameAction? action = null) =>
         g.Scene.Shell.SettingsScreen.Rows.Single(r => r.Kind == kind && r.Action == (action is { } a ? GameActions.Of(a) : null));
 
@@ -51,9 +43,9 @@ public sealed class SettingsTests : IDisposable
             screen.Change(Row(first, SettingKind.Stats), 1);
             screen.Activate(Row(first, SettingKind.Key, GameAction.Fire));
             first.Step();
-            Tap(first, Key.F);
+            first.Tap(Key.F);
             Assert.False(screen.WaitingForKey);
-            Tap(first, Key.Escape);
+            first.Tap(Key.Escape);
             Assert.False(screen.Shown);
         }
 
@@ -78,9 +70,9 @@ public sealed class SettingsTests : IDisposable
         second.StartLevel(0);
         second.RunSeconds(1.5);
         var cutter = second.Scene.Strikers.currentCutter()!;
-        Tap(second, Key.Space);
+        second.Tap(Key.Space);
         Assert.False(cutter.Shooted);
-        Tap(second, Key.F);
+        second.Tap(Key.F);
         Assert.True(cutter.Shooted);
     }
 
@@ -188,7 +180,7 @@ public sealed class SettingsTests : IDisposable
         var screen = g.Scene.Shell.SettingsScreen;
         screen.Activate(Row(g, SettingKind.Key, GameAction.Pause));
         Assert.Equal("press a key\u2026", Row(g, SettingKind.Key, GameAction.Pause).Value.Text);
-        Tap(g, Key.Escape);
+        g.Tap(Key.Escape);
         Assert.False(screen.WaitingForKey);
         Assert.True(screen.Shown);
         Assert.Equal(Key.P, g.Scene.Shell.Settings.KeyOf(GameActions.Of(GameAction.Pause)));
@@ -202,7 +194,7 @@ public sealed class SettingsTests : IDisposable
         g.Step();
         g.Click(g.Scene.Shell.HomeSettingsButton);
         var screen = g.Scene.Shell.SettingsScreen;
-        Tap(g, Key.Down);
+        g.Tap(Key.Down);
         var selected = screen.Selected;
         screen.Open();
         Assert.Equal(selected, screen.Selected);
