@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SugarGuard.Game;
+using SugarGuard.Testing;
 
 namespace SugarGuard.Desktop.Tests;
 
@@ -15,30 +16,7 @@ public sealed class ColourVisionScreenTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    // Linear-RGB simulation matrices, and normal vision.
-    private static readonly (string name, float[] m)[] Visions =
-    [
-        ("normal", [1, 0, 0, 0, 1, 0, 0, 0, 1]),
-        ("protanopia", [0.152286f, 1.052583f, -0.204868f, 0.114503f, 0.786281f, 0.099216f, -0.003882f, -0.048116f, 1.051998f]),
-        ("deuteranopia", [0.367322f, 0.860646f, -0.227968f, 0.280085f, 0.672501f, 0.047413f, -0.011820f, 0.042940f, 0.968881f]),
-        ("tritanopia", [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f]),
-    ];
-
-    private static float Linear(byte c)
-    {
-        var v = c / 255f;
-        return v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-    }
-
-    private static float Lightness(Color c, float[] m)
-    {
-        float r = Linear(c.R), g = Linear(c.G), b = Linear(c.B);
-        float sr = Math.Clamp(m[0] * r + m[1] * g + m[2] * b, 0, 1);
-        float sg = Math.Clamp(m[3] * r + m[4] * g + m[5] * b, 0, 1);
-        float sb = Math.Clamp(m[6] * r + m[7] * g + m[8] * b, 0, 1);
-        var y = 0.2126f * sr + 0.7152f * sg + 0.0722f * sb;
-        return y > 0.008856f ? 116 * MathF.Cbrt(y) - 16 : 903.3f * y;
-    }
+    private static float Lightness(Color c, float[] m) => ColourVision.Lightness(new Rgba(c.R / 255f, c.G / 255f, c.B / 255f, 1), m);
 
     /// <summary>Where on the picture a thing's pixels are: points of the reference view.</summary>
     private sealed record Spot(string What, Vector2[] Points);
@@ -102,7 +80,7 @@ public sealed class ColourVisionScreenTests : IDisposable
         Assert.NotEmpty(pairs);
         var failures = new List<string>();
         foreach (var (a, b) in pairs)
-            foreach (var (vision, m) in Visions)
+            foreach (var (vision, m) in ColourVision.Visions)
             {
                 var gap = MathF.Abs(Median(shot, a, m) - Median(shot, b, m));
                 if (gap < least) failures.Add($"{a.What} and {b.What}: {gap:0} L* apart with {vision}");
