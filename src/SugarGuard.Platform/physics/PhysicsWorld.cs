@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<SceneObject> dirty = new();
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
+    private readonly PairTable pairTable;
     private double accumulator;
     // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
     private long engineBytes;
@@ -48,6 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         engine.NarrowPhaseFilter = new LockedAxisContactFilter(engine.NarrowPhaseFilter);
         engine.DynamicTree.Filter = PairFilter;
+        pairTable = new PairTable(engine.DynamicTree);
         rayPre = RayPre;
         sweepPre = RayPre;
         sweepPost = SweepPost;
@@ -93,6 +95,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>The engine's own world, for the bench that mirrors a level's bodies into a bare one.</summary>
     internal JWorld Engine => engine;
+
+    /// <summary>Slots in the engine's table of candidate pairs, which every step walks whole.</summary>
+    internal int PairTableSlots => pairTable.Slots;
 
     internal void NavObstaclesChanged() => NavObstacleVersion++;
 
@@ -146,6 +151,7 @@ public sealed partial class PhysicsWorld : IDisposable
             UpdateTriggers();
             DispatchEvents();
         }
+        if (steps > 0) pairTable.Trim();
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
         LastFrameEngineBytes = engineBytes;

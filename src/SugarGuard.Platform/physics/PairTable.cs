@@ -1,0 +1,50 @@
+using System.Reflection;
+using Jitter2.Collision;
+
+namespace SugarGuard.Platform.Physics;
+
+/// <summary>
+/// Keeps the engine's table of candidate shape pairs small. The engine never lets it shrink below 16,384 slots
+/// and walks every slot in each step's narrow phase: about 20 µs a step with nothing in it, more than all our
+/// bodies cost together. The table is an open-addressing hash set that works at any power-of-two size and grows
+/// on its own when it fills, so it is resized down through its own private resize. The order in which the
+/// engine meets pairs does not change what it computes (the deterministic solver sorts them, and the hashes are
+/// seeded per process anyway), so the simulation is the same. Where the engine's internals are not as expected
+/// nothing is done and the table keeps its own size.
+/// </summary>
+internal sealed class PairTable
+{
+    /// <summary>Slots kept while few pairs are candidates; the engine grows past it at half full.</summary>
+    public const int SmallSize = 1024;
+
+    private readonly DynamicTree tree;
+    private readonly object? set;
+    private readonly MethodInfo? resize;
+    private readonly object?[] sizeArgument = { SmallSize };
+
+    public PairTable(DynamicTree tree)
+    {
+        this.tree = tree;
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var field = typeof(DynamicTree).GetField("potentialPairs", Private);
+        set = field?.GetValue(tree);
+        resize = set?.GetType().GetMethod("Resize", Private, [typeof(int)]);
+        if (resize == null) set = null;
+        Trim();
+    }
+
+    /// <summary>Whether the engine's table could be reached at all.</summary>
+    public bool Available => set != null;
+
+    /// <summary>Slots the table has now.</summary>
+    public int Slots => tree.HashSetInfo.TotalSize;
+
+    /// <summary>Back to the small size once a crowd of pairs has gone (room left for four times as many).</summary>
+    public void Trim()
+    {
+        if (set == null) return;
+        var (slots, count) = tree.HashSetInfo;
+        if (slots <= SmallSize || count * 4 > SmallSize) return;
+        resize!.Invoke(set, sizeArgument);
+    }
+}
