@@ -21,6 +21,7 @@ internal sealed class BareMirror : IDisposable
     private readonly Dictionary<RigidBody, Copy> copies = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<RigidBodyShape> triggers = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBody> gone = new();
+    private readonly SugarGuard.Platform.Physics.PairTable? pairTable;
 
     private sealed class Copy(RigidBody body)
     {
@@ -31,9 +32,12 @@ internal sealed class BareMirror : IDisposable
         public MotionType Motion;
     }
 
-    public BareMirror(World source)
+    /// <param name="trimPairs">Keep the engine's pair table as small as the game keeps its own; off, the bare
+    /// engine walks its full table of 16,384 slots every step, as any world made the plain way does.</param>
+    public BareMirror(World source, bool trimPairs)
     {
         this.source = source;
+        if (trimPairs) pairTable = new SugarGuard.Platform.Physics.PairTable(world.DynamicTree);
         world.Gravity = source.Gravity;
         world.BroadPhaseFilter = new TriggerFilter(triggers);
     }
@@ -100,6 +104,7 @@ internal sealed class BareMirror : IDisposable
     {
         world.Step(1 / 120f, false);
         world.Step(1 / 120f, false);
+        pairTable?.Trim();
     }
 
     private static JVector Turn(JQuaternion from, JQuaternion to, float time)

@@ -28,10 +28,14 @@ static void Compare(string what, List<LevelData>? levels, int level)
     var (world, scene) = BenchScene.Open(level, seed: 1, levels: levels);
     PlayScript.Endless(scene);
     var play = new PlayScript(world, scene, level);
-    using var mirror = new BareMirror(world.Physics.Engine);
+    // Two yardsticks: the engine made the plain way, and the same with its pair table kept as small as the
+    // game keeps its own (which takes the table's fixed cost off both sides: what is left is ours).
+    using var plain = new BareMirror(world.Physics.Engine, trimPairs: false);
+    using var trimmed = new BareMirror(world.Physics.Engine, trimPairs: true);
     // Settle: paths planned, pools and the runtime's optimised code warm, on both sides.
     var game = new List<double>();
     var bare = new List<double>();
+    var bareTrimmed = new List<double>();
     var engine = new List<double>();
     var layer = new List<double>();
     int bodies = 0;
@@ -39,33 +43,43 @@ static void Compare(string what, List<LevelData>? levels, int level)
     {
         play.BeforeFrame();
         world.Physics.Flush();
-        mirror.TakeStart();
+        plain.TakeStart();
+        trimmed.TakeStart();
         long t0 = Stopwatch.GetTimestamp();
         world.Frame(Dt);
         double g = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         play.AfterFrame();
-        mirror.TakeEnd(Dt);
+        plain.TakeEnd(Dt);
+        trimmed.TakeEnd(Dt);
         t0 = Stopwatch.GetTimestamp();
-        mirror.Frame();
+        plain.Frame();
         double b = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        t0 = Stopwatch.GetTimestamp();
+        trimmed.Frame();
+        double bt = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         if (f < Settle) continue;
         game.Add(g);
         bare.Add(b);
+        bareTrimmed.Add(bt);
         engine.Add(world.Physics.LastFrameEngineMicroseconds);
         layer.Add(world.Physics.LastFrameLayerMicroseconds);
-        bodies = Math.Max(bodies, mirror.Bodies);
+        bodies = Math.Max(bodies, plain.Bodies);
     }
-    // Ratios per stretch of 600 frames (10 s of play): their spread says how far the median can be trusted.
-    var ratios = new List<double>();
-    for (int i = 0; i + 600 <= game.Count; i += 600)
-        ratios.Add(Median(game.GetRange(i, 600)) / Median(bare.GetRange(i, 600)));
-    double gm = Median(game), bm = Median(bare);
+    double gm = Median(game);
     Console.WriteLine(what);
     Console.WriteLine($"  up to {bodies} bodies; {Frames} frames each side in turn, {play.Shots} shots");
     Console.WriteLine($"  level frame, game included   median {gm,8:F1} µs   mean {game.Average(),8:F1} µs");
     Console.WriteLine($"    of it the engine's steps {Median(engine),8:F1} µs, our physics layer {Median(layer),8:F1} µs (medians)");
-    Console.WriteLine($"  bare world, same bodies      median {bm,8:F1} µs   mean {bare.Average(),8:F1} µs");
-    Console.WriteLine($"  ratio level / bare  {gm / bm:F2}x  (per 10 s: min {ratios.Min():F2} / median {Median(ratios):F2} / max {ratios.Max():F2}; target <= 1.5x)");
+    foreach (var (label, side) in new[] { ("bare world, same bodies", bare), ("the same, pair table trimmed", bareTrimmed) })
+    {
+        // Ratios per stretch of 600 frames (10 s of play): their spread says how far the median can be trusted.
+        var ratios = new List<double>();
+        for (int i = 0; i + 600 <= game.Count; i += 600)
+            ratios.Add(Median(game.GetRange(i, 600)) / Median(side.GetRange(i, 600)));
+        double bm = Median(side);
+        Console.WriteLine($"  {label,-28} median {bm,8:F1} µs   mean {side.Average(),8:F1} µs");
+        Console.WriteLine($"    ratio level / bare  {gm / bm:F2}x  (per 10 s: min {ratios.Min():F2} / median {Median(ratios):F2} / max {ratios.Max():F2}; target <= 1.5x)");
+    }
     if (world.Log.Errors.Any()) Console.WriteLine($"  {world.Log.Errors.First()}");
     world.Dispose();
 }

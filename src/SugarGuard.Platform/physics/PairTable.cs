@@ -17,10 +17,14 @@ internal sealed class PairTable
     /// <summary>Slots kept while few pairs are candidates; the engine grows past it at half full.</summary>
     public const int SmallSize = 1024;
 
+    /// <summary>The engine's own smallest size.</summary>
+    public const int EngineSize = 16384;
+
     private readonly DynamicTree tree;
     private readonly object? set;
     private readonly MethodInfo? resize;
-    private readonly object?[] sizeArgument = { SmallSize };
+    private readonly object?[] smallArgument = { SmallSize };
+    private bool enabled = true;
 
     public PairTable(DynamicTree tree)
     {
@@ -36,15 +40,27 @@ internal sealed class PairTable
     /// <summary>Whether the engine's table could be reached at all.</summary>
     public bool Available => set != null;
 
+    /// <summary>Off: the table goes back to the engine's own size and is left to it (to compare against).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (value) Trim();
+            else if (set != null && Slots < EngineSize) resize!.Invoke(set, [EngineSize]);
+        }
+    }
+
     /// <summary>Slots the table has now.</summary>
     public int Slots => tree.HashSetInfo.TotalSize;
 
     /// <summary>Back to the small size once a crowd of pairs has gone (room left for four times as many).</summary>
     public void Trim()
     {
-        if (set == null) return;
+        if (set == null || !enabled) return;
         var (slots, count) = tree.HashSetInfo;
         if (slots <= SmallSize || count * 4 > SmallSize) return;
-        resize!.Invoke(set, sizeArgument);
+        resize!.Invoke(set, smallArgument);
     }
 }

@@ -99,6 +99,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Slots in the engine's table of candidate pairs, which every step walks whole.</summary>
     internal int PairTableSlots => pairTable.Slots;
 
+    /// <summary>Whether that table is kept small (on unless a test or bench compares against the engine's own).</summary>
+    internal bool TrimsPairTable
+    {
+        get => pairTable.Enabled;
+        set => pairTable.Enabled = value;
+    }
+
     internal void NavObstaclesChanged() => NavObstacleVersion++;
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
