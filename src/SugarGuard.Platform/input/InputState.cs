@@ -55,7 +55,29 @@ public sealed class InputState
     public int TouchCount { get; set; }
 
     /// <summary>True when the window reports the pointer over a screen-space widget this frame (hosts set it).</summary>
-    public bool PointerOverUi { get; set; }
+    public bool PointerOverUi
+    {
+        get
+        {
+            if (pointerOverUiQuery is { } query)
+            {
+                pointerOverUiQuery = null;
+                pointerOverUi = query();
+            }
+            return pointerOverUi;
+        }
+        set
+        {
+            pointerOverUiQuery = null;
+            pointerOverUi = value;
+        }
+    }
+
+    private bool pointerOverUi;
+    private Func<bool>? pointerOverUiQuery;
+
+    /// <summary>Answered on first reading this frame: most frames nobody asks, and a hit test walks every widget.</summary>
+    internal void PointerOverUiWhenAsked(Func<bool> query) => pointerOverUiQuery = query;
 
     // Raw state written by the host or script between frames.
 

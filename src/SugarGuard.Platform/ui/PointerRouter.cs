@@ -15,20 +15,39 @@ internal sealed class PointerRouter
     private UiButton? pressedButton;
     private SceneObject? pressedObject;
 
+    private World? world;
+    private Func<bool>? overUi;
+
     public void Dispatch(World world)
     {
         var input = world.Input;
+        if (!input.PointerPressed && !input.PointerReleased)
+        {
+            // Nothing to route: whether the pointer is over a widget is worked out only if someone asks.
+            if (this.world != world)
+            {
+                this.world = world;
+                overUi = () => TopWidget(this.world!) != null;
+            }
+            input.PointerOverUiWhenAsked(overUi!);
+            return;
+        }
+        var top = TopWidget(world);
+        input.PointerOverUi = top != null;
+
+        if (input.PointerReleased) Release(world);
+        if (input.PointerPressed) Press(world, top, input.PointerPosition);
+    }
+
+    private UiGraphic? TopWidget(World world)
+    {
         // The widgets and their order change only with the scene's structure.
         if (widgetsVersion != world.StructureVersion)
         {
             UiOrder.Collect(world, widgets);
             widgetsVersion = world.StructureVersion;
         }
-        var top = UiOrder.HitTest(widgets, input.PointerPosition);
-        input.PointerOverUi = top != null;
-
-        if (input.PointerReleased) Release(world);
-        if (input.PointerPressed) Press(world, top, input.PointerPosition);
+        return UiOrder.HitTest(widgets, world.Input.PointerPosition);
     }
 
     private void Press(World world, UiGraphic? top, Vec2 position)
