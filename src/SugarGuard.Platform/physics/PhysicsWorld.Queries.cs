@@ -71,7 +71,9 @@ public sealed partial class PhysicsWorld
         sweepDirection = dir;
         var o = origin.ToJ();
         var d = dir.ToJ();
-        if (float.IsPositiveInfinity(distance))
+        if (layerIndex.On(queryLayers) is { } few)
+            SweepDirect(few, radius, o, d, float.IsPositiveInfinity(distance) ? float.MaxValue : distance);
+        else if (float.IsPositiveInfinity(distance))
             engine.DynamicTree.SweepCastSphere(radius, o, d, sweepPre, sweepPost, out _, out _, out _, out _, out _);
         else
             engine.DynamicTree.SweepCastSphere(radius, o, d, distance, sweepPre, sweepPost, out _, out _, out _, out _, out _);
@@ -141,8 +143,15 @@ public sealed partial class PhysicsWorld
         BeginQuery(layers);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var c = center.ToJ();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         overlapScratch.Clear();
-        engine.DynamicTree.Query(overlapScratch, new JBoundingBox(c - new JVector(radius), c + new JVector(radius)));
+        if (layerIndex.On(queryLayers) is { } few)
+        {
+            // The same candidates the tree would give: every shape whose box meets the query's.
+            foreach (var col in few)
+                if (!JBoundingBox.Disjoint(col.Shape!.WorldBoundingBox, box)) overlapScratch.Add(col.Shape);
+        }
+        else engine.DynamicTree.Query(overlapScratch, box);
         foreach (var proxy in overlapScratch)
         {
             if (!RayPre(proxy) || proxy is not RigidBodyShape s) continue;
@@ -154,6 +163,31 @@ public sealed partial class PhysicsWorld
         // Every hit is at distance 0, so this is creation order: the tree's own order changes whenever any shape is
         // filed again.
         if (hits.Count > 1) hits.Sort(NearestFirst);
+    }
+
+    /// <summary>
+    /// The tree's sweep, candidate by candidate: a shape is tested exactly where the query's box, swept, enters
+    /// the shape's box in the tree (its ancestors' boxes hold it, so they let it through), and every exact hit up
+    /// to the distance counts. Same hits, same numbers; without the walk down the tree.
+    /// </summary>
+    private void SweepDirect(List<Collider> candidates, float radius, in JVector origin, in JVector direction, float maxLambda)
+    {
+        var support = SupportPrimitives.CreateSphere(radius);
+        var orientation = JQuaternion.Identity;
+        ShapeHelper.CalculateBoundingBox(support, orientation, origin, out JBoundingBox box);
+        var extents = (box.Max - box.Min) * 0.5f;
+        var center = (box.Max + box.Min) * 0.5f;
+        var nodes = engine.DynamicTree.Nodes;
+        foreach (var c in candidates)
+        {
+            var shape = c.Shape!;
+            var held = nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox();
+            var swept = new JBoundingBox(held.Min - extents, held.Max + extents);
+            if (!swept.RayIntersect(center, direction, out float enter) || enter > maxLambda) continue;
+            if (!RayPre(shape)) continue;
+            if (!shape.Sweep(support, orientation, origin, direction, out var pointA, out var pointB, out var normal, out var lambda) || lambda > maxLambda) continue;
+            SweepPost(new DynamicTree.SweepCastResult { Entity = shape, PointA = pointA, PointB = pointB, Normal = normal, Lambda = lambda });
+        }
     }
 
     private void BeginQuery(LayerSet? layers)

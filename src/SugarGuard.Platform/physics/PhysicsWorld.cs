@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly PairTable pairTable;
+    private readonly LayerIndex layerIndex;
     private double accumulator;
     // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
     private long engineBytes;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld : IDisposable
         engine.NarrowPhaseFilter = new LockedAxisContactFilter(engine.NarrowPhaseFilter);
         engine.DynamicTree.Filter = PairFilter;
         pairTable = new PairTable(engine.DynamicTree);
+        layerIndex = new LayerIndex(links);
         rayPre = RayPre;
         sweepPre = RayPre;
         sweepPost = SweepPost;
@@ -107,6 +109,15 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal void NavObstaclesChanged() => NavObstacleVersion++;
+
+    internal void LayerChanged() => layerIndex.Changed();
+
+    /// <summary>Most colliders a query tests one by one instead of walking the engine's tree (0: always the tree).</summary>
+    internal int DirectQueryLimit
+    {
+        get => layerIndex.Limit;
+        set => layerIndex.Limit = value;
+    }
 
     internal void MarkDirty(SceneObject obj, Collider? rebuild = null)
     {
@@ -269,6 +280,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
             c.Shape = shape;
+            layerIndex.Changed();
             colliderOf[shape] = c;
             if (c.IsTrigger) AddTrigger(c, shape);
             if (c.NavObstacle) NavObstacleVersion++;
@@ -311,6 +323,7 @@ public sealed partial class PhysicsWorld : IDisposable
             ForgetTriggerPairs(c.Shape);
             c.KeepSpare(c.Shape);
             c.Shape = null;
+            layerIndex.Changed();
         }
         if (triggers.Remove(c)) RemoveTrigger();
         link.Colliders.Remove(c);

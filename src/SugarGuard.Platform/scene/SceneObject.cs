@@ -28,7 +28,9 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer of '{Name}' must be 0..31, got {value}");
+            if (layer == value) return;
             layer = value;
+            World.Physics.LayerChanged();
         }
     }
 
