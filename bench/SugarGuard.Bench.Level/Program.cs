@@ -89,6 +89,7 @@ static void Headless(List<LevelData> levels)
     var runs = new List<double>();
     long cuts = 0, restarts = 0;
     var gcs = "";
+    var cpuRuns = new List<double>();
     for (int run = 0; run < 5; run++)
     {
         var (world, scene) = BenchScene.Open(0, seed: run, levels: levels);
@@ -103,9 +104,12 @@ static void Headless(List<LevelData> levels)
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var pause0 = GC.GetTotalPauseDuration();
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         long t0 = Stopwatch.GetTimestamp();
         for (int f = 0; f < Frames; f++) play.Frame();
         var wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        // On a shared machine the process waits for its core: processor time says what the frames cost.
+        cpuRuns.Add(Frames * Dt / (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds);
         gcs += $"{GC.CollectionCount(0) - gc0}/{GC.CollectionCount(1) - gc1}/{GC.CollectionCount(2) - gc2} ({(GC.GetTotalPauseDuration() - pause0).TotalMilliseconds:F0} ms, {(GC.GetAllocatedBytesForCurrentThread() - bytes0) / 1e6:F0} MB) ";
         runs.Add(Frames * Dt / wall);
         world.Trace.Flush();
@@ -118,9 +122,11 @@ static void Headless(List<LevelData> levels)
         File.Delete(tracePath);
     }
     runs.Sort();
+    cpuRuns.Sort();
     Console.WriteLine("headless, generated level with 12 ants on the grid, 600 s of play after 10 s: full-power shots every 5 s, restart every 20 s, trace file on");
     Console.WriteLine($"  collections gen 0/1/2 (pauses, allocated) per run: {gcs}");
     Console.WriteLine($"  {cuts / runs.Count} cuts and {restarts / runs.Count} restarts a run; game time / wall time over {runs.Count} runs: min {runs[0]:F0} / median {runs[runs.Count / 2]:F0} / max {runs[^1]:F0}x  (target >= 300x)");
+    Console.WriteLine($"  game time / processor time: min {cpuRuns[0]:F0} / median {cpuRuns[cpuRuns.Count / 2]:F0} / max {cpuRuns[^1]:F0}x");
 }
 
 // Bytes allocated per frame over a minute of play (after a minute to warm), with a trace file open as a player's

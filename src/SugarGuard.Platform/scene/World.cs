@@ -19,7 +19,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> liveComponents = new();
     /// <summary>The live components with an every-frame method, in the order they were created.</summary>
-    private readonly List<Component> frameComponents = new();
+    private readonly FrameComponents frameComponents = new();
     private readonly List<Component> frameBuffer = new();
     private readonly List<Component> pendingFirstFrame = new();
     private readonly List<Component> pendingCreate = new();
@@ -396,14 +396,12 @@ public sealed class World : IDisposable
                 c.firstFramePending = false;
                 if (c.firstFrameDone || !c.IsActiveAndEnabled) { if (!c.firstFrameDone && !c.destroyed) { c.firstFramePending = true; pendingFirstFrame.Add(c); } continue; }
                 c.firstFrameDone = true;
+                frameComponents.Started();
                 Call(c, "OnFirstFrame", static x => x.OnFirstFrame());
             }
         }
 
-        frameBuffer.Clear();
-        foreach (var c in frameComponents)
-            if (c.firstFrameDone) frameBuffer.Add(c);
-        foreach (var c in frameBuffer)
+        foreach (var c in frameComponents.Due())
         {
             if (!c.IsActiveAndEnabled) continue;
             try { c.OnFrame(); }
