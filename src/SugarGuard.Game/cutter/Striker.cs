@@ -61,7 +61,8 @@ public class Striker : Component
         while (true)
         {
             var forward = Node.Forward;
-            if (World.Physics.RayCast(new Ray(raycaster.Node.Position, forward), out var hit, float.PositiveInfinity, LayerSet.DefaultRaycast))
+            // The aim line is put away once the cutter flies: no ray for it then.
+            if (first.Enabled && World.Physics.RayCast(new Ray(raycaster.Node.Position, forward), out var hit, float.PositiveInfinity, LayerSet.DefaultRaycast))
             {
                 first.SetPosition(0, first.Node.Position);
                 first.SetPosition(1, hit.Point);
