@@ -26,14 +26,16 @@ internal sealed class PairTable
     private readonly object?[] smallArgument = { SmallSize };
     private bool enabled = true;
 
+    // Looked up once: every world (a solver makes thousands) reaches the same two members.
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+    private static readonly FieldInfo? SetField = typeof(DynamicTree).GetField("potentialPairs", Private);
+    private static readonly MethodInfo? ResizeMethod = SetField?.FieldType.GetMethod("Resize", Private, [typeof(int)]);
+
     public PairTable(DynamicTree tree)
     {
         this.tree = tree;
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-        var field = typeof(DynamicTree).GetField("potentialPairs", Private);
-        set = field?.GetValue(tree);
-        resize = set?.GetType().GetMethod("Resize", Private, [typeof(int)]);
-        if (resize == null) set = null;
+        resize = ResizeMethod;
+        set = resize == null ? null : SetField!.GetValue(tree);
         Trim();
     }
 
