@@ -169,7 +169,13 @@ public sealed partial class PhysicsWorld : IDisposable
             UpdateTriggers();
             DispatchEvents();
         }
-        if (steps > 0) pairTable.Trim();
+        if (steps > 0)
+        {
+            // A shrink makes the engine a new, smaller table: its bytes are the engine's.
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            pairTable.Trim();
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
         LastFrameEngineBytes = engineBytes;
