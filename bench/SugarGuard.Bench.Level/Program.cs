@@ -18,9 +18,11 @@ if (only is null or "free") Compare("generated level, 12 free-steering ants", St
 if (only is null or "headless") Headless(StressLevel.Levels(12, free: false));
 if (only is null or "alloc")
 {
-    Allocation("generated level, 12 ants on the grid", StressLevel.Levels(12, free: false), 0);
-    Allocation("generated level, 12 free-steering ants", StressLevel.Levels(12, free: true), 0);
-    Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
+    // `alloc grid`, `alloc free` or `alloc busiest` for one level alone.
+    var one = args.Length > 1 ? args[1] : null;
+    if (one is null or "grid") Allocation("generated level, 12 ants on the grid", StressLevel.Levels(12, free: false), 0);
+    if (one is null or "free") Allocation("generated level, 12 free-steering ants", StressLevel.Levels(12, free: true), 0);
+    if (one is null or "busiest") Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
 }
 
 static void Compare(string what, List<LevelData>? levels, int level)

@@ -23,6 +23,8 @@ public class StrikerManager : Component
     public float power;
     private bool powerIncreserIsOn;
     public UiImage radial = null!;
+    // Kept between recalls: the pool's children change as they are destroyed.
+    private readonly List<SceneNode> recalled = new();
 
     public StrikerManager()
     {
@@ -90,8 +92,11 @@ public class StrikerManager : Component
     /// </summary>
     internal void RecallCutters()
     {
-        foreach (var child in pool.Children.ToArray())
+        recalled.Clear();
+        recalled.AddRange(pool.Children);
+        foreach (var child in recalled)
             if (child.Owner.ActiveSelf && child.Owner.Name == "Striker") Destroy(child.Owner);
+        recalled.Clear();
         radial.FillAmount = 0;
         StopRoutine("IncresePowerIE");
         powerIncreserIsOn = false;

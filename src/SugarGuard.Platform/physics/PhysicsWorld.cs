@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<SceneObject> dirty = new();
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
+    private readonly Stack<PhysicsBody> spareLinks = new();
+    private readonly List<PhysicsBody> freedLinks = new();
     private double accumulator;
     // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
     private long engineBytes;
@@ -145,6 +147,8 @@ public sealed partial class PhysicsWorld : IDisposable
             PullPoses(finalStep: i == steps - 1);
             UpdateTriggers();
             DispatchEvents();
+            foreach (var l in freedLinks) spareLinks.Push(l);
+            freedLinks.Clear();
         }
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
@@ -198,8 +202,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (link == null)
         {
             created = true;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var rigid = engine.CreateRigidBody();
-            link = new PhysicsBody(obj, body, rigid);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            // Links of removed bodies are reused: a restart removes and adds a whole level's.
+            link = spareLinks.Count > 0 ? spareLinks.Pop().Reuse(obj, body, rigid) : new PhysicsBody(obj, body, rigid);
             rigid.Tag = link;
             var node = obj.RawNode;
             link.SyncedPosition = node.Position;
@@ -211,7 +218,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rigid.Restitution = 0;
             rigid.Damping = (0, 0);
             if (body == null) rigid.MotionType = MotionType.Static;
-            link.BeginHandler = ContactHandler(link);
+            link.BeginHandler ??= ContactHandler(link);
             rigid.BeginCollide += link.BeginHandler;
             links.Add(link);
             linkOf[obj] = link;
@@ -320,10 +327,18 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (int i = link.Colliders.Count - 1; i >= 0; i--) DetachCollider(link, link.Colliders[i]);
         if (link.Body != null && link.Body.Link == link) link.Body.Link = null;
-        if (link.Rigid.IsValid) engine.Remove(link.Rigid);
+        if (link.Rigid.IsValid)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            engine.Remove(link.Rigid);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
         links.Remove(link);
         linkOf.Remove(link.Owner);
         RemovePendingFor(link);
+        link.Rigid.Tag = null;
+        // Not reused before the events of this step are all delivered: a later one may still name it.
+        freedLinks.Add(link);
     }
 
     // Poses

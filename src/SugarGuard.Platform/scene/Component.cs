@@ -71,8 +71,20 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
         c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = c.hasFrame = false;
+        c.DropKept();
         return c;
     }
+
+    /// <summary>Takes a template's field values with fresh lifecycle state, as <see cref="ShallowCopy"/> would make them, into this gone copy.</summary>
+    internal void CopyFrom(Component template, Action<Component, Component> copier)
+    {
+        copier(template, this);
+        Owner = null!;
+        created = enabledCalled = firstFrameDone = firstFramePending = destroyed = hasFrame = false;
+    }
+
+    /// <summary>A new copy lets go of what a reused one keeps (<see cref="KeepOnReuseAttribute"/>).</summary>
+    internal virtual void DropKept() { }
 
     // Routines
 
