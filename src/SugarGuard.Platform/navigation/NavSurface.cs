@@ -50,8 +50,6 @@ public sealed class NavSurface : Component
 
     protected internal override void OnCloned(Component source) => grid = null;
 
-    internal override void DropKept() => built = null;
-
     /// <summary>The surface an agent at this node walks on, or null.</summary>
     public static NavSurface? For(SceneNode node)
     {

@@ -93,8 +93,6 @@ public abstract class Collider : Component
         Link = null;
     }
 
-    internal override void DropKept() => spare = null;
-
     internal static bool Positive(float v) => v > 0 && float.IsFinite(v);
 
     internal static Vec3 Abs(Vec3 s) => Vec3.Abs(s);

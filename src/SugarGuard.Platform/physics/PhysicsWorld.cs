@@ -37,6 +37,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private double accumulator;
     // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
     private long engineBytes;
+
+    /// <summary>What the engine's own calls have allocated in this world so far, steps and bodies or shapes added and removed at any time.</summary>
+    public long EngineBytesTotal { get; private set; }
+
+    private void CountEngine(long bytes)
+    {
+        engineBytes += bytes;
+        EngineBytesTotal += bytes;
+    }
     private bool disposed;
 
     internal PhysicsWorld(World world)
@@ -141,7 +150,7 @@ public sealed partial class PhysicsWorld : IDisposable
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(FixedStep, false);
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             engineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             StepCount++;
             PullPoses(finalStep: i == steps - 1);
@@ -204,7 +213,7 @@ public sealed partial class PhysicsWorld : IDisposable
             created = true;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var rigid = engine.CreateRigidBody();
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             // Links of removed bodies are reused: a restart removes and adds a whole level's.
             link = spareLinks.Count > 0 ? spareLinks.Pop().Reuse(obj, body, rigid) : new PhysicsBody(obj, body, rigid);
             rigid.Tag = link;
@@ -255,7 +264,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 shape = c.BuildShape(scale);
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -298,7 +307,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             colliderOf.Remove(c.Shape);
             if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
@@ -331,7 +340,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Remove(link.Rigid);
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
         }
         links.Remove(link);
         linkOf.Remove(link.Owner);

@@ -66,12 +66,13 @@ public abstract class Component
     protected internal virtual void OnCloned(Component source) { }
 
     /// <summary>A copy with the same field values and fresh lifecycle state, not yet on any object.</summary>
-    internal Component ShallowCopy()
+    internal Component ShallowCopy(World world)
     {
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
         c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = c.hasFrame = false;
-        c.DropKept();
+        // What a reused copy keeps of its own, a new one must not share with its template.
+        world.KeptClearerFor(GetType())?.Invoke(c);
         return c;
     }
 
@@ -82,9 +83,6 @@ public abstract class Component
         Owner = null!;
         created = enabledCalled = firstFrameDone = firstFramePending = destroyed = hasFrame = false;
     }
-
-    /// <summary>A new copy lets go of what a reused one keeps (<see cref="KeepOnReuseAttribute"/>).</summary>
-    internal virtual void DropKept() { }
 
     // Routines
 

@@ -55,7 +55,7 @@ internal sealed class CopyRecord
         }
         else
         {
-            copy = source.ShallowCopy();
+            copy = source.ShallowCopy(world);
             if (nextComponent < Components.Count) Components[nextComponent] = copy;
             else Components.Add(copy);
         }

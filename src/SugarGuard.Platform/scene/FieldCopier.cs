@@ -41,6 +41,20 @@ internal static class FieldCopier
         return method.CreateDelegate<Action<Component, Component>>();
     }
 
+    /// <summary>Sets the kept fields of a new copy to their defaults (a memberwise copy took its template's); null when the type keeps none.</summary>
+    public static Action<Component>? ClearKept(Type type)
+    {
+        var kept = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(InstanceFields))
+                if (f.IsDefined(typeof(KeepOnReuseAttribute), false)) kept.Add(f);
+        if (kept.Count == 0) return null;
+        return c =>
+        {
+            foreach (var f in kept) f.SetValue(c, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        };
+    }
+
     // Where code cannot be made at run time: the same copy through reflection (it boxes numbers).
     private static Action<Component, Component> Slow(List<FieldInfo> fields) => (from, to) =>
     {

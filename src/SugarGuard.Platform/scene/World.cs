@@ -500,6 +500,14 @@ public sealed class World : IDisposable
         return copier;
     }
 
+    private readonly Dictionary<Type, Action<Component>?> keptClearers = new();
+
+    internal Action<Component>? KeptClearerFor(Type type)
+    {
+        if (!keptClearers.TryGetValue(type, out var clear)) keptClearers[type] = clear = FieldCopier.ClearKept(type);
+        return clear;
+    }
+
     internal Action<System.Collections.IList, System.Collections.IList>? ListCopierFor(Type listType)
     {
         if (!listCopiers.TryGetValue(listType, out var copier)) listCopiers[listType] = copier = Cloner.ListCopier(listType);
