@@ -166,6 +166,7 @@ public sealed class World : IDisposable
     public SceneObject CreateObject(string name, SceneNode? parent = null, bool active = true)
     {
         var o = new SceneObject(this, name) { Serial = ++serial };
+        ObjectsMade++;
         objects.Add(o);
         StructureVersion++;
         if (!active) o.SetActiveSilently(false);
@@ -278,7 +279,10 @@ public sealed class World : IDisposable
     /// <summary>Game seconds a gone copy waits before it is reused: time for tweens and sounds that still hold its parts to notice it is gone.</summary>
     internal const double ReuseAfter = 10;
     /// <summary>Gone copies kept per template; more are left to the collector.</summary>
-    private const int RetiredPerTemplate = 16;
+    private const int RetiredPerTemplate = 64;
+
+    /// <summary>Scene objects made new so far (not those a clone made again from a gone copy).</summary>
+    internal long ObjectsMade { get; private set; }
 
     /// <summary>Off: every clone is made of new instances (tests compare the two).</summary>
     internal bool ReuseGoneCopies { get; set; } = true;
