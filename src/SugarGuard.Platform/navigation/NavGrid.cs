@@ -44,13 +44,13 @@ public sealed class NavGrid
     }
 
     /// <summary>Node whose frame the grid lies in (null: the world frame).</summary>
-    public SceneNode? Frame { get; }
+    public SceneNode? Frame { get; private set; }
     /// <summary>Centre of the floor rectangle in the frame.</summary>
-    public Vec3 Center { get; }
+    public Vec3 Center { get; private set; }
     public int Width { get; }
     public int Depth { get; }
-    public float CellSize { get; }
-    public float AgentRadius { get; }
+    public float CellSize { get; private set; }
+    public float AgentRadius { get; private set; }
 
     /// <summary>
     /// Samples the obstacles now in the physics world. Size is the floor's x and z extent in the frame; a cell
@@ -66,10 +66,13 @@ public sealed class NavGrid
         }
         int w = Math.Max(1, (int)MathF.Floor(size.X / cellSize));
         int d = Math.Max(1, (int)MathF.Floor(size.Y / cellSize));
-        var grid = into is not null && into.Frame == frame && into.Center == center && into.Width == w && into.Depth == d
-                   && into.CellSize == cellSize && into.AgentRadius == agentRadius
-            ? into
-            : new NavGrid(frame, center, w, d, cellSize, agentRadius);
+        NavGrid grid;
+        if (into is not null && into.Width == w && into.Depth == d)
+        {
+            grid = into;
+            (grid.Frame, grid.Center, grid.CellSize, grid.AgentRadius) = (frame, center, cellSize, agentRadius);
+        }
+        else grid = new NavGrid(frame, center, w, d, cellSize, agentRadius);
         var probe = MathF.Max(agentRadius, cellSize * 0.05f);
         for (int z = 0; z < d; z++)
             for (int x = 0; x < w; x++)

@@ -13,6 +13,7 @@ internal sealed class CopyRecord
     public SceneObject Template = null!;
     public double RetiredAt;
     private int nextObject, nextComponent, nextContainer;
+    private bool atRoot;
 
     public void Begin(SceneObject template)
     {
@@ -38,9 +39,14 @@ internal sealed class CopyRecord
 
     public SceneObject NextObject(World world, string name, SceneNode? parent, bool active)
     {
-        if (nextObject < Objects.Count) return world.ReviveObject(Objects[nextObject++], name, parent, active);
+        // The root and its components are always new: whoever still holds the gone copy (the run that ended, a
+        // display that shows "the running level") must see the new one as another. What lies below is reused.
+        atRoot = nextObject == 0;
+        if (!atRoot && nextObject < Objects.Count) return world.ReviveObject(Objects[nextObject++], name, parent, active);
         var o = world.CreateObject(name, parent, active);
-        Objects.Add(o);
+        if (nextObject < Objects.Count) Objects[nextObject] = o;
+        else Objects.Add(o);
+        if (!atRoot) world.CopyPartsMade++;
         nextObject++;
         return o;
     }
@@ -48,7 +54,15 @@ internal sealed class CopyRecord
     public Component NextComponent(World world, Component source)
     {
         Component copy;
-        if (nextComponent < Components.Count && Components[nextComponent].GetType() == source.GetType())
+        if (atRoot)
+        {
+            copy = source.ShallowCopy(world);
+            if (nextComponent < Components.Count && Components[nextComponent].GetType() == source.GetType())
+                world.KeptMoverFor(source.GetType())?.Invoke(Components[nextComponent], copy);
+            if (nextComponent < Components.Count) Components[nextComponent] = copy;
+            else Components.Add(copy);
+        }
+        else if (nextComponent < Components.Count && Components[nextComponent].GetType() == source.GetType())
         {
             copy = Components[nextComponent];
             copy.CopyFrom(source, world.FieldCopierFor(source.GetType()));

@@ -44,15 +44,32 @@ internal static class FieldCopier
     /// <summary>Sets the kept fields of a new copy to their defaults (a memberwise copy took its template's); null when the type keeps none.</summary>
     public static Action<Component>? ClearKept(Type type)
     {
-        var kept = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(InstanceFields))
-                if (f.IsDefined(typeof(KeepOnReuseAttribute), false)) kept.Add(f);
+        var kept = Kept(type);
         if (kept.Count == 0) return null;
         return c =>
         {
             foreach (var f in kept) f.SetValue(c, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
         };
+    }
+
+    /// <summary>Hands the kept fields of a gone instance to a new one of the same type; null when the type keeps none.</summary>
+    public static Action<Component, Component>? MoveKept(Type type)
+    {
+        var kept = Kept(type);
+        if (kept.Count == 0) return null;
+        return (from, to) =>
+        {
+            foreach (var f in kept) f.SetValue(to, f.GetValue(from));
+        };
+    }
+
+    private static List<FieldInfo> Kept(Type type)
+    {
+        var kept = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(InstanceFields))
+                if (f.IsDefined(typeof(KeepOnReuseAttribute), false)) kept.Add(f);
+        return kept;
     }
 
     // Where code cannot be made at run time: the same copy through reflection (it boxes numbers).

@@ -284,6 +284,9 @@ public sealed class World : IDisposable
     /// <summary>Scene objects made new so far (not those a clone made again from a gone copy).</summary>
     internal long ObjectsMade { get; private set; }
 
+    /// <summary>Objects below a copy's root made new, where no gone copy could give one back.</summary>
+    internal long CopyPartsMade { get; set; }
+
     /// <summary>Off: every clone is made of new instances (tests compare the two).</summary>
     internal bool ReuseGoneCopies { get; set; } = true;
 
@@ -505,6 +508,13 @@ public sealed class World : IDisposable
     }
 
     private readonly Dictionary<Type, Action<Component>?> keptClearers = new();
+    private readonly Dictionary<Type, Action<Component, Component>?> keptMovers = new();
+
+    internal Action<Component, Component>? KeptMoverFor(Type type)
+    {
+        if (!keptMovers.TryGetValue(type, out var move)) keptMovers[type] = move = FieldCopier.MoveKept(type);
+        return move;
+    }
 
     internal Action<Component>? KeptClearerFor(Type type)
     {

@@ -46,9 +46,12 @@ public sealed class LevelReuseTests
     {
         using var g = new GameFixture(seed: 7);
         g.World.ReuseGoneCopies = reuse;
-        var copies = new List<SceneObject>();
+        // The first part of each copy (reused) and its root (always new, so whoever holds a gone run sees another).
+        var parts = new List<SceneObject>();
+        var roots = new List<Levels>();
         var first = g.StartLevel(level);
-        copies.Add(first.Owner);
+        parts.Add(first.Node.GetChild(0).Owner);
+        roots.Add(first);
         for (int run = 0; run < 4; run++)
         {
             var script = InputScript.Parse(Run, "reuse");
@@ -58,7 +61,8 @@ public sealed class LevelReuseTests
                 script.ApplyDue(g.World.Input, g.World.Time.UnscaledNow - start + GameFixture.Dt);
                 g.Step();
             }
-            copies.Add(g.Run.CurrentLevel!.Owner);
+            parts.Add(g.Run.CurrentLevel!.Node.GetChild(0).Owner);
+            roots.Add(g.Run.CurrentLevel!);
         }
         var sb = new StringBuilder();
         foreach (var e in g.World.Trace.Events)
@@ -80,7 +84,8 @@ public sealed class LevelReuseTests
             sb.Append('\n');
         }
         g.AssertNoErrors();
-        bool madeAgain = Enumerable.Range(1, copies.Count - 1).Any(i => copies.Take(i).Contains(copies[i]));
+        Assert.Equal(roots.Count, roots.Distinct().Count());
+        bool madeAgain = Enumerable.Range(1, parts.Count - 1).Any(i => parts.Take(i).Contains(parts[i]));
         return (sb.ToString(), madeAgain);
     }
 

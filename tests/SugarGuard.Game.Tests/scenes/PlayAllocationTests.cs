@@ -74,7 +74,7 @@ public sealed class PlayAllocationTests
             for (int f = 0; f < 2 * Minute; f++) play.Frame(out _);
 
             var restarts = new List<string>();
-            long worst = 0, objectsBefore = g.World.ObjectsMade;
+            long worst = 0, partsBefore = g.World.CopyPartsMade;
             for (int f = 0; f < Minute; f++)
             {
                 var before = g.Scene.LevelRun.CurrentLevel;
@@ -90,9 +90,10 @@ public sealed class PlayAllocationTests
             }
             Assert.True(restarts.Count >= 3, $"only {restarts.Count} restarts");
             // A copy of new instances costs some 300 KB here; made again from the gone one, what is left is the
-            // ants' fresh random streams and routines. Nothing else in the minute (cutters, sounds) is made new.
-            Assert.True(worst < 16 * 1024 && g.World.ObjectsMade == objectsBefore,
-                $"restarts allocate outside the engine: {string.Join(", ", restarts)}; {g.World.ObjectsMade - objectsBefore} objects made new");
+            // ants' fresh random streams and routines, and the copy's root (new, so that nothing holding the gone
+            // copy takes the new one for it). No other copy in the minute (cutters, sounds) makes its parts new.
+            Assert.True(worst < 16 * 1024 && g.World.CopyPartsMade == partsBefore,
+                $"restarts allocate outside the engine: {string.Join(", ", restarts)}; {g.World.CopyPartsMade - partsBefore} parts of copies made new");
             g.AssertNoErrors();
         }
         finally
