@@ -280,6 +280,7 @@ public sealed class World : IDisposable
     internal const double ReuseAfter = 10;
     /// <summary>Gone copies kept per template; more are left to the collector.</summary>
     private const int RetiredPerTemplate = 64;
+    private const int RetiredObjectsPerTemplate = 4096;
 
     /// <summary>Scene objects made new so far (not those a clone made again from a gone copy).</summary>
     internal long ObjectsMade { get; private set; }
@@ -294,7 +295,9 @@ public sealed class World : IDisposable
     {
         if (record.Template.IsDestroyed) return;
         if (!retiredCopies.TryGetValue(record.Template, out var list)) retiredCopies[record.Template] = list = new List<CopyRecord>();
-        if (list.Count >= RetiredPerTemplate) return;
+        // Bounded in objects too: a player restarting a big level in quick succession leaves many copies that
+        // are not old enough to reuse yet.
+        if (list.Count >= RetiredPerTemplate || (list.Count + 1) * record.Objects.Count > RetiredObjectsPerTemplate) return;
         record.RetiredAt = Time.Now;
         list.Add(record);
     }
