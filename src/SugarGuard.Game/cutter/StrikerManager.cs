@@ -41,7 +41,9 @@ public class StrikerManager : Component
     {
         for (int i = 0; i < BatchSize; i++)
         {
-            var clone = World.Clone(sample.Owner, sample.Node.Position, Quat.Identity, pool);
+            // Whole from a gone cutter where one is old enough: nothing keeps hold of a cutter once it is gone (the
+            // hand-out lets go of it when it is fired or recalled).
+            var clone = World.Clone(sample.Owner, sample.Node.Position, Quat.Identity, pool, freshRoot: false);
             StrikerPool.Add(clone.GetComponent<Striker>()!);
         }
     }

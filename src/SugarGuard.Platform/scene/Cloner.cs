@@ -12,7 +12,7 @@ internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static SceneObject Clone(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent)
+    public static SceneObject Clone(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent, bool freshRoot)
     {
         template.ThrowIfDestroyed("Clone");
         // The world keeps one map and pair list for all clones (a restart copies a whole level); a clone made by a
@@ -22,7 +22,7 @@ internal static class Cloner
         var (map, pairs) = scratch ?? (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
         // A gone copy of the same template gives its instances back; otherwise this copy starts a record of its own.
         var record = world.TakeRetiredCopy(template) ?? new CopyRecord();
-        record.Begin(template);
+        record.Begin(template, freshRoot);
         try
         {
             var root = CloneWith(world, template, position, rotation, parent, map, pairs, record);

@@ -13,11 +13,12 @@ internal sealed class CopyRecord
     public SceneObject Template = null!;
     public double RetiredAt;
     private int nextObject, nextComponent, nextContainer;
-    private bool atRoot;
+    private bool atRoot, freshRoot;
 
-    public void Begin(SceneObject template)
+    public void Begin(SceneObject template, bool freshRoot)
     {
         Template = template;
+        this.freshRoot = freshRoot;
         nextObject = nextComponent = nextContainer = 0;
     }
 
@@ -41,7 +42,7 @@ internal sealed class CopyRecord
     {
         // The root and its components are always new: whoever still holds the gone copy (the run that ended, a
         // display that shows "the running level") must see the new one as another. What lies below is reused.
-        atRoot = nextObject == 0;
+        atRoot = freshRoot && nextObject == 0;
         if (!atRoot && nextObject < Objects.Count) return world.ReviveObject(Objects[nextObject++], name, parent, active);
         var o = world.CreateObject(name, parent, active);
         if (nextObject < Objects.Count) Objects[nextObject] = o;

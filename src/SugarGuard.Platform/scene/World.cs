@@ -217,9 +217,13 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Copies a subtree; see <see cref="Cloner"/> for how references are remapped.</summary>
-    public SceneObject Clone(SceneObject template, Vec3? position = null, Quat? rotation = null, SceneNode? parent = null) =>
-        Cloner.Clone(this, template, position, rotation, parent);
+    /// <summary>
+    /// Copies a subtree; see <see cref="Cloner"/> for how references are remapped. The parts of a gone copy of
+    /// the same template are reused; its root and the root's components are made new unless
+    /// <paramref name="freshRoot"/> is false, for copies nothing keeps hold of after they are gone (a one-shot sound).
+    /// </summary>
+    public SceneObject Clone(SceneObject template, Vec3? position = null, Quat? rotation = null, SceneNode? parent = null, bool freshRoot = true) =>
+        Cloner.Clone(this, template, position, rotation, parent, freshRoot);
 
     /// <summary>Destroys now (delay 0) or after a delay in game seconds. A missing or destroyed object is a logged no-op.</summary>
     public void Destroy(SceneObject? obj, float delay = 0)
