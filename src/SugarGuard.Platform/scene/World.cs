@@ -166,7 +166,6 @@ public sealed class World : IDisposable
     public SceneObject CreateObject(string name, SceneNode? parent = null, bool active = true)
     {
         var o = new SceneObject(this, name) { Serial = ++serial };
-        ObjectsMade++;
         objects.Add(o);
         StructureVersion++;
         if (!active) o.SetActiveSilently(false);
@@ -285,9 +284,6 @@ public sealed class World : IDisposable
     /// <summary>Gone copies kept per template; more are left to the collector.</summary>
     private const int RetiredPerTemplate = 64;
     private const int RetiredObjectsPerTemplate = 4096;
-
-    /// <summary>Scene objects made new so far (not those a clone made again from a gone copy).</summary>
-    internal long ObjectsMade { get; private set; }
 
     /// <summary>Objects below a copy's root made new, where no gone copy could give one back.</summary>
     internal long CopyPartsMade { get; set; }
