@@ -3,7 +3,7 @@ namespace SugarGuard.Platform.Scene;
 /// <summary>
 /// What one clone made, in the order it made it. Once the copy is gone a later clone of the same template
 /// makes its objects, components, lists and arrays again from these instances instead of new ones, in the
-/// same order, so a restarted level feeds the collector nothing.
+/// same order, so a restarted level feeds the collector next to nothing.
 /// </summary>
 internal sealed class CopyRecord
 {
@@ -40,8 +40,9 @@ internal sealed class CopyRecord
 
     public SceneObject NextObject(World world, string name, SceneNode? parent, bool active)
     {
-        // The root and its components are always new: whoever still holds the gone copy (the run that ended, a
-        // display that shows "the running level") must see the new one as another. What lies below is reused.
+        // Unless the caller says nothing holds its copies, the root and its components are new: whoever still holds
+        // the gone copy (the run that ended, a display of the running level) must see the new one as another.
+        // What lies below is reused.
         atRoot = freshRoot && nextObject == 0;
         if (!atRoot && nextObject < Objects.Count) return world.ReviveObject(Objects[nextObject++], name, parent, active);
         var o = world.CreateObject(name, parent, active);
