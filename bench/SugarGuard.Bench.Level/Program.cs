@@ -18,9 +18,11 @@ if (only is null or "free") Compare("generated level, 12 free-steering ants", St
 if (only is null or "headless") Headless(StressLevel.Levels(12, free: false));
 if (only is null or "alloc")
 {
-    Allocation("generated level, 12 ants on the grid", StressLevel.Levels(12, free: false), 0);
-    Allocation("generated level, 12 free-steering ants", StressLevel.Levels(12, free: true), 0);
-    Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
+    // `alloc grid`, `alloc free` or `alloc busiest` for one level alone.
+    var one = args.Length > 1 ? args[1] : null;
+    if (one is null or "grid") Allocation("generated level, 12 ants on the grid", StressLevel.Levels(12, free: false), 0);
+    if (one is null or "free") Allocation("generated level, 12 free-steering ants", StressLevel.Levels(12, free: true), 0);
+    if (one is null or "busiest") Allocation("shipped level 16 \"Spiked wanderers\"", null, 15);
 }
 
 static void Compare(string what, List<LevelData>? levels, int level)
@@ -145,15 +147,18 @@ static void Allocation(string what, List<LevelData>? levels, int level)
         sampler?.Start();
         const int Frames = 3600;
         var bytes = new long[Frames];
+        var engine = new long[Frames];
         long engineBytes = 0;
         for (int f = 0; f < Frames; f++)
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), e0 = world.Physics.EngineBytesTotal;
             play.Frame();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
-            engineBytes += world.Physics.LastFrameEngineBytes;
+            // Bodies and shapes come and go outside the steps too (a restart's copy joins at once).
+            engine[f] = world.Physics.EngineBytesTotal - e0;
+            engineBytes += engine[f];
         }
-        var worst = bytes.Select((b, f) => (b, f)).OrderByDescending(x => x.b).Take(5).Select(x => $"{x.b} B at {x.f}");
+        var worst = bytes.Select((b, f) => (b, f)).OrderByDescending(x => x.b - engine[x.f]).Take(8).Select(x => $"{x.b} B ({engine[x.f]} B the engine's) at {x.f}");
         // The script presses R on frames 1190, 2390 and 3590 of each 1200: what one restart costs.
         var restartFrames = Enumerable.Range(0, Frames).Where(f => f % 1200 == 1190).ToArray();
         Console.WriteLine($"{what}, trace file {(withFile ? "on" : "off")}: {bytes.Sum() / (double)Frames:F1} B/frame over {Frames} frames, {bytes.Count(b => b > 0)} frames allocate; most: {string.Join(", ", worst)}; of it inside the physics engine {engineBytes / (double)Frames:F1} B/frame");

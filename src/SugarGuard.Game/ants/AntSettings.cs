@@ -30,6 +30,8 @@ public class AntSettings : Component
     /// <summary>Indices of the level's cubes this ant walks between; empty: all of them.</summary>
     public int[] OwnCubes = [];
     private Rng? moves;
+    // The generator a copy made again from a gone one seeds afresh instead of making another.
+    [KeepOnReuse] private Rng? ownMoves;
 
     public AntSettings()
     {
@@ -43,6 +45,14 @@ public class AntSettings : Component
     {
         get => moves ??= Rng.Stream(World.Seed, 0);
         set => moves = value;
+    }
+
+    /// <summary>Seeds the gameplay stream as <see cref="Rng.Stream"/> gives it, in the ant's own generator.</summary>
+    internal void SeedMoves(int seed, int stream)
+    {
+        if (ownMoves is null) ownMoves = Rng.Stream(seed, stream);
+        else ownMoves.ReseedStream(seed, stream);
+        moves = ownMoves;
     }
 
     private Vec3 NextCube(SceneNode cubes)

@@ -134,7 +134,9 @@ public class Striker : Component
         rgbd!.Velocity = Vec3.Zero;
         rgbd.IsKinematic = true;
         // Left to shrink for 2 s: no longer something to bounce off, cut with or carry through a portal.
-        foreach (var c in Owner.GetComponents<Collider>().ToList()) c.Enabled = false;
+        var components = Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.Enabled = false;
         Destroy(Owner, 2);
         TransformAnimations.ins!.scaleDownObj(Node, Vec3.Zero, 1, "l", 0);
         var (x, z) = InField();

@@ -23,6 +23,8 @@ public class StrikerManager : Component
     public float power;
     private bool powerIncreserIsOn;
     public UiImage radial = null!;
+    // Kept between recalls: the pool's children change as they are destroyed.
+    private readonly List<SceneNode> recalled = new();
 
     public StrikerManager()
     {
@@ -39,7 +41,9 @@ public class StrikerManager : Component
     {
         for (int i = 0; i < BatchSize; i++)
         {
-            var clone = World.Clone(sample.Owner, sample.Node.Position, Quat.Identity, pool);
+            // Whole from a gone cutter where one is old enough: nothing keeps hold of a cutter once it is gone (the
+            // hand-out lets go of it when it is fired or recalled).
+            var clone = World.Clone(sample.Owner, sample.Node.Position, Quat.Identity, pool, freshRoot: false);
             StrikerPool.Add(clone.GetComponent<Striker>()!);
         }
     }
@@ -90,8 +94,11 @@ public class StrikerManager : Component
     /// </summary>
     internal void RecallCutters()
     {
-        foreach (var child in pool.Children.ToArray())
+        recalled.Clear();
+        recalled.AddRange(pool.Children);
+        foreach (var child in recalled)
             if (child.Owner.ActiveSelf && child.Owner.Name == "Striker") Destroy(child.Owner);
+        recalled.Clear();
         radial.FillAmount = 0;
         StopRoutine("IncresePowerIE");
         powerIncreserIsOn = false;

@@ -117,8 +117,10 @@ public class LevelManager : Component
             throw new ArgumentOutOfRangeException(nameof(l), l, $"no level at place {l} of the list: its {levels.Count} levels are Level 1 to Level {levels.Count}");
         // An earlier copy still on show for the map's slide leaves now: its ants, pucks and spikes would share the
         // field with the new copy's (an ant's body squeezed between two copies ends with no valid pose).
-        foreach (var old in World.FindAll<Levels>().ToList())
-            if (old.Owner.ActiveSelf && !levels.Contains(old)) old.Owner.SetActive(false);
+        // By index over the objects: switching one off leaves the list as it is, and nothing is allocated.
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].GetComponent<Levels>() is { } old && old.Owner.ActiveSelf && !levels.Contains(old)) old.Owner.SetActive(false);
         var template = levels[l];
         var copy = World.Clone(template.Owner, template.Node.Position, Quat.Identity);
         currentLevel = copy.GetComponent<Levels>()!;

@@ -30,7 +30,9 @@ public class AudioManager : Component
 
     public void playAudio(SoundClip clip, float volume, bool destroy, bool loopType)
     {
-        var copy = World.Clone(audioTemp, parent: Node);
+        // A one-shot is held by nothing once it is gone (its list entry leaves when it ends), so a gone one's
+        // object may serve again whole.
+        var copy = World.Clone(audioTemp, parent: Node, freshRoot: loopType);
         var source = copy.GetComponent<AudioPlayer>()!;
         source.PlayOnAwake = false;
         source.Loop = loopType;

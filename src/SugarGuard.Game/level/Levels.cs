@@ -19,7 +19,7 @@ public class Levels : Component
         // The trace's cutter places are in this frame: a trace alone shows whether a cutter left the field.
         World.Trace.Emit("field", ("halfWidth", PlayField.HalfWidth), ("halfDepth", PlayField.HalfDepth));
         // Seeded afresh at every start, so each attempt of a level on one seed plays the same.
-        for (int i = 0; i < antInLevel.Count; i++) antInLevel[i].Moves = Rng.Stream(World.Seed, i);
+        for (int i = 0; i < antInLevel.Count; i++) antInLevel[i].SeedMoves(World.Seed, i);
         foreach (var ant in antInLevel) ant.changeTarget(sugarCubes);
     }
 

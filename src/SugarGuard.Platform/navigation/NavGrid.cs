@@ -44,19 +44,20 @@ public sealed class NavGrid
     }
 
     /// <summary>Node whose frame the grid lies in (null: the world frame).</summary>
-    public SceneNode? Frame { get; }
+    public SceneNode? Frame { get; private set; }
     /// <summary>Centre of the floor rectangle in the frame.</summary>
-    public Vec3 Center { get; }
+    public Vec3 Center { get; private set; }
     public int Width { get; }
     public int Depth { get; }
-    public float CellSize { get; }
-    public float AgentRadius { get; }
+    public float CellSize { get; private set; }
+    public float AgentRadius { get; private set; }
 
     /// <summary>
     /// Samples the obstacles now in the physics world. Size is the floor's x and z extent in the frame; a cell
     /// size or floor that is not positive is logged and gives an empty grid.
     /// </summary>
-    public static NavGrid Build(World world, SceneNode? frame, Vec3 center, Vec2 size, float cellSize, float agentRadius)
+    /// <param name="into">A grid built before for the same floor: filled again in place when its size matches, so a restart allocates nothing.</param>
+    public static NavGrid Build(World world, SceneNode? frame, Vec3 center, Vec2 size, float cellSize, float agentRadius, NavGrid? into = null)
     {
         if (!(cellSize > 0) || !(size.X > 0) || !(size.Y > 0) || !(agentRadius >= 0) || !float.IsFinite(size.X + size.Y + cellSize + agentRadius))
         {
@@ -65,7 +66,13 @@ public sealed class NavGrid
         }
         int w = Math.Max(1, (int)MathF.Floor(size.X / cellSize));
         int d = Math.Max(1, (int)MathF.Floor(size.Y / cellSize));
-        var grid = new NavGrid(frame, center, w, d, cellSize, agentRadius);
+        NavGrid grid;
+        if (into is not null && into.Width == w && into.Depth == d)
+        {
+            grid = into;
+            (grid.Frame, grid.Center, grid.CellSize, grid.AgentRadius) = (frame, center, cellSize, agentRadius);
+        }
+        else grid = new NavGrid(frame, center, w, d, cellSize, agentRadius);
         var probe = MathF.Max(agentRadius, cellSize * 0.05f);
         for (int z = 0; z < d; z++)
             for (int x = 0; x < w; x++)

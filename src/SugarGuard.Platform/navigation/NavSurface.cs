@@ -22,6 +22,8 @@ public sealed class NavSurface : Component
     public float RebuildInterval = 0.2f;
 
     private NavGrid? grid;
+    // The last grid built, filled again by the next build: a level copy made again keeps its own.
+    [KeepOnReuse] private NavGrid? built;
     private int builtAtVersion;
     private bool builtWhileLoading;
     private double builtAt;
@@ -43,7 +45,7 @@ public sealed class NavSurface : Component
         World.Physics.Flush();
         builtAtVersion = World.Physics.NavObstacleVersion;
         builtAt = World.Time.Now;
-        grid = NavGrid.Build(World, Node, FloorCenter, FloorSize, CellSize, AgentRadius);
+        grid = built = NavGrid.Build(World, Node, FloorCenter, FloorSize, CellSize, AgentRadius, built);
     }
 
     protected internal override void OnCloned(Component source) => grid = null;

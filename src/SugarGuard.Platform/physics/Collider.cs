@@ -59,7 +59,7 @@ public abstract class Collider : Component
 
     // The shape last taken out of the engine: a collider that shrinks or grows every frame resizes it instead of
     // allocating a new one each time.
-    private RigidBodyShape? spare;
+    [KeepOnReuse] private RigidBodyShape? spare;
 
     internal RigidBodyShape BuildShape(Vec3 scale)
     {
@@ -91,7 +91,6 @@ public abstract class Collider : Component
     {
         Shape = null;
         Link = null;
-        spare = null;
     }
 
     internal static bool Positive(float v) => v > 0 && float.IsFinite(v);

@@ -13,10 +13,10 @@ internal sealed class PhysicsBody
         Rigid = rigid;
     }
 
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; }
     /// <summary>Null for the static body of colliders on an object without a Body.</summary>
-    public Body? Body { get; }
-    public RigidBody Rigid { get; }
+    public Body? Body { get; private set; }
+    public RigidBody Rigid { get; private set; }
     public List<Collider> Colliders { get; } = new();
     public Action<Arbiter>? BeginHandler;
     /// <summary>How many of its shapes are triggers.</summary>
@@ -37,6 +37,21 @@ internal sealed class PhysicsBody
     public bool Driven;
     public Vec3 DriveTarget;
     public Quat DriveRotation;
+
+    /// <summary>A link let go of, made new for another object (its contact handler stays its own).</summary>
+    public PhysicsBody Reuse(SceneObject owner, Body? body, RigidBody rigid)
+    {
+        Owner = owner;
+        Body = body;
+        Rigid = rigid;
+        Colliders.Clear();
+        TriggerShapes = 0;
+        FollowsNode = Driven = false;
+        SyncedPosition = DriveTarget = SyncedScale = default;
+        SyncedRotation = DriveRotation = default;
+        Stamp = 0;
+        return this;
+    }
 
     public bool IsStatic => Body is null;
     public bool IsKinematic => Rigid.MotionType == MotionType.Kinematic;

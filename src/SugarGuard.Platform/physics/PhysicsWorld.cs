@@ -32,11 +32,25 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<SceneObject> dirty = new();
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
+<<<<<<< HEAD
     private readonly PairTable pairTable;
     private readonly LayerIndex layerIndex;
+=======
+    private readonly Stack<PhysicsBody> spareLinks = new();
+    private readonly List<PhysicsBody> freedLinks = new();
+>>>>>>> perf4
     private double accumulator;
     // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
     private long engineBytes;
+
+    /// <summary>What the engine's own calls have allocated in this world so far, steps and bodies or shapes added and removed at any time.</summary>
+    public long EngineBytesTotal { get; private set; }
+
+    private void CountEngine(long bytes)
+    {
+        engineBytes += bytes;
+        EngineBytesTotal += bytes;
+    }
     private bool disposed;
 
     internal PhysicsWorld(World world)
@@ -162,12 +176,14 @@ public sealed partial class PhysicsWorld : IDisposable
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(FixedStep, false);
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             engineTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             StepCount++;
             PullPoses(finalStep: i == steps - 1);
             UpdateTriggers();
             DispatchEvents();
+            foreach (var l in freedLinks) spareLinks.Push(l);
+            freedLinks.Clear();
         }
         if (steps > 0)
         {
@@ -228,8 +244,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (link == null)
         {
             created = true;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var rigid = engine.CreateRigidBody();
-            link = new PhysicsBody(obj, body, rigid);
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            // Links of removed bodies are reused: a restart removes and adds a whole level's.
+            link = spareLinks.Count > 0 ? spareLinks.Pop().Reuse(obj, body, rigid) : new PhysicsBody(obj, body, rigid);
             rigid.Tag = link;
             var node = obj.RawNode;
             link.SyncedPosition = node.Position;
@@ -241,7 +260,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rigid.Restitution = 0;
             rigid.Damping = (0, 0);
             if (body == null) rigid.MotionType = MotionType.Static;
-            link.BeginHandler = ContactHandler(link);
+            link.BeginHandler ??= ContactHandler(link);
             rigid.BeginCollide += link.BeginHandler;
             links.Add(link);
             linkOf[obj] = link;
@@ -278,7 +297,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 shape = c.BuildShape(scale);
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 link.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -322,7 +341,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             if (link.Rigid.IsValid) link.Rigid.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
             colliderOf.Remove(c.Shape);
             if (triggerFilter.Triggers.Remove(c.Shape)) link.TriggerShapes--;
             if (c.NavObstacle) NavObstacleVersion++;
@@ -352,10 +371,18 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (int i = link.Colliders.Count - 1; i >= 0; i--) DetachCollider(link, link.Colliders[i]);
         if (link.Body != null && link.Body.Link == link) link.Body.Link = null;
-        if (link.Rigid.IsValid) engine.Remove(link.Rigid);
+        if (link.Rigid.IsValid)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            engine.Remove(link.Rigid);
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+        }
         links.Remove(link);
         linkOf.Remove(link.Owner);
         RemovePendingFor(link);
+        link.Rigid.Tag = null;
+        // Not reused before the events of this step are all delivered: a later one may still name it.
+        freedLinks.Add(link);
     }
 
     // Poses

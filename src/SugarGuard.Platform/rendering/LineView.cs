@@ -5,6 +5,7 @@ namespace SugarGuard.Platform.Rendering;
 /// <summary>A line through indexed points in world coordinates; drawn only while enabled.</summary>
 public sealed class LineView : Renderer
 {
+    // The cloner gives every copy an array of its own.
     private Vec3[] points = new Vec3[2];
 
     public Rgba Color = Rgba.White;
@@ -21,6 +22,4 @@ public sealed class LineView : Renderer
     public void SetPosition(int index, Vec3 position) => points[index] = position;
 
     public Vec3 GetPosition(int index) => points[index];
-
-    protected internal override void OnCloned(Component source) => points = (Vec3[])points.Clone();
 }

@@ -15,5 +15,13 @@ public sealed class MeshView : Renderer
     /// <summary>How far the drawn colour is blended to white, 0..1 (a struck thing flashes).</summary>
     public float Flash;
 
-    protected internal override void OnCloned(Component source) => Material = new SurfaceMaterial(((MeshView)source).Material.MainColor);
+    // A copy's own material, which a copy made again from it keeps.
+    [KeepOnReuse] private SurfaceMaterial? own;
+
+    protected internal override void OnCloned(Component source)
+    {
+        own ??= new SurfaceMaterial();
+        own.MainColor = ((MeshView)source).Material.MainColor;
+        Material = own;
+    }
 }

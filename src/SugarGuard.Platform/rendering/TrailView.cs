@@ -17,6 +17,8 @@ public sealed class TrailView : Renderer
 
     private Vec3[] points = [];
     private double[] times = [];
+    [KeepOnReuse] private Vec3[]? ownPoints;
+    [KeepOnReuse] private double[]? ownTimes;
     private int head;
     private int count;
     private double now;
@@ -56,9 +58,18 @@ public sealed class TrailView : Renderer
 
     protected internal override void OnCloned(Component source)
     {
-        // Its own buffers, made with the copy (a pooled cutter) and not on its first frame in play.
-        points = new Vec3[Math.Max(2, Capacity)];
-        times = new double[points.Length];
+        // Its own buffers, made with the copy (a pooled cutter) and not on its first frame in play; a copy made
+        // again from a gone one keeps them.
+        int n = Math.Max(2, Capacity);
+        if (ownPoints is null || ownPoints.Length != n)
+        {
+            ownPoints = new Vec3[n];
+            ownTimes = new double[n];
+        }
+        Array.Clear(ownPoints);
+        Array.Clear(ownTimes!);
+        points = ownPoints;
+        times = ownTimes!;
         head = count = 0;
         now = 0;
     }

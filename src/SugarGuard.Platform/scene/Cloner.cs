@@ -12,7 +12,7 @@ internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static SceneObject Clone(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent)
+    public static SceneObject Clone(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent, bool freshRoot)
     {
         template.ThrowIfDestroyed("Clone");
         // The world keeps one map and pair list for all clones (a restart copies a whole level); a clone made by a
@@ -20,9 +20,15 @@ internal static class Cloner
         var scratch = world.CloneScratch;
         world.CloneScratch = null;
         var (map, pairs) = scratch ?? (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
+        // A gone copy of the same template gives its instances back; otherwise this copy starts a record of its own.
+        var record = world.TakeRetiredCopy(template) ?? new CopyRecord();
+        record.Begin(template, freshRoot);
         try
         {
-            return CloneWith(world, template, position, rotation, parent, map, pairs);
+            var root = CloneWith(world, template, position, rotation, parent, map, pairs, record);
+            record.End();
+            root.Record = record;
+            return root;
         }
         finally
         {
@@ -33,12 +39,12 @@ internal static class Cloner
     }
 
     private static SceneObject CloneWith(World world, SceneObject template, Vec3? position, Quat? rotation, SceneNode? parent,
-        Dictionary<object, object> map, List<(Component source, Component copy)> pairs)
+        Dictionary<object, object> map, List<(Component source, Component copy)> pairs, CopyRecord record)
     {
         using (world.Loading())
         {
-            var root = CopyTree(world, template, null, map, pairs);
-            foreach (var (source, copy) in pairs) Remap(world, copy, map);
+            var root = CopyTree(world, template, null, map, pairs, record);
+            foreach (var (source, copy) in pairs) Remap(world, copy, map, record);
             foreach (var (source, copy) in pairs) copy.OnCloned(source);
 
             var node = root.RawNode;
@@ -52,9 +58,10 @@ internal static class Cloner
         }
     }
 
-    private static SceneObject CopyTree(World world, SceneObject source, SceneNode? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static SceneObject CopyTree(World world, SceneObject source, SceneNode? parent, Dictionary<object, object> map,
+        List<(Component, Component)> pairs, CopyRecord record)
     {
-        var copy = world.CreateObject(source.Name, parent, active: source.ActiveSelf);
+        var copy = record.NextObject(world, source.Name, parent, source.ActiveSelf);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         var sn = source.RawNode;
@@ -67,29 +74,29 @@ internal static class Cloner
         foreach (var c in source.ComponentList)
         {
             if (c.destroyed) continue;
-            var cc = c.ShallowCopy();
+            var cc = record.NextComponent(world, c);
             map[c] = cc;
             pairs.Add((c, cc));
         }
         // Attach after the whole object's components are mapped, in the template's order.
         foreach (var c in source.ComponentList)
             if (map.TryGetValue(c, out var cc)) copy.AddComponent((Component)cc);
-        foreach (var child in sn.ChildList) CopyTree(world, child.Owner, cn, map, pairs);
+        foreach (var child in sn.ChildList) CopyTree(world, child.Owner, cn, map, pairs, record);
         return copy;
     }
 
-    private static void Remap(World world, Component copy, Dictionary<object, object> map)
+    private static void Remap(World world, Component copy, Dictionary<object, object> map, CopyRecord record)
     {
         foreach (var f in FieldsOf(world, copy.GetType()))
         {
             var value = f.GetValue(copy);
             if (value is null) continue;
-            var mapped = MapValue(value, map);
+            var mapped = MapValue(world, value, map, record);
             if (!ReferenceEquals(mapped, value)) f.SetValue(copy, mapped);
         }
     }
 
-    private static object MapValue(object value, Dictionary<object, object> map)
+    private static object MapValue(World world, object value, Dictionary<object, object> map, CopyRecord record)
     {
         switch (value)
         {
@@ -97,17 +104,22 @@ internal static class Cloner
                 return map.TryGetValue(value, out var m) ? m : value;
             case Array array:
             {
-                var copy = (Array)array.Clone();
+                var copy = record.NextArray(array);
                 if (IsSceneType(array.GetType().GetElementType()!))
                     for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, map), i);
+                        if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(world, e, map, record), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                var scene = IsSceneType(value.GetType().GetGenericArguments()[0]);
-                foreach (var e in list) copy.Add(scene && e is not null ? MapValue(e, map) : e);
+                var copy = record.NextList(list);
+                if (world.ListCopierFor(value.GetType()) is { } append) append(list, copy);
+                else
+                {
+                    // By index: the list's enumerator would be boxed.
+                    for (int i = 0; i < list.Count; i++)
+                        copy.Add(list[i] is { } e ? MapValue(world, e, map, record) : null);
+                }
                 return copy;
             }
             default:
@@ -117,6 +129,21 @@ internal static class Cloner
 
     private static bool IsSceneType(Type t) =>
         t == typeof(object) || t == typeof(SceneObject) || t == typeof(SceneNode) || typeof(Component).IsAssignableFrom(t) || t.IsInterface;
+
+    /// <summary>
+    /// Appends one list's items to another of the same type without boxing them; null for lists whose items may
+    /// point into the subtree and are mapped one by one.
+    /// </summary>
+    internal static Action<IList, IList>? ListCopier(Type listType)
+    {
+        var item = listType.GetGenericArguments()[0];
+        if (IsSceneType(item)) return null;
+        var method = typeof(Cloner).GetMethod(nameof(AppendAll), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(item);
+        return method.CreateDelegate<Action<IList, IList>>();
+    }
+
+    private static void AppendAll<T>(IList from, IList to) => ((List<T>)to).AddRange((List<T>)from);
 
     private static FieldInfo[] FieldsOf(World world, Type type)
     {

@@ -66,12 +66,22 @@ public abstract class Component
     protected internal virtual void OnCloned(Component source) { }
 
     /// <summary>A copy with the same field values and fresh lifecycle state, not yet on any object.</summary>
-    internal Component ShallowCopy()
+    internal Component ShallowCopy(World world)
     {
         var c = (Component)MemberwiseClone();
         c.Owner = null!;
         c.created = c.enabledCalled = c.firstFrameDone = c.firstFramePending = c.destroyed = c.hasFrame = false;
+        // What a reused copy keeps of its own, a new one must not share with its template.
+        world.KeptClearerFor(GetType())?.Invoke(c);
         return c;
+    }
+
+    /// <summary>Takes a template's field values with fresh lifecycle state, as <see cref="ShallowCopy"/> would make them, into this gone copy.</summary>
+    internal void CopyFrom(Component template, Action<Component, Component> copier)
+    {
+        copier(template, this);
+        Owner = null!;
+        created = enabledCalled = firstFrameDone = firstFramePending = destroyed = hasFrame = false;
     }
 
     // Routines

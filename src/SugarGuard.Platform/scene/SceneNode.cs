@@ -121,6 +121,17 @@ public sealed class SceneNode
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>A new node's placement, for a destroyed object made again; the pose version goes on counting.</summary>
+    internal void Reset()
+    {
+        children.Clear();
+        Parent = null;
+        localPosition = Vec3.Zero;
+        localRotation = Quat.Identity;
+        localScale = Vec3.One;
+        PoseVersion++;
+    }
+
     internal void DetachForDestroy()
     {
         Parent?.children.Remove(this);

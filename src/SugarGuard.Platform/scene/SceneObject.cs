@@ -140,6 +140,24 @@ public sealed class SceneObject
 
     internal void SetActiveSilently(bool active) => activeSelf = active;
 
+    /// <summary>The copy this object is the root of, for its instances to be reused once it is gone.</summary>
+    internal CopyRecord? Record { get; set; }
+
+    /// <summary>Back to the state of a new object, for a destroyed one made again by a clone.</summary>
+    internal void Revive(string name)
+    {
+        Name = name;
+        Tag = "Untagged";
+        layer = 0;
+        activeSelf = true;
+        IsDestroyed = false;
+        Destroying = false;
+        ActiveInHierarchy = false;
+        Record = null;
+        components.Clear();
+        node.Reset();
+    }
+
     internal void OnParentChanged() => World.RefreshActive(this);
 
     internal void ThrowIfDestroyed(string operation)

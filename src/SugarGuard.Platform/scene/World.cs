@@ -24,7 +24,9 @@ public sealed class World : IDisposable
     private readonly List<Component> pendingFirstFrame = new();
     private readonly List<Component> pendingCreate = new();
     private readonly Stack<List<Component>> createBatches = new();
-    private readonly List<(double at, SceneObject obj)> delayedDestroys = new();
+    private readonly List<(double at, SceneObject obj, long serial)> delayedDestroys = new();
+    /// <summary>Records of gone copies, by template, for the next clones of the same template to reuse.</summary>
+    private readonly Dictionary<SceneObject, List<CopyRecord>> retiredCopies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, object> instances = new();
     private readonly Dictionary<Type, object> services = new();
     private long serial;
@@ -214,9 +216,13 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Copies a subtree; see <see cref="Cloner"/> for how references are remapped.</summary>
-    public SceneObject Clone(SceneObject template, Vec3? position = null, Quat? rotation = null, SceneNode? parent = null) =>
-        Cloner.Clone(this, template, position, rotation, parent);
+    /// <summary>
+    /// Copies a subtree; see <see cref="Cloner"/> for how references are remapped. The parts of a gone copy of
+    /// the same template are reused; its root and the root's components are made new unless
+    /// <paramref name="freshRoot"/> is false, for copies nothing keeps hold of after they are gone (a one-shot sound).
+    /// </summary>
+    public SceneObject Clone(SceneObject template, Vec3? position = null, Quat? rotation = null, SceneNode? parent = null, bool freshRoot = true) =>
+        Cloner.Clone(this, template, position, rotation, parent, freshRoot);
 
     /// <summary>Destroys now (delay 0) or after a delay in game seconds. A missing or destroyed object is a logged no-op.</summary>
     public void Destroy(SceneObject? obj, float delay = 0)
@@ -226,7 +232,8 @@ public sealed class World : IDisposable
             if (obj is null) Log.Error("Destroy", "no object given");
             return;
         }
-        if (delay > 0) delayedDestroys.Add((Time.Now + delay, obj));
+        // The serial tells a reused object from the one the destruction was meant for.
+        if (delay > 0) delayedDestroys.Add((Time.Now + delay, obj, obj.Serial));
         else DestroyNow(obj);
     }
 
@@ -262,6 +269,65 @@ public sealed class World : IDisposable
         obj.ActiveInHierarchy = false;
         obj.RawNode.DetachForDestroy();
         objects.Remove(obj);
+        if (obj.Record is { } record)
+        {
+            obj.Record = null;
+            Retire(record);
+        }
+        if (retiredCopies.Count > 0) retiredCopies.Remove(obj);
+    }
+
+    // Copies
+
+    /// <summary>Game seconds a gone copy waits before it is reused: time for tweens and sounds that still hold its parts to notice it is gone.</summary>
+    internal const double ReuseAfter = 10;
+    /// <summary>Gone copies kept per template; more are left to the collector.</summary>
+    private const int RetiredPerTemplate = 64;
+    private const int RetiredObjectsPerTemplate = 4096;
+
+    /// <summary>Objects below a copy's root made new, where no gone copy could give one back.</summary>
+    internal long CopyPartsMade { get; set; }
+
+    /// <summary>Off: every clone is made of new instances (tests compare the two).</summary>
+    internal bool ReuseGoneCopies { get; set; } = true;
+
+    private void Retire(CopyRecord record)
+    {
+        if (record.Template.IsDestroyed) return;
+        if (!retiredCopies.TryGetValue(record.Template, out var list)) retiredCopies[record.Template] = list = new List<CopyRecord>();
+        // Bounded in objects too: a player restarting a big level in quick succession leaves many copies that
+        // are not old enough to reuse yet.
+        if (list.Count >= RetiredPerTemplate || (list.Count + 1) * record.Objects.Count > RetiredObjectsPerTemplate) return;
+        record.RetiredAt = Time.Now;
+        list.Add(record);
+    }
+
+    /// <summary>The oldest gone copy of this template that may be reused now, taken out of the pool; null when there is none.</summary>
+    internal CopyRecord? TakeRetiredCopy(SceneObject template)
+    {
+        if (!ReuseGoneCopies || !retiredCopies.TryGetValue(template, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (Time.Now - r.RetiredAt < ReuseAfter) break;
+            if (!r.AllGone()) continue;
+            list.RemoveAt(i);
+            return r;
+        }
+        return null;
+    }
+
+    /// <summary>Brings a destroyed object back as a new one would be made (see <see cref="CreateObject"/>).</summary>
+    internal SceneObject ReviveObject(SceneObject o, string name, SceneNode? parent, bool active)
+    {
+        o.Revive(name);
+        o.Serial = ++serial;
+        objects.Add(o);
+        StructureVersion++;
+        if (!active) o.SetActiveSilently(false);
+        if (parent != null) o.RawNode.SetParent(parent, keepWorld: false);
+        else RefreshActive(o);
+        return o;
     }
 
     // Lifecycle
@@ -418,11 +484,11 @@ public sealed class World : IDisposable
         if (delayedDestroys.Count == 0) return;
         for (int i = 0; i < delayedDestroys.Count;)
         {
-            var (at, obj) = delayedDestroys[i];
+            var (at, obj, serialThen) = delayedDestroys[i];
             if (Time.Now + 1e-7 >= at)
             {
                 delayedDestroys.RemoveAt(i);
-                DestroyNow(obj);
+                if (obj.Serial == serialThen) DestroyNow(obj);
             }
             else i++;
         }
@@ -432,6 +498,36 @@ public sealed class World : IDisposable
 
     /// <summary>Field lists per component type, for cloning.</summary>
     internal Dictionary<Type, System.Reflection.FieldInfo[]> CloneFields { get; } = new();
+
+    private readonly Dictionary<Type, Action<Component, Component>> fieldCopiers = new();
+    private readonly Dictionary<Type, Action<System.Collections.IList, System.Collections.IList>?> listCopiers = new();
+
+    internal Action<Component, Component> FieldCopierFor(Type type)
+    {
+        if (!fieldCopiers.TryGetValue(type, out var copier)) fieldCopiers[type] = copier = FieldCopier.For(type);
+        return copier;
+    }
+
+    private readonly Dictionary<Type, Action<Component>?> keptClearers = new();
+    private readonly Dictionary<Type, Action<Component, Component>?> keptMovers = new();
+
+    internal Action<Component, Component>? KeptMoverFor(Type type)
+    {
+        if (!keptMovers.TryGetValue(type, out var move)) keptMovers[type] = move = FieldCopier.MoveKept(type);
+        return move;
+    }
+
+    internal Action<Component>? KeptClearerFor(Type type)
+    {
+        if (!keptClearers.TryGetValue(type, out var clear)) keptClearers[type] = clear = FieldCopier.ClearKept(type);
+        return clear;
+    }
+
+    internal Action<System.Collections.IList, System.Collections.IList>? ListCopierFor(Type listType)
+    {
+        if (!listCopiers.TryGetValue(listType, out var copier)) listCopiers[listType] = copier = Cloner.ListCopier(listType);
+        return copier;
+    }
 
     /// <summary>The cloner's map and pair list, kept between clones; null while one is in use.</summary>
     internal (Dictionary<object, object> Map, List<(Component Source, Component Copy)> Pairs)? CloneScratch { get; set; }

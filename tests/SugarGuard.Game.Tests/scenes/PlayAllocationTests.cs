@@ -58,6 +58,51 @@ public sealed class PlayAllocationTests
         }
     }
 
+    [Fact]
+    public void A_restart_in_steady_play_makes_the_level_again_from_its_gone_copy()
+    {
+        using var g = new GameFixture();
+        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-alloc-restart-test-{Environment.ProcessId}.jsonl");
+        g.World.Trace.Keep = false;
+        g.World.Trace.OpenFile(tracePath);
+        try
+        {
+            const int Level = 2;
+            g.StartLevel(Level);
+            var play = new Play(g, Level);
+            // Two minutes to warm: by then every kind of copy (level, cutters) has gone copies old enough to reuse.
+            for (int f = 0; f < 2 * Minute; f++) play.Frame(out _);
+
+            var restarts = new List<string>();
+            long worst = 0, partsBefore = g.World.CopyPartsMade;
+            for (int f = 0; f < Minute; f++)
+            {
+                var before = g.Scene.LevelRun.CurrentLevel;
+                long bytes = GC.GetAllocatedBytesForCurrentThread(), engine = g.World.Physics.EngineBytesTotal;
+                play.Frame(out _);
+                // The copy's bodies join the engine in the frame after: that one counts too.
+                if (ReferenceEquals(before, g.Scene.LevelRun.CurrentLevel)) continue;
+                play.Frame(out _);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (g.World.Physics.EngineBytesTotal - engine);
+                restarts.Add($"{bytes} B at frame {f}");
+                worst = Math.Max(worst, bytes);
+                f++;
+            }
+            Assert.True(restarts.Count >= 3, $"only {restarts.Count} restarts");
+            // A copy of new instances costs some 300 KB here; made again from the gone one, what is left is the
+            // ants' fresh random streams and routines, and the copy's root (new, so that nothing holding the gone
+            // copy takes the new one for it). No other copy in the minute (cutters, sounds) makes its parts new.
+            Assert.True(worst < 16 * 1024 && g.World.CopyPartsMade == partsBefore,
+                $"restarts allocate outside the engine: {string.Join(", ", restarts)}; {g.World.CopyPartsMade - partsBefore} parts of copies made new");
+            g.AssertNoErrors();
+        }
+        finally
+        {
+            g.World.Trace.Dispose();
+            File.Delete(tracePath);
+        }
+    }
+
     /// <summary>A full-power shot every 5 s at a new heading, R every 20 s, the level opened again when won.</summary>
     private sealed class Play(GameFixture g, int level)
     {
