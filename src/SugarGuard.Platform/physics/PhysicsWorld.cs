@@ -32,13 +32,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<SceneObject> dirty = new();
     private readonly HashSet<SceneObject> dirtySet = new();
     private readonly List<Collider> scratchColliders = new();
-<<<<<<< HEAD
     private readonly PairTable pairTable;
     private readonly LayerIndex layerIndex;
-=======
     private readonly Stack<PhysicsBody> spareLinks = new();
     private readonly List<PhysicsBody> freedLinks = new();
->>>>>>> perf4
     private double accumulator;
     // What the engine's own calls allocated since the frame began (steps, shapes added and removed).
     private long engineBytes;
@@ -190,7 +187,7 @@ public sealed partial class PhysicsWorld : IDisposable
             // A shrink makes the engine a new, smaller table: its bytes are the engine's.
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             pairTable.Trim();
-            engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            CountEngine(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
         }
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastFrameEngineMicroseconds = engineTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
