@@ -65,33 +65,38 @@ public sealed class LevelSearch(LevelPlayer player)
     /// <summary>
     /// Own scripts for the seeds the common script loses, the cheap ways first: every lost seed tries one more
     /// cutter after the common script's shots, then its last shot searched again, and only the seeds still lost
-    /// search from the start. Seeds go one after another (each search spreads its tries over the cores), so each
-    /// first tries the scripts the seeds before it have won with (a script that wins one seed often wins another,
-    /// for a handful of replays instead of a search) and its search plays the shots that won them first.
+    /// search from the start. A few seeds go side by side (each search spreads its tries over the cores, but its
+    /// hand-outs and margins leave them idle), and each first tries the scripts other seeds have won with so far (a
+    /// script that wins one seed often wins another, for a handful of replays instead of a search); its search
+    /// plays the shots that won them first.
     /// </summary>
-    private static List<LevelSolver.Result> OwnScripts(LevelSolver solver, int level, int[] lost, int cutters, LevelSolver.Result common, CancellationToken cancel)
+    private List<LevelSolver.Result> OwnScripts(LevelSolver solver, int level, int[] lost, int cutters, LevelSolver.Result common, CancellationToken cancel)
     {
         var wins = new List<LevelSolver.Result>();
+        IReadOnlyList<LevelSolver.Result> Wins() { lock (wins) return wins.ToList(); }
         var found = new LevelSolver.Result?[lost.Length];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, MaxParallel / 2), CancellationToken = cancel };
         int n = common.Shots.Count;
         foreach (var keep in new[] { n < cutters ? n : -1, n - 1, 0 }.Where(k => k >= 0).Distinct())
-            for (int i = 0; i < lost.Length; i++)
+        {
+            var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
+            Parallel.For(0, lost.Length, options, i =>
             {
-                if (found[i] is { PerSeed: [{ Won: true }] }) continue;
-                cancel.ThrowIfCancellationRequested();
-                if (Borrowed(solver, level, lost[i], wins) is { } borrowed)
+                if (found[i] is { PerSeed: [{ Won: true }] }) return;
+                if (Borrowed(solver, level, lost[i], Wins()) is { } borrowed)
                 {
                     found[i] = borrowed;
-                    continue;
+                    return;
                 }
-                var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
                 var r = solver.Solve(level, [lost[i]], cutters, from);
                 if (found[i] == null || Better(r.PerSeed[0], found[i]!.PerSeed[0])) found[i] = r;
-                if (r.PerSeed[0].Won) wins.Add(r);
-            }
-        // A seed still lost tries what the seeds after it won with.
+                if (r.PerSeed[0].Won) lock (wins) wins.Add(r);
+            });
+        }
+        // A seed still lost tries what the seeds searched beside it won with.
         for (int i = 0; i < lost.Length; i++)
-            if (found[i] is not { PerSeed: [{ Won: true }] } && Borrowed(solver, level, lost[i], wins) is { } r) found[i] = r;
+            if (found[i] is not { PerSeed: [{ Won: true }] } && Borrowed(solver, level, lost[i], Wins()) is { } r) found[i] = r;
+        cancel.ThrowIfCancellationRequested();
         return found.Where(r => r is { PerSeed: [{ Won: true }] }).Select(r => r!).OrderBy(r => r.Seeds[0]).ToList();
     }
 
