@@ -131,8 +131,8 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
     /// <summary>
     /// The sparse grid on the probe seed, a first wave and then the rest, shots that another seed has played after the same shots
     /// first (best there first: the seeds differ only in where the ants walk, so what wins one mostly wins the next).
-    /// Once the first wave holds a win at the most stars left, its leaders are checked on every seed; when the pick wins all
-    /// of them so, with margin, the stage ends there (<c>done</c>), as the whole grid would have ended it. Otherwise
+    /// Once the first wave holds a win at the most stars left, its best shot is checked on every seed; when it wins
+    /// all of them so, with margin, the stage ends there (<c>done</c>), as the whole grid would have ended it. Otherwise
     /// the whole sparse grid is played, in its own order, and the stage goes on as before.
     /// </summary>
     private (List<(Shot shot, PlayOutcome[] outcomes)> coarse, (Shot shot, PlayOutcome[] outcomes, Total total, float margin)? done) Sparse(
@@ -150,12 +150,29 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
             var wins = coarse.Count(c => c.outcomes[0].Won && c.outcomes[0].Stars >= stars);
             if (wins == topWins || coarse.Count == ordered.Length) continue;
             topWins = wins;
-            var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).Select(c => c.shot).ToArray();
-            var top = Pick(level, seeds, prefix, known, EvaluateOn(level, prefix, known, leaders, seeds));
-            if (Perfect(top, stars)) return (coarse, top);
+            var lead = coarse.MaxBy(c => c.outcomes[0], byOutcome).shot;
+            if (WinsEverySeed(level, seeds, prefix, known, lead, stars) is not { } outcomes) continue;
+            var margin = Margin(level, seeds, prefix, known, lead, outcomes);
+            if (margin >= WantedMargin) return (coarse, (lead, outcomes, Summary(outcomes), margin));
         }
         var place = sparse.Select((s, i) => (s, i)).ToDictionary(p => p.s, p => p.i);
         return (coarse.OrderBy(c => place[c.shot]).ToList(), null);
+    }
+
+    /// <summary>
+    /// The shot's outcomes on every seed when it wins each at <paramref name="stars"/> or more, else null: the seeds
+    /// are played a round of the cores at a time, and the first that falls short ends the check.
+    /// </summary>
+    private PlayOutcome[]? WinsEverySeed(int level, IReadOnlyList<int> seeds, List<Shot> prefix, List<int> known, Shot shot, int stars)
+    {
+        var outcomes = new List<PlayOutcome>();
+        for (int from = 0; from < seeds.Count; from += MaxParallel)
+        {
+            var part = EvaluateOn(level, prefix, known, [shot], seeds.Skip(from).Take(MaxParallel).ToArray())[0].outcomes;
+            if (part.Any(o => !o.Won || o.Stars < stars)) return null;
+            outcomes.AddRange(part);
+        }
+        return outcomes.ToArray();
     }
 
     /// <summary>A shot that wins every seed at the most stars left, with margin: nothing in the stage can do better.</summary>
