@@ -63,12 +63,10 @@ public sealed class LevelSearch(LevelPlayer player)
     }
 
     /// <summary>
-    /// Own scripts for the seeds the common script loses, the cheap ways first: every lost seed tries one more
-    /// cutter after the common script's shots, then its last shot searched again, and only the seeds still lost
-    /// search from the start. A few seeds go side by side (each search spreads its tries over the cores, but its
-    /// hand-outs and margins leave them idle), and each first tries the scripts other seeds have won with so far (a
-    /// script that wins one seed often wins another, for a handful of replays instead of a search); its search
-    /// plays the shots that won them first.
+    /// Own scripts for the seeds the common script loses, a few seeds side by side (each search spreads its tries
+    /// over the cores). Before each way of searching, a seed tries the scripts other seeds have won with so far: a
+    /// script that wins one seed often wins another, for a handful of replays instead of a search. Seeds still lost
+    /// at the end try every script won with.
     /// </summary>
     private List<LevelSolver.Result> OwnScripts(LevelSolver solver, int level, int[] lost, int cutters, LevelSolver.Result common, CancellationToken cancel)
     {
@@ -76,24 +74,11 @@ public sealed class LevelSearch(LevelPlayer player)
         IReadOnlyList<LevelSolver.Result> Wins() { lock (wins) return wins.ToList(); }
         var found = new LevelSolver.Result?[lost.Length];
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, MaxParallel / 2), CancellationToken = cancel };
-        int n = common.Shots.Count;
-        foreach (var keep in new[] { n < cutters ? n : -1, n - 1, 0 }.Where(k => k >= 0).Distinct())
+        Parallel.For(0, lost.Length, options, i =>
         {
-            var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
-            Parallel.For(0, lost.Length, options, i =>
-            {
-                if (found[i] is { PerSeed: [{ Won: true }] }) return;
-                if (Borrowed(solver, level, lost[i], Wins()) is { } borrowed)
-                {
-                    found[i] = borrowed;
-                    return;
-                }
-                var r = solver.Solve(level, [lost[i]], cutters, from);
-                if (found[i] == null || Better(r.PerSeed[0], found[i]!.PerSeed[0])) found[i] = r;
-                if (r.PerSeed[0].Won) lock (wins) wins.Add(r);
-            });
-        }
-        // A seed still lost tries what the seeds searched beside it won with.
+            found[i] = OwnScript(solver, level, lost[i], cutters, common, Wins);
+            if (found[i] is { PerSeed: [{ Won: true }] } won) lock (wins) wins.Add(won);
+        });
         for (int i = 0; i < lost.Length; i++)
             if (found[i] is not { PerSeed: [{ Won: true }] } && Borrowed(solver, level, lost[i], Wins()) is { } r) found[i] = r;
         cancel.ThrowIfCancellationRequested();
@@ -112,6 +97,29 @@ public sealed class LevelSearch(LevelPlayer player)
             return w with { Seeds = [seed], PerSeed = [outcome], Margins = [.. w.Margins.Take(w.Margins.Count - 1), margin] };
         }
         return null;
+    }
+
+    /// <summary>
+    /// A seed's own script: first the common script's shots and one more cutter (when one is left), then all but
+    /// its last shot with the rest searched again, then a search from the start; before each, a script another seed has
+    /// won with since; the first that wins is kept.
+    /// </summary>
+    private static LevelSolver.Result? OwnScript(LevelSolver solver, int level, int seed, int cutters, LevelSolver.Result common, Func<IReadOnlyList<LevelSolver.Result>> wins)
+    {
+        int n = common.Shots.Count;
+        LevelSolver.Result? best = null;
+        var tried = 0;
+        foreach (var keep in new[] { n < cutters ? n : -1, n - 1, 0 }.Where(k => k >= 0).Distinct())
+        {
+            var others = wins();
+            if (others.Count > tried && Borrowed(solver, level, seed, others.Skip(tried).ToList()) is { } borrowed) return borrowed;
+            tried = others.Count;
+            var from = keep == 0 ? null : new LevelSolver.Start(common.Shots.Take(keep).ToList(), common.HandOuts.Take(keep).ToList());
+            var r = solver.Solve(level, [seed], cutters, from);
+            if (best == null || Better(r.PerSeed[0], best.PerSeed[0])) best = r;
+            if (best.PerSeed[0].Won) break;
+        }
+        return best;
     }
 
     private static bool Better(PlayOutcome a, PlayOutcome b) => a.Won && (!b.Won || a.Stars > b.Stars);
