@@ -58,6 +58,26 @@ if (args is ["build", ..])
     }
     return;
 }
+// "tries 16 1 4 8": first-shot tries of one level (the file index) played on 1, 4 and 8 threads: whether the
+// solver's tries scale with the cores or wait on each other (the collector, memory).
+if (args is ["tries", var which, ..])
+{
+    var level = int.Parse(which, System.Globalization.CultureInfo.InvariantCulture);
+    var tryPlayer = new LevelPlayer(content);
+    var first = tryPlayer.NextHandOut(level, 0, [], [])!.Value;
+    var shots = Enumerable.Range(0, 96).Select(i => new Shot(0, i % 9 * 2 - 8, i * 7 % 170 - 85, Shot.FullCharge)).ToArray();
+    foreach (var jobs in args.Skip(2).Select(int.Parse))
+    {
+        var bytes = GC.GetTotalAllocatedBytes(true);
+        var pause = GC.GetTotalPauseDuration();
+        var clock = Stopwatch.StartNew();
+        Parallel.ForEach(shots, new ParallelOptions { MaxDegreeOfParallelism = jobs }, s => tryPlayer.Play(level, 0, [s], [first]));
+        var ms = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"level {level + 1}: {shots.Length} tries on {jobs} thread(s) in {ms / 1000:0.00} s, {ms * jobs / shots.Length:0.0} ms of a thread per try, " +
+            $"{(GC.GetTotalAllocatedBytes(true) - bytes) / shots.Length / 1e6:0.0} MB allocated per try, GC paused {(GC.GetTotalPauseDuration() - pause).TotalSeconds:0.00} s");
+    }
+    return;
+}
 var levelArgs = args.Select(int.Parse).DefaultIfEmpty(2).ToArray();
 var player = new LevelPlayer(content);
 var shift = player.StartShift;

@@ -67,25 +67,26 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
                           from sl in Slides.Where((_, i) => i % 2 == 0)
                           from t in Turns.Where((_, i) => i % 2 == 0)
                           select Snap(new Shot(w, sl, t, Shot.FullCharge))).Distinct().ToArray();
-            var coarse = Evaluate(sparse, [probeSeed]);
+            var (coarse, done) = Sparse(level, seeds, prefix, known, sparse, probeSeed);
+            if (done is { } finished)
+            {
+                if (stage == 0) ReportGrid(level, clock, coarse);
+                Keep(finished, coarse.Count);
+                continue;
+            }
             // The rest of the grid is left too when some point already kills an ant more than the shots so far:
             // refining around the leaders finds the better shot nearby for a third of the tries.
             var before = best.Length == 0 ? 0 : best[Array.IndexOf(seeds.ToArray(), probeSeed)].AntsKilled;
-            bool enough = coarse.Any(c => c.outcomes[0] is { Won: true, Stars: 3 }) || (FirstStageCoarse || stage > 0) && coarse.Any(c => c.outcomes[0].AntsKilled > before);
+            var starsLeft = StarsLeft(level, prefix, known);
+            bool enough = coarse.Any(c => c.outcomes[0].Won && c.outcomes[0].Stars >= starsLeft) || (FirstStageCoarse || stage > 0) && coarse.Any(c => c.outcomes[0].AntsKilled > before);
             if (!enough)
                 coarse.AddRange(Evaluate(grid.Except(sparse).ToArray(), [probeSeed]));
             var leaders = coarse.OrderByDescending(c => c.outcomes[0], byOutcome).Take(Leaders).ToList();
-            if (stage == 0)
-            {
-                // Whether the level can be had without its hazards: grid shots that win meeting none of them.
-                var wins = coarse.Where(c => c.outcomes[0].Won).ToList();
-                var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
-                Report(level, "grid", clock, $"level {level + 1} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
-            }
+            if (stage == 0) ReportGrid(level, clock, coarse);
             var checkedAll = Evaluate(leaders.Select(l => l.shot).ToArray(), seeds);
             var top = Pick(level, seeds, prefix, known, checkedAll);
             int tried = coarse.Count;
-            if (!(top.total.Wins == seeds.Count && top.total.Stars == 3 * seeds.Count && top.margin >= WantedMargin))
+            if (!Perfect(top, starsLeft))
             {
                 var refined = leaders.Take(Refined).SelectMany(l => Around(l.shot)).Select(Snap).Distinct().Except(coarse.Select(c => c.shot)).ToArray();
                 tried += refined.Length;
@@ -96,15 +97,101 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
             }
             // A cutter that adds nothing (no ant, no tail, no win on any seed) ends the search: more would not either.
             if (stage > 0 && best.Length > 0 && Total.Compare(top.total, Summary(best)) <= 0) break;
-            shots.Add(top.shot);
-            handOuts = known;
-            best = top.outcomes;
-            margins.Add(top.margin);
-            Report(level, "shot", clock, $"level {level + 1} shot {stage + 1}: {top.shot} -> {Describe(best)}" +
-                (best.Any(o => o.Won) ? $", margin {top.margin:P0}" : "") + $" ({tried} tried, {Cache.Played} played, {clock.Elapsed.TotalSeconds:0.0} s)");
+            Keep(top, tried);
+
+            void Keep((Shot shot, PlayOutcome[] outcomes, Total total, float margin) top, int tried)
+            {
+                shots.Add(top.shot);
+                handOuts = known;
+                best = top.outcomes;
+                margins.Add(top.margin);
+                Report(level, "shot", clock, $"level {level + 1} shot {stage + 1}: {top.shot} -> {Describe(best)}" +
+                    (best.Any(o => o.Won) ? $", margin {top.margin:P0}" : "") + $" ({tried} tried, {Cache.Played} played, {clock.Elapsed.TotalSeconds:0.0} s)");
+            }
         }
         if (best.Length == 0) best = seeds.Select(_ => PlayOutcome.NotPlayed).ToArray();
         return new Result(level, seeds, shots, handOuts, best, margins, clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Tries of the sparse grid played before looking whether one of them already ends the stage: a few rounds of
+    /// the cores, so they are not left waiting on the slowest try of a small wave.
+    /// </summary>
+    public int? FirstWave { get; init; }
+    private int Wave => FirstWave ?? 3 * MaxParallel;
+
+    /// <summary>Whether the level can be had without its hazards: first-shot grid shots that win meeting none of them.</summary>
+    private void ReportGrid(int level, Stopwatch clock, List<(Shot shot, PlayOutcome[] outcomes)> coarse)
+    {
+        var wins = coarse.Where(c => c.outcomes[0].Won).ToList();
+        var plain = wins.Count(c => c.outcomes[0].HazardsUsed.All(h => h == "bank"));
+        Report(level, "grid", clock, $"level {level + 1} first-shot grid: {wins.Count} of {coarse.Count} tried win, {plain} of them meeting no hazard");
+    }
+
+    /// <summary>
+    /// The sparse grid on the probe seed, a first wave and then the rest, shots that another seed has played after the same shots
+    /// first (best there first: the seeds differ only in where the ants walk, so what wins one mostly wins the next).
+    /// Once the first wave holds a win at the most stars left, its best shot is checked on every seed; when it wins
+    /// all of them so, with margin, the stage ends there (<c>done</c>), as the whole grid would have ended it. Otherwise
+    /// the whole sparse grid is played, in its own order, and the stage goes on as before.
+    /// </summary>
+    private (List<(Shot shot, PlayOutcome[] outcomes)> coarse, (Shot shot, PlayOutcome[] outcomes, Total total, float margin)? done) Sparse(
+        int level, IReadOnlyList<int> seeds, List<Shot> prefix, List<int> known, Shot[] sparse, int probeSeed)
+    {
+        var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
+        var ordered = Cache.OtherSeedsFirst(sparse, probeSeed, prefix, known);
+        var coarse = new List<(Shot shot, PlayOutcome[] outcomes)>();
+        var stars = StarsLeft(level, prefix, known);
+        int topWins = 0;
+        for (int at = 0; at < ordered.Length; at = coarse.Count)
+        {
+            // One wave, then the rest at once.
+            coarse.AddRange(EvaluateOn(level, prefix, known, ordered[at..(at == 0 ? Math.Min(ordered.Length, Wave) : ordered.Length)], [probeSeed]));
+            var wins = coarse.Count(c => c.outcomes[0].Won && c.outcomes[0].Stars >= stars);
+            if (wins == topWins || coarse.Count == ordered.Length) continue;
+            topWins = wins;
+            var lead = coarse.MaxBy(c => c.outcomes[0], byOutcome).shot;
+            if (WinsEverySeed(level, seeds, prefix, known, lead, stars) is not { } outcomes) continue;
+            var margin = Margin(level, seeds, prefix, known, lead, outcomes);
+            if (margin >= WantedMargin) return (coarse, (lead, outcomes, Summary(outcomes), margin));
+        }
+        var place = sparse.Select((s, i) => (s, i)).ToDictionary(p => p.s, p => p.i);
+        return (coarse.OrderBy(c => place[c.shot]).ToList(), null);
+    }
+
+    /// <summary>
+    /// The shot's outcomes on every seed when it wins each at <paramref name="stars"/> or more, else null: the seeds
+    /// are played a round of the cores at a time, and the first that falls short ends the check.
+    /// </summary>
+    private PlayOutcome[]? WinsEverySeed(int level, IReadOnlyList<int> seeds, List<Shot> prefix, List<int> known, Shot shot, int stars)
+    {
+        var outcomes = new List<PlayOutcome>();
+        for (int from = 0; from < seeds.Count; from += MaxParallel)
+        {
+            var part = EvaluateOn(level, prefix, known, [shot], seeds.Skip(from).Take(MaxParallel).ToArray())[0].outcomes;
+            if (part.Any(o => !o.Won || o.Stars < stars)) return null;
+            outcomes.AddRange(part);
+        }
+        return outcomes.ToArray();
+    }
+
+    /// <summary>A shot that wins every seed at the most stars left, with margin: nothing in the stage can do better.</summary>
+    private bool Perfect((Shot shot, PlayOutcome[] outcomes, Total total, float margin) top, int stars) =>
+        top.outcomes.All(o => o.Won && o.Stars >= stars) && top.margin >= WantedMargin;
+
+    /// <summary>
+    /// The most stars to hope for from a win once the cutter handed out last in <paramref name="known"/> comes: no
+    /// more than the star clock leaves (it has run since the first hand-out, held at most until the first shot was
+    /// fired, for a hint card), nor than any win with as many shots has earned on another seed (the cutters come
+    /// at nearly the same times on every seed, so a later seed rarely wins faster with as many).
+    /// </summary>
+    public int StarsLeft(int level, IReadOnlyList<Shot> prefix, IReadOnlyList<int> known)
+    {
+        var timing = player.Levels[level].StarTiming;
+        if (prefix.Count == 0) return 3;
+        double run = (known[^1] - known[0] - ShotScript.FirstSettle - ShotScript.Length(prefix[0]) - 1) / 60.0;
+        int left = timing <= 0 || run < timing ? 3 : run < 2 * timing ? 2 : run < 3 * timing ? 1 : 0;
+        return Math.Min(left, Cache.StarsSeen(prefix.Count + 1) ?? 3);
     }
 
     /// <summary>

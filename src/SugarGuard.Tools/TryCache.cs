@@ -11,6 +11,9 @@ public sealed class TryCache
 {
     private readonly ConcurrentDictionary<string, PlayOutcome> plays = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int?> handOuts = new(StringComparer.Ordinal);
+    // The same tries by the shots alone: what each seed made of them.
+    private readonly ConcurrentDictionary<string, ConcurrentDictionary<int, PlayOutcome>> bySeed = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<int, int> starsByShots = new();
     private int played;
 
     /// <summary>Tries really played (not read from the cache).</summary>
@@ -20,8 +23,31 @@ public sealed class TryCache
         plays.GetOrAdd(Key(seed, shots, known), _ =>
         {
             Interlocked.Increment(ref played);
-            return player.Play(level, seed, shots, known);
+            var outcome = player.Play(level, seed, shots, known);
+            var seeds = bySeed.GetOrAdd(Key(-1, shots, known), _ => new ConcurrentDictionary<int, PlayOutcome>());
+            seeds[seed] = outcome;
+            if (outcome.Won) starsByShots.AddOrUpdate(outcome.ShotsFired, outcome.Stars, (_, had) => Math.Max(had, outcome.Stars));
+            return outcome;
         });
+
+    /// <summary>The most stars a win with this many shots fired has earned on any seed so far, if one was seen.</summary>
+    public int? StarsSeen(int shotsFired) => starsByShots.TryGetValue(shotsFired, out var stars) ? stars : null;
+
+    /// <summary>
+    /// The last shots to try after <paramref name="prefix"/> on a seed, reordered: those another seed has played
+    /// after the same shots first, best there first; the rest after them as given.
+    /// </summary>
+    public Shot[] OtherSeedsFirst(IReadOnlyList<Shot> last, int seed, IReadOnlyList<Shot> prefix, IReadOnlyList<int> known)
+    {
+        var byOutcome = Comparer<PlayOutcome>.Create(PlayOutcome.Compare);
+        PlayOutcome? Elsewhere(Shot s) =>
+            bySeed.TryGetValue(Key(-1, [.. prefix, s], known), out var seeds)
+                ? seeds.Where(p => p.Key != seed).Select(p => p.Value).OrderByDescending(o => o, byOutcome).FirstOrDefault()
+                : null;
+        var seen = last.Select(s => (s, outcome: Elsewhere(s))).ToList();
+        return seen.Where(p => p.outcome != null).OrderByDescending(p => p.outcome!, byOutcome).Select(p => p.s)
+            .Concat(seen.Where(p => p.outcome == null).Select(p => p.s)).ToArray();
+    }
 
     public int? NextHandOut(LevelPlayer player, int level, int seed, IReadOnlyList<Shot> shots, IReadOnlyList<int> known) =>
         handOuts.GetOrAdd(Key(seed, shots, known), _ => player.NextHandOut(level, seed, shots, known));

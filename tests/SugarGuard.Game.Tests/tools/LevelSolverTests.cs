@@ -23,6 +23,59 @@ public sealed class LevelSolverTests
     }
 
     [Fact]
+    public void A_stage_whose_first_wave_already_wins_every_seed_with_margin_ends_there_with_a_script_that_replays()
+    {
+        // The ant walks down the middle: the straight shot at the head of the grid wins, its nudges too.
+        var player = new LevelPlayer(GameFixture.ContentDir, GameFixture.FixtureLevels);
+        LevelSolver Solver(int? wave, TryCache cache) => new(player, cache) { Slides = [0, 1, 2, 3, 4], Turns = [0, 5, 10, 15, 20, 25, 30, 35, 40], Leaders = 2, MaxParallel = 2, FirstWave = wave };
+        var (early, whole) = (new TryCache(), new TryCache());
+
+        var r = Solver(4, early).Solve(0, [1, 2], cutters: 3);
+        Solver(int.MaxValue, whole).Solve(0, [1, 2], cutters: 3);
+
+        Assert.True(r.WonAll);
+        Assert.True(r.Margins[0] >= 0.5f, $"margin {r.Margins[0]}");
+        Assert.True(early.Played < whole.Played, $"{early.Played} played, {whole.Played} with the whole grid");
+        var script = LevelPlayer.Script(0, r.Shots, r.HandOuts);
+        Assert.All(r.Seeds, seed => Assert.True(player.Replay(script, seed).Won));
+    }
+
+    [Fact]
+    public void Shots_another_seed_played_after_the_same_shots_come_first_best_there_first()
+    {
+        var player = new LevelPlayer(GameFixture.ContentDir, GameFixture.FixtureLevels);
+        var cache = new TryCache();
+        var handOut = player.NextHandOut(0, 1, [], [])!.Value;
+        Shot At(float turn) => new(0, 0, turn, Shot.FullCharge);
+        var (wide, straight, unplayed) = (At(-85), At(0), At(20));
+        Assert.False(cache.Play(player, 0, 1, [wide], [handOut]).Won);
+        Assert.True(cache.Play(player, 0, 1, [straight], [handOut]).Won);
+
+        Assert.Equal([straight, wide, unplayed], cache.OtherSeedsFirst([unplayed, wide, straight], 2, [], [handOut]));
+        // A seed's own tries are no hint for itself, nor tries after other shots.
+        Assert.Equal([unplayed, wide, straight], cache.OtherSeedsFirst([unplayed, wide, straight], 1, [], [handOut]));
+        Assert.Equal([unplayed, wide, straight], cache.OtherSeedsFirst([unplayed, wide, straight], 2, [straight], [handOut, handOut + 540]));
+    }
+
+    [Theory]
+    // seconds from the first hand-out to this cutter's, past the first shot; the fixture's first level gives 20 s a star
+    [InlineData(0, 0, 3)]
+    [InlineData(1, 19.5, 3)]
+    [InlineData(1, 20.5, 2)]
+    [InlineData(2, 45, 1)]
+    [InlineData(3, 61, 0)]
+    public void The_stars_left_follow_the_star_clock_from_the_first_hand_out(int shotsBefore, double seconds, int stars)
+    {
+        var solver = new LevelSolver(new LevelPlayer(GameFixture.ContentDir, GameFixture.FixtureLevels));
+        var first = new Shot(0, 2, 10, Shot.FullCharge);
+        var prefix = Enumerable.Repeat(first, shotsBefore).ToList();
+        var since = ShotScript.FirstSettle + ShotScript.Length(first) + 1 + (int)Math.Round(seconds * 60);
+        var known = prefix.Select((_, i) => 100 + i * 540).Append(100 + since).ToList();
+
+        Assert.Equal(stars, solver.StarsLeft(0, prefix, known));
+    }
+
+    [Fact]
     public void A_script_solved_for_a_level_is_refused_once_the_level_changes_and_one_without_a_hash_still_replays()
     {
         var folder = Path.Combine(Path.GetTempPath(), "sg-hash-" + Guid.NewGuid().ToString("N"));
