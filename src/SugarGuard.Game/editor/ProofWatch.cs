@@ -14,8 +14,9 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     private Task<LevelProof>? running;
     private CancellationTokenSource? cancel;
     private string? runningHash;
-    private readonly LatestLine progress = new();
-    private readonly Latest<LevelProof> sofar = new();
+    private Latest<string> progress = new();
+    // New for each search: a stopped one may still report for a moment, and must not speak for the next.
+    private Latest<LevelProof> sofar = new();
     private int ants;
     private double startedAt = double.NaN;
     private double budget;
@@ -156,8 +157,8 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
             dueAt = double.NaN;
             cancel = new CancellationTokenSource();
             runningHash = levelHash;
-            progress.Line = null;
-            sofar.Value = null;
+            progress = new Latest<string>();
+            sofar = new Latest<LevelProof>();
             Late = null;
             startedAt = now;
             budget = Budget(ants);
@@ -189,7 +190,7 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     /// the budget, what was found in it and that the search goes on.
     /// </summary>
     public string Status => Late is not null && running is not null ? LateStatus(lastNow)
-        : Checking ? "checking..." + (progress.Line is { } l ? $" ({Short(l)})" : "")
+        : Checking ? "checking..." + (progress.Value is { } l ? $" ({Short(l)})" : "")
         : Current is { } p ? p.Describe()
         : Failure is { } f ? $"could not check: {f}"
         : "";
@@ -209,17 +210,8 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     {
         private volatile T? value;
 
-        public T? Value { get => value; set => this.value = value; }
+        public T? Value => value;
 
         public void Report(T found) => value = found;
-    }
-
-    private sealed class LatestLine : IProgress<string>
-    {
-        private volatile string? line;
-
-        public string? Line { get => line; set => line = value; }
-
-        public void Report(string value) => line = value;
     }
 }

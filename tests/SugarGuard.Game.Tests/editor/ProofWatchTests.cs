@@ -154,6 +154,12 @@ public sealed class ProofWatchTests
         Assert.True(prover.Asked[1].Cancel.IsCancellationRequested);
         Assert.Null(w.Late);
         Assert.Equal("checking...", w.Status);
+
+        // What the stopped search still says on its way out is not the new one's.
+        w.Tick(38.5);
+        prover.Asked[1].SoFar!.Report(Won(4));
+        w.Tick(43.5);
+        Assert.Equal("no win found in 5 s; still looking (5 s)...", w.Status);
     }
 
     [Theory]
