@@ -2,8 +2,9 @@
 # Frame times of the editor's window while its live proof searches in the background, against the same window
 # once the search has answered (same screen, same drawing, same process, so the two phases of a round are
 # interleaved in time and share the machine's load). Needs a display: runs under xvfb-run.
-# Prints p50 and p99 of the frame times (ms) per phase and round, the searching/answered ratios per round and their
-# medians over the rounds, and the load average before and after; ROUNDS (default 3) runs, one after another.
+# Prints p50 and p99 of the frame times (ms) and the frames of 90 ms or more per phase and round, the
+# searching/answered ratios per round and their medians over the rounds, and the load average before and after;
+# ROUNDS (default 3) runs, one after another.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${ROUNDS:-3}"
@@ -37,7 +38,9 @@ for r in range(1, rounds + 1):
     for name, a, b in (("searching", last_edit + 30, proof), ("answered", proof + 30, len(dts))):
         xs = dts[a:b]
         phases[name] = (q(xs, .5), q(xs, .99))
-        print(f"round {r} {name:9} frames {len(xs):4}  p50 {phases[name][0]:6.1f} ms  p99 {phases[name][1]:6.1f} ms")
+        # Frames of 90 ms and more: the frame clock caps a frame at 100 ms, so the p99 alone hides how many.
+        slow = sum(x >= 90 for x in xs)
+        print(f"round {r} {name:9} frames {len(xs):4}  p50 {phases[name][0]:6.1f} ms  p99 {phases[name][1]:6.1f} ms  >=90 ms {slow}")
     s, a = phases["searching"], phases["answered"]
     ratios.append((s[0] / a[0], s[1] / a[1]))
     print(f"round {r} searching/answered  p50 x{ratios[-1][0]:.2f}  p99 x{ratios[-1][1]:.2f}")

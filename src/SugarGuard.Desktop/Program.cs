@@ -44,7 +44,7 @@ internal static class Program
             return new DesktopHost(options, o => world =>
             {
                 // The editor's background proof is the solver's, handed in so the game never depends on it.
-                world.SetService<ILevelProver>(o.Mode == HostMode.Window ? EditorProver.ForWindow(content) : new EditorProver(content) { Synchronous = true });
+                world.SetService<ILevelProver>(o.Mode == HostMode.Window ? EditorProver.ForWindow(content, m => world.Log.Info("editor", m)) : new EditorProver(content) { Synchronous = true });
                 MainScene.Build(world, SetupFor(o, content, read is { } r && r.folder == LevelFolder(o, content) ? r.levels : null));
             }, content)
             {

@@ -13,21 +13,40 @@ public sealed class EditorProver(string contentDir) : ILevelProver
     public int Leaders { get; init; } = 3;
     public int MaxParallel { get; init; } = Environment.ProcessorCount;
     public bool Synchronous { get; init; }
+    /// <summary>Searches on threads of their own at a lower OS priority (a window: the frame keeps its cores).</summary>
+    public bool LowPriority { get; init; }
+    /// <summary>Where a problem the search can live with is said (once): the frame thread's log.</summary>
+    public Action<string>? Log { get; init; }
+
+    private LowPriorityScheduler? threads;
 
     /// <summary>
-    /// The prover a window uses: one core fewer than the machine has, so the frame thread (and a software
-    /// rasteriser's threads) always find one free.
+    /// The prover a window uses: one core fewer than the machine has, on threads that give way to the frame thread
+    /// and a software rasteriser's threads.
     /// </summary>
-    public static EditorProver ForWindow(string contentDir) =>
-        new(contentDir) { MaxParallel = WindowWorkers(Environment.ProcessorCount) };
+    public static EditorProver ForWindow(string contentDir, Action<string>? log = null) =>
+        new(contentDir) { MaxParallel = WindowWorkers(Environment.ProcessorCount), LowPriority = true, Log = log };
 
     public static int WindowWorkers(int cores) => Math.Max(1, cores - 1);
 
-    public Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel) =>
-        Task.Run(() => Prove(levelFile, seeds, progress, cancel), cancel);
+    public Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, IProgress<LevelProof>? sofar, CancellationToken cancel) =>
+        Start(() => Prove(levelFile, seeds, progress, cancel, sofar), cancel);
 
-    public LevelProof Prove(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel)
+    /// <summary>Runs work in the background: on the prover's own threads when it keeps to a low priority.</summary>
+    private Task<T> Start<T>(Func<T> work, CancellationToken cancel)
     {
+        if (!LowPriority) return Task.Run(work, cancel);
+        if (threads is null)
+        {
+            threads = new LowPriorityScheduler(MaxParallel, "editor proof");
+            if (threads.Problem is { } problem) Log?.Invoke($"editor proof: its threads run at the normal priority ({problem}), the frame may slow while it searches");
+        }
+        return threads.Run(work, cancel);
+    }
+
+    public LevelProof Prove(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel, IProgress<LevelProof>? sofar = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var dir = Directory.CreateTempSubdirectory("sg-proof").FullName;
         try
         {
@@ -35,11 +54,10 @@ public sealed class EditorProver(string contentDir) : ILevelProver
             Directory.CreateDirectory(levels);
             File.WriteAllText(Path.Combine(levels, "level.json"), levelFile);
             var player = new LevelPlayer(contentDir, levels);
-            var search = new LevelSearch(player)
+            var solver = new LevelSolver(player, new TryCache())
             {
-                Seeds = seeds,
-                ShareSeeds = 0,
-                RandomGames = 0,
+                Progress = progress is null ? null : new Progress(progress),
+                Cancel = cancel,
                 MaxParallel = MaxParallel,
                 Slides = Slides,
                 Turns = Turns,
@@ -47,14 +65,13 @@ public sealed class EditorProver(string contentDir) : ILevelProver
                 // Every other point of this small grid is too few: "Billiards" lost all its seeds that way.
                 FirstStageCoarse = false,
             };
-            var report = search.Run(0, progress is null ? null : new Progress(progress), cancel);
-            var proofs = report.Proofs().ToList();
-            var outcomes = proofs.Select(p => new SeedOutcome(p.seed, p.outcome.Won, p.outcome.Won ? p.outcome.Stars : 0)).ToList();
-            var wanted = new LevelSolver(player).WantedMargin;
+            var found = Search(solver, seeds, cancel, known => sofar?.Report(new LevelProof(known, false, null, [], clock.Elapsed)));
+            var outcomes = seeds.Select((s, i) => found[i]?.Outcome ?? new SeedOutcome(s, false, 0)).ToList();
+            var wanted = solver.WantedMargin;
             // Every script that proves a seed must keep the margin on its deciding (last) shot.
-            var scripts = proofs.Where(p => p.outcome.Won).Select(p => p.script).Distinct().ToList();
+            var scripts = found.Where(f => f is not null).Select(f => f!.Value.Script).Distinct().ToList();
             var margin = scripts.Count > 0 && scripts.All(s => s.Margins.Count > 0 && s.Margins[^1] >= wanted);
-            var best = scripts.FirstOrDefault(s => ReferenceEquals(s, report.Common)) ?? scripts.FirstOrDefault();
+            var best = scripts.OrderByDescending(s => s.Seeds.Count).FirstOrDefault();
             string? script = null;
             IReadOnlyList<System.Numerics.Vector2> path = [];
             if (best is { Shots.Count: > 0 })
@@ -65,7 +82,8 @@ public sealed class EditorProver(string contentDir) : ILevelProver
                 script = LevelPlayer.Script(0, best.Shots, best.HandOuts, header);
                 path = FirstShotPath(player, script, best.Seeds[0], cancel);
             }
-            return new LevelProof(outcomes, margin, script, path, report.Took);
+            cancel.ThrowIfCancellationRequested();
+            return new LevelProof(outcomes, margin, script, path, clock.Elapsed);
         }
         finally
         {
@@ -74,8 +92,70 @@ public sealed class EditorProver(string contentDir) : ILevelProver
         }
     }
 
+    /// <summary>
+    /// The script that wins each seed (null where none was found). One script for all the seeds first; a seed it
+    /// loses first tries the scripts the others have won with, then goes on from the common script's shots, and
+    /// only when every seed has had that is a seed searched again from its start (each such search again after the
+    /// wins found so far): a win on one seed often wins another, for a handful of replays instead of a search.
+    /// </summary>
+    private (LevelSolver.Result Script, SeedOutcome Outcome)?[] Search(LevelSolver solver, IReadOnlyList<int> seeds, CancellationToken cancel, Action<IReadOnlyList<SeedOutcome>> found)
+    {
+        var cutters = solver.Player.Levels[0].NumberOfTry;
+        var common = solver.Solve(0, seeds, cutters);
+        var proofs = new (LevelSolver.Result, SeedOutcome)?[seeds.Count];
+        var wins = new List<LevelSolver.Result>();
+        if (common.PerSeed.Any(o => o.Won)) wins.Add(common);
+        for (int i = 0; i < seeds.Count; i++)
+            if (common.PerSeed[i] is { Won: true } o) proofs[i] = (common, new SeedOutcome(seeds[i], true, o.Stars));
+        // What is known so far, for the indicator while the search goes on.
+        void Tell()
+        {
+            lock (proofs) found(seeds.Select((s, i) => proofs[i]?.Item2 ?? new SeedOutcome(s, false, 0)).ToList());
+        }
+        Tell();
+
+        void Keep(int i, LevelSolver.Result r)
+        {
+            lock (proofs)
+            {
+                proofs[i] = (r, new SeedOutcome(seeds[i], true, r.PerSeed[0].Stars));
+                if (!wins.Contains(r)) wins.Add(r);
+            }
+            Tell();
+        }
+        LevelSolver.Result? Borrow(int i)
+        {
+            List<LevelSolver.Result> known;
+            lock (proofs) known = wins.ToList();
+            return LevelSearch.Borrowed(solver, 0, seeds[i], known);
+        }
+        bool Lost(int i) { lock (proofs) return proofs[i] is null; }
+
+        int n = common.Shots.Count;
+        var goOn = new[] { n < cutters ? n : -1, n - 1 }.Where(k => k > 0).Distinct().ToArray();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, MaxParallel / 2), CancellationToken = cancel, TaskScheduler = TaskScheduler.Current };
+        foreach (var from in goOn.Select(k => (int?)k).Append(null))
+        {
+            var lost = Enumerable.Range(0, seeds.Count).Where(Lost).ToArray();
+            if (lost.Length == 0) break;
+            // In order, a few side by side: each seed borrows the wins of those that finished before it started.
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(lost, loadBalance: true), options, i =>
+            {
+                if (Borrow(i) is { } borrowed) { Keep(i, borrowed); return; }
+                var start = from is { } k ? new LevelSolver.Start(common.Shots.Take(k).ToList(), common.HandOuts.Take(k).ToList()) : null;
+                var r = solver.Solve(0, [seeds[i]], cutters, start);
+                if (r.PerSeed[0].Won) Keep(i, r);
+            });
+        }
+        // A seed searched before a later win was found may be won by it.
+        for (int i = 0; i < seeds.Count; i++)
+            if (Lost(i) && Borrow(i) is { } late) Keep(i, late);
+        cancel.ThrowIfCancellationRequested();
+        return proofs;
+    }
+
     public Task<ReplayedPlay?> ReplayAsync(string levelFile, PlayRecording play, int seed, CancellationToken cancel) =>
-        Task.Run<ReplayedPlay?>(() => Replay(levelFile, play, seed), cancel);
+        Start<ReplayedPlay?>(() => Replay(levelFile, play, seed), cancel);
 
     /// <summary>
     /// A recorded test-play replayed headless from the map, as a stored proof replays: the level starts in the frame

@@ -281,7 +281,8 @@ public sealed class LevelSolver(LevelPlayer player, TryCache? cache = null)
         return shots.Select((s, i) => (s, outcomes[i])).ToList();
     }
 
-    private ParallelOptions Options() => new() { CancellationToken = Cancel, MaxDegreeOfParallelism = MaxParallel };
+    // The scheduler the search was started on (the editor's own threads), not always the shared pool.
+    private ParallelOptions Options() => new() { CancellationToken = Cancel, MaxDegreeOfParallelism = MaxParallel, TaskScheduler = TaskScheduler.Current };
 
     private void Report(int level, string phase, Stopwatch clock, string line) =>
         Progress?.Report(new SolveProgress(level, phase, Cache.Played, clock.Elapsed, line));

@@ -50,6 +50,7 @@ internal class EditorScreen : Component
     private LevelProof? drawnProof;
     private Piece? drawnRefused;
     private LevelProof? tracedProof;
+    private string? tracedLate;
     private Vec2 lastPoint;
     private bool dragging;
     private int dragFrom;
@@ -352,10 +353,15 @@ internal class EditorScreen : Component
         if (editor.Dragging) watch.Hold(World.Time.UnscaledNow);
         else if (editor.Revision != watchedRevision)
         {
-            watch.Changed(editor.Level.ToJson(), World.Time.UnscaledNow);
+            watch.Changed(editor.Level.ToJson(), World.Time.UnscaledNow, editor.Level.Pieces.OfType<AntPiece>().Count());
             watchedRevision = editor.Revision;
         }
         watch.Tick(World.Time.UnscaledNow);
+        if (watch.Late is { } late && !ReferenceEquals(late, tracedLate))
+        {
+            tracedLate = late;
+            World.Trace.Emit("editor proof late", ("status", late), ("budget", ProofWatch.Budget(editor.Level.Pieces.OfType<AntPiece>().Count())));
+        }
         if (!watch.Checking && watch.Current is { } p && !ReferenceEquals(p, tracedProof))
         {
             tracedProof = p;

@@ -13,10 +13,11 @@ internal interface ILevelProver
     bool Synchronous => false;
 
     /// <summary>
-    /// Searches the level (one level file's text, its one level) on the seeds. Reports progress lines as it goes;
+    /// Searches the level (one level file's text, its one level) on the seeds. Reports progress lines as it goes,
+    /// and in <paramref name="sofar"/> the seeds won so far (no margin, no script: only for saying so);
     /// stops soon after <paramref name="cancel"/> with an <see cref="OperationCanceledException"/>.
     /// </summary>
-    Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel);
+    Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, IProgress<LevelProof>? sofar, CancellationToken cancel);
 
     /// <summary>
     /// Replays a recorded test-play of the level headless on its seed: its outcome and the script that replays it

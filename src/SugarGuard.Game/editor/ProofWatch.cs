@@ -2,8 +2,9 @@ namespace SugarGuard.Game.Editing;
 
 /// <summary>
 /// The live "provable?" answer: half a second after the last change the prover starts on the level in the
-/// background; the next change cancels it. Polled from the main thread each frame, so its answer only ever changes
-/// there.
+/// background; the next change cancels it. A search still going after its budget says so (what it has found in that
+/// time) and goes on, and the answer it ends with replaces that. Polled from the main thread each frame, so its
+/// answer only ever changes there.
 /// </summary>
 internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, double delay = 0.5)
 {
@@ -13,7 +14,22 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     private Task<LevelProof>? running;
     private CancellationTokenSource? cancel;
     private string? runningHash;
-    private readonly LatestLine progress = new();
+    private Latest<string> progress = new();
+    // New for each search: a stopped one may still report for a moment, and must not speak for the next.
+    private Latest<LevelProof> sofar = new();
+    private int ants;
+    private double startedAt = double.NaN;
+    private double budget;
+    private double lastNow;
+
+    /// <summary>
+    /// How long the indicator waits for a search before it says what the search has found so far: five seconds
+    /// for up to three ants, more for more (each ant more is more to cut on every seed).
+    /// </summary>
+    public static double Budget(int ants) => 5 * Math.Max(1, ants / 3.0);
+
+    /// <summary>What the indicator said when the running search passed its budget (null before that, and once it ends).</summary>
+    public string? Late { get; private set; }
 
     public IReadOnlyList<int> Seeds => seeds;
 
@@ -95,8 +111,9 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
     public string? Failure { get; private set; }
 
     /// <summary>The level changed (a level file's text): what runs is stale and stops; a new search is due shortly.</summary>
-    public void Changed(string levelFile, double now)
+    public void Changed(string levelFile, double now, int antCount = 1)
     {
+        ants = antCount;
         // The same level again (back from a test-play) needs a search only if the last one was stopped.
         if (levelFile == level && (Checking || (Proof is not null && ProofHash == levelHash))) return;
         level = levelFile;
@@ -118,10 +135,12 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
 
     public void Tick(double now)
     {
+        lastNow = now;
         TakeReplay();
         if (running is { IsCompleted: true } done)
         {
             running = null;
+            Late = null;
             cancel?.Dispose();
             cancel = null;
             if (done.IsCompletedSuccessfully)
@@ -138,8 +157,12 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
             dueAt = double.NaN;
             cancel = new CancellationTokenSource();
             runningHash = levelHash;
-            progress.Line = null;
-            running = prover.ProveAsync(level, seeds, progress, cancel.Token);
+            progress = new Latest<string>();
+            sofar = new Latest<LevelProof>();
+            Late = null;
+            startedAt = now;
+            budget = Budget(ants);
+            running = prover.ProveAsync(level, seeds, progress, sofar, cancel.Token);
             if (prover.Synchronous)
             {
                 try { running.Wait(); }
@@ -147,6 +170,7 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
                 Tick(now);
             }
         }
+        if (running is not null && Late is null && now - startedAt >= budget) Late = LateStatus(now);
     }
 
     /// <summary>Stops what runs (a change, the editor closing, a test-play).</summary>
@@ -158,22 +182,36 @@ internal sealed class ProofWatch(ILevelProver prover, IReadOnlyList<int> seeds, 
         running = null;
         cancel = null;
         dueAt = double.NaN;
+        Late = null;
     }
 
-    /// <summary>The indicator: checking..., proven N stars on seeds a-b, proven on k of n seeds, or no win found in t s.</summary>
-    public string Status => Checking ? "checking..." + (progress.Line is { } l ? $" ({Short(l)})" : "")
+    /// <summary>
+    /// The indicator: checking..., proven N stars on seeds a-b, proven on k of n seeds, or no win found in t s; past
+    /// the budget, what was found in it and that the search goes on.
+    /// </summary>
+    public string Status => Late is not null && running is not null ? LateStatus(lastNow)
+        : Checking ? "checking..." + (progress.Value is { } l ? $" ({Short(l)})" : "")
         : Current is { } p ? p.Describe()
         : Failure is { } f ? $"could not check: {f}"
         : "";
 
+    private string LateStatus(double now)
+    {
+        var won = sofar.Value?.Won.Count() ?? 0;
+        var within = $"in {budget:0.#} s";
+        return (won == 0 ? $"no win found {within}" : $"proven on {won} of {seeds.Count} seeds {within}") +
+               $"; still looking ({now - startedAt:0} s)...";
+    }
+
     private static string Short(string line) => line.Length > 40 ? line[..40] + "..." : line;
 
-    private sealed class LatestLine : IProgress<string>
+    private sealed class Latest<T> : IProgress<T>
+        where T : class
     {
-        private volatile string? line;
+        private volatile T? value;
 
-        public string? Line { get => line; set => line = value; }
+        public T? Value => value;
 
-        public void Report(string value) => line = value;
+        public void Report(T found) => value = found;
     }
 }

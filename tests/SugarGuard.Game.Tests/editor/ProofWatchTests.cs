@@ -5,13 +5,13 @@ public sealed class ProofWatchTests
     /// <summary>A prover whose searches end when the test says, and that remembers what it was asked and what was cancelled.</summary>
     private sealed class HeldProver : ILevelProver
     {
-        public readonly List<(string Level, TaskCompletionSource<LevelProof> Done, CancellationToken Cancel)> Asked = new();
+        public readonly List<(string Level, TaskCompletionSource<LevelProof> Done, CancellationToken Cancel, IProgress<LevelProof>? SoFar)> Asked = new();
 
-        public Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, CancellationToken cancel)
+        public Task<LevelProof> ProveAsync(string levelFile, IReadOnlyList<int> seeds, IProgress<string>? progress, IProgress<LevelProof>? sofar, CancellationToken cancel)
         {
             var done = new TaskCompletionSource<LevelProof>(TaskCreationOptions.RunContinuationsAsynchronously);
             cancel.Register(() => done.TrySetCanceled(cancel));
-            Asked.Add((levelFile, done, cancel));
+            Asked.Add((levelFile, done, cancel, sofar));
             return done.Task;
         }
 
@@ -117,5 +117,64 @@ public sealed class ProofWatchTests
         prover.Asked[1].Done.SetResult(Won(0));
         Settle(w, 1.6);
         Assert.Equal("no win found in 1.5 s", w.Status);
+    }
+
+    [Fact]
+    public void A_search_past_its_budget_says_what_it_found_goes_on_and_its_end_replaces_that()
+    {
+        var prover = new HeldProver();
+        var w = new ProofWatch(prover, [0, 1, 2, 3, 4]);
+        w.Changed("a", now: 0, antCount: 3);
+        w.Tick(0.5);
+        w.Tick(5.4);
+        Assert.Null(w.Late);
+        Assert.Equal("checking...", w.Status);
+        w.Tick(5.5);
+        Assert.Equal("no win found in 5 s; still looking (5 s)...", w.Late);
+        Assert.True(w.Checking);
+
+        // Seeds won so far are said, and count for nothing until the search ends.
+        prover.Asked[0].SoFar!.Report(Won(2));
+        w.Tick(9.6);
+        Assert.Equal("proven on 2 of 5 seeds in 5 s; still looking (9 s)...", w.Status);
+        Assert.Null(w.Current);
+
+        prover.Asked[0].Done.SetResult(Won(5));
+        Settle(w, 30);
+        Assert.Null(w.Late);
+        Assert.Equal("proven 2 stars on seeds 0-4", w.Status);
+        Assert.True(w.Current!.Shareable);
+
+        // The next edit stops a late search; the new one has its own budget.
+        w.Changed("b", now: 31, antCount: 1);
+        w.Tick(31.5);
+        w.Tick(37);
+        Assert.NotNull(w.Late);
+        w.Changed("c", now: 38);
+        Assert.True(prover.Asked[1].Cancel.IsCancellationRequested);
+        Assert.Null(w.Late);
+        Assert.Equal("checking...", w.Status);
+
+        // What the stopped search still says on its way out is not the new one's.
+        w.Tick(38.5);
+        prover.Asked[1].SoFar!.Report(Won(4));
+        w.Tick(43.5);
+        Assert.Equal("no win found in 5 s; still looking (5 s)...", w.Status);
+    }
+
+    [Theory]
+    [InlineData(1, 5.0)]
+    [InlineData(3, 5.0)]
+    [InlineData(6, 10.0)]
+    public void More_ants_than_three_wait_longer_before_the_search_is_said_late(int ants, double budget)
+    {
+        var prover = new HeldProver();
+        var w = new ProofWatch(prover, [0, 1, 2, 3, 4]);
+        w.Changed("a", now: 0, antCount: ants);
+        w.Tick(0.5);
+        w.Tick(0.5 + budget - 0.05);
+        Assert.Null(w.Late);
+        w.Tick(0.5 + budget);
+        Assert.StartsWith($"no win found in {budget:0.#} s", w.Late);
     }
 }
