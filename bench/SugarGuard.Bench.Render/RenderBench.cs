@@ -19,12 +19,15 @@ internal static class RenderBench
         var fonts = new Fonts(world.Log);
         var pictures = new Pictures(null, world.Log);
         var view = new GameView(pictures, fonts);
+        // As the host makes screenshots and a hit-stop's held frame: drawn twice as large and halved once.
+        var smooth = new GameView(pictures, fonts) { Oversample = 2 };
         var box = ScreenLayout.For(540, 960);
         var bare = new BareScene(world, fonts, pictures, box);
 
         var ours = new List<double>();
         var raw = new List<double>();
         var boxed = new List<double>();
+        var oversampled = new List<double>();
         Action drawOurs = () =>
         {
             Raylib.BeginDrawing();
@@ -40,6 +43,14 @@ internal static class RenderBench
             view.Blit();
             Raylib.EndDrawing();
         };
+        Action drawOversampled = () =>
+        {
+            smooth.Render(world, box);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            smooth.Blit();
+            Raylib.EndDrawing();
+        };
         Action drawBare = () =>
         {
             Raylib.BeginDrawing();
@@ -49,6 +60,7 @@ internal static class RenderBench
         // The first frames of a process run slow whatever they draw: warm every path up first.
         Time(warmup, 0, step, drawOurs);
         Time(warmup, 0, step, drawBoxed);
+        Time(warmup, 0, step, drawOversampled);
         Time(warmup, 0, step, drawBare);
         // BENCH_SHOTS=DIR saves one frame of each side, to see that both draw the same things.
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
@@ -72,6 +84,7 @@ internal static class RenderBench
         {
             ours.AddRange(Time(Block, 2, step, drawOurs));
             boxed.AddRange(Time(Block, 2, step, drawBoxed));
+            oversampled.AddRange(Time(Block, 2, step, drawOversampled));
             raw.AddRange(Time(Block, 2, step, drawBare));
             meshes += bare.Meshes;
             triangles += bare.Triangles;
@@ -98,11 +111,14 @@ internal static class RenderBench
         Console.WriteLine($"{what} at 540x960, drawing only (the world's frame untimed on both sides), {ours.Count} frames a mode in blocks of {Block}, interleaved");
         Console.WriteLine($"  bare loop draws per frame (mean): {meshes / (double)blocks:F0} meshes, {triangles / (double)blocks:F0} mesh triangles, the game's own geometry");
         Console.WriteLine($"  our renderer    p50 {o:F2} ms, p99 {P99(ours):F2} ms; ratio to bare {o / b:F2}x (p99 {P99(ours) / P99(raw):F2}x)");
-        Console.WriteLine($"  through the view's target (other window shapes, screenshots) p50 {t:F2} ms, p99 {P99(boxed):F2} ms; ratio to bare {t / b:F2}x (p99 {P99(boxed) / P99(raw):F2}x)");
+        Console.WriteLine($"  through the view's window-sized target, not oversampled p50 {t:F2} ms, p99 {P99(boxed):F2} ms; ratio to bare {t / b:F2}x (p99 {P99(boxed) / P99(raw):F2}x)");
+        var v = Median(oversampled);
+        Console.WriteLine($"  oversampled through the target and halved (screenshots, a hit-stop's first frame) p50 {v:F2} ms, p99 {P99(oversampled):F2} ms; ratio to bare {v / b:F2}x");
         Console.WriteLine($"  bare raylib loop p50 {b:F2} ms, p99 {P99(raw):F2} ms");
         Console.WriteLine($"  allocated per frame: {drawBytes:F0} bytes with drawing, {worldBytes:F0} without; renderer {Math.Max(0, drawBytes - worldBytes):F0}");
         bare.Dispose();
         view.Dispose();
+        smooth.Dispose();
         pictures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
