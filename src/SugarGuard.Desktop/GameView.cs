@@ -172,17 +172,26 @@ internal sealed class GameView : IDisposable
         return img;
     }
 
-    public bool Save(string path, Log log)
+    public unsafe bool Save(string path, Log log)
     {
         if (!hasTarget) return false;
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
         var img = LoadPicture();
-        bool ok = Raylib.ExportImage(img, full);
-        Raylib.UnloadImage(img);
-        if (!ok) log.Error("screenshot", $"{full}: could not be written");
-        return ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            using var file = File.Create(full);
+            PngFile.Write(file, new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error("screenshot", $"{full}: could not be written ({e.Message})");
+            return false;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     public void Dispose()
