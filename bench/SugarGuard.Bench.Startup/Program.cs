@@ -53,7 +53,7 @@ double o = Median(ours), r = Median(bare);
 Console.WriteLine(window ? "start to first frame shown in a window, fresh processes, 9 runs each, interleaved"
     : "start to first drawn frame saved as PNG, fresh processes, 9 runs each, interleaved");
 Console.WriteLine($"  game {game}\n  bare {self}");
-Console.WriteLine($"  game, screenshot mode   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
+Console.WriteLine($"  game, {(window ? "window" : "screenshot mode"),-15}   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
 Console.WriteLine($"  bare Raylib-cs program  median {r:F0} ms  (runs: {string.Join(", ", bare.Select(x => x.ToString("F0")))})");
 Console.WriteLine($"  ratio {o / r:F2}x  (target <= 1.3x for the release against a bare program published the same way)");
 if (marks.Count > 0)
