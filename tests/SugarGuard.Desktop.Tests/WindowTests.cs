@@ -149,6 +149,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_scene_that_fails_to_build_beside_the_opening_window_ends_the_run_with_its_own_error()
+    {
+        // The scene is built on a thread of its own; its failure must come out as itself, and nothing be saved.
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "never.png");
+        var host = new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "1", "--data-dir", dir]),
+            (Action<World>)(_ => throw new ContentException("levels/03.json", "no sugar")));
+        var e = Assert.Throws<ContentException>(() => host.Run());
+        Assert.Equal("levels/03.json: no sugar", e.Message);
+        Assert.False(File.Exists(png));
+        // The window was closed: the next one opens.
+        Assert.Equal(0, new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "1", "--data-dir", dir]), KnownScene).Run());
+    }
+
+    [WindowFact]
     public void A_frame_held_by_a_hit_stop_shows_in_the_window_exactly_as_its_saved_picture()
     {
         // Wide, so the field has panels beside it; the held frame goes through the view's own target.
