@@ -19,12 +19,16 @@ internal static class RenderBench
         var fonts = new Fonts(world.Log);
         var pictures = new Pictures(null, world.Log);
         var view = new GameView(pictures, fonts);
+        // As the host makes screenshots and a hit-stop's held frame: drawn twice as large and halved once.
+        var smooth = new GameView(pictures, fonts) { Oversample = 2 };
         var box = ScreenLayout.For(540, 960);
         var bare = new BareScene(world, fonts, pictures, box);
 
         var ours = new List<double>();
         var raw = new List<double>();
         var boxed = new List<double>();
+        var oversampled = new List<double>();
+        var rawStraight = new List<double>();
         Action drawOurs = () =>
         {
             Raylib.BeginDrawing();
@@ -40,21 +44,39 @@ internal static class RenderBench
             view.Blit();
             Raylib.EndDrawing();
         };
+        Action drawOversampled = () =>
+        {
+            smooth.Render(world, box);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            smooth.Blit();
+            Raylib.EndDrawing();
+        };
         Action drawBare = () =>
         {
             Raylib.BeginDrawing();
             bare.Draw();
             Raylib.EndDrawing();
         };
+        Action drawBareStraight = () =>
+        {
+            bare.Straight = true;
+            Raylib.BeginDrawing();
+            bare.Draw();
+            Raylib.EndDrawing();
+            bare.Straight = false;
+        };
         // The first frames of a process run slow whatever they draw: warm every path up first.
         Time(warmup, 0, step, drawOurs);
         Time(warmup, 0, step, drawBoxed);
+        Time(warmup, 0, step, drawOversampled);
         Time(warmup, 0, step, drawBare);
+        Time(warmup, 0, step, drawBareStraight);
         // BENCH_SHOTS=DIR saves one frame of each side, to see that both draw the same things.
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
         {
             Directory.CreateDirectory(shots);
-            foreach (var (name, draw) in new[] { ("ours", () => view.Draw(world, box)), ("bare", (Action)bare.Draw) })
+            foreach (var (name, draw) in new[] { ("ours", () => view.Draw(world, box)), ("bare", (Action)bare.Draw), ("bare-straight", () => { bare.Straight = true; bare.Draw(); bare.Straight = false; }) })
             {
                 Raylib.BeginDrawing();
                 draw();
@@ -72,7 +94,9 @@ internal static class RenderBench
         {
             ours.AddRange(Time(Block, 2, step, drawOurs));
             boxed.AddRange(Time(Block, 2, step, drawBoxed));
+            oversampled.AddRange(Time(Block, 2, step, drawOversampled));
             raw.AddRange(Time(Block, 2, step, drawBare));
+            rawStraight.AddRange(Time(Block, 2, step, drawBareStraight));
             meshes += bare.Meshes;
             triangles += bare.Triangles;
             blocks++;
@@ -98,11 +122,17 @@ internal static class RenderBench
         Console.WriteLine($"{what} at 540x960, drawing only (the world's frame untimed on both sides), {ours.Count} frames a mode in blocks of {Block}, interleaved");
         Console.WriteLine($"  bare loop draws per frame (mean): {meshes / (double)blocks:F0} meshes, {triangles / (double)blocks:F0} mesh triangles, the game's own geometry");
         Console.WriteLine($"  our renderer    p50 {o:F2} ms, p99 {P99(ours):F2} ms; ratio to bare {o / b:F2}x (p99 {P99(ours) / P99(raw):F2}x)");
-        Console.WriteLine($"  through the view's target (other window shapes, screenshots) p50 {t:F2} ms, p99 {P99(boxed):F2} ms; ratio to bare {t / b:F2}x (p99 {P99(boxed) / P99(raw):F2}x)");
-        Console.WriteLine($"  bare raylib loop p50 {b:F2} ms, p99 {P99(raw):F2} ms");
+        Console.WriteLine($"  through the view's window-sized target, not oversampled p50 {t:F2} ms, p99 {P99(boxed):F2} ms; ratio to bare {t / b:F2}x (p99 {P99(boxed) / P99(raw):F2}x)");
+        var v = Median(oversampled);
+        Console.WriteLine($"  oversampled through the target and halved (screenshots, a hit-stop's first frame) p50 {v:F2} ms, p99 {P99(oversampled):F2} ms; ratio to bare {v / b:F2}x");
+        Console.WriteLine($"  bare raylib loop p50 {b:F2} ms, p99 {P99(raw):F2} ms (the field drawn into a target its size, then copied)");
+        var bs = Median(rawStraight);
+        Console.WriteLine($"  bare raylib loop, the field drawn straight into its rectangle p50 {bs:F2} ms, p99 {P99(rawStraight):F2} ms; "
+            + $"against it: our renderer {o / bs:F2}x, the window-sized target {t / bs:F2}x, oversampled {v / bs:F2}x");
         Console.WriteLine($"  allocated per frame: {drawBytes:F0} bytes with drawing, {worldBytes:F0} without; renderer {Math.Max(0, drawBytes - worldBytes):F0}");
         bare.Dispose();
         view.Dispose();
+        smooth.Dispose();
         pictures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
@@ -181,14 +211,41 @@ internal static class RenderBench
             made.Dispose();
         }
 
+        /// <summary>
+        /// Draws the field into its rectangle of the screen (a viewport clipped to it) instead of a target of
+        /// its own copied over: what the game does.
+        /// </summary>
+        public bool Straight { get; set; }
+
         public void Draw()
         {
             Meshes = Triangles = 0;
             if (world.MainCamera is not { } cam) return;
             transforms.BeginFrame();
-            Raylib.BeginTextureMode(field);
+            var f = layout.Field;
+            int fw = (int)f.Width, fh = (int)f.Height, fx = (int)MathF.Round(f.X), fy = (int)MathF.Round(f.Y);
+            if (Straight)
+            {
+                Raylib.ClearBackground(Color.Black);
+                Rlgl.DrawRenderBatchActive();
+                int glY = Raylib.GetScreenHeight() - fy - fh;
+                Rlgl.Viewport(fx, glY, fw, fh);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(fx, glY, fw, fh);
+            }
+            else Raylib.BeginTextureMode(field);
             Raylib.ClearBackground(Color.DarkGray);
-            Raylib.BeginMode3D(WorldRenderer.ToCamera(cam));
+            var camera = WorldRenderer.ToCamera(cam);
+            Raylib.BeginMode3D(camera);
+            if (Straight)
+            {
+                // The library takes the aspect from the whole screen.
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.LoadIdentity();
+                double top = camera.FovY / 2.0;
+                Rlgl.Ortho(-top * fw / fh, top * fw / fh, -top, top, Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+            }
             foreach (var r in world.FindAll<Renderer>())
             {
                 if (!r.IsDrawn) continue;
@@ -229,10 +286,18 @@ internal static class RenderBench
                 }
             }
             Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-            Raylib.ClearBackground(Color.Black);
-            var f = layout.Field;
-            Raylib.DrawTexturePro(field.Texture, new Rectangle(0, 0, field.Texture.Width, -field.Texture.Height), new Rectangle(f.X, f.Y, f.Width, f.Height), Vector2.Zero, 0, Color.White);
+            if (Straight)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            else
+            {
+                Raylib.EndTextureMode();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.DrawTexturePro(field.Texture, new Rectangle(0, 0, field.Texture.Width, -field.Texture.Height), new Rectangle(f.X, f.Y, f.Width, f.Height), Vector2.Zero, 0, Color.White);
+            }
             foreach (var g in world.FindAll<UiGraphic>())
             {
                 if (!g.IsDrawn || g.Color.A <= 0) continue;

@@ -2,12 +2,15 @@ using System.Diagnostics;
 using Raylib_cs;
 
 // Start to first drawn frame: the game (screenshot mode: one frame drawn in a hidden window and saved as PNG)
-// against a bare Raylib-cs program doing the same (hidden window, one frame with a few shapes, saved as PNG).
-// Each is a fresh process; they take turns, 9 times each; medians and their ratio. Needs a display (Xvfb) and a
-// Release build of the game: dotnet build -c Release src/SugarGuard.Desktop
+// against a bare Raylib-cs program doing the same (hidden window the game's size, one frame with a few shapes,
+// saved as PNG). With --window both open a window as a player starts them and end after the first frame shown.
+// Each is a fresh process; they take turns, 9 times each; medians and their ratio, and where the game's time goes
+// (its start-up marks, medians). Needs a display (Xvfb) and a Release build of the game:
+// dotnet build -c Release src/SugarGuard.Desktop
 // Like with like: --game PATH takes another build of the game (a DLL, or an executable such as the release's), and
 // --bare PATH this program published the same way (see bench/README.md), so both sides start alike.
 if (args.Length == 2 && args[0] == "--bare-frame") return Bare(args[1]);
+if (args.Length == 1 && args[0] == "--bare-window") return Bare(null);
 
 string? Option(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
 var game = Option("--game") is { } g0 ? Path.GetFullPath(g0)
@@ -19,54 +22,85 @@ if (!File.Exists(game))
 }
 var self = Option("--bare") is { } b0 ? Path.GetFullPath(b0)
     : Path.Combine(AppContext.BaseDirectory, "SugarGuard.Bench.Startup.dll");
+var window = args.Contains("--window");
 var tmp = Directory.CreateTempSubdirectory("sg-startup").FullName;
 var ours = new List<double>();
 var bare = new List<double>();
+var marks = new Dictionary<string, List<double>>();
 for (int i = -1; i < 9; i++)
 {
     // Run -1 fills the disk cache for both; it is not counted.
-    var g = Run(game, ["--screenshot", Path.Combine(tmp, "game.png"), "--frames", "1", "--data-dir", Path.Combine(tmp, "data")]);
-    var b = Run(self, ["--bare-frame", Path.Combine(tmp, "bare.png")]);
+    string[] gameArgs = window ? ["--frames", "1", "--data-dir", Path.Combine(tmp, "data")]
+        : ["--screenshot", Path.Combine(tmp, "game.png"), "--frames", "1", "--data-dir", Path.Combine(tmp, "data")];
+    var (g, err) = Run(game, gameArgs, marks: true);
+    var (b, _) = Run(self, window ? ["--bare-window"] : ["--bare-frame", Path.Combine(tmp, "bare.png")]);
     if (i < 0) continue;
     ours.Add(g);
     bare.Add(b);
+    foreach (var line in err.Split('\n'))
+    {
+        // "startup   123.4 ms  what"
+        var parts = line.Split(" ms  ", 2);
+        if (parts.Length != 2 || !parts[0].StartsWith("startup", StringComparison.Ordinal)) continue;
+        if (!double.TryParse(parts[0]["startup".Length..], System.Globalization.CultureInfo.InvariantCulture, out var at)) continue;
+        var what = parts[1].Split(" (")[0].Trim();
+        if (!marks.TryGetValue(what, out var list)) marks[what] = list = [];
+        list.Add(at);
+    }
 }
 Directory.Delete(tmp, recursive: true);
 double o = Median(ours), r = Median(bare);
-Console.WriteLine("start to first drawn frame saved as PNG, fresh processes, 9 runs each, interleaved");
+Console.WriteLine(window ? "start to first frame shown in a window, fresh processes, 9 runs each, interleaved"
+    : "start to first drawn frame saved as PNG, fresh processes, 9 runs each, interleaved");
 Console.WriteLine($"  game {game}\n  bare {self}");
-Console.WriteLine($"  game, screenshot mode   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
+Console.WriteLine($"  game, {(window ? "window" : "screenshot mode"),-15}   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
 Console.WriteLine($"  bare Raylib-cs program  median {r:F0} ms  (runs: {string.Join(", ", bare.Select(x => x.ToString("F0")))})");
 Console.WriteLine($"  ratio {o / r:F2}x  (target <= 1.3x for the release against a bare program published the same way)");
+if (marks.Count > 0)
+{
+    // Marks are taken from the process's own start, so they leave out only the launch itself.
+    Console.WriteLine("  where the game's time goes (median ms since its process began, at each mark):");
+    foreach (var (what, at) in marks.OrderBy(m => Median(m.Value)))
+        Console.WriteLine($"    {Median(at),7:F0}  {what}");
+}
 return 0;
 
 // A DLL runs on the shared runtime; anything else (a published executable) runs as it is.
-static double Run(string program, string[] args)
+static (double ms, string err) Run(string program, string[] args, bool marks = false)
 {
     bool dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
     var psi = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardError = true, RedirectStandardOutput = true };
     if (dll) psi.ArgumentList.Add(program);
     foreach (var a in args) psi.ArgumentList.Add(a);
+    if (marks) psi.Environment["SUGAR_GUARD_STARTUP_MARKS"] = "1";
     var sw = Stopwatch.StartNew();
     using var p = Process.Start(psi)!;
+    var err = p.StandardError.ReadToEndAsync();
     p.StandardOutput.ReadToEnd();
-    var err = p.StandardError.ReadToEnd();
     p.WaitForExit();
-    if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} exited {p.ExitCode}: {err}");
-    return sw.Elapsed.TotalMilliseconds;
+    var ms = sw.Elapsed.TotalMilliseconds;
+    if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} exited {p.ExitCode}: {err.Result}");
+    return (ms, err.Result);
 }
 
-static int Bare(string png)
+// The game's window size when nothing is stored, so both pictures have as many pixels.
+static int Bare(string? png)
 {
+    const int Width = 1280, Height = 720;
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-    Raylib.InitWindow(540, 960, "bare");
+    Raylib.SetConfigFlags(png is null ? ConfigFlags.ResizableWindow : ConfigFlags.HiddenWindow);
+    Raylib.InitWindow(Width, Height, "bare");
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.DarkGray);
     Raylib.DrawRectangle(20, 20, 200, 80, Color.Gold);
-    Raylib.DrawCircle(270, 480, 60, Color.Brown);
+    Raylib.DrawCircle(Width / 2, Height / 2, 60, Color.Brown);
     Raylib.DrawText("bare", 30, 40, 30, Color.Black);
     Raylib.EndDrawing();
+    if (png is null)
+    {
+        Raylib.CloseWindow();
+        return 0;
+    }
     var image = Raylib.LoadImageFromScreen();
     Raylib.ExportImage(image, png);
     Raylib.UnloadImage(image);

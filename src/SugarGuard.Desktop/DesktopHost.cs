@@ -213,45 +213,77 @@ internal sealed class DesktopHost
 
     private int RunWindow(HostOptions worldOptions, EndSignals signals)
     {
+        StartupMarks.Mark("host");
         using var setup = new WorldSetup(worldOptions);
+        StartupMarks.Mark("world");
         var world = setup.World;
         World = world;
         var (w, h, fullscreen) = WindowSettings.Load(world.Store, world.Log);
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the window's edges; pictures for files and held frames are oversampled instead (GameView).
-        Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(w, h, Title);
-        if (!Raylib.IsWindowReady())
+        // What the store held before the scene touched it, for a recording to start from.
+        var startStore = world.Store.All.ToList();
+        // The scene needs no window: it is built on a thread of its own while the window comes up, which takes
+        // about as long, and the fonts' glyphs are drawn on another. Until it is done only the window's own calls run here, and what they have
+        // to say waits in a log of its own, since the world's is not shared between threads.
+        var scene = Task.Run(() =>
         {
-            Console.Error.WriteLine("sugar-guard: the window could not be opened");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        WindowIcon.Apply(world.Log);
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(Shot ? 0 : 60);
-        Tape = options.AudioOut is null ? null : new SoundTape();
+            world.Enter();
+            setup.Build(buildScene);
+            StartupMarks.Mark("scene built");
+        });
+        var glyphs = Task.Run(() => Fonts.Prepare());
+        var early = new Log(() => 0) { EchoToStdErr = false };
         try
         {
-            var code = RunInWindow(setup, fullscreen && !Shot, worldOptions.Script, signals);
-            return SaveTape(world.Log) ? code : Math.Max(code, 1);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Multisampling smooths the window's edges; pictures for files and held frames are oversampled instead (GameView).
+            Raylib.SetConfigFlags(Shot ? ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(w, h, Title);
+            StartupMarks.Mark("window");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("sugar-guard: the window could not be opened");
+                return 1;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            WindowIcon.Apply(early);
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetTargetFPS(Shot ? 0 : 60);
+            Tape = options.AudioOut is null ? null : new SoundTape();
+            try
+            {
+                var code = RunInWindow(setup, scene, glyphs.Result, early, startStore, fullscreen && !Shot, worldOptions.Script, signals);
+                return SaveTape(world.Log) ? code : Math.Max(code, 1);
+            }
+            finally { Raylib.CloseWindow(); }
         }
-        finally { Raylib.CloseWindow(); }
+        finally
+        {
+            // The world is not let go while its scene is still being built (a window that did not open).
+            try { scene.Wait(); }
+            catch (AggregateException) { }
+        }
     }
 
-    private int RunInWindow(WorldSetup setup, bool fullscreen, InputScript? script, EndSignals signals)
+    private int RunInWindow(WorldSetup setup, Task scene, Fonts.Prepared glyphs, Log early, List<KeyValuePair<string, string>> startStore, bool fullscreen, InputScript? script, EndSignals signals)
     {
         var world = setup.World;
-        using var fonts = new Fonts(world.Log);
+        using var fonts = new Fonts(glyphs, early);
+        StartupMarks.Mark("fonts");
+        // A scene that could not be built ends the run with its own error.
+        scene.GetAwaiter().GetResult();
+        world.Enter();
+        foreach (var e in early.Entries)
+        {
+            if (e.Level == LogLevel.Error) world.Log.Error(e.Context, e.Message);
+            else world.Log.Info(e.Context, e.Message);
+        }
         using var pictures = new Pictures(contentDir, world.Log);
         using var view = new GameView(pictures, fonts) { Oversample = 2 };
         using var audio = Shot ? null : AudioOutput.Open(world.Log);
+        StartupMarks.Mark("audio");
         var stats = new StatsOverlay();
         using var gif = options.Mode == HostMode.Capture ? new GifCapture(options.CaptureFrom) : null;
-        var startStore = world.Store.All.ToList();
-        setup.Build(buildScene);
         var end = SessionEnd.Of(world);
         signals.Attach(end);
         using var recorder = options.Record is { } record
@@ -277,15 +309,19 @@ internal sealed class DesktopHost
                 Sample(world, script, box, dt);
                 var frameStart = world.Time.UnscaledNow;
                 Step(world, audio, stats, dt);
+                if (frames <= 2) StartupMarks.Mark(frames == 1 ? "first frame stepped" : "second frame stepped");
                 recorder?.Frame(frameStart, dt, world.Input);
                 Draw(world, view, audio, stats, box, clock);
+                if (frames <= 2) StartupMarks.Mark(frames == 1 ? "first frame drawn" : "second frame drawn");
                 gif?.Add(view);
                 AfterFrame?.Invoke(frames);
                 AfterPicture?.Invoke(frames, view);
                 if (options.Frames is { } n && frames >= n)
                 {
                     if (gif != null) return gif.Save(options.Capture!, world.Log) ? 0 : 1;
-                    return Shot && !view.Save(options.Screenshot!, world.Log) ? 1 : 0;
+                    var saved = !Shot || view.Save(options.Screenshot!, world.Log);
+                    StartupMarks.Mark("picture saved");
+                    return saved ? 0 : 1;
                 }
             }
         }

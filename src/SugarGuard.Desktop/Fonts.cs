@@ -53,14 +53,40 @@ internal sealed class Fonts : IDisposable
         return (haveDisplay ? own.display : system, haveText ? own.text : system, system ?? "the built-in font");
     }
 
-    public Fonts(Log log, string? fontsDir = null)
+    public Fonts(Log log, string? fontsDir = null) : this(Prepare(fontsDir), log) { }
+
+    /// <summary>Makes the faces' textures from glyphs prepared on any thread (this needs the window's context).</summary>
+    public Fonts(Prepared prepared, Log log)
+    {
+        foreach (var (error, context, message) in prepared.Messages)
+        {
+            if (error) log.Error(context, message);
+            else log.Info(context, message);
+        }
+        text = Upload(prepared.Text, log);
+        display = ReferenceEquals(prepared.Display, prepared.Text) ? text : Upload(prepared.Display, log);
+    }
+
+    /// <summary>
+    /// The faces' files read, their glyphs drawn and packed into pictures: the slow part, which needs no window,
+    /// so it can run while the window comes up. What it has to report waits for the log.
+    /// </summary>
+    public static Prepared Prepare(string? fontsDir = null)
     {
         fontsDir ??= Path.Combine(AppContext.BaseDirectory, "fonts");
+        var messages = new List<(bool, string, string)>();
         var (displayPath, textPath, fallback) = Choose(fontsDir, File.Exists);
-        if (fallback != null) log.Info("fonts", $"the game's typefaces are missing from {fontsDir}; using {fallback}");
-        text = Load(textPath, log);
-        display = displayPath == textPath ? text : Load(displayPath, log);
+        if (fallback != null) messages.Add((false, "fonts", $"the game's typefaces are missing from {fontsDir}; using {fallback}"));
+        var text = Rasterize(textPath, messages);
+        var display = displayPath == textPath ? text : Rasterize(displayPath, messages);
+        return new Prepared(text, display, messages);
     }
+
+    /// <summary>Glyphs of both faces, ready for their textures (a face that could not be read is null: the built-in one).</summary>
+    internal sealed record Prepared(Glyphs? Text, Glyphs? Display, List<(bool error, string context, string message)> Messages);
+
+    /// <summary>A face's glyphs and their packed picture, as the library makes them when it loads a font.</summary>
+    internal sealed record Glyphs(string Path, Font Font, Image Atlas, HashSet<int> Covers);
 
     private static int[] Codepoints()
     {
@@ -71,25 +97,57 @@ internal sealed class Fonts : IDisposable
         return codepoints.ToArray();
     }
 
-    private static Face Load(string? path, Log log)
+    // The library's own padding around each glyph of a loaded font.
+    private const int GlyphPadding = 4;
+
+    private static unsafe Glyphs? Rasterize(string? path, List<(bool, string, string)> messages)
     {
-        if (path != null)
+        if (path is null) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            byte[]? bytes = null;
-            try { bytes = File.ReadAllBytes(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error("fonts", $"{path}: {e.Message}"); }
-            if (bytes != null)
+            messages.Add((true, "fonts", $"{path}: {e.Message}"));
+            return null;
+        }
+        var covers = FontCoverage.Read(bytes);
+        var wanted = Codepoints().Where(c => covers.Count == 0 || covers.Contains(c)).ToArray();
+        // What loading a font from memory does, without its last step (the texture), which needs the window.
+        var font = new Font { BaseSize = BaseSize, GlyphCount = wanted.Length };
+        fixed (byte* data = bytes)
+        fixed (int* codes = wanted)
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, codes, wanted.Length, FontType.Default);
+        if (font.Glyphs == null)
+        {
+            messages.Add((true, "fonts", $"{path}: not a font the game can read"));
+            return null;
+        }
+        font.GlyphPadding = GlyphPadding;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
+        font.Recs = recs;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+        }
+        return new Glyphs(path, font, atlas, covers);
+    }
+
+    private static Face Upload(Glyphs? glyphs, Log log)
+    {
+        if (glyphs is { } g)
+        {
+            var f = g.Font;
+            f.Texture = Raylib.LoadTextureFromImage(g.Atlas);
+            Raylib.UnloadImage(g.Atlas);
+            if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
             {
-                var covers = FontCoverage.Read(bytes);
-                var wanted = Codepoints().Where(c => covers.Count == 0 || covers.Contains(c)).ToArray();
-                var f = Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, wanted, wanted.Length);
-                if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
-                {
-                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                    return new Face(f, covers.Count == 0 ? null : covers, true);
-                }
-                log.Error("fonts", $"{path}: not a font the game can read");
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                return new Face(f, g.Covers.Count == 0 ? null : g.Covers, true);
             }
+            Raylib.UnloadFont(f);
+            log.Error("fonts", $"{g.Path}: not a font the game can read");
         }
         return new Face(Raylib.GetFontDefault(), null, false);
     }

@@ -7,6 +7,8 @@ namespace SugarGuard.Desktop;
 /// The window's picture: the world drawn 9:16 into a target of its own and put where the layout keeps the view,
 /// the rest in the backdrop colour, the widgets where the layout places them. Off-screen it goes into a target
 /// the window's size, which a screenshot saves, so a picture is the window exactly as the player sees it.
+/// An oversampled picture is drawn larger and halved once into a picture the window's size: a held frame then
+/// costs the window a one-to-one copy per frame, and a screenshot saves the very pixels the window shows.
 /// </summary>
 internal sealed class GameView : IDisposable
 {
@@ -14,8 +16,9 @@ internal sealed class GameView : IDisposable
     private readonly UiRenderer uiRenderer;
     private RenderTexture2D target;
     private bool hasTarget;
-    private RenderTexture2D worldTarget;
-    private bool hasWorldTarget;
+    /// <summary>The window-sized picture the oversampled target is halved into (the target itself when not oversampled).</summary>
+    private RenderTexture2D picture;
+    private bool hasPicture;
     /// <summary>Shake offset of a held picture in view pixels (a held picture still shakes).</summary>
     private Vec2 heldShake;
 
@@ -35,10 +38,12 @@ internal sealed class GameView : IDisposable
     public int WidgetCount => uiRenderer.DrawnCount;
 
     /// <summary>The last picture drawn through the target, for saving.</summary>
-    public Texture2D? Picture => hasTarget ? target.Texture : null;
+    public Texture2D? Picture => hasTarget ? Shown.Texture : null;
 
-    public int Width => hasTarget ? target.Texture.Width / Oversample : 0;
-    public int Height => hasTarget ? target.Texture.Height / Oversample : 0;
+    public int Width => hasTarget ? Shown.Texture.Width : 0;
+    public int Height => hasTarget ? Shown.Texture.Height : 0;
+
+    private RenderTexture2D Shown => hasPicture ? picture : target;
 
     /// <summary>
     /// Pictures drawn through the target (files, a held hit-stop frame) are drawn this many times larger and scaled
@@ -58,11 +63,17 @@ internal sealed class GameView : IDisposable
         if (resized)
         {
             if (hasTarget) Raylib.UnloadRenderTexture(target);
+            if (hasPicture) Raylib.UnloadRenderTexture(picture);
             target = Raylib.LoadRenderTexture(width, height);
-            // Halved on the way to the window, bilinear averages each 2x2 block: the held frame is as smooth as
-            // the multisampled ones around it.
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             hasTarget = true;
+            hasPicture = Oversample > 1;
+            if (hasPicture)
+            {
+                // Halved, bilinear averages each 2x2 block: the held frame is as smooth as the multisampled
+                // ones around it.
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                picture = Raylib.LoadRenderTexture(width / Oversample, height / Oversample);
+            }
         }
         var held = NextFrame(world);
         heldShake = Vec2.Zero;
@@ -76,6 +87,23 @@ internal sealed class GameView : IDisposable
         Raylib.BeginTextureMode(target);
         DrawFresh(world, layout);
         Raylib.EndTextureMode();
+        if (!hasPicture) return;
+        Raylib.BeginTextureMode(picture);
+        // Cleared opaque and copied keeping that alpha: the picture is what the window shows, where see-through
+        // interface pixels over an opaque ground are opaque.
+        Raylib.ClearBackground(Palette.Bar.ToColor());
+        CopyOpaque(target.Texture, 0, 0, picture.Texture.Width, picture.Texture.Height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws a target's texture upright into the given rectangle, colours replaced and alpha kept.</summary>
+    private static void CopyOpaque(Texture2D tex, float x, float y, float width, float height)
+    {
+        const int One = 1, Zero = 0, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(One, Zero, Zero, One, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(x, y, width, height), Vec2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Draws the window's picture straight into the current target, which must have the window's size.</summary>
@@ -97,79 +125,80 @@ internal sealed class GameView : IDisposable
     {
         var field = layout.Field;
         int fw = Math.Max(1, (int)field.Width), fh = Math.Max(1, (int)field.Height);
-        // The world is drawn on its own, then put into the picture: the target being drawn into is left for that.
-        // It is noted before a new world target is made, since making one unbinds whatever target was bound.
+        int fx = (int)MathF.Round(field.X), fy = (int)MathF.Round(field.Y);
+        Raylib.ClearBackground(Palette.Bar.ToColor());
+        // The world goes straight into its rectangle of the picture, as if that were the whole target: a
+        // world-sized target copied over would cost a software renderer as much as the world's own drawing.
+        // The viewport counts rows from the bottom, in the window and in a target alike.
         Rlgl.DrawRenderBatchActive();
-        var outer = Rlgl.GetActiveFramebuffer();
-        if (!hasWorldTarget || worldTarget.Texture.Width != fw || worldTarget.Texture.Height != fh)
-        {
-            if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
-            worldTarget = Raylib.LoadRenderTexture(fw, fh);
-            hasWorldTarget = true;
-        }
-        Raylib.BeginTextureMode(worldTarget);
+        int glY = layout.WindowHeight - fy - fh;
+        Rlgl.Viewport(fx, glY, fw, fh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(fx, glY, fw, fh);
+        Ortho(fw, fh);
         worldRenderer.Draw(world, fw, fh);
-        Raylib.EndTextureMode();
-        if (outer != 0) Rlgl.EnableFramebuffer(outer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
+        Ortho(layout.WindowWidth, layout.WindowHeight);
+        uiRenderer.Draw(world, layout);
+    }
+
+    /// <summary>The library's flat projection for a target of the given size, top-left at the origin.</summary>
+    private static void Ortho(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, layout.WindowWidth, layout.WindowHeight, 0, 0, 1);
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(Palette.Bar.ToColor());
-        var tex = worldTarget.Texture;
-        // Copied as it is, kept opaque: blending would let the bands' colour through where the world's picture
-        // holds less than full alpha (lines and shadows drawn see-through over the sand).
-        const int One = 1, Zero = 0, Add = 0x8006;
-        Rlgl.SetBlendFactorsSeparate(One, Zero, Zero, One, Add, Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(field.X, field.Y, fw, fh), Vec2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
-        uiRenderer.Draw(world, layout);
     }
 
     /// <summary>Draws the last rendered picture into the window.</summary>
     public void Blit()
     {
         if (!hasTarget) return;
-        var tex = target.Texture;
-        // Render targets are stored bottom-up; the target is the window's size, so pixels map one to one.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(heldShake.X / Oversample, -heldShake.Y / Oversample, tex.Width / Oversample, tex.Height / Oversample), Vec2.Zero, 0, Color.White);
+        var tex = Shown.Texture;
+        // One to one and unblended: the window shows the picture's own pixels, and a full-window blend costs a
+        // software renderer as much as the world's drawing.
+        CopyOpaque(tex, heldShake.X / Oversample, -heldShake.Y / Oversample, tex.Width, tex.Height);
     }
 
     /// <summary>The last picture as an image the window's size, upright (the caller unloads it).</summary>
     public Image LoadPicture()
     {
-        var img = Raylib.LoadImageFromTexture(target.Texture);
+        var img = Raylib.LoadImageFromTexture(Shown.Texture);
         Raylib.ImageFlipVertical(ref img);
-        if (Oversample > 1)
-        {
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageResize(ref img, img.Width / Oversample, img.Height / Oversample);
-        }
         return img;
     }
 
-    public bool Save(string path, Log log)
+    public unsafe bool Save(string path, Log log)
     {
         if (!hasTarget) return false;
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
         var img = LoadPicture();
-        bool ok = Raylib.ExportImage(img, full);
-        Raylib.UnloadImage(img);
-        if (!ok) log.Error("screenshot", $"{full}: could not be written");
-        return ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            using var file = File.Create(full);
+            PngFile.Write(file, new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error("screenshot", $"{full}: could not be written ({e.Message})");
+            return false;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     public void Dispose()
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
-        if (hasWorldTarget) Raylib.UnloadRenderTexture(worldTarget);
-        hasWorldTarget = false;
+        if (hasPicture) Raylib.UnloadRenderTexture(picture);
+        hasTarget = hasPicture = false;
         worldRenderer.Dispose();
     }
 }

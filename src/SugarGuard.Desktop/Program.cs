@@ -7,6 +7,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        StartupMarks.Mark("main");
         var options = CommandLine.Parse(args);
         if (options.Help)
         {
@@ -22,6 +23,7 @@ internal static class Program
         try
         {
             var content = ContentPaths.Find();
+            StartupMarks.Mark("content found");
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? Path.Combine(content, "levels"), Console.Out);
             if (options.Solve)
             {
@@ -45,6 +47,7 @@ internal static class Program
             {
                 // The editor's background proof is the solver's, handed in so the game never depends on it.
                 world.SetService<ILevelProver>(o.Mode == HostMode.Window ? EditorProver.ForWindow(content, m => world.Log.Info("editor", m)) : new EditorProver(content) { Synchronous = true });
+                StartupMarks.Mark("prover");
                 MainScene.Build(world, SetupFor(o, content, read is { } r && r.folder == LevelFolder(o, content) ? r.levels : null));
             }, content)
             {

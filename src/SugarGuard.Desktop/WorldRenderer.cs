@@ -56,7 +56,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Pixels per world unit in the frame being drawn, so curves get the segments their size needs.</summary>
     private float pixelsPerUnit = 1;
 
-    /// <summary>Draws into the current target, which is <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    /// <summary>Draws into the current viewport, which is <paramref name="width"/>×<paramref name="height"/> pixels (a target or a rectangle of one).</summary>
     public void Draw(World world, int width, int height)
     {
         Raylib.ClearBackground(Background.ToColor());
@@ -69,6 +69,7 @@ internal sealed class WorldRenderer : IDisposable
         var camera = ToCamera(cam, world.GetService<Presentation>()?.Shake.Offset ?? Vec2.Zero);
         pixelsPerUnit = height / cam.ViewHeight;
         Raylib.BeginMode3D(camera);
+        FitProjection(camera, width, height);
         batch.BeginFrame();
         foreach (var (_, _, _, r) in queue)
         {
@@ -100,6 +101,19 @@ internal sealed class WorldRenderer : IDisposable
         DrawnCount = queue.Count;
         queue.Clear();
         spriteTexts.Clear();
+    }
+
+    /// <summary>
+    /// The 3D pass's projection for a <paramref name="width"/>×<paramref name="height"/> viewport: the library
+    /// takes the aspect from the whole target, which is wider than the field when the field has bands beside it.
+    /// </summary>
+    private static void FitProjection(Camera3D camera, int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = camera.FovY / 2.0, right = top * width / height;
+        Rlgl.Ortho(-right, right, -top, top, Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void Collect(World world)

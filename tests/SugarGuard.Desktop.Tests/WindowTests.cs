@@ -148,6 +148,65 @@ public sealed class WindowTests : IDisposable
         CheckKnownScene(shot);
     }
 
+    [WindowFact]
+    public void A_scene_that_fails_to_build_beside_the_opening_window_ends_the_run_with_its_own_error()
+    {
+        // The scene is built on a thread of its own; its failure must come out as itself, and nothing be saved.
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, "never.png");
+        var host = new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "1", "--data-dir", dir]),
+            (Action<World>)(_ => throw new ContentException("levels/03.json", "no sugar")));
+        var e = Assert.Throws<ContentException>(() => host.Run());
+        Assert.Equal("levels/03.json: no sugar", e.Message);
+        Assert.False(File.Exists(png));
+        // The window was closed: the next one opens.
+        Assert.Equal(0, new DesktopHost(CommandLine.Parse(["--screenshot", png, "--frames", "1", "--data-dir", dir]), KnownScene).Run());
+    }
+
+    [WindowFact]
+    public void A_frame_held_by_a_hit_stop_shows_in_the_window_exactly_as_its_saved_picture()
+    {
+        // Wide, so the field has panels beside it; the held frame goes through the view's own target.
+        Directory.CreateDirectory(dir);
+        Screenshot? window = null, picture = null;
+        DesktopHost? host = null;
+        host = new DesktopHost(CommandLine.Parse(["--frames", "5", "--size", "800x600", "--data-dir", dir]), KnownScene)
+        {
+            AfterFrame = f =>
+            {
+                if (f == 2) Presentation.Of(host!.World!).HitStop.Hold(3);
+                if (f == 4) window = new Screenshot(Raylib.LoadImageFromScreen());
+            },
+            AfterPicture = (f, view) =>
+            {
+                if (f == 4) picture = new Screenshot(view.LoadPicture());
+            },
+        };
+        try
+        {
+            Assert.Equal(0, host.Run());
+            Assert.NotNull(window);
+            Assert.NotNull(picture);
+            Assert.Equal((800, 600), (picture.Width, picture.Height));
+            CheckKnownScene(picture);
+            int differ = 0, seeThrough = 0;
+            for (int y = 0; y < 600; y++)
+                for (int x = 0; x < 800; x++)
+                {
+                    Color a = window[x, y], b = picture[x, y];
+                    if (a.R != b.R || a.G != b.G || a.B != b.B) differ++;
+                    if (b.A != 255) seeThrough++;
+                }
+            Assert.Equal(0, differ);
+            Assert.Equal(0, seeThrough);
+        }
+        finally
+        {
+            window?.Dispose();
+            picture?.Dispose();
+        }
+    }
+
     private static void CheckKnownScene(Screenshot shot)
     {
         Assert.True(shot.DistinctColours() > 4, "the picture is blank");
