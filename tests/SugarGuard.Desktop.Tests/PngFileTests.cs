@@ -8,7 +8,7 @@ public sealed class PngFileTests
 {
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(37, 23)]   // rows whose differences wrap past a signed byte's range
+    [InlineData(37, 23)]
     [InlineData(300, 2)]
     public void A_written_picture_reads_back_pixel_for_pixel(int width, int height)
     {
