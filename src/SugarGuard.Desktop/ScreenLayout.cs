@@ -19,6 +19,13 @@ internal sealed class ScreenLayout
     /// <summary>Panel content is larger than the view's own widgets: it sits beside the field, with room to spare.</summary>
     public const float PanelZoom = 1.3f;
 
+    /// <summary>
+    /// Reference pixels past a side of the view that a whole side panel stands for, for a screen's ground beside it
+    /// (<see cref="UiDockKind.Beside"/>): half the way to the next screen, so the screens' grounds meet at a panel's
+    /// outer edge while one is at rest, and their seam crosses the panel as it crosses the view in a slide.
+    /// </summary>
+    public static readonly float BesideReach = SugarGuard.Game.Scenes.BesideScene.Reach;
+
     /// <summary>Where presses that must reach nothing go: the corner of the top band.</summary>
     public static readonly Vec2 Nowhere = new(0, -PlayField.View.Band);
 
@@ -88,9 +95,10 @@ internal sealed class ScreenLayout
         var r = rect.Rect();
         var at = ViewToWindow(new Vec2(r.X, r.Y));
         var inView = new Rect(at.X, at.Y, r.Width * Scale, r.Height * Scale);
-        if (!Wide) return new Placement(inView, Scale, !IsWideOnly(rect));
+        if (!Wide) return new Placement(inView, Scale, !IsWideOnly(rect) && !IsBeside(rect));
         var dock = DockOf(rect, out var docked);
         if (dock is null) return new Placement(inView, Scale, true);
+        if (dock.Kind == UiDockKind.Beside) return Beside(rect, docked!, inView);
         var region = Region(dock.Region);
         var (origin, scale) = Transform(dock, docked!, region);
         Rect placed;
@@ -99,6 +107,35 @@ internal sealed class ScreenLayout
         else
             placed = new Rect(origin.X + r.X * scale, origin.Y + r.Y * scale, r.Width * scale, r.Height * scale);
         return new Placement(placed, scale, true);
+    }
+
+    /// <summary>
+    /// A ground beside the view covers the window between its swept edges, drawn only in the panels (the clip);
+    /// what lies on it keeps its size, its middle swept alike.
+    /// </summary>
+    private Placement Beside(UiRect rect, UiRect ground, Rect inView)
+    {
+        var g = ground.Rect();
+        var left = Math.Clamp(Sweep(Field.X + g.X * Scale), 0, WindowWidth);
+        var right = Math.Clamp(Sweep(Field.X + (g.X + g.Width) * Scale), 0, WindowWidth);
+        var span = new Rect(left, 0, Math.Max(0, right - left), WindowHeight);
+        if (ReferenceEquals(rect, ground)) return new Placement(span, Scale, span.Width > 0, span);
+        // Each thing on the ground moves as one: the parts of an ant keep together.
+        var item = rect;
+        for (var n = rect.Node.Parent; n != null && !ReferenceEquals(n, ground.Node); n = n.Parent)
+            if (n.Owner.GetComponent<UiRect>() is { } r) item = r;
+        var box = item.Rect();
+        var middle = Field.X + (box.X + box.Width / 2) * Scale;
+        return new Placement(inView with { X = inView.X + Sweep(middle) - middle }, Scale, span.Width > 0, span);
+    }
+
+    /// <summary>A window x of the view's frame, with the reach beside the view stretched over the panels.</summary>
+    private float Sweep(float x)
+    {
+        var reach = BesideReach * Scale;
+        if (x < Field.X) return Field.X - (Field.X - x) * LeftPanel.Width / reach;
+        if (x > Field.Right) return Field.Right + (x - Field.Right) * RightPanel.Width / reach;
+        return x;
     }
 
     /// <summary>Window point = origin + reference point × scale, for the widgets under a dock.</summary>
@@ -142,6 +179,8 @@ internal sealed class ScreenLayout
             if (n.Owner.GetComponent<UiDock>() is { WideOnly: true }) return true;
         return false;
     }
+
+    private static bool IsBeside(UiRect rect) => DockOf(rect, out _) is { Kind: UiDockKind.Beside };
 
     /// <summary>
     /// A window point as the game's reference point. Over a docked widget it lands in that widget's reference
@@ -210,5 +249,8 @@ internal readonly record struct Rect(float X, float Y, float Width, float Height
         X >= o.X - slack && Y >= o.Y - slack && Right <= o.Right + slack && Bottom <= o.Bottom + slack;
 }
 
-/// <summary>A widget's window rectangle, its scale and whether it is drawn in this layout.</summary>
-internal readonly record struct Placement(Rect Rect, float Scale, bool Drawn);
+/// <summary>
+/// A widget's window rectangle, its scale and whether it is drawn in this layout; with a clip, it is drawn only
+/// where the clip meets the side panels.
+/// </summary>
+internal readonly record struct Placement(Rect Rect, float Scale, bool Drawn, Rect? Clip = null);

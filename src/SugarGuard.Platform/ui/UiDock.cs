@@ -21,6 +21,12 @@ public enum UiDockKind
     Anchor,
     /// <summary>The widget covers the whole region (backdrops); its children follow as with Anchor at the centre.</summary>
     Fill,
+    /// <summary>
+    /// A screen's ground beside the view: laid out in the view's frame past its sides and drawn only in the panels,
+    /// with the panels' width standing for a shorter reach of it, so a screen at rest fills them and its edge
+    /// sweeps across a panel while its screen slides; its children keep their size and ride along.
+    /// </summary>
+    Beside,
 }
 
 /// <summary>
