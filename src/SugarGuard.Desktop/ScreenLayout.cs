@@ -133,8 +133,10 @@ internal sealed class ScreenLayout
     private float Sweep(float x)
     {
         var reach = BesideReach * Scale;
-        if (x < Field.X) return Field.X - (Field.X - x) * LeftPanel.Width / reach;
-        if (x > Field.Right) return Field.Right + (x - Field.Right) * RightPanel.Width / reach;
+        // The view's own right edge, not the field's rounded one, so a ground at rest meets the window's edge.
+        var right = Field.X + PlayField.View.Width * Scale;
+        if (x < Field.X) return Field.X - (Field.X - x) * Field.X / reach;
+        if (x > right) return right + (x - right) * (WindowWidth - right) / reach;
         return x;
     }
 
