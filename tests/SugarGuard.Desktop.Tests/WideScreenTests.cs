@@ -49,19 +49,26 @@ public sealed class WideScreenTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
-    /// <summary>The first backdrop-coloured pixel down five columns of each side panel, or null.</summary>
+    /// <summary>
+    /// The top of the first backdrop-coloured run down five columns of each side panel, or null. A run is what a
+    /// bare band shows; cocoa words and outlines on the ground are far shorter.
+    /// </summary>
     private static string? Banded(Screenshot shot)
     {
+        const int Step = 3, Run = 20;
         var layout = ScreenLayout.For(shot.Width, shot.Height);
         var bar = Palette.Bar.ToColor();
         foreach (var panel in new[] { layout.LeftPanel, layout.RightPanel })
             foreach (var across in new[] { 0.02f, 0.25f, 0.5f, 0.75f, 0.98f })
             {
                 var x = (int)(panel.X + panel.Width * across);
-                for (int y = 0; y < shot.Height; y += 3)
+                var run = 0;
+                for (int y = 0; y < shot.Height; y += Step)
                 {
                     var c = shot[x, y];
-                    if (Math.Abs(c.R - bar.R) <= 3 && Math.Abs(c.G - bar.G) <= 3 && Math.Abs(c.B - bar.B) <= 3) return $"({x}, {y})";
+                    var banded = Math.Abs(c.R - bar.R) <= 3 && Math.Abs(c.G - bar.G) <= 3 && Math.Abs(c.B - bar.B) <= 3;
+                    run = banded ? run + 1 : 0;
+                    if (run == Run) return $"({x}, {y - (Run - 1) * Step})";
                 }
             }
         return null;

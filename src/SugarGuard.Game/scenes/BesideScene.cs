@@ -1,5 +1,6 @@
 using SugarGuard.Game.Content;
 using SugarGuard.Game.Feedback;
+using SugarGuard.Game.GameFlow;
 using SugarGuard.Game.Menus;
 
 namespace SugarGuard.Game.Scenes;
@@ -79,6 +80,36 @@ internal static class BesideScene
                 var s = 11 + Hash(i, 5) * 13;
                 Thing(w, ground, "Tuft", new Vec2(x, y), new Vec2(s, s * 0.6f), MapLookScene.Tuft, SpriteShape.Circle);
             }
+        }
+        Legend(w, ground);
+    }
+
+    /// <summary>What the tiles' looks mean, beside the map where the window has room: a tile of each state and its word.</summary>
+    private static void Legend(World w, UiRect ground)
+    {
+        const float Row = 70, Tile = 44;
+        (MapTileLook.State state, string word)[] rows =
+            [(MapTileLook.State.Next, "Next"), (MapTileLook.State.Open, "Open"), (MapTileLook.State.Completed, "Done"), (MapTileLook.State.Locked, "Locked")];
+        var legend = Ui.Rect(w, ground.Node, "MapLegend", Ui.TopLeft, Ui.Center, new Vec2(-Reach / 2, 480) - new Vec2(ground.Offset.X, 0),
+            new Vec2(190, Row * rows.Length));
+        Part(w, legend.Node, "Plate", new Vec2(95, Row * rows.Length / 2), new Vec2(220, Row * rows.Length + 30), Rgba.FromBytes(255, 246, 226).WithAlpha(0.8f),
+            SpriteShape.RoundRect);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (state, word) = rows[i];
+            var (outline, face, shape) = MapTileLook.LookOf(state);
+            var at = new Vec2(Tile / 2 + 6, Row * (i + 0.5f));
+            if (state == MapTileLook.State.Next) Part(w, legend.Node, "Halo", at, new Vec2(Tile * 1.4f), MapTileLook.Gold, SpriteShape.Circle);
+            Part(w, legend.Node, "Outline", at, new Vec2(Tile * 1.1f), outline, shape);
+            Part(w, legend.Node, "Face", at, new Vec2(Tile * 0.94f), face, shape);
+            if (state == MapTileLook.State.Locked) Part(w, legend.Node, "Padlock", at + new Vec2(0, 6), new Vec2(Tile * 0.34f), Rgba.White, GameShapes.Padlock);
+            if (state == MapTileLook.State.Completed)
+                for (int k = -1; k <= 1; k++)
+                    Part(w, legend.Node, "Star", at + new Vec2(k * 12, 4), new Vec2(12), MapTileLook.Gold, GameShapes.Star);
+            var label = Ui.Text(w, legend.Node, "Word", Ui.TopLeft, new Vec2(Tile + 26, Row * (i + 0.5f)), new Vec2(110, 32), word, 24, Palette.Bar);
+            label.Rect!.Pivot = new Vec2(0, 0.5f);
+            label.Alignment = TextAlign.Left;
+            label.BlocksPointer = false;
         }
     }
 
