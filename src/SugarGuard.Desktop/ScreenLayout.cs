@@ -95,10 +95,10 @@ internal sealed class ScreenLayout
         var r = rect.Rect();
         var at = ViewToWindow(new Vec2(r.X, r.Y));
         var inView = new Rect(at.X, at.Y, r.Width * Scale, r.Height * Scale);
-        if (!Wide) return new Placement(inView, Scale, !IsWideOnly(rect) && !IsBeside(rect));
+        if (!Wide) return new Placement(inView, Scale, !WideOnly(rect));
         var dock = DockOf(rect, out var docked);
         if (dock is null) return new Placement(inView, Scale, true);
-        if (dock.Kind == UiDockKind.Beside) return Beside(rect, docked!, inView);
+        if (dock.Kind == UiDockKind.Beside) return Beside(rect, docked!, dock, inView);
         var region = Region(dock.Region);
         var (origin, scale) = Transform(dock, docked!, region);
         Rect placed;
@@ -113,10 +113,11 @@ internal sealed class ScreenLayout
     /// A ground beside the view covers the window between its swept edges, drawn only in the panels (the clip);
     /// what lies on it keeps its size, its middle swept alike.
     /// </summary>
-    private Placement Beside(UiRect rect, UiRect ground, Rect inView)
+    private Placement Beside(UiRect rect, UiRect ground, UiDock dock, Rect inView)
     {
         var g = ground.Rect();
-        var left = Math.Clamp(Sweep(Field.X + g.X * Scale), 0, WindowWidth);
+        var edge = Field.X + g.X * Scale;
+        var left = Math.Clamp(dock.SweepsLeft ? Sweep(edge) : edge, 0, WindowWidth);
         var right = Math.Clamp(Sweep(Field.X + (g.X + g.Width) * Scale), 0, WindowWidth);
         var span = new Rect(left, 0, Math.Max(0, right - left), WindowHeight);
         if (ReferenceEquals(rect, ground)) return new Placement(span, Scale, span.Width > 0, span);
@@ -175,14 +176,13 @@ internal sealed class ScreenLayout
         return null;
     }
 
-    private static bool IsWideOnly(UiRect rect)
+    /// <summary>True under a dock that only a wide window draws: text it has room for, a ground beside the view.</summary>
+    private static bool WideOnly(UiRect rect)
     {
         for (var n = rect.Node; n != null; n = n.Parent)
-            if (n.Owner.GetComponent<UiDock>() is { WideOnly: true }) return true;
+            if (n.Owner.GetComponent<UiDock>() is { } d && (d.WideOnly || d.Kind == UiDockKind.Beside)) return true;
         return false;
     }
-
-    private static bool IsBeside(UiRect rect) => DockOf(rect, out _) is { Kind: UiDockKind.Beside };
 
     /// <summary>
     /// A window point as the game's reference point. Over a docked widget it lands in that widget's reference

@@ -22,11 +22,11 @@ internal static class BesideScene
     private static readonly Rgba Glow = Rgba.FromBytes(255, 222, 160);
 
     /// <summary>A screen's ground from reference x <paramref name="left"/> to <paramref name="right"/>, under everything else of its screen.</summary>
-    public static UiRect Ground(World w, UiRect slide, string name, float left, float right, Rgba color)
+    public static UiRect Ground(World w, UiRect slide, string name, float left, float right, Rgba color, bool sweepsLeft = true)
     {
         var ground = Ui.Image(w, slide.Node, name, Ui.TopLeft, new Vec2(left, 0), new Vec2(right - left, PlayField.View.Height), color, SpriteShape.Rect);
         ground.BlocksPointer = false;
-        Ui.Dock(ground.Owner, UiRegion.Window, UiDockKind.Beside);
+        Ui.Dock(ground.Owner, UiRegion.Window, UiDockKind.Beside).SweepsLeft = sweepsLeft;
         return ground.Rect!;
     }
 
@@ -57,13 +57,15 @@ internal static class BesideScene
         }
     }
 
-    /// <summary>The map's meadow, reaching half way to the home screen and over to the far side of the field.</summary>
+    /// <summary>The map's meadow, reaching half way to the home screen and over to the level's view.</summary>
     public static void Map(World w, UiRect slide)
     {
         var half = PlayField.View.Width / 2;
         var toHome = (PlayField.HomeX - PlayField.MapX) / 2 * PerUnit;
-        var toField = (PlayField.MapX - PlayField.LevelX + PlayField.HalfWidth + PlayField.EdgeThickness) * PerUnit;
-        var ground = Ground(w, slide, "MapBeside", half - toField, half + toHome, Palette.Map);
+        var toLevelView = (PlayField.MapX - PlayField.LevelX + PlayField.HalfWidth) * PerUnit;
+        // Toward the level it ends at the level's view, where the level's own panels (the HUD's bars) begin and
+        // slide with it.
+        var ground = Ground(w, slide, "MapBeside", half - toLevelView, half + toHome, Palette.Map, sweepsLeft: false);
         var right = PlayField.View.Width;
         for (int i = 0; i < 90; i++)
         {

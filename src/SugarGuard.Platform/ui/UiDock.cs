@@ -48,4 +48,9 @@ public sealed class UiDock : Component
     public bool WideOnly;
     /// <summary>The container whose sideways offset (a screen sliding in or out) the docked widgets follow.</summary>
     public UiRect? SlideWith;
+    /// <summary>
+    /// For <see cref="UiDockKind.Beside"/>: whether the ground's left edge meets the next screen's ground and so sweeps
+    /// across the panels; an edge that does not moves with its screen, as panels docked with Fill do.
+    /// </summary>
+    public bool SweepsLeft = true;
 }
