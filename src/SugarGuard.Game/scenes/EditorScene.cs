@@ -127,7 +127,6 @@ internal static class EditorScene
         var cardList = Ui.Text(w, card.Node, "EditorKeyCardList", Ui.Center, Vec2.Zero, new Vec2(380, 440), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
         cardList.Wrap = true;
         cardList.Alignment = TextAlign.Left;
-        ui.Owner.AddComponent<KeyCard>(k => k.Card = card.Owner);
 
         var screen = w.CreateObject("Editor").AddComponent<EditorScreen>(s =>
         {
@@ -139,6 +138,11 @@ internal static class EditorScene
             s.RefusedLabel = refused;
             s.Reader = reader;
             s.HazardKinds = kinds;
+        });
+        ui.Owner.AddComponent<KeyCard>(k =>
+        {
+            k.Card = card.Owner;
+            k.Listening = () => screen.IsOpen && !EditorScreen.Typing();
         });
         screen.Owner.AddComponent<OwnLevelRun>(r =>
         {
