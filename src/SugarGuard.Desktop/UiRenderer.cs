@@ -29,6 +29,11 @@ internal sealed class UiRenderer
         // Shapes come in either winding; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // See-through widgets blend their colour but leave the picture opaque: a saved picture shows what the
+        // window showed, whatever it is viewed over.
+        const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         placements.Clear();
         foreach (var g in widgets) placements.Add(layout.Place(g.Rect!));
         for (int i = 0; i < widgets.Count; i++)
@@ -53,7 +58,7 @@ internal sealed class UiRenderer
                 }
             i = end - 1;
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         DrawnCount = widgets.Count;
         widgets.Clear();
