@@ -78,6 +78,32 @@ internal static class GamePictures
         }
     }
 
+    /// <summary>
+    /// An ant's six legs and feelers from above, facing right (+x): two tripods, one reaching forward and one back,
+    /// swapped in the other step. The body is drawn over the hips.
+    /// </summary>
+    public static void AntLegs(List<Vec2> tris, float w, float h, bool step)
+    {
+        float hw = w / 2, hh = h / 2, t = 0.07f * h;
+        // Hip, knee and foot along the body, as fractions of the half width.
+        ReadOnlySpan<(float hip, float knee, float foot)> legs = [(0.12f, 0.3f, 0.55f), (0f, 0.02f, 0.04f), (-0.12f, -0.3f, -0.55f)];
+        for (int i = 0; i < legs.Length; i++)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var reach = ((i + (side > 0 ? 0 : 1)) % 2 == 0) == step ? 0.12f : -0.12f;
+                var (hip, knee, foot) = legs[i];
+                var k = new Vec2((knee + reach / 2) * hw, side * 0.62f * hh);
+                Bar(tris, new Vec2(hip * hw, side * 0.1f * hh), k, t);
+                Bar(tris, k, new Vec2((foot + reach) * hw, side * 0.95f * hh), t);
+            }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bend = new Vec2(0.8f * hw, side * 0.32f * hh);
+            Bar(tris, new Vec2(0.55f * hw, side * 0.05f * hh), bend, 0.8f * t);
+            Bar(tris, bend, new Vec2(0.98f * hw, side * 0.42f * hh), 0.8f * t);
+        }
+    }
+
     private static void Bar(List<Vec2> tris, Vec2 a, Vec2 b, float thickness)
     {
         var d = System.Numerics.Vector2.Normalize(b - a);

@@ -19,6 +19,13 @@ internal sealed class ScreenLayout
     /// <summary>Panel content is larger than the view's own widgets: it sits beside the field, with room to spare.</summary>
     public const float PanelZoom = 1.3f;
 
+    /// <summary>
+    /// Reference pixels past a side of the view that a whole side panel stands for, for a screen's ground beside it
+    /// (<see cref="UiDockKind.Beside"/>): half the way to the next screen, so the screens' grounds meet at a panel's
+    /// outer edge while one is at rest, and their seam crosses the panel as it crosses the view in a slide.
+    /// </summary>
+    public static readonly float BesideReach = SugarGuard.Game.Scenes.BesideScene.Reach;
+
     /// <summary>Where presses that must reach nothing go: the corner of the top band.</summary>
     public static readonly Vec2 Nowhere = new(0, -PlayField.View.Band);
 
@@ -88,9 +95,10 @@ internal sealed class ScreenLayout
         var r = rect.Rect();
         var at = ViewToWindow(new Vec2(r.X, r.Y));
         var inView = new Rect(at.X, at.Y, r.Width * Scale, r.Height * Scale);
-        if (!Wide) return new Placement(inView, Scale, !IsWideOnly(rect));
+        if (!Wide) return new Placement(inView, Scale, !WideOnly(rect));
         var dock = DockOf(rect, out var docked);
         if (dock is null) return new Placement(inView, Scale, true);
+        if (dock.Kind == UiDockKind.Beside) return Beside(rect, docked!, dock, inView);
         var region = Region(dock.Region);
         var (origin, scale) = Transform(dock, docked!, region);
         Rect placed;
@@ -99,6 +107,38 @@ internal sealed class ScreenLayout
         else
             placed = new Rect(origin.X + r.X * scale, origin.Y + r.Y * scale, r.Width * scale, r.Height * scale);
         return new Placement(placed, scale, true);
+    }
+
+    /// <summary>
+    /// A ground beside the view covers the window between its swept edges, drawn only in the panels (the clip);
+    /// what lies on it keeps its size, its middle swept alike.
+    /// </summary>
+    private Placement Beside(UiRect rect, UiRect ground, UiDock dock, Rect inView)
+    {
+        var g = ground.Rect();
+        var edge = Field.X + g.X * Scale;
+        var left = Math.Clamp(dock.SweepsLeft ? Sweep(edge) : edge, 0, WindowWidth);
+        var right = Math.Clamp(Sweep(Field.X + (g.X + g.Width) * Scale), 0, WindowWidth);
+        var span = new Rect(left, 0, Math.Max(0, right - left), WindowHeight);
+        if (ReferenceEquals(rect, ground)) return new Placement(span, Scale, span.Width > 0, span);
+        // Each thing on the ground moves as one: the parts of an ant keep together.
+        var item = rect;
+        for (var n = rect.Node.Parent; n != null && !ReferenceEquals(n, ground.Node); n = n.Parent)
+            if (n.Owner.GetComponent<UiRect>() is { } r) item = r;
+        var box = item.Rect();
+        var middle = Field.X + (box.X + box.Width / 2) * Scale;
+        return new Placement(inView with { X = inView.X + Sweep(middle) - middle }, Scale, span.Width > 0, span);
+    }
+
+    /// <summary>A window x of the view's frame, with the reach beside the view stretched over the panels.</summary>
+    private float Sweep(float x)
+    {
+        var reach = BesideReach * Scale;
+        // The view's own right edge, not the field's rounded one, so a ground at rest meets the window's edge.
+        var right = Field.X + PlayField.View.Width * Scale;
+        if (x < Field.X) return Field.X - (Field.X - x) * Field.X / reach;
+        if (x > right) return right + (x - right) * (WindowWidth - right) / reach;
+        return x;
     }
 
     /// <summary>Window point = origin + reference point × scale, for the widgets under a dock.</summary>
@@ -136,10 +176,11 @@ internal sealed class ScreenLayout
         return null;
     }
 
-    private static bool IsWideOnly(UiRect rect)
+    /// <summary>True under a dock that only a wide window draws: text it has room for, a ground beside the view.</summary>
+    private static bool WideOnly(UiRect rect)
     {
         for (var n = rect.Node; n != null; n = n.Parent)
-            if (n.Owner.GetComponent<UiDock>() is { WideOnly: true }) return true;
+            if (n.Owner.GetComponent<UiDock>() is { } d && (d.WideOnly || d.Kind == UiDockKind.Beside)) return true;
         return false;
     }
 
@@ -210,5 +251,8 @@ internal readonly record struct Rect(float X, float Y, float Width, float Height
         X >= o.X - slack && Y >= o.Y - slack && Right <= o.Right + slack && Bottom <= o.Bottom + slack;
 }
 
-/// <summary>A widget's window rectangle, its scale and whether it is drawn in this layout.</summary>
-internal readonly record struct Placement(Rect Rect, float Scale, bool Drawn);
+/// <summary>
+/// A widget's window rectangle, its scale and whether it is drawn in this layout; with a clip, it is drawn only
+/// where the clip meets the side panels.
+/// </summary>
+internal readonly record struct Placement(Rect Rect, float Scale, bool Drawn, Rect? Clip = null);

@@ -19,6 +19,8 @@ internal static class ShapeTriangles
             [GameShapes.Star.Name] = GamePictures.Star,
             [GameShapes.Drop.Name] = GamePictures.Drop,
             [GameShapes.Padlock.Name] = GamePictures.Padlock,
+            [GameShapes.AntLegs.Name] = (tris, w, h) => GamePictures.AntLegs(tris, w, h, step: false),
+            [GameShapes.AntLegsStep.Name] = (tris, w, h) => GamePictures.AntLegs(tris, w, h, step: true),
             [GameShapes.Speaker.Name] = (tris, w, h) => GamePictures.Speaker(tris, w, h, off: false),
             [GameShapes.SpeakerOff.Name] = (tris, w, h) => GamePictures.Speaker(tris, w, h, off: true),
         }.ToFrozenDictionary(StringComparer.Ordinal);

@@ -9,6 +9,7 @@ namespace SugarGuard.Desktop;
 internal sealed class UiRenderer
 {
     private readonly List<UiGraphic> widgets = new();
+    private readonly List<Placement> placements = new();
     private readonly ShapeCache shapes = new();
     private readonly ShapeTriangles.FillBuffers fill = new();
     private readonly Pictures pictures;
@@ -28,26 +29,69 @@ internal sealed class UiRenderer
         // Shapes come in either winding; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var g in widgets)
+        // See-through widgets blend their colour but leave the picture opaque: a saved picture shows what the
+        // window showed, whatever it is viewed over.
+        const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        placements.Clear();
+        foreach (var g in widgets) placements.Add(layout.Place(g.Rect!));
+        for (int i = 0; i < widgets.Count; i++)
         {
-            var placed = layout.Place(g.Rect!);
+            var placed = placements[i];
             if (!placed.Drawn) continue;
-            var r = placed.Rect;
-            var scale = placed.Scale;
-            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-            // A rectangle shrunk below nothing (the HUD's cutter panel after an extra cutter) covers no area.
-            var empty = rect.Width <= 0 || rect.Height <= 0;
-            switch (g)
+            if (placed.Clip is not { } clip)
             {
-                case UiImage img when !empty: DrawImage(img, rect); break;
-                case UiText txt: DrawText(txt, rect, scale); break;
-                case UiRawImage raw when !empty: DrawRaw(raw, rect); break;
+                DrawWidget(widgets[i], placed);
+                continue;
             }
+            // A ground beside the view and what lies on it share one clip: drawn as a run, once per panel.
+            var end = i + 1;
+            while (end < widgets.Count && placements[end].Clip == clip) end++;
+            for (int side = 0; side < 2; side++)
+                if (Clipped(side == 0 ? layout.LeftPanel : layout.RightPanel, clip, layout.WindowHeight))
+                {
+                    for (int j = i; j < end; j++)
+                        if (placements[j].Drawn) DrawWidget(widgets[j], placements[j]);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableScissorTest();
+                }
+            i = end - 1;
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         DrawnCount = widgets.Count;
         widgets.Clear();
+    }
+
+    private void DrawWidget(UiGraphic g, Placement placed)
+    {
+        var r = placed.Rect;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        // A rectangle shrunk below nothing (the HUD's cutter panel after an extra cutter) covers no area.
+        var empty = rect.Width <= 0 || rect.Height <= 0;
+        switch (g)
+        {
+            case UiImage img when !empty: DrawImage(img, rect); break;
+            case UiText txt: DrawText(txt, rect, placed.Scale); break;
+            case UiRawImage raw when !empty: DrawRaw(raw, rect); break;
+        }
+    }
+
+    /// <summary>
+    /// Starts drawing only where a panel meets the clip; false when they do not meet. Whole pixels outward, so two
+    /// grounds meeting in a slide leave no seam between them.
+    /// </summary>
+    private static bool Clipped(Rect panel, Rect clip, int height)
+    {
+        var x0 = (int)MathF.Floor(Math.Max(panel.X, clip.X));
+        var x1 = (int)MathF.Ceiling(Math.Min(panel.Right, clip.Right));
+        if (x1 <= x0) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // Framebuffer rows count from the bottom.
+        Rlgl.Scissor(x0, 0, x1 - x0, height);
+        return true;
     }
 
     private void DrawImage(UiImage img, Rectangle rect)

@@ -118,6 +118,49 @@ public class ScreenLayoutTests
         Assert.True(checkedAny);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    [InlineData(2560, 1080)]
+    public void The_home_and_map_grounds_fill_the_panels_at_rest_and_meet_all_through_the_slides(int w, int h)
+    {
+        using var rig = new GameRig();
+        var g = rig.Scene;
+        var layout = ScreenLayout.For(w, h);
+        Rect? Span(string name) => layout.Placed(rig.World).Where(q => q.widget.Owner.Name == name).Select(q => q.placed.Clip).FirstOrDefault();
+        var faults = new List<string>();
+        void Check(string when, bool home, bool map)
+        {
+            var homeSpan = Span("HomeBeside");
+            var mapSpan = Span("MapBeside");
+            if (home != (homeSpan is { Width: > 0 }) || map != (mapSpan is { Width: > 0 }))
+            {
+                faults.Add($"{when}: home ground {homeSpan}, map ground {mapSpan}");
+                return;
+            }
+            // Left to right: the map's ground, then the home's; together the whole width, seam to seam.
+            var left = map ? mapSpan!.Value.X : homeSpan!.Value.X;
+            var right = home ? homeSpan!.Value.Right : mapSpan!.Value.Right;
+            if (left > 0.5f || right < w - 0.5f) faults.Add($"{when}: the grounds cover {left:0.#} to {right:0.#} of {w}");
+            if (home && map && MathF.Abs(mapSpan!.Value.Right - homeSpan!.Value.X) > 0.5f)
+                faults.Add($"{when}: the map's ground ends at {mapSpan.Value.Right:0.#}, the home's begins at {homeSpan.Value.X:0.#}");
+        }
+        Check("home at rest", true, false);
+        g.Screens.LoadLevelMap();
+        for (int f = 4; f <= 56; f += 4)
+        {
+            rig.Frames(4);
+            Check($"frame {f} of the slide to the map", true, true);
+        }
+        rig.Seconds(0.5);
+        Check("map at rest", false, true);
+        g.Screens.LoadHome();
+        rig.Frames(30);
+        Check("half way home", true, true);
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
     /// <summary>Widgets a player sees: not covered whole by a later, mostly opaque widget outside their own subtree.</summary>
     private static List<(UiGraphic widget, Placement placed)> Visible(ScreenLayout layout, World world)
     {

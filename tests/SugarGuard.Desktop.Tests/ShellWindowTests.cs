@@ -124,7 +124,7 @@ public sealed class ShellWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_bars_beside_a_wide_window_are_the_games_backdrop_not_black()
+    public void The_sides_of_a_wide_window_carry_the_home_screens_ground_not_black()
     {
         Color bar = default, view = default;
         var options = CommandLine.Parse(["--frames", "3", "--size", "800x600", "--data-dir", dir]);
@@ -140,7 +140,7 @@ public sealed class ShellWindowTests : IDisposable
             },
         };
         Assert.Equal(0, host.Run());
-        var want = Palette.Bar.ToColor();
+        var want = Palette.Home.ToColor();
         Assert.Equal((want.R, want.G, want.B), (bar.R, bar.G, bar.B));
         Assert.NotEqual((want.R, want.G, want.B), (view.R, view.G, view.B));
     }

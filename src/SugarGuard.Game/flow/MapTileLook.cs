@@ -24,6 +24,9 @@ internal sealed class MapTileLook : Component
         (Palette.Bar, Rgba.FromBytes(255, 246, 226), Palette.Bar, SpriteShape.RoundRect),
     ];
 
+    /// <summary>A state's outline, face and shape, for a key to the map drawn beside it.</summary>
+    public static (Rgba outline, Rgba face, SpriteShape shape) LookOf(State s) => (Looks[(int)s].outline, Looks[(int)s].face, Looks[(int)s].shape);
+
     /// <summary>The face colour of a state.</summary>
     public static Rgba FaceOf(State s) => Looks[(int)s].face;
 

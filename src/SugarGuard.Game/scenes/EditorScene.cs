@@ -17,16 +17,15 @@ internal static class EditorScene
     private static readonly Rgba Slide = new(1, 1, 1, 0.35f);
     private static readonly Rgba CutterGhost = new(0.78f, 0.82f, 0.86f, 0.5f);
 
-    /// <summary>The keys, as the bottom bar lists them.</summary>
     /// <summary>
     /// The keys under the field in a tall window: four lines at the smallest text size fill the band, so the rarer
-    /// keys (fine steps, an ant's cube, the ad flag, renaming) are left to the wide window's list.
+    /// keys are on the card "?" brings up (<see cref="KeyList"/>).
     /// </summary>
     public const string Shortcuts =
         "click select · drag move · Q/E turn · -/= size · Del delete\n" +
         "Z undo · Y redo · D copy · X mirror · V value · J/K lower/raise\n" +
         "1 wall 2 box 3 pillar 4 cube 5 ant 6 free ant 7 wheel 8 portals\n" +
-        "9 bricks 0 puck · [ ] brick time · T test · S save · Esc back";
+        "9 bricks 0 puck · T test · S save · Esc back · ? all keys";
 
     private static MyLevelsPanel MyLevelsList(World w, SceneNode mapUi, EditorScreen editor, ScreenManager screens, LevelReader reader)
     {
@@ -67,13 +66,14 @@ internal static class EditorScene
         return list;
     }
 
-    /// <summary>The keys one a line, for the panel beside the field in a wide window.</summary>
+    /// <summary>Every key of the editor, a few a line: beside the field in a wide window, and on the "?" card.</summary>
     public const string KeyList =
-        "click  select     drag  move or a handle\nQ / E  rotate     - / =  size\nDel  delete     Tab  next piece\nZ  undo     Y  redo\n" +
-        "D  duplicate     X  mirror\nF  ant walks or steers     C  ant's cube\nV  next value     J / K  lower / raise\n" +
-        ", / .  cutters     ; / '  star timing\nA  ad flag     R  rename\n\n" +
-        "1 wall   2 box   3 pillar\n4 sugar cube   5 ant   6 free ant\n7 spike wheel   8 portals\n9 bricks   0 puck\n[ / ]  brick time\n\n" +
-        "Shift  finer steps\nN  next seed\nT  test-play     S  save\nEsc  back";
+        "click select · drag move or a handle\narrows nudge · Shift finer steps\nQ / E rotate · - / = size\n" +
+        "Del or Backspace delete\nTab next piece (Shift: back)\nZ undo · Y redo\nD duplicate · X mirror\n" +
+        "F ant walks or steers\nC ant's cube (nearest the pointer)\nV next value · J / K lower / raise\n" +
+        ", / . cutters · ; / ' star timing\nA ad flag · R rename (Enter keeps)\nN next seed\n" +
+        "T test-play · S save · Esc back\n? this list on the field\n\n" +
+        "1 wall · 2 box · 3 pillar\n4 sugar cube · 5 ant · 6 free ant\n7 spike wheel · 8 portals\n9 bricks · 0 puck · [ / ] brick time";
 
     public static Editor Build(World w, Flow flow, HomeScreen home, MapScreen map, LevelScreen level, Overlay overlay, GameSounds sounds, LevelReader reader,
         IReadOnlyList<HazardKind> kinds, ProceduralTexture? floorTexture = null)
@@ -121,6 +121,12 @@ internal static class EditorScene
         foreach (var label in new[] { title, status, keys, list, refused }) label.BlocksPointer = false;
         list.Alignment = TextAlign.Left;
         Ui.Dock(list.Owner, UiRegion.RightPanel, UiDockKind.Anchor, Ui.Top, new Vec2(0, 30), 1, slide, wideOnly: true);
+        // The same list over the field on "?": a tall window's band has room for the common keys only.
+        var card = Ui.Image(w, ui.Node, "EditorKeyCard", Ui.Center, Vec2.Zero, new Vec2(420, 480), new Rgba(0.12f, 0.1f, 0.08f, 0.96f), active: false);
+        Ui.Card(card.Owner, slide, 1);
+        var cardList = Ui.Text(w, card.Node, "EditorKeyCardList", Ui.Center, Vec2.Zero, new Vec2(380, 440), KeyList, 16, new Rgba(1, 0.92f, 0.8f, 1));
+        cardList.Wrap = true;
+        cardList.Alignment = TextAlign.Left;
 
         var screen = w.CreateObject("Editor").AddComponent<EditorScreen>(s =>
         {
@@ -132,6 +138,11 @@ internal static class EditorScene
             s.RefusedLabel = refused;
             s.Reader = reader;
             s.HazardKinds = kinds;
+        });
+        ui.Owner.AddComponent<KeyCard>(k =>
+        {
+            k.Card = card.Owner;
+            k.Listening = () => screen.IsOpen && !EditorScreen.Typing();
         });
         screen.Owner.AddComponent<OwnLevelRun>(r =>
         {

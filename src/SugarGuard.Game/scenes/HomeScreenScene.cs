@@ -16,6 +16,7 @@ internal static class HomeScreenScene
         Sprite(w, root.Node, "Background", Vec3.Zero, new Vec2(half * 2, 34), Palette.Home, SpriteShape.Rect, -10);
         HomeShowcaseScene.Build(w, root.Node);
         var ui = Ui.Slide(w, root.Node, "HomeUi", PlayField.HomeX);
+        BesideScene.Home(w, ui);
         var play = Ui.Button(w, ui.Node, "Play", Ui.Bottom, new Vec2(0, -220), new Vec2(240, 90), "Play", () => screens.LoadLevelMap(), fontSize: 40);
         return new HomeScreen { Root = root, PlayButton = play };
     }

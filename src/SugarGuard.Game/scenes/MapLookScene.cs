@@ -35,7 +35,8 @@ internal static class MapLookScene
         }
     }
 
-    private static float Hash(int i, int salt)
+    /// <summary>Fixed scatter: the same number for the same thing every time.</summary>
+    internal static float Hash(int i, int salt)
     {
         var h = (uint)(i * 374761393 + salt * 668265263);
         h = (h ^ (h >> 13)) * 1274126177u;

@@ -19,6 +19,7 @@ internal static class MapScreenScene
         var left = PlayField.MapX - PlayField.LevelX + PlayField.HalfWidth + PlayField.EdgeThickness;
         HomeScreenScene.Sprite(w, root.Node, "Background", new Vec3((right - left) / 2, -0.05f, 0), new Vec2(right + left, 34), Palette.Map, SpriteShape.Rect, -10);
         var ui = Ui.Slide(w, root.Node, "MapUi", PlayField.MapX);
+        BesideScene.Map(w, ui);
         Ui.Image(w, ui.Node, "StarIcon", Ui.Top, new Vec2(-70, 60), new Vec2(44, 44), Palette.Star, GameShapes.Star);
         screens.starsEarned = Ui.Text(w, ui.Node, "StarsEarned", Ui.Top, new Vec2(30, 60), new Vec2(160, 50), "0/51", 36);
         screens.starsEarned.Face = Typeface.Display;

@@ -21,6 +21,12 @@ public enum UiDockKind
     Anchor,
     /// <summary>The widget covers the whole region (backdrops); its children follow as with Anchor at the centre.</summary>
     Fill,
+    /// <summary>
+    /// A screen's ground beside the view: laid out in the view's frame past its sides and drawn only in the panels,
+    /// with the panels' width standing for a shorter reach of it, so a screen at rest fills them and its edge
+    /// sweeps across a panel while its screen slides; its children keep their size and ride along.
+    /// </summary>
+    Beside,
 }
 
 /// <summary>
@@ -42,4 +48,9 @@ public sealed class UiDock : Component
     public bool WideOnly;
     /// <summary>The container whose sideways offset (a screen sliding in or out) the docked widgets follow.</summary>
     public UiRect? SlideWith;
+    /// <summary>
+    /// For <see cref="UiDockKind.Beside"/>: whether the ground's left edge meets the next screen's ground and so sweeps
+    /// across the panels; an edge that does not moves with its screen, as panels docked with Fill do.
+    /// </summary>
+    public bool SweepsLeft = true;
 }
