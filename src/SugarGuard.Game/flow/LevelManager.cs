@@ -22,8 +22,8 @@ public class LevelManager : Component
     public float levelDelay = 7.5f;
     private int stars;
     public bool adShown;
-    private Routine? reload;
-    private Routine? ending;
+    private Routine reload;
+    private Routine ending;
     private Levels? endingFor;
     // The clone whose "Level Failed !!!" wait is running, so an end card's button can cut it short.
     private Levels? failedWait;

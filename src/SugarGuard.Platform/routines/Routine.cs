@@ -1,34 +1,39 @@
-using SugarGuard.Platform.Physics;
 using SugarGuard.Platform.Scene;
-using System.Collections;
 
 namespace SugarGuard.Platform.Routines;
 
-/// <summary>A resumable routine (a C# iterator) run by the frame scheduler on behalf of a component.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle to a resumable routine (a C# iterator) run by the frame scheduler on behalf of a component. The
+/// scheduler reuses its records, so a handle kept after its routine ended stays done and stops nothing; the
+/// default handle is a routine that is done.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal Routine(Component owner, string? name, IEnumerator body)
+    private readonly RoutineSlot? slot;
+    private readonly int generation;
+
+    internal Routine(RoutineSlot slot)
     {
-        Owner = owner;
-        Name = name;
-        Body = body;
+        this.slot = slot;
+        generation = slot.Generation;
     }
 
-    public Component Owner { get; }
-    public string? Name { get; }
-    internal IEnumerator Body { get; }
+    private RoutineSlot? Live => slot is not null && slot.Generation == generation ? slot : null;
 
-    /// <summary>Game time at which a seconds-wait ends.</summary>
-    internal double ResumeAt;
-    /// <summary>Frame in which the current wait began; a routine never resumes in that same frame.</summary>
-    internal long WaitFrame;
-    internal Routine? WaitingFor;
-    /// <summary>Set once a yield that is no wait has been logged, so a loop of them logs one line.</summary>
-    internal bool ReportedStrangeYield;
+    /// <summary>The component it runs for; null once its record has gone to another routine.</summary>
+    public Component? Owner => Live?.Owner;
+    public string? Name => Live?.Name;
 
-    public bool IsDone { get; private set; }
+    public bool IsDone => Live is not { IsDone: false };
 
-    public void Stop() => IsDone = true;
+    public void Stop()
+    {
+        if (Live is { } s) s.IsDone = true;
+    }
 
-    internal void Finish() => IsDone = true;
+    public bool Equals(Routine other) => ReferenceEquals(slot, other.slot) && generation == other.generation;
+    public override bool Equals(object? obj) => obj is Routine r && Equals(r);
+    public override int GetHashCode() => HashCode.Combine(slot, generation);
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }

@@ -9,7 +9,9 @@ namespace SugarGuard.Platform.Routines;
 public sealed class RoutineScheduler
 {
     private readonly World world;
-    private readonly List<Routine> routines = new();
+    private readonly List<RoutineSlot> routines = new();
+    // Records of routines that have left the list; a start takes one before making a new one.
+    private readonly Stack<RoutineSlot> free = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -18,39 +20,49 @@ public sealed class RoutineScheduler
     /// <summary>Routines started so far; each start makes its iterator.</summary>
     public long Started { get; private set; }
 
+    /// <summary>Routine records made new rather than reused: flat in steady play once the pool has filled.</summary>
+    public long RecordsMade { get; private set; }
+
     internal Routine Start(Component owner, string? name, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, name, body);
+        if (!free.TryPop(out var r))
+        {
+            r = new RoutineSlot();
+            RecordsMade++;
+        }
+        r.Begin(owner, name, body);
+        var handle = new Routine(r);
         Started++;
         // Destroy hooks run while the object still looks active: a routine started there would outlive it.
         if (owner.destroyed || owner.Owner.Destroying || !owner.Owner.ActiveInHierarchy)
         {
             world.Log.Error($"{owner}", $"routine {name ?? body.GetType().Name} not started: object is {(owner.Owner.ActiveInHierarchy ? "being destroyed" : "inactive")}");
-            r.Finish();
-            return r;
+            r.Release();
+            free.Push(r);
+            return handle;
         }
         routines.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     internal void Stop(Component owner, string name)
     {
         foreach (var r in routines)
-            if (r.Owner == owner && r.Name == name) r.Finish();
+            if (r.Owner == owner && r.Name == name) r.IsDone = true;
     }
 
     internal void StopAll(Component owner)
     {
         foreach (var r in routines)
-            if (r.Owner == owner) r.Finish();
+            if (r.Owner == owner) r.IsDone = true;
     }
 
     internal void StopAllOn(SceneObject obj)
     {
         foreach (var r in routines)
-            if (r.Owner.Owner == obj) r.Finish();
+            if (r.Owner.Owner == obj) r.IsDone = true;
     }
 
     /// <summary>Resumes each routine whose wait is over. Routines started during this pass wait for the next frame.</summary>
@@ -62,16 +74,28 @@ public sealed class RoutineScheduler
         {
             var r = routines[i];
             if (r.IsDone) continue;
-            if (r.Owner.destroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Finish(); continue; }
+            if (r.Owner.destroyed || !r.Owner.Owner.ActiveInHierarchy) { r.IsDone = true; continue; }
             if (r.WaitFrame >= world.Time.Frame) continue;
             if (r.WaitingFor is { IsDone: false }) continue;
             if (r.WaitingFor is null && world.Time.Now + 1e-7 < r.ResumeAt) continue;
             Advance(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        // Done routines leave in order; their records go back to the pool.
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone)
+            {
+                r.Release();
+                free.Push(r);
+            }
+            else routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineSlot r)
     {
         bool more;
         var previous = World.Swap(world);
@@ -82,13 +106,13 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             world.Log.Error($"{r.Owner} routine {r.Name ?? r.Body.GetType().Name}", e);
-            r.Finish();
+            r.IsDone = true;
             return;
         }
         finally { World.Restore(previous); }
         if (!more || r.IsDone)
         {
-            r.Finish();
+            r.IsDone = true;
             return;
         }
         r.WaitFrame = world.Time.Frame;

@@ -158,6 +158,35 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_handle_kept_after_its_routine_ended_neither_stops_nor_waits_on_the_routine_reusing_its_record()
+    {
+        var (w, h) = Make();
+        using var _ = w;
+        var old = h.StartRoutine(h.Steps("old", 0));
+        w.Frames(3);
+        Assert.True(old.IsDone);
+        long made = w.Routines.RecordsMade;
+        var reused = h.StartRoutine("new", h.Steps("new", 0.05f));
+        Assert.Equal(made, w.Routines.RecordsMade); // the ended routine's record was taken again
+        Assert.Null(old.Owner);
+        old.Stop();
+        h.StopRoutine(old);
+        Assert.False(reused.IsDone);
+        Assert.NotEqual(old, reused);
+        h.StartRoutine(WaitOn(old, h));
+        w.Frames(6);
+        Assert.Contains("new:2@8", h.Log);
+        Assert.Contains("waited@5", h.Log); // an ended routine is not waited on, whoever holds its record now
+        Assert.True(reused.IsDone && default(Routine).IsDone);
+
+        static IEnumerator WaitOn(Routine r, Host h)
+        {
+            yield return r;
+            h.Log.Add($"waited@{h.World.Time.Frame}");
+        }
+    }
+
+    [Fact]
     public void A_routine_that_throws_is_logged_and_ended()
     {
         var (w, h) = Make();
