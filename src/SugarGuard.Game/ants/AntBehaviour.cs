@@ -19,7 +19,9 @@ internal class AntBehaviour : Component
     /// <summary>The only cubes this ant follows; empty: any it sees.</summary>
     public List<SceneNode> OwnTargets = new();
     private float normalSpeed = 1;
-    private SceneObject temp = null!;
+    // Where the ant looks, relative to the ant: what a child node turned toward the target would hold, kept as
+    // a rotation so that no helper object is made for each ant a level copies.
+    private Quat lookLocal = Quat.Identity;
     private SceneNode? currentFollowingT;
     private SceneNode? currentFollowingO;
     private Quat rotationT = new(0, 0, 0, 0);
@@ -42,9 +44,7 @@ internal class AntBehaviour : Component
 
     protected override void OnFirstFrame()
     {
-        temp = World.CreateObject("temp");
-        temp.Node.SetParent(Node, keepWorld: true);
-        temp.Node.LocalPosition = Vec3.Zero;
+        lookLocal = Quat.Normalize(Quat.Inverse(Node.Rotation) * Quat.Identity);
         rgbd = GetComponent<Body>()!;
         StartRoutine("_moveAnt", _moveAnt());
     }
@@ -109,7 +109,7 @@ internal class AntBehaviour : Component
         multiplyerT += (g - multiplyerT) * MathX.Clamp01(2 * World.Time.DeltaTime);
 
         var a = Node.Rotation;
-        var t = temp.Node.Rotation;
+        var t = LookRotation;
         var q = new Quat(a.X, t.Y, a.Z, t.W);
         rotationT = Nlerp(a, q, MathX.Clamp01(World.Time.DeltaTime * multiplyerT));
     }
@@ -133,7 +133,7 @@ internal class AntBehaviour : Component
         multiplyerO = MathF.Abs(sphereCastRadiusO * 2 - d);
 
         var a = Node.Rotation;
-        var t = temp.Node.Rotation;
+        var t = LookRotation;
         var q = new Quat(a.X, -t.Y, a.Z, t.W);
         rotationO = Nlerp(a, q, MathX.Clamp01(World.Time.DeltaTime * 20));
     }
@@ -157,9 +157,11 @@ internal class AntBehaviour : Component
 
     private void LookAt(SceneNode target)
     {
-        var dir = target.Position - temp.Node.Position;
-        if (dir.LengthSquared() > 1e-12f) temp.Node.Rotation = MathX.LookRotation(dir, Vec3.UnitY);
+        var dir = target.Position - Node.TransformPoint(Vec3.Zero);
+        if (dir.LengthSquared() > 1e-12f) lookLocal = Quat.Normalize(Quat.Inverse(Node.Rotation) * MathX.LookRotation(dir, Vec3.UnitY));
     }
+
+    private Quat LookRotation => Quat.Normalize(Node.Rotation * lookLocal);
 
     private static Quat Nlerp(Quat from, Quat to, float t)
     {

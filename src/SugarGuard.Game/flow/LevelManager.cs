@@ -198,9 +198,12 @@ public class LevelManager : Component
         ending = StartRoutine("_gameOver", _gameOver());
     }
 
+    // Kept, as the reload after every shot waits a length that is rarely whole.
+    private readonly WaitTimer reloadWait = new();
+
     private IEnumerator LoadAnotherStriker()
     {
-        yield return Wait.Seconds(strikerDelay);
+        yield return reloadWait.For(strikerDelay);
         loadStrikerFinal();
     }
 

@@ -84,9 +84,12 @@ public class AudioManager : Component
 
     internal void removeObj(AudioPlayer sorce) => StartRoutine(_removeObj(sorce));
 
+    // Shared by every sound's end: the scheduler reads its length the moment it is yielded.
+    private readonly WaitTimer soundEnd = new();
+
     private IEnumerator _removeObj(AudioPlayer sorce)
     {
-        yield return Wait.Seconds(sorce.Clip!.Length);
+        yield return soundEnd.For(sorce.Clip!.Length);
         try { playingList.Remove(sorce); }
         catch (Exception) { /* the list may already be gone with the scene; nothing to undo */ }
     }

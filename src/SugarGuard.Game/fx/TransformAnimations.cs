@@ -15,6 +15,9 @@ internal class TransformAnimations : Component
     public Curve? Linar;
     public Curve? tweenCurve;
 
+    // One kept wait for every tween's delay: the scheduler reads its length the moment it is yielded.
+    private readonly WaitTimer delayWait = new();
+
     protected override void OnCreate() => ins = this;
 
     public void makeObjMove(SceneNode trans, Vec3 targetPos, string world, float effectTime, string curve, float delay) =>
@@ -33,19 +36,19 @@ internal class TransformAnimations : Component
         StartRoutine(_volumeChange(trans, tragetScale, effectTime, curve, delay));
 
     public void changeColor(SpriteView mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(() => mat.Exists(), () => mat.Color, c => mat.Color = c, newColor, effectTime, curve, delay));
+        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
 
     public void changeColor(UiText mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(() => mat.Exists(), () => mat.Color, c => mat.Color = c, newColor, effectTime, curve, delay));
+        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
 
     public void changeColor(UiImage mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(() => mat.Exists(), () => mat.Color, c => mat.Color = c, newColor, effectTime, curve, delay));
+        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
 
     public void changeColor(UiRawImage mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(() => mat.Exists(), () => mat.Color, c => mat.Color = c, newColor, effectTime, curve, delay));
+        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
 
     public void changeColor(SurfaceMaterial mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(() => mat is not null, () => mat.MainColor, c => mat.MainColor = c, newColor, effectTime, curve, delay));
+        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
 
     public void tweenObj(SceneNode trans, float percentage, float effectTime) =>
         StartRoutine(_tweenObj(trans, easeIn, easeOut, percentage, effectTime));
@@ -64,7 +67,7 @@ internal class TransformAnimations : Component
     private IEnumerator _moveObj(SceneNode trans, string world, Vec3 targetPos, float effectTime, string curve, float delay)
     {
         var anims = pickCurve(curve);
-        yield return Wait.Seconds(delay);
+        yield return delayWait.For(delay);
         if (!trans.Exists()) yield break;
         var inWorld = world == "w";
         float timer = 0;
@@ -89,7 +92,7 @@ internal class TransformAnimations : Component
     private IEnumerator _RotateObj(SceneNode trans, Vec3 targetPos, string world, float effectTime, string curve, float delay)
     {
         var anims = pickCurve(curve);
-        yield return Wait.Seconds(delay);
+        yield return delayWait.For(delay);
         if (!trans.Exists()) yield break;
         var inWorld = world == "w";
         float timer = 0;
@@ -115,7 +118,7 @@ internal class TransformAnimations : Component
     private IEnumerator _RotateObj(SceneNode trans, Quat targetPos, string world, float effectTime, string curve, float delay)
     {
         var anims = pickCurve(curve);
-        yield return Wait.Seconds(delay);
+        yield return delayWait.For(delay);
         if (!trans.Exists()) yield break;
         var inWorld = world == "w";
         float timer = 0;
@@ -146,7 +149,7 @@ internal class TransformAnimations : Component
     private IEnumerator _scaleDownObj(SceneNode trans, Vec3 tragetScale, float effectTime, string curve, float delay)
     {
         var anims = pickCurve(curve);
-        yield return Wait.Seconds(delay);
+        yield return delayWait.For(delay);
         if (!trans.Exists()) yield break;
         float timer = 0;
         var localScale = trans.LocalScale;
@@ -163,7 +166,7 @@ internal class TransformAnimations : Component
     private IEnumerator _volumeChange(AudioPlayer trans, float tragetScale, float effectTime, string curve, float delay)
     {
         var anims = pickCurve(curve);
-        yield return Wait.Seconds(delay);
+        yield return delayWait.For(delay);
         if (!trans.Exists()) yield break;
         float timer = 0;
         var localScale = trans.Volume;
@@ -177,21 +180,41 @@ internal class TransformAnimations : Component
         if (trans.Exists()) trans.Volume = tragetScale;
     }
 
-    private IEnumerator _changeColor(Func<bool> exists, Func<Rgba> get, Action<Rgba> set, Rgba newColor, float effectTime, string curve, float delay)
+    // The target goes in as it is and is read through these, so a colour tween makes no closures.
+    private static bool colorTargetExists(object target) => target is not Component c || c.Exists();
+
+    private static Rgba colorOf(object target) => target switch
+    {
+        SpriteView v => v.Color,
+        UiGraphic g => g.Color,
+        _ => ((SurfaceMaterial)target).MainColor,
+    };
+
+    private static void setColor(object target, Rgba c)
+    {
+        switch (target)
+        {
+            case SpriteView v: v.Color = c; break;
+            case UiGraphic g: g.Color = c; break;
+            default: ((SurfaceMaterial)target).MainColor = c; break;
+        }
+    }
+
+    private IEnumerator _changeColor(object target, Rgba newColor, float effectTime, string curve, float delay)
     {
         var anims = pickCurve(curve);
-        yield return Wait.Seconds(delay);
-        if (!exists()) yield break;
+        yield return delayWait.For(delay);
+        if (!colorTargetExists(target)) yield break;
         float timer = 0;
-        var localColor = get();
+        var localColor = colorOf(target);
         while (timer <= effectTime)
         {
-            if (anims is null || !exists()) timer = effectTime;
-            else set(Rgba.Lerp(localColor, newColor, at(anims, timer, effectTime)));
+            if (anims is null || !colorTargetExists(target)) timer = effectTime;
+            else setColor(target, Rgba.Lerp(localColor, newColor, at(anims, timer, effectTime)));
             timer += World.Time.DeltaTime;
             yield return Wait.Frame;
         }
-        if (exists()) set(newColor);
+        if (colorTargetExists(target)) setColor(target, newColor);
     }
 
     private IEnumerator _tweenObj(SceneNode trans, Curve? inCurve, Curve? OutCurve, float percentage, float effectTime)

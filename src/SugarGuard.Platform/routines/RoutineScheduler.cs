@@ -30,6 +30,8 @@ public sealed class RoutineScheduler
         {
             r = new RoutineSlot();
             RecordsMade++;
+            // Room for every record now, so handing them back in a later frame never grows the pool.
+            free.EnsureCapacity((int)RecordsMade);
         }
         r.Begin(owner, name, body);
         var handle = new Routine(r);

@@ -49,6 +49,12 @@ public sealed class PlayAllocationTests
             Assert.True(play.Shots >= 10, $"only {play.Shots} shots");
             Assert.True(play.Cuts > 0, "no segment was cut");
             Assert.True(total == 0, $"{total} B allocated in quiet frames: {string.Join(", ", offending)}");
+            // Routines keep starting (sound ends, tweens, reloads): once the busiest moment has been met (within
+            // two minutes here), their records all come from the scheduler's pool.
+            long recordsBefore = g.World.Routines.RecordsMade, startedBefore = g.World.Routines.Started;
+            for (int f = 0; f < Minute; f++) play.Frame(out _);
+            long made = g.World.Routines.RecordsMade - recordsBefore;
+            Assert.True(made == 0, $"{made} Routine records made new for {g.World.Routines.Started - startedBefore} routines started");
             g.AssertNoErrors();
         }
         finally
@@ -56,6 +62,56 @@ public sealed class PlayAllocationTests
             g.World.Trace.Dispose();
             File.Delete(tracePath);
         }
+    }
+
+    // Sizes of the compiler's iterator objects on 64 bits; an iterator per start is what a routine costs.
+    private static readonly Dictionary<string, long> IteratorBytes = new()
+    {
+        ["makeObjMove"] = 120,
+        ["makeObjRotate"] = 120,
+        ["scaleDownObj"] = 96,
+        ["volumeChange"] = 80,
+        ["changeColor(SpriteView)"] = 104,
+        ["changeColor(UiImage)"] = 104,
+        ["changeColor(SurfaceMaterial)"] = 104,
+    };
+
+    [Fact]
+    public void Starting_a_tween_allocates_its_iterator_and_nothing_more()
+    {
+        using var g = new GameFixture();
+        g.StartLevel(2);
+        var tweens = g.Tweens;
+        var node = g.World.CreateObject("tweened").Node;
+        var sprite = node.Owner.AddComponent<SpriteView>();
+        var image = g.World.CreateObject("tweened image").AddComponent<UiImage>();
+        var sound = g.World.CreateObject("tweened sound").AddComponent<AudioPlayer>();
+        var material = new SurfaceMaterial();
+        // A delay that is not whole: each would otherwise make its own wait.
+        (string What, Action Start)[] starts =
+        [
+            ("makeObjMove", () => tweens.makeObjMove(node, Vec3.One, "l", 0.2f, "eo", 0.35f)),
+            ("makeObjRotate", () => tweens.makeObjRotate(node, new Vec3(0, 90, 0), "w", 0.2f, "ei", 0.35f)),
+            ("scaleDownObj", () => tweens.scaleDownObj(node, Vec3.Zero, 0.2f, "eo", 0.35f)),
+            ("volumeChange", () => tweens.volumeChange(sound, 0.5f, 0.2f, "l", 0.35f)),
+            ("changeColor(SpriteView)", () => tweens.changeColor(sprite, Rgba.White, 0.2f, "l", 0.35f)),
+            ("changeColor(UiImage)", () => tweens.changeColor(image, Rgba.White, 0.2f, "l", 0.35f)),
+            ("changeColor(SurfaceMaterial)", () => tweens.changeColor(material, Rgba.White, 0.2f, "l", 0.35f)),
+        ];
+        var found = new List<string>();
+        foreach (var (what, start) in starts)
+        {
+            start(); // first call: code made ready, the routine pool filled
+            g.Step(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            start();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The largest iterator here is 120 B; a tween's closures alone were 220 B more, a wait of its own 24 B.
+            if (bytes > IteratorBytes[what]) found.Add($"{what}: {bytes} B (its iterator {IteratorBytes[what]} B)");
+            g.Step(60);
+        }
+        Assert.True(found.Count == 0, $"tweens allocate more than their iterators (closures, a WaitSeconds, a Routine record?): {string.Join(", ", found)}");
+        g.AssertNoErrors();
     }
 
     [Fact]
