@@ -3,8 +3,8 @@ using System.Collections;
 namespace SugarGuard.Game.Feedback;
 
 /// <summary>
-/// Fire-and-forget tweens of node placement, sound volume and colours along the scene's curves. Each tween is a
-/// routine on this object, so stopping the caller's routines never cuts one short.
+/// Fire-and-forget tweens of node placement, sound volume and colours along the scene's curves. They run on this
+/// object, so stopping the caller's routines never cuts one short.
 /// </summary>
 internal class TransformAnimations : Component
 {
@@ -15,43 +15,112 @@ internal class TransformAnimations : Component
     public Curve? Linar;
     public Curve? tweenCurve;
 
-    // One kept wait for every tween's delay: the scheduler reads its length the moment it is yielded.
-    private readonly WaitTimer delayWait = new();
-
     protected override void OnCreate() => ins = this;
 
+
     public void makeObjMove(SceneNode trans, Vec3 targetPos, string world, float effectTime, string curve, float delay) =>
-        StartRoutine(_moveObj(trans, world, targetPos, effectTime, curve, delay));
+        Begin(TweenKind.Move, trans, effectTime, curve, delay).SetTarget(targetPos, world == "w");
 
     public void makeObjRotate(SceneNode trans, Vec3 targetPos, string world, float effectTime, string curve, float delay) =>
-        StartRoutine(_RotateObj(trans, targetPos, world, effectTime, curve, delay));
+        Begin(TweenKind.Euler, trans, effectTime, curve, delay).SetTarget(targetPos, world == "w");
 
     public void makeObjRotate(SceneNode trans, Quat targetPos, string world, float effectTime, string curve, float delay) =>
-        StartRoutine(_RotateObj(trans, targetPos, world, effectTime, curve, delay));
+        Begin(TweenKind.Turn, trans, effectTime, curve, delay).SetTarget(targetPos, world == "w");
 
     public void scaleDownObj(SceneNode trans, Vec3 tragetScale, float effectTime, string curve, float delay) =>
-        StartRoutine(_scaleDownObj(trans, tragetScale, effectTime, curve, delay));
+        Begin(TweenKind.Scale, trans, effectTime, curve, delay).SetTarget(tragetScale, false);
 
     public void volumeChange(AudioPlayer trans, float tragetScale, float effectTime, string curve, float delay) =>
-        StartRoutine(_volumeChange(trans, tragetScale, effectTime, curve, delay));
+        Begin(TweenKind.Volume, trans, effectTime, curve, delay).SetTarget(tragetScale);
 
     public void changeColor(SpriteView mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
+        Begin(TweenKind.Color, mat, effectTime, curve, delay).SetTarget(newColor);
 
     public void changeColor(UiText mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
+        Begin(TweenKind.Color, mat, effectTime, curve, delay).SetTarget(newColor);
 
     public void changeColor(UiImage mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
+        Begin(TweenKind.Color, mat, effectTime, curve, delay).SetTarget(newColor);
 
     public void changeColor(UiRawImage mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
+        Begin(TweenKind.Color, mat, effectTime, curve, delay).SetTarget(newColor);
 
     public void changeColor(SurfaceMaterial mat, Rgba newColor, float effectTime, string curve, float delay) =>
-        StartRoutine(_changeColor(mat, newColor, effectTime, curve, delay));
+        Begin(TweenKind.Color, mat, effectTime, curve, delay).SetTarget(newColor);
 
     public void tweenObj(SceneNode trans, float percentage, float effectTime) =>
         StartRoutine(_tweenObj(trans, easeIn, easeOut, percentage, effectTime));
+
+    /// <summary>Tween records made new rather than reused: flat in steady play once the pool has filled.</summary>
+    internal long RecordsMade { get; private set; }
+
+    // Tweens are records stepped by one routine, in start order, and reused once done: a tween started in play
+    // allocates nothing. Each keeps the timing a routine of its own had: its delay counted from its start, never
+    // resumed in the frame it began.
+    private readonly List<Tween> running = new();
+    private readonly Stack<Tween> spare = new();
+
+    private Tween Begin(TweenKind kind, object target, float effectTime, string curve, float delay)
+    {
+        if (!spare.TryPop(out var t))
+        {
+            t = new Tween();
+            RecordsMade++;
+            // Room for every record now, so that ending them in a later frame never grows the lists.
+            spare.EnsureCapacity((int)RecordsMade);
+            running.EnsureCapacity((int)RecordsMade);
+        }
+        t.Kind = kind;
+        t.Target = target;
+        t.Anims = pickCurve(curve);
+        t.EffectTime = effectTime;
+        t.ResumeAt = World.Time.Now + Math.Max(0, delay);
+        t.StartFrame = World.Time.Frame;
+        t.Begun = false;
+        t.Timer = 0;
+        // Started while this object is off, a routine would never have run.
+        if (this.Exists() && Owner.ActiveInHierarchy) running.Add(t);
+        else spare.Push(t);
+        return t;
+    }
+
+    protected override void OnEnable() => StartRoutine(stepTweens());
+
+    // A routine of this object ends with it: its tweens end too.
+    protected override void OnDisable() => dropAll();
+
+    protected override void OnDestroy() => dropAll();
+
+    private void dropAll()
+    {
+        foreach (var t in running) release(t);
+        running.Clear();
+    }
+
+    private void release(Tween t)
+    {
+        t.Target = null!;
+        t.Anims = null;
+        spare.Push(t);
+    }
+
+    private IEnumerator stepTweens()
+    {
+        while (true)
+        {
+            int kept = 0;
+            var time = World.Time;
+            for (int i = 0; i < running.Count; i++)
+            {
+                var t = running[i];
+                bool live = t.StartFrame >= time.Frame || time.Now + 1e-7 < t.ResumeAt || t.Step(time.DeltaTime);
+                if (live) running[kept++] = t;
+                else release(t);
+            }
+            running.RemoveRange(kept, running.Count - kept);
+            yield return Wait.Frame;
+        }
+    }
 
     private Curve? pickCurve(string? curve) => curve switch
     {
@@ -62,160 +131,7 @@ internal class TransformAnimations : Component
     };
 
     // Curve value at the tween's time, cut to 0..1 so an overshooting curve never passes start or target.
-    private static float at(Curve anims, float timer, float effectTime) => MathX.Clamp01(anims.Evaluate(timer / effectTime));
-
-    private IEnumerator _moveObj(SceneNode trans, string world, Vec3 targetPos, float effectTime, string curve, float delay)
-    {
-        var anims = pickCurve(curve);
-        yield return delayWait.For(delay);
-        if (!trans.Exists()) yield break;
-        var inWorld = world == "w";
-        float timer = 0;
-        var pos = inWorld ? trans.Position : trans.LocalPosition;
-        while (timer <= effectTime)
-        {
-            if (anims is null || !trans.Exists()) timer = effectTime;
-            else
-            {
-                var p = pos + (targetPos - pos) * at(anims, timer, effectTime);
-                if (inWorld) trans.Position = p;
-                else trans.LocalPosition = p;
-            }
-            timer += World.Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        if (!trans.Exists()) yield break;
-        if (inWorld) trans.Position = targetPos;
-        else trans.LocalPosition = targetPos;
-    }
-
-    private IEnumerator _RotateObj(SceneNode trans, Vec3 targetPos, string world, float effectTime, string curve, float delay)
-    {
-        var anims = pickCurve(curve);
-        yield return delayWait.For(delay);
-        if (!trans.Exists()) yield break;
-        var inWorld = world == "w";
-        float timer = 0;
-        // Plain numbers, no wrap: 350 to 10 turns back through 180.
-        var pos = inWorld ? trans.EulerAngles : trans.LocalEulerAngles;
-        while (timer <= effectTime)
-        {
-            if (anims is null || !trans.Exists()) timer = effectTime;
-            else
-            {
-                var e = pos + (targetPos - pos) * at(anims, timer, effectTime);
-                if (inWorld) trans.EulerAngles = e;
-                else trans.LocalEulerAngles = e;
-            }
-            timer += World.Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        if (!trans.Exists()) yield break;
-        if (inWorld) trans.EulerAngles = targetPos;
-        else trans.LocalEulerAngles = targetPos;
-    }
-
-    private IEnumerator _RotateObj(SceneNode trans, Quat targetPos, string world, float effectTime, string curve, float delay)
-    {
-        var anims = pickCurve(curve);
-        yield return delayWait.For(delay);
-        if (!trans.Exists()) yield break;
-        var inWorld = world == "w";
-        float timer = 0;
-        var pos = inWorld ? trans.Rotation : trans.LocalRotation;
-        while (timer <= effectTime)
-        {
-            if (anims is null || !trans.Exists()) timer = effectTime;
-            else
-            {
-                var v = at(anims, timer, effectTime);
-                // Component-wise, then normalised: no shortest-arc flip.
-                var q = new Quat(pos.X + (targetPos.X - pos.X) * v, pos.Y + (targetPos.Y - pos.Y) * v,
-                    pos.Z + (targetPos.Z - pos.Z) * v, pos.W + (targetPos.W - pos.W) * v);
-                if (q.LengthSquared() > 1e-12f)
-                {
-                    if (inWorld) trans.Rotation = Quat.Normalize(q);
-                    else trans.LocalRotation = Quat.Normalize(q);
-                }
-            }
-            timer += World.Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        if (!trans.Exists()) yield break;
-        if (inWorld) trans.Rotation = targetPos;
-        else trans.LocalRotation = targetPos;
-    }
-
-    private IEnumerator _scaleDownObj(SceneNode trans, Vec3 tragetScale, float effectTime, string curve, float delay)
-    {
-        var anims = pickCurve(curve);
-        yield return delayWait.For(delay);
-        if (!trans.Exists()) yield break;
-        float timer = 0;
-        var localScale = trans.LocalScale;
-        while (timer <= effectTime)
-        {
-            if (anims is null || !trans.Exists()) timer = effectTime;
-            else trans.LocalScale = localScale + (tragetScale - localScale) * at(anims, timer, effectTime);
-            timer += World.Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        if (trans.Exists()) trans.LocalScale = tragetScale;
-    }
-
-    private IEnumerator _volumeChange(AudioPlayer trans, float tragetScale, float effectTime, string curve, float delay)
-    {
-        var anims = pickCurve(curve);
-        yield return delayWait.For(delay);
-        if (!trans.Exists()) yield break;
-        float timer = 0;
-        var localScale = trans.Volume;
-        while (timer <= effectTime)
-        {
-            if (anims is null || !trans.Exists()) timer = effectTime;
-            else trans.Volume = localScale + (tragetScale - localScale) * at(anims, timer, effectTime);
-            timer += World.Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        if (trans.Exists()) trans.Volume = tragetScale;
-    }
-
-    // The target goes in as it is and is read through these, so a colour tween makes no closures.
-    private static bool colorTargetExists(object target) => target is not Component c || c.Exists();
-
-    private static Rgba colorOf(object target) => target switch
-    {
-        SpriteView v => v.Color,
-        UiGraphic g => g.Color,
-        _ => ((SurfaceMaterial)target).MainColor,
-    };
-
-    private static void setColor(object target, Rgba c)
-    {
-        switch (target)
-        {
-            case SpriteView v: v.Color = c; break;
-            case UiGraphic g: g.Color = c; break;
-            default: ((SurfaceMaterial)target).MainColor = c; break;
-        }
-    }
-
-    private IEnumerator _changeColor(object target, Rgba newColor, float effectTime, string curve, float delay)
-    {
-        var anims = pickCurve(curve);
-        yield return delayWait.For(delay);
-        if (!colorTargetExists(target)) yield break;
-        float timer = 0;
-        var localColor = colorOf(target);
-        while (timer <= effectTime)
-        {
-            if (anims is null || !colorTargetExists(target)) timer = effectTime;
-            else setColor(target, Rgba.Lerp(localColor, newColor, at(anims, timer, effectTime)));
-            timer += World.Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        if (colorTargetExists(target)) setColor(target, newColor);
-    }
+    internal static float CurveAt(Curve anims, float timer, float effectTime) => MathX.Clamp01(anims.Evaluate(timer / effectTime));
 
     private IEnumerator _tweenObj(SceneNode trans, Curve? inCurve, Curve? OutCurve, float percentage, float effectTime)
     {

@@ -64,23 +64,12 @@ public sealed class PlayAllocationTests
         }
     }
 
-    // Sizes of the compiler's iterator objects on 64 bits; an iterator per start is what a routine costs.
-    private static readonly Dictionary<string, long> IteratorBytes = new()
-    {
-        ["makeObjMove"] = 120,
-        ["makeObjRotate"] = 120,
-        ["scaleDownObj"] = 96,
-        ["volumeChange"] = 80,
-        ["changeColor(SpriteView)"] = 104,
-        ["changeColor(UiImage)"] = 104,
-        ["changeColor(SurfaceMaterial)"] = 104,
-    };
-
     [Fact]
-    public void Starting_a_tween_allocates_its_iterator_and_nothing_more()
+    public void Starting_a_tween_in_steady_play_allocates_nothing()
     {
+        // The home screen: nothing else moves, so every byte of these frames is the tween's.
         using var g = new GameFixture();
-        g.StartLevel(2);
+        g.Step(120);
         var tweens = g.Tweens;
         var node = g.World.CreateObject("tweened").Node;
         var sprite = node.Owner.AddComponent<SpriteView>();
@@ -101,16 +90,17 @@ public sealed class PlayAllocationTests
         var found = new List<string>();
         foreach (var (what, start) in starts)
         {
-            start(); // first call: code made ready, the routine pool filled
+            start(); // first call: code made ready, the record pool filled
             g.Step(60);
+            long made = tweens.RecordsMade, started = g.World.Routines.Started;
             long before = GC.GetAllocatedBytesForCurrentThread();
             start();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The largest iterator here is 120 B; a tween's closures alone were 220 B more, a wait of its own 24 B.
-            if (bytes > IteratorBytes[what]) found.Add($"{what}: {bytes} B (its iterator {IteratorBytes[what]} B)");
+            // Its whole life: the delay, the frames it runs and its end.
             g.Step(60);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) found.Add($"{what}: {bytes} B, {tweens.RecordsMade - made} Tween records made, {g.World.Routines.Started - started} routines started");
         }
-        Assert.True(found.Count == 0, $"tweens allocate more than their iterators (closures, a WaitSeconds, a Routine record?): {string.Join(", ", found)}");
+        Assert.True(found.Count == 0, $"tweens allocate (a Tween record, an iterator, closures, a wait?): {string.Join("; ", found)}");
         g.AssertNoErrors();
     }
 

@@ -1,0 +1,11 @@
+namespace SugarGuard.Game.Feedback;
+
+internal enum TweenKind
+{
+    Move,
+    Euler,
+    Turn,
+    Scale,
+    Volume,
+    Color,
+}
