@@ -82,14 +82,45 @@ public class AudioManager : Component
         World.Trace.Emit("sound played", ("name", clipName), ("volume", volume));
     }
 
-    internal void removeObj(AudioPlayer sorce) => StartRoutine(_removeObj(sorce));
+    // One-shots' ends, in start order, checked by one routine: a sound played in steady play starts no routine of
+    // its own. Each leaves the list when its own routine would have: its length after it began, never in that frame.
+    private readonly List<(AudioPlayer Sound, double At, long Frame)> soundEnds = new();
 
-    // Shared by every sound's end: the scheduler reads its length the moment it is yielded.
-    private readonly WaitTimer soundEnd = new();
+    internal void removeObj(AudioPlayer sorce)
+    {
+        // Off, a routine is refused and says so; the same happens here.
+        if (!Owner.ActiveInHierarchy)
+        {
+            StartRoutine(_removeObj(sorce));
+            return;
+        }
+        soundEnds.Add((sorce, World.Time.Now + Math.Max(0, sorce.Clip!.Length), World.Time.Frame));
+    }
+
+    protected override void OnEnable() => StartRoutine(endSounds());
+
+    // A routine of this object ends with it: the sounds waiting for their end stay in the list, as they did.
+    protected override void OnDisable() => soundEnds.Clear();
+
+    private IEnumerator endSounds()
+    {
+        while (true)
+        {
+            int kept = 0;
+            for (int i = 0; i < soundEnds.Count; i++)
+            {
+                var e = soundEnds[i];
+                if (e.Frame < World.Time.Frame && World.Time.Now + 1e-7 >= e.At) playingList.Remove(e.Sound);
+                else soundEnds[kept++] = e;
+            }
+            soundEnds.RemoveRange(kept, soundEnds.Count - kept);
+            yield return Wait.Frame;
+        }
+    }
 
     private IEnumerator _removeObj(AudioPlayer sorce)
     {
-        yield return soundEnd.For(sorce.Clip!.Length);
+        yield return Wait.Seconds(sorce.Clip!.Length);
         try { playingList.Remove(sorce); }
         catch (Exception) { /* the list may already be gone with the scene; nothing to undo */ }
     }
