@@ -24,8 +24,10 @@ internal sealed class ChildProver(IReadOnlyList<string> command, string contentD
         return name == "dotnet" ? [path, typeof(ChildProver).Assembly.Location] : [path];
     }
 
-    public static ChildProver ForWindow(string contentDir, Action<string>? log = null) =>
-        new(ThisProgram(), contentDir, EditorProver.WindowWorkers(Environment.ProcessorCount), log);
+    /// <summary>A window's prover: a child's, or with SUGAR_GUARD_PROOF_IN_PROCESS=1 the search in this process (to measure the two).</summary>
+    public static ILevelProver ForWindow(string contentDir, Action<string>? log = null) =>
+        Environment.GetEnvironmentVariable("SUGAR_GUARD_PROOF_IN_PROCESS") == "1" ? EditorProver.ForWindow(contentDir, log)
+        : new ChildProver(ThisProgram(), contentDir, EditorProver.WindowWorkers(Environment.ProcessorCount), log);
 
     // A replay of one test-play is short: it stays in this process.
     public Task<ReplayedPlay?> ReplayAsync(string levelFile, PlayRecording play, int seed, CancellationToken cancel) =>
@@ -42,6 +44,8 @@ internal sealed class ChildProver(IReadOnlyList<string> command, string contentD
             RedirectStandardError = true,
             UseShellExecute = false,
             CreateNoWindow = true,
+            // A search is hot code at once: optimised without the runtime's start-up wait it ends about a third sooner.
+            Environment = { ["DOTNET_TC_CallCountingDelayMs"] = "0" },
         };
         foreach (var a in command.Skip(1).Concat(ProofChild.Arguments(file, seeds, contentDir, workers))) info.ArgumentList.Add(a);
         Process child;
