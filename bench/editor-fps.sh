@@ -47,14 +47,16 @@ for r, m in ((r, m) for r in range(1, rounds + 1) for m in modes):
         phases[name] = (q(xs, .5), q(xs, .99))
         # Frames of 90 ms and more: the frame clock caps a frame at 100 ms, so the p99 alone hides how many.
         slow = sum(x >= 90 for x in xs)
-        if name == "searching": searching[m].append((phases[name][0], phases[name][1], slow))
-        print(f"round {r} {m:7} {name:9} frames {len(xs):4}  p50 {phases[name][0]:6.1f} ms  p99 {phases[name][1]:6.1f} ms  >=90 ms {slow}")
+        if name == "searching": searching[m].append((phases[name][0], phases[name][1], slow, sum(dts[last_edit:proof]) / 1000))
+        took = f"  answer {searching[m][-1][3]:.1f} s after the last edit" if name == "searching" else ""
+        print(f"round {r} {m:7} {name:9} frames {len(xs):4}  p50 {phases[name][0]:6.1f} ms  p99 {phases[name][1]:6.1f} ms  >=90 ms {slow}{took}")
     s, a = phases["searching"], phases["answered"]
     ratios[m].append((s[0] / a[0], s[1] / a[1]))
     print(f"round {r} {m:7} searching/answered  p50 x{ratios[m][-1][0]:.2f}  p99 x{ratios[m][-1][1]:.2f}")
 for m in modes:
     if ratios[m]:
         print(f"{m:7} median over {len(ratios[m])} rounds: searching/answered p50 x{statistics.median(x for x, _ in ratios[m]):.2f}"
-              f"  p99 x{statistics.median(y for _, y in ratios[m]):.2f}; searching p50 {statistics.median(x for x, _, _ in searching[m]):.1f} ms"
-              f"  p99 {statistics.median(y for _, y, _ in searching[m]):.1f} ms  >=90 ms {statistics.median(z for _, _, z in searching[m])}")
+              f"  p99 x{statistics.median(y for _, y in ratios[m]):.2f}; searching p50 {statistics.median(x[0] for x in searching[m]):.1f} ms"
+              f"  p99 {statistics.median(x[1] for x in searching[m]):.1f} ms  >=90 ms {sum(x[2] for x in searching[m])} in all"
+              f"; answer {statistics.median(x[3] for x in searching[m]):.1f} s after the last edit")
 PY
