@@ -70,7 +70,7 @@ internal sealed class ChildProver(IReadOnlyList<string> command, string contentD
             if (e.Data is { } line && errors.Count < 20) errors.Enqueue(line);
         };
         child.BeginErrorReadLine();
-        using var killOnCancel = cancel.Register(() => End(child));
+        var killOnCancel = cancel.Register(() => End(child));
         try
         {
             while (child.StandardOutput.ReadLine() is { } line)
@@ -82,6 +82,7 @@ internal sealed class ChildProver(IReadOnlyList<string> command, string contentD
                 switch (said.Kind)
                 {
                     case ProofLine.Progress: progress?.Report(said.Text!); break;
+                    case ProofLine.Said: log?.Invoke(said.Text!); break;
                     case ProofLine.SoFar: sofar?.Report(said.Proof!); break;
                     case ProofLine.Failed: throw Failure($"the proof's process failed: {said.Text}");
                     case ProofLine.Answer: return said.Proof!;
@@ -95,6 +96,8 @@ internal sealed class ChildProver(IReadOnlyList<string> command, string contentD
         }
         finally
         {
+            // Waits for a cancel's kill under way, so the child is not disposed under it.
+            killOnCancel.Dispose();
             End(child);
             child.Dispose();
             try { File.Delete(file); }

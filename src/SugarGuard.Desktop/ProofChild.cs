@@ -47,7 +47,7 @@ internal static class ProofChild
             {
                 MaxParallel = workers,
                 LowPriority = true,
-                Log = m => Say(ProofLine.OfText(ProofLine.Progress, m)),
+                Log = m => Say(ProofLine.OfText(ProofLine.Said, m)),
             };
             var proof = prover.ProveAsync(level, seeds, new Lines<string>(l => Say(ProofLine.OfText(ProofLine.Progress, l))),
                 new Lines<LevelProof>(p => Say(ProofLine.OfProof(ProofLine.SoFar, p))), CancellationToken.None).GetAwaiter().GetResult();

@@ -6,7 +6,7 @@ namespace SugarGuard.Desktop;
 
 /// <summary>
 /// What a proof's child process says on its standard output, one JSON object a line: a progress line, the seeds won
-/// so far, the answer, or why it failed. Read back into the same values the in-process prover reports.
+/// so far, the answer, why it failed, or a line for the log. Read back into the same values the in-process prover reports.
 /// </summary>
 internal static class ProofLine
 {
@@ -14,6 +14,8 @@ internal static class ProofLine
     public const string SoFar = "sofar";
     public const string Answer = "proof";
     public const string Failed = "error";
+    /// <summary>A line for the window's log (a problem the search lives with).</summary>
+    public const string Said = "log";
 
     public static string OfText(string kind, string text) => new JsonObject { ["kind"] = kind, ["text"] = text }.ToJsonString();
 
@@ -36,7 +38,7 @@ internal static class ProofLine
             var kind = (string?)o["kind"] ?? throw new FormatException("no kind");
             return kind switch
             {
-                Progress or Failed => (kind, (string?)o["text"] ?? throw new FormatException("no text"), null),
+                Progress or Failed or Said => (kind, (string?)o["text"] ?? throw new FormatException("no text"), null),
                 SoFar or Answer => (kind, null, ProofOf(o)),
                 _ => throw new FormatException($"unknown kind \"{kind}\""),
             };

@@ -75,13 +75,16 @@ public sealed class ChildProverTests
     [InlineData(new[] { "/bin/echo", "not a proof" }, "wrote \"not a proof --prove-level")]
     [InlineData(new[] { "/bin/false" }, "ended before its answer (exit code 1)")]
     [InlineData(new[] { "/nonexistent/sugar-guard" }, "could not start")]
-    public async Task A_child_that_writes_garbage_ends_early_or_never_starts_fails_with_the_reason(string[] command, string reason)
+    // The program itself, on a level file it cannot read: it says why before it ends.
+    [InlineData(new string[0], "the proof's process failed: ContentException")]
+    public async Task A_child_that_writes_garbage_ends_early_fails_or_never_starts_gives_the_reason(string[] command, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var logged = new List<string>();
-        var child = new ChildProver(command, Content, 1, logged.Add);
+        var child = new ChildProver(command.Length > 0 ? command : ChildProver.ThisProgram(), Content, 1, logged.Add);
+        var level = command.Length > 0 ? Level("levels-01.json", 0) : "{\"levels\": [";
 
-        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => child.ProveAsync(Level("levels-01.json", 0), [0], null, null, default)
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => child.ProveAsync(level, [0], null, null, default)
             .WaitAsync(TimeSpan.FromSeconds(30)));
 
         Assert.Contains(reason, e.Message);
