@@ -8,6 +8,7 @@ internal static class Program
     public static int Main(string[] args)
     {
         StartupMarks.Mark("main");
+        if (ProofChild.Wanted(args)) return ProofChild.Run(args, Console.Out);
         var options = CommandLine.Parse(args);
         if (options.Help)
         {
@@ -46,7 +47,7 @@ internal static class Program
             return new DesktopHost(options, o => world =>
             {
                 // The editor's background proof is the solver's, handed in so the game never depends on it.
-                world.SetService<ILevelProver>(o.Mode == HostMode.Window ? EditorProver.ForWindow(content, m => world.Log.Info("editor", m)) : new EditorProver(content) { Synchronous = true });
+                world.SetService<ILevelProver>(o.Mode == HostMode.Window ? ChildProver.ForWindow(content, m => world.Log.Info("editor", m)) : new EditorProver(content) { Synchronous = true });
                 StartupMarks.Mark("prover");
                 MainScene.Build(world, SetupFor(o, content, read is { } r && r.folder == LevelFolder(o, content) ? r.levels : null));
             }, content)
