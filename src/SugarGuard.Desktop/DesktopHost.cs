@@ -231,6 +231,7 @@ internal sealed class DesktopHost
             return (setup, startStore);
         });
         var glyphs = Task.Run(() => Fonts.Prepare());
+        _ = Task.Run(GameView.Warm);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
