@@ -3,12 +3,13 @@ using Raylib_cs;
 
 // Start to first drawn frame: the game (screenshot mode: one frame drawn in a hidden window and saved as PNG)
 // against a bare Raylib-cs program doing the same (hidden window the game's size, one frame with a few shapes,
-// saved as PNG). With --window both open a window as a player starts them and end after the first frame shown.
+// saved as PNG). With --window both open the window the game asks for (size, flags, pacing) as a player starts
+// them and end after the first frame shown.
 // Each is a fresh process; they take turns, 9 times each; medians and their ratio, and where the game's time goes
 // (its start-up marks, medians). Needs a display (Xvfb) and a Release build of the game:
 // dotnet build -c Release src/SugarGuard.Desktop
 // Like with like: --game PATH takes another build of the game (a DLL, or an executable such as the release's), and
-// --bare PATH this program published the same way (see bench/README.md), so both sides start alike.
+// --bare PATH this program published the same way (publish.sh beside this file makes both), so both sides start alike.
 if (args.Length == 2 && args[0] == "--bare-frame") return Bare(args[1]);
 if (args.Length == 1 && args[0] == "--bare-window") return Bare(null);
 
@@ -48,7 +49,9 @@ Console.WriteLine(window ? "start to first frame shown in a window, fresh proces
 Console.WriteLine($"  game {game}\n  bare {self}");
 Console.WriteLine($"  game, {(window ? "window" : "screenshot mode"),-15}   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
 Console.WriteLine($"  bare Raylib-cs program  median {r:F0} ms  (runs: {string.Join(", ", bare.Select(x => x.ToString("F0")))})");
-Console.WriteLine($"  ratio {o / r:F2}x  (target <= 1.3x for the release against a bare program published the same way)");
+// Each pair ran back to back, so its own ratio shares the machine's load of the moment.
+var pairs = ours.Zip(bare, (x, y) => x / y).ToList();
+Console.WriteLine($"  ratio {o / r:F2}x, median of the pairs' ratios {Median(pairs):F2}x  (target <= 1.3x for the release against a bare program published the same way)");
 // Marks are taken from the process's own start, so they leave out only the launch itself.
 foreach (var (who, m) in new[] { ("game", marks), ("bare program", bareMarks) })
 {
