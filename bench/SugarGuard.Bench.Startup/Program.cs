@@ -3,12 +3,13 @@ using Raylib_cs;
 
 // Start to first drawn frame: the game (screenshot mode: one frame drawn in a hidden window and saved as PNG)
 // against a bare Raylib-cs program doing the same (hidden window the game's size, one frame with a few shapes,
-// saved as PNG). With --window both open a window as a player starts them and end after the first frame shown.
+// saved as PNG). With --window both open the window the game asks for (size, flags, pacing) as a player starts
+// them and end after the first frame shown.
 // Each is a fresh process; they take turns, 9 times each; medians and their ratio, and where the game's time goes
 // (its start-up marks, medians). Needs a display (Xvfb) and a Release build of the game:
 // dotnet build -c Release src/SugarGuard.Desktop
 // Like with like: --game PATH takes another build of the game (a DLL, or an executable such as the release's), and
-// --bare PATH this program published the same way (see bench/README.md), so both sides start alike.
+// --bare PATH this program published the same way (publish.sh beside this file makes both), so both sides start alike.
 if (args.Length == 2 && args[0] == "--bare-frame") return Bare(args[1]);
 if (args.Length == 1 && args[0] == "--bare-window") return Bare(null);
 
@@ -27,16 +28,42 @@ var tmp = Directory.CreateTempSubdirectory("sg-startup").FullName;
 var ours = new List<double>();
 var bare = new List<double>();
 var marks = new Dictionary<string, List<double>>();
+var bareMarks = new Dictionary<string, List<double>>();
 for (int i = -1; i < 9; i++)
 {
     // Run -1 fills the disk cache for both; it is not counted.
     string[] gameArgs = window ? ["--frames", "1", "--data-dir", Path.Combine(tmp, "data")]
         : ["--screenshot", Path.Combine(tmp, "game.png"), "--frames", "1", "--data-dir", Path.Combine(tmp, "data")];
     var (g, err) = Run(game, gameArgs, marks: true);
-    var (b, _) = Run(self, window ? ["--bare-window"] : ["--bare-frame", Path.Combine(tmp, "bare.png")]);
+    var (b, bareErr) = Run(self, window ? ["--bare-window"] : ["--bare-frame", Path.Combine(tmp, "bare.png")], marks: true);
     if (i < 0) continue;
     ours.Add(g);
     bare.Add(b);
+    Collect(err, marks);
+    Collect(bareErr, bareMarks);
+}
+Directory.Delete(tmp, recursive: true);
+double o = Median(ours), r = Median(bare);
+Console.WriteLine(window ? "start to first frame shown in a window, fresh processes, 9 runs each, interleaved"
+    : "start to first drawn frame saved as PNG, fresh processes, 9 runs each, interleaved");
+Console.WriteLine($"  game {game}\n  bare {self}");
+Console.WriteLine($"  game, {(window ? "window" : "screenshot mode"),-15}   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
+Console.WriteLine($"  bare Raylib-cs program  median {r:F0} ms  (runs: {string.Join(", ", bare.Select(x => x.ToString("F0")))})");
+// Each pair ran back to back, so its own ratio shares the machine's load of the moment.
+var pairs = ours.Zip(bare, (x, y) => x / y).ToList();
+Console.WriteLine($"  ratio {o / r:F2}x, median of the pairs' ratios {Median(pairs):F2}x  (target <= 1.3x for the release against a bare program published the same way)");
+// Marks are taken from the process's own start, so they leave out only the launch itself.
+foreach (var (who, m) in new[] { ("game", marks), ("bare program", bareMarks) })
+{
+    if (m.Count == 0) continue;
+    Console.WriteLine($"  where the {who}'s time goes (median ms since its process began, at each mark):");
+    foreach (var (what, at) in m.OrderBy(x => Median(x.Value)))
+        Console.WriteLine($"    {Median(at),7:F0}  {what}");
+}
+return 0;
+
+static void Collect(string err, Dictionary<string, List<double>> marks)
+{
     foreach (var line in err.Split('\n'))
     {
         // "startup   123.4 ms  what"
@@ -48,22 +75,6 @@ for (int i = -1; i < 9; i++)
         list.Add(at);
     }
 }
-Directory.Delete(tmp, recursive: true);
-double o = Median(ours), r = Median(bare);
-Console.WriteLine(window ? "start to first frame shown in a window, fresh processes, 9 runs each, interleaved"
-    : "start to first drawn frame saved as PNG, fresh processes, 9 runs each, interleaved");
-Console.WriteLine($"  game {game}\n  bare {self}");
-Console.WriteLine($"  game, {(window ? "window" : "screenshot mode"),-15}   median {o:F0} ms  (runs: {string.Join(", ", ours.Select(x => x.ToString("F0")))})");
-Console.WriteLine($"  bare Raylib-cs program  median {r:F0} ms  (runs: {string.Join(", ", bare.Select(x => x.ToString("F0")))})");
-Console.WriteLine($"  ratio {o / r:F2}x  (target <= 1.3x for the release against a bare program published the same way)");
-if (marks.Count > 0)
-{
-    // Marks are taken from the process's own start, so they leave out only the launch itself.
-    Console.WriteLine("  where the game's time goes (median ms since its process began, at each mark):");
-    foreach (var (what, at) in marks.OrderBy(m => Median(m.Value)))
-        Console.WriteLine($"    {Median(at),7:F0}  {what}");
-}
-return 0;
 
 // A DLL runs on the shared runtime; anything else (a published executable) runs as it is.
 static (double ms, string err) Run(string program, string[] args, bool marks = false)
@@ -83,22 +94,29 @@ static (double ms, string err) Run(string program, string[] args, bool marks = f
     return (ms, err.Result);
 }
 
-// The game's window size when nothing is stored, so both pictures have as many pixels.
+// The window the game asks for when nothing is stored: its default size, and for a player's start the same flags
+// (resizable, multisampled) and frame pacing (60 fps cap, no vsync); a screenshot's window is hidden and plain, as
+// the game's is. So both sides pay for the same window, and the ratio is what the game adds.
 static int Bare(string? png)
 {
     const int Width = 1280, Height = 720;
+    Mark("main");
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(png is null ? ConfigFlags.ResizableWindow : ConfigFlags.HiddenWindow);
+    Raylib.SetConfigFlags(png is null ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.HiddenWindow);
     Raylib.InitWindow(Width, Height, "bare");
+    Raylib.SetTargetFPS(png is null ? 60 : 0);
+    Mark("window");
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.DarkGray);
     Raylib.DrawRectangle(20, 20, 200, 80, Color.Gold);
     Raylib.DrawCircle(Width / 2, Height / 2, 60, Color.Brown);
     Raylib.DrawText("bare", 30, 40, 30, Color.Black);
     Raylib.EndDrawing();
+    Mark("first frame drawn");
     if (png is null)
     {
         Raylib.CloseWindow();
+        Mark("closed");
         return 0;
     }
     var image = Raylib.LoadImageFromScreen();
@@ -106,6 +124,13 @@ static int Bare(string? png)
     Raylib.UnloadImage(image);
     Raylib.CloseWindow();
     return File.Exists(png) ? 0 : 1;
+}
+
+// The game's marks, in its format, so one reader takes both.
+static void Mark(string what)
+{
+    if (Environment.GetEnvironmentVariable("SUGAR_GUARD_STARTUP_MARKS") != "1") return;
+    Console.Error.WriteLine($"startup {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds,7:F1} ms  {what}");
 }
 
 static string FindRoot()

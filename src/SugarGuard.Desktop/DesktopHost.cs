@@ -214,25 +214,24 @@ internal sealed class DesktopHost
     private int RunWindow(HostOptions worldOptions, EndSignals signals)
     {
         StartupMarks.Mark("host");
-        using var setup = new WorldSetup(worldOptions);
-        StartupMarks.Mark("world");
-        var world = setup.World;
-        World = world;
-        var (w, h, fullscreen) = WindowSettings.Load(world.Store, world.Log);
+        // The window comes up first: it takes longest, and needs only its size. The world and its scene are made on
+        // a thread of its own meanwhile, and the fonts' glyphs drawn on another. Until the world is there only the
+        // window's own calls run here, and what they have to say waits in a log of its own.
+        var early = new Log(() => 0) { EchoToStdErr = false };
+        var (w, h, fullscreen) = WindowSettings.Load(WindowStore(worldOptions), early);
         if (options.Width is { } ow && options.Height is { } oh) (w, h, fullscreen) = (ow, oh, false);
-        // What the store held before the scene touched it, for a recording to start from.
-        var startStore = world.Store.All.ToList();
-        // The scene needs no window: it is built on a thread of its own while the window comes up, which takes
-        // about as long, and the fonts' glyphs are drawn on another. Until it is done only the window's own calls run here, and what they have
-        // to say waits in a log of its own, since the world's is not shared between threads.
         var scene = Task.Run(() =>
         {
-            world.Enter();
+            var setup = new WorldSetup(worldOptions);
+            StartupMarks.Mark("world");
+            // What the store held before the scene touched it, for a recording to start from.
+            var startStore = setup.World.Store.All.ToList();
             setup.Build(buildScene);
             StartupMarks.Mark("scene built");
+            return (setup, startStore);
         });
         var glyphs = Task.Run(() => Fonts.Prepare());
-        var early = new Log(() => 0) { EchoToStdErr = false };
+        _ = Task.Run(GameView.Warm);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -252,26 +251,36 @@ internal sealed class DesktopHost
             Tape = options.AudioOut is null ? null : new SoundTape();
             try
             {
-                var code = RunInWindow(setup, scene, glyphs.Result, early, startStore, fullscreen && !Shot, worldOptions.Script, signals);
-                return SaveTape(world.Log) ? code : Math.Max(code, 1);
+                using var fonts = new Fonts(glyphs.Result, early);
+                StartupMarks.Mark("fonts");
+                // A world or scene that could not be made ends the run with its own error.
+                var (setup, startStore) = scene.GetAwaiter().GetResult();
+                World = setup.World;
+                var code = RunInWindow(setup.World, fonts, early, startStore, fullscreen && !Shot, worldOptions.Script, signals);
+                return SaveTape(setup.World.Log) ? code : Math.Max(code, 1);
             }
             finally { Raylib.CloseWindow(); }
         }
         finally
         {
-            // The world is not let go while its scene is still being built (a window that did not open).
+            // The world is let go once its scene is built, also when the window did not open.
             try { scene.Wait(); }
             catch (AggregateException) { }
+            if (scene.IsCompletedSuccessfully) scene.Result.setup.Dispose();
         }
     }
 
-    private int RunInWindow(WorldSetup setup, Task scene, Fonts.Prepared glyphs, Log early, List<KeyValuePair<string, string>> startStore, bool fullscreen, InputScript? script, EndSignals signals)
+    /// <summary>What the world's store will start with, so the window gets its size before the world is made.</summary>
+    private static SettingsStore WindowStore(HostOptions o)
     {
-        var world = setup.World;
-        using var fonts = new Fonts(glyphs, early);
-        StartupMarks.Mark("fonts");
-        // A scene that could not be built ends the run with its own error.
-        scene.GetAwaiter().GetResult();
+        var store = new SettingsStore(null, new Log(() => 0) { EchoToStdErr = false });
+        if (o.Script?.Store is { } kept) store.ReplaceAll(kept);
+        else if (!o.InMemory && o.DataDir is { } dir) store.ReplaceAll(SettingsStore.Peek(dir));
+        return store;
+    }
+
+    private int RunInWindow(World world, Fonts fonts, Log early, List<KeyValuePair<string, string>> startStore, bool fullscreen, InputScript? script, EndSignals signals)
+    {
         world.Enter();
         foreach (var e in early.Entries)
         {

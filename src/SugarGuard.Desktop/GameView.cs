@@ -28,6 +28,18 @@ internal sealed class GameView : IDisposable
         uiRenderer = new UiRenderer(pictures, fonts);
     }
 
+    /// <summary>
+    /// Loads the drawing's types and makes their shared geometry, none of which needs the window, so the first
+    /// frame does not wait for them (called on a thread of its own while the window opens).
+    /// </summary>
+    public static void Warm()
+    {
+        foreach (var t in new[] { typeof(GameView), typeof(WorldRenderer), typeof(UiRenderer), typeof(EffectPainter), typeof(MeshGeometry), typeof(TriangleBatch), typeof(ShapeCache) })
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+        // Its arrays are the first frame's largest allocation; a batch that never drew holds nothing of the window's.
+        using var batch = new TriangleBatch();
+    }
+
     public int ViewCount => worldRenderer.DrawnCount;
 
     public bool ShowPhysics

@@ -39,6 +39,18 @@ public sealed class SettingsStore
 
     public static SettingsStore InFolder(string dataDir, Log log) => new(System.IO.Path.Combine(dataDir, FileName), log);
 
+    /// <summary>
+    /// The values a store in this folder starts with (the file, else its backup, else none), read without moving or
+    /// deleting anything, for what is wanted before the store itself is made.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> Peek(string dataDir)
+    {
+        var path = System.IO.Path.Combine(dataDir, FileName);
+        foreach (var file in new[] { path, path + ".bak" })
+            if (File.Exists(file) && Read(file).Values is { } read) return read;
+        return new Dictionary<string, string>(StringComparer.Ordinal);
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The stored string, or <paramref name="fallback"/> (empty by default) when the key is absent.</summary>

@@ -53,6 +53,25 @@ public sealed class SettingsStoreTests
         Assert.Equal("C$O$", SettingsStore.InFolder(dir.Path, QuietLog()).GetString("LevelStatus"));
     }
 
+    [Fact]
+    public void A_peek_sees_what_the_store_will_start_with_and_moves_nothing()
+    {
+        using var dir = new TempDir();
+        Assert.Empty(SettingsStore.Peek(dir.Path));
+        var store = SettingsStore.InFolder(dir.Path, QuietLog());
+        store.SetString("window.width", "900");
+        store.Flush();
+        Assert.Equal("900", SettingsStore.Peek(dir.Path)["window.width"]);
+        store.SetString("window.width", "1000");
+        store.Flush(); // 900 is now the backup
+        File.WriteAllText(dir.File("settings.json"), "{ \"window.width\": ");
+
+        Assert.Equal("900", SettingsStore.Peek(dir.Path)["window.width"]);
+        Assert.Equal("{ \"window.width\": ", File.ReadAllText(dir.File("settings.json")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal("900", SettingsStore.InFolder(dir.Path, QuietLog()).GetString("window.width"));
+    }
+
     [Theory]
     [InlineData("[1, 2]", "expected a JSON object")]
     [InlineData("not json", "not valid JSON")]
