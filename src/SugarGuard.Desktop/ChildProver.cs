@@ -21,7 +21,8 @@ internal sealed class ChildProver(IReadOnlyList<string> command, string contentD
     {
         var path = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
         var name = Path.GetFileNameWithoutExtension(path);
-        return name == "dotnet" ? [path, typeof(ChildProver).Assembly.Location] : [path];
+        // Run through the host, the program is its entry file beside this one (a single-file release is never run so).
+        return name == "dotnet" ? [path, Path.Combine(AppContext.BaseDirectory, typeof(ChildProver).Assembly.GetName().Name + ".dll")] : [path];
     }
 
     /// <summary>A window's prover: a child's, or with SUGAR_GUARD_PROOF_IN_PROCESS=1 the search in this process (to measure the two).</summary>
