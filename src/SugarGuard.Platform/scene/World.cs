@@ -163,16 +163,8 @@ public sealed class World : IDisposable
 
     // Objects
 
-    public SceneObject CreateObject(string name, SceneNode? parent = null, bool active = true)
-    {
-        var o = new SceneObject(this, name) { Serial = ++serial };
-        objects.Add(o);
-        StructureVersion++;
-        if (!active) o.SetActiveSilently(false);
-        if (parent != null) o.RawNode.SetParent(parent, keepWorld: false);
-        else RefreshActive(o);
-        return o;
-    }
+    public SceneObject CreateObject(string name, SceneNode? parent = null, bool active = true) =>
+        Enter(new SceneObject(this, name), parent, active);
 
     /// <summary>First live top-level-or-nested object with this exact name.</summary>
     public SceneObject? Find(string name) => objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
@@ -321,6 +313,12 @@ public sealed class World : IDisposable
     internal SceneObject ReviveObject(SceneObject o, string name, SceneNode? parent, bool active)
     {
         o.Revive(name);
+        return Enter(o, parent, active);
+    }
+
+    /// <summary>A new or revived object takes the next serial and its place in the world and under its parent.</summary>
+    private SceneObject Enter(SceneObject o, SceneNode? parent, bool active)
+    {
         o.Serial = ++serial;
         objects.Add(o);
         StructureVersion++;
