@@ -19,49 +19,39 @@ public sealed class PlayAllocationTests
     public void A_minute_of_play_with_shots_cuts_and_restarts_allocates_only_where_something_is_made_fired_or_restarted()
     {
         using var g = new GameFixture();
-        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-alloc-test-{Environment.ProcessId}.jsonl");
-        g.World.Trace.Keep = false;
-        g.World.Trace.OpenFile(tracePath);
-        try
-        {
-            const int Level = 2;
-            g.StartLevel(Level);
-            var play = new Play(g, Level);
-            // A minute to warm: pools filled, paths planned, every code path of the script run once.
-            for (int f = 0; f < Minute; f++) play.Frame(out _);
+        using var trace = new TraceFileOn(g, "sg-alloc-test");
+        const int Level = 2;
+        g.StartLevel(Level);
+        var play = new Play(g, Level);
+        // A minute to warm: pools filled, paths planned, every code path of the script run once.
+        for (int f = 0; f < Minute; f++) play.Frame(out _);
 
-            var offending = new List<string>();
-            long total = 0;
-            for (int f = 0; f < Minute; f++)
-            {
-                int version = g.World.StructureVersion, bodies = g.World.Physics.BodyCount;
-                long started = g.World.Routines.Started;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                play.Frame(out var excused);
-                // The physics engine's own stores are its business; ours must stay flat.
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before - g.World.Physics.LastFrameEngineBytes;
-                // Making, removing, firing, restarting and starting a routine (its iterator) may allocate.
-                if (excused || g.World.StructureVersion != version || g.World.Physics.BodyCount != bodies
-                    || g.World.Routines.Started != started) continue;
-                total += bytes;
-                if (bytes > 0 && offending.Count < 8) offending.Add($"{bytes} B at frame {f} (world {g.World.Time.Frame})");
-            }
-            Assert.True(play.Shots >= 10, $"only {play.Shots} shots");
-            Assert.True(play.Cuts > 0, "no segment was cut");
-            Assert.True(total == 0, $"{total} B allocated in quiet frames: {string.Join(", ", offending)}");
-            // Routines keep starting (sound ends, tweens, reloads): once the busiest moment has been met (within
-            // two minutes here), their records all come from the scheduler's pool.
-            long recordsBefore = g.World.Routines.RecordsMade, startedBefore = g.World.Routines.Started;
-            for (int f = 0; f < Minute; f++) play.Frame(out _);
-            long made = g.World.Routines.RecordsMade - recordsBefore;
-            Assert.True(made == 0, $"{made} Routine records made new for {g.World.Routines.Started - startedBefore} routines started");
-            g.AssertNoErrors();
-        }
-        finally
+        var offending = new List<string>();
+        long total = 0;
+        for (int f = 0; f < Minute; f++)
         {
-            g.World.Trace.Dispose();
-            File.Delete(tracePath);
+            int version = g.World.StructureVersion, bodies = g.World.Physics.BodyCount;
+            long started = g.World.Routines.Started;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Frame(out var excused);
+            // The physics engine's own stores are its business; ours must stay flat.
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - g.World.Physics.LastFrameEngineBytes;
+            // Making, removing, firing, restarting and starting a routine (its iterator) may allocate.
+            if (excused || g.World.StructureVersion != version || g.World.Physics.BodyCount != bodies
+                || g.World.Routines.Started != started) continue;
+            total += bytes;
+            if (bytes > 0 && offending.Count < 8) offending.Add($"{bytes} B at frame {f} (world {g.World.Time.Frame})");
         }
+        Assert.True(play.Shots >= 10, $"only {play.Shots} shots");
+        Assert.True(play.Cuts > 0, "no segment was cut");
+        Assert.True(total == 0, $"{total} B allocated in quiet frames: {string.Join(", ", offending)}");
+        // Routines keep starting (sound ends, tweens, reloads): once the busiest moment has been met (within
+        // two minutes here), their records all come from the scheduler's pool.
+        long recordsBefore = g.World.Routines.RecordsMade, startedBefore = g.World.Routines.Started;
+        for (int f = 0; f < Minute; f++) play.Frame(out _);
+        long made = g.World.Routines.RecordsMade - recordsBefore;
+        Assert.True(made == 0, $"{made} Routine records made new for {g.World.Routines.Started - startedBefore} routines started");
+        g.AssertNoErrors();
     }
 
     [Fact]
@@ -108,45 +98,35 @@ public sealed class PlayAllocationTests
     public void A_restart_in_steady_play_makes_the_level_again_from_its_gone_copy()
     {
         using var g = new GameFixture();
-        var tracePath = Path.Combine(Path.GetTempPath(), $"sg-alloc-restart-test-{Environment.ProcessId}.jsonl");
-        g.World.Trace.Keep = false;
-        g.World.Trace.OpenFile(tracePath);
-        try
-        {
-            const int Level = 2;
-            g.StartLevel(Level);
-            var play = new Play(g, Level);
-            // Two minutes to warm: by then every kind of copy (level, cutters) has gone copies old enough to reuse.
-            for (int f = 0; f < 2 * Minute; f++) play.Frame(out _);
+        using var trace = new TraceFileOn(g, "sg-alloc-restart-test");
+        const int Level = 2;
+        g.StartLevel(Level);
+        var play = new Play(g, Level);
+        // Two minutes to warm: by then every kind of copy (level, cutters) has gone copies old enough to reuse.
+        for (int f = 0; f < 2 * Minute; f++) play.Frame(out _);
 
-            var restarts = new List<string>();
-            long worst = 0, partsBefore = g.World.CopyPartsMade;
-            for (int f = 0; f < Minute; f++)
-            {
-                var before = g.Scene.LevelRun.CurrentLevel;
-                long bytes = GC.GetAllocatedBytesForCurrentThread(), engine = g.World.Physics.EngineBytesTotal;
-                play.Frame(out _);
-                // The copy's bodies join the engine in the frame after: that one counts too.
-                if (ReferenceEquals(before, g.Scene.LevelRun.CurrentLevel)) continue;
-                play.Frame(out _);
-                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (g.World.Physics.EngineBytesTotal - engine);
-                restarts.Add($"{bytes} B at frame {f}");
-                worst = Math.Max(worst, bytes);
-                f++;
-            }
-            Assert.True(restarts.Count >= 3, $"only {restarts.Count} restarts");
-            // A copy of new instances costs some 300 KB here; made again from the gone one, what is left is the
-            // ants' fresh random streams and routines, and the copy's root (new, so that nothing holding the gone
-            // copy takes the new one for it). No other copy in the minute (cutters, sounds) makes its parts new.
-            Assert.True(worst < 16 * 1024 && g.World.CopyPartsMade == partsBefore,
-                $"restarts allocate outside the engine: {string.Join(", ", restarts)}; {g.World.CopyPartsMade - partsBefore} parts of copies made new");
-            g.AssertNoErrors();
-        }
-        finally
+        var restarts = new List<string>();
+        long worst = 0, partsBefore = g.World.CopyPartsMade;
+        for (int f = 0; f < Minute; f++)
         {
-            g.World.Trace.Dispose();
-            File.Delete(tracePath);
+            var before = g.Scene.LevelRun.CurrentLevel;
+            long bytes = GC.GetAllocatedBytesForCurrentThread(), engine = g.World.Physics.EngineBytesTotal;
+            play.Frame(out _);
+            // The copy's bodies join the engine in the frame after: that one counts too.
+            if (ReferenceEquals(before, g.Scene.LevelRun.CurrentLevel)) continue;
+            play.Frame(out _);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (g.World.Physics.EngineBytesTotal - engine);
+            restarts.Add($"{bytes} B at frame {f}");
+            worst = Math.Max(worst, bytes);
+            f++;
         }
+        Assert.True(restarts.Count >= 3, $"only {restarts.Count} restarts");
+        // A copy of new instances costs some 300 KB here; made again from the gone one, what is left is the
+        // ants' fresh random streams and routines, and the copy's root (new, so that nothing holding the gone
+        // copy takes the new one for it). No other copy in the minute (cutters, sounds) makes its parts new.
+        Assert.True(worst < 16 * 1024 && g.World.CopyPartsMade == partsBefore,
+            $"restarts allocate outside the engine: {string.Join(", ", restarts)}; {g.World.CopyPartsMade - partsBefore} parts of copies made new");
+        g.AssertNoErrors();
     }
 
     /// <summary>A full-power shot every 5 s at a new heading, R every 20 s, the level opened again when won.</summary>
@@ -193,6 +173,27 @@ public sealed class PlayAllocationTests
             foreach (var ant in lvl.antInLevel)
                 if (ant.Exists()) n++;
             return n;
+        }
+    }
+
+    /// <summary>The trace written to a file and not kept, as the executable runs it; the file goes with the test.</summary>
+    private sealed class TraceFileOn : IDisposable
+    {
+        private readonly GameFixture game;
+        private readonly string path;
+
+        public TraceFileOn(GameFixture game, string name)
+        {
+            this.game = game;
+            path = Path.Combine(Path.GetTempPath(), $"{name}-{Environment.ProcessId}.jsonl");
+            game.World.Trace.Keep = false;
+            game.World.Trace.OpenFile(path);
+        }
+
+        public void Dispose()
+        {
+            game.World.Trace.Dispose();
+            File.Delete(path);
         }
     }
 }
